@@ -1,0 +1,5 @@
+namespace Art;
+
+public static class ArtAssembly
+{
+}

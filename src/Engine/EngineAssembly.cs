@@ -1,0 +1,6 @@
+namespace Engine;
+
+/// <summary>Marker for the engine layer's assembly.</summary>
+public static class EngineAssembly
+{
+}

@@ -1,0 +1,5 @@
+namespace WindowHost;
+
+public static class WindowHostAssembly
+{
+}

@@ -1,0 +1,5 @@
+namespace TestKit;
+
+public static class TestKitAssembly
+{
+}
