@@ -1,0 +1,22 @@
+namespace Game;
+
+/// <summary>Global switches of the play engine and the developers' tools, and the stage to play.
+/// They keep their last value for the rest of the run.</summary>
+public static partial class GameData
+{
+    public static bool bDisableDir = true;
+    public static bool bMakeSpBlock = true;
+    public static bool bMergeSpBlock = true;
+    public static bool bUseRemix = true;
+    public static bool bUseStart = true;
+    public static bool bUseTuto = true;
+    public static bool bShake = true;
+    /// <summary>How a block that comes to rest asks for the fall check: 0 raises the board flag, 1 checks at once, others nothing.</summary>
+    public static int moveTestNum = 0;
+    public static bool bLocalStage = false;
+    public static bool bMapEditor = false;
+    public static bool bHintLog = false;
+    public static bool bSaveJsonMapData = false;
+    public static long SelectStageNum = 0;
+    public static bool bUseServerStage = false;
+}
