@@ -1,0 +1,128 @@
+namespace Engine;
+
+/// <summary>
+/// The running game. One frame (<see cref="Step"/>): time advance → input (host events, then the
+/// interface canvas's routing) → OnStart of components not yet started → OnUpdate of every active,
+/// enabled component in creation order → routines in start order → OnLateUpdate in creation order →
+/// destruction of what was destroyed during the frame → a pending scene switch.
+/// </summary>
+public static class Runtime
+{
+    internal static World World { get; private set; } = new();
+
+    /// <summary>Raised by <see cref="Reset"/> so that static game state can clear itself.</summary>
+    public static event Action? OnReset;
+
+    /// <summary>Input routing of the frame (the interface canvas hooks in here), after host input is applied.</summary>
+    public static event Action? InputPhase;
+
+    /// <summary>Raised at the very end of each frame (hosts draw after it).</summary>
+    public static event Action? FrameEnded;
+
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>The fixed frame length of the headless host.</summary>
+    public const float DefaultDelta = 1f / 60f;
+
+    /// <summary>Wipes the world: objects, routines, time, input, clocks, scene state; then <see cref="OnReset"/>.</summary>
+    public static void Reset()
+    {
+        World.Teardown();
+        World = new World();
+        Time.Reset();
+        Clocks.Reset();
+        Input.Reset();
+        Rng.Seed(12345);
+        Scenes.ResetState();
+        Log.ResetCapture();
+        IsQuitting = false;
+        OnReset?.Invoke();
+    }
+
+    /// <summary>Runs one whole frame of the given length in seconds.</summary>
+    public static void Step(float deltaSeconds = DefaultDelta)
+    {
+        Time.Advance(deltaSeconds);
+        Input.BeginFrame();
+        InputPhase?.Invoke();
+        World.RunStarts();
+        World.RunUpdates(late: false);
+        World.RunRoutines();
+        World.RunUpdates(late: true);
+        World.RunDestruction();
+        Scenes.ProcessPending();
+        World.RunDestruction();
+        Input.EndFrameReleases();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Tells every component the application is quitting (the hosts call it once before exit).</summary>
+    public static void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        World.Quit();
+    }
+
+    /// <summary>
+    /// Builds objects as a unit: components added inside get OnCreate only when the outermost build ends,
+    /// after the builder has set their fields (like an object made from a stored template).
+    /// </summary>
+    public static BuildScope Build() => new();
+
+    public readonly struct BuildScope : IDisposable
+    {
+        public BuildScope() => World.BeginBuild();
+        public void Dispose() => World.EndBuild();
+    }
+
+    /// <summary>Root objects of the world in order (for hosts that draw them).</summary>
+    public static IEnumerable<SceneObject> Roots => World.Roots();
+
+    /// <summary>Every live component of a type, in creation order (for hosts that draw them).</summary>
+    public static IEnumerable<T> AllComponents<T>() where T : Component
+    {
+        foreach (var c in World.Components)
+            if (!c.m_Destroyed && c is T t) yield return t;
+    }
+
+    public static int ObjectCount => World.Objects.Count;
+}
+
+/// <summary>Steps whole frames with a fixed delta as fast as the machine goes (tests, auto-play).</summary>
+public sealed class HeadlessHost
+{
+    public float Delta { get; set; } = Runtime.DefaultDelta;
+
+    public HeadlessHost(float delta = Runtime.DefaultDelta) => Delta = delta;
+
+    /// <summary>A fresh world and a host over it.</summary>
+    public static HeadlessHost Fresh()
+    {
+        Runtime.Reset();
+        return new HeadlessHost();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Delta);
+    }
+
+    /// <summary>Steps frames until at least this much scaled time has passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Delta - 1e-6);
+        Step(Math.Max(1, frames));
+    }
+
+    /// <summary>Steps until the condition holds (checked after each frame); returns the frames taken, or -1 when it never held.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 1; i <= maxFrames; i++)
+        {
+            Runtime.Step(Delta);
+            if (condition()) return i;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Engine;
+
+/// <summary>An image by name. Pixels (RGBA, row-major, top row first) exist once art has been painted.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, int width, int height, byte[]? rgba = null)
+    {
+        Name = name; Width = width; Height = height; Rgba = rgba;
+    }
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public float PixelsPerUnit { get; init; } = 100f;
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+    /// <summary>Nine-slice border in pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; init; }
+    public byte[]? Rgba { get; set; }
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+    /// <summary>Bumped whenever the pixels change, so hosts re-upload.</summary>
+    public int Version { get; set; }
+    public override string ToString() => $"Sprite {Name} {Width}x{Height}";
+}
+
+/// <summary>The sprite registry (atlases are just name prefixes).</summary>
+public static class Sprites
+{
+    private static readonly Dictionary<string, Sprite> s_Sprites = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_Missing = new();
+
+    public static void Register(Sprite s) => s_Sprites[s.Name] = s;
+    public static bool Has(string name) => s_Sprites.ContainsKey(name);
+
+    /// <summary>The sprite, or null (logged once per name).</summary>
+    public static Sprite? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (s_Sprites.TryGetValue(name, out var s)) return s;
+        if (s_Missing.Add(name)) Log.Info($"Sprite not found: {name}");
+        return null;
+    }
+
+    public static IEnumerable<Sprite> All => s_Sprites.Values;
+    public static int Count => s_Sprites.Count;
+}

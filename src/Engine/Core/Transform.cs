@@ -1,0 +1,179 @@
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. The maths are those of a 2D
+/// scene: only the z rotation turns children (x and y angles are kept for the game to read back).
+/// </summary>
+public sealed class Transform : Component
+{
+    internal Transform? m_Parent;
+    internal readonly List<Transform> m_Children = new();
+    private Vector3 m_LocalPosition;
+    private Vector3 m_LocalEuler;
+    private Vector3 m_LocalScale = Vector3.One;
+
+    public Vector3 LocalPosition { get => m_LocalPosition; set => m_LocalPosition = value; }
+    public Vector3 LocalEulerAngles { get => m_LocalEuler; set => m_LocalEuler = value; }
+    public Vector3 LocalScale { get => m_LocalScale; set => m_LocalScale = value; }
+    public Transform? Parent { get => m_Parent; set => SetParent(value, true); }
+    public int ChildCount => m_Children.Count;
+    public IEnumerable<Transform> Children => m_Children.ToArray();
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_Parent is not null) t = t.m_Parent;
+            return t;
+        }
+    }
+
+    /// <summary>World z rotation in degrees.</summary>
+    private float WorldRotationZ
+    {
+        get
+        {
+            float z = 0;
+            for (var t = this; t is not null; t = t.m_Parent) z += t.m_LocalEuler.Z;
+            return z;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get
+        {
+            var e = Vector3.Zero;
+            for (var t = this; t is not null; t = t.m_Parent) e += t.m_LocalEuler;
+            return e;
+        }
+        set
+        {
+            var parentE = m_Parent?.EulerAngles ?? Vector3.Zero;
+            m_LocalEuler = value - parentE;
+        }
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = Vector3.One;
+            for (var t = this; t is not null; t = t.m_Parent) s *= t.m_LocalScale;
+            return s;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => m_Parent is null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
+        set => m_LocalPosition = m_Parent is null ? value : m_Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Local point of this transform to world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = local;
+        for (var t = this; t is not null; t = t.m_Parent)
+        {
+            p *= t.m_LocalScale;
+            p = RotateZ(p, t.m_LocalEuler.Z);
+            p += t.m_LocalPosition;
+        }
+        return p;
+    }
+
+    /// <summary>World point to this transform's local space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var chain = new List<Transform>();
+        for (var t = this; t is not null; t = t.m_Parent) chain.Add(t);
+        var p = world;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            var t = chain[i];
+            p -= t.m_LocalPosition;
+            p = RotateZ(p, -t.m_LocalEuler.Z);
+            p = new Vector3(Div(p.X, t.m_LocalScale.X), Div(p.Y, t.m_LocalScale.Y), Div(p.Z, t.m_LocalScale.Z));
+        }
+        return p;
+    }
+
+    public Vector3 TransformDirection(Vector3 v) => RotateZ(v, WorldRotationZ);
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    private static Vector3 RotateZ(Vector3 p, float degrees)
+    {
+        if (degrees == 0) return p;
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+    }
+
+    public void Translate(Vector3 delta) => m_LocalPosition += delta;
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, m_Parent)) return;
+        for (var p = parent; p is not null; p = p.m_Parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot become its own descendant");
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        Vector3 worldPos = Position, worldEuler = EulerAngles, worldScale = LossyScale;
+        m_Parent?.m_Children.Remove(this);
+        m_Parent = parent;
+        parent?.m_Children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            EulerAngles = worldEuler;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            m_LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        bool isActive = SceneObject.ActiveInHierarchy;
+        if (wasActive != isActive) Runtime.World.HierarchyActiveChanged(SceneObject, isActive);
+    }
+
+    public Transform GetChild(int index) => m_Children[index];
+
+    /// <summary>A descendant by path of names ("a/b/c"), or null.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t.m_Children)
+                if (!c.m_Destroyed && c.SceneObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public int GetSiblingIndex() => m_Parent is null ? Runtime.World.RootIndex(this) : m_Parent.m_Children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (m_Parent is null) { Runtime.World.SetRootIndex(this, index); return; }
+        var list = m_Parent.m_Children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.m_Parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in m_Children.ToArray()) c.SetParent(null, true);
+    }
+}

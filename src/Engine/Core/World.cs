@@ -1,0 +1,286 @@
+namespace Engine;
+
+/// <summary>All live objects, components and routines of the running game, and the frame's phases.</summary>
+internal sealed class World
+{
+    internal readonly List<SceneObject> Objects = new();
+    internal readonly List<Component> Components = new();
+    private readonly List<Routine> m_Routines = new();
+    private readonly List<Routine> m_NewRoutines = new();
+    private readonly List<Component> m_StartQueue = new();
+    private readonly List<EngineObject> m_DestroyQueue = new();
+    private readonly List<(EngineObject obj, double at)> m_DelayedDestroy = new();
+    private long m_NextOrder;
+    private bool m_AnyDestroyed;
+    private int m_BuildDepth;
+    private readonly List<Component> m_BuiltComponents = new();
+
+    internal bool InBuildScope => m_BuildDepth > 0;
+
+    internal void RegisterObject(SceneObject o) => Objects.Add(o);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.m_Order = m_NextOrder++;
+        Components.Add(c);
+        if (m_BuildDepth > 0) m_BuiltComponents.Add(c);
+    }
+
+    // ---- template builds: OnCreate waits until the whole tree is built ----
+    internal void BeginBuild() => m_BuildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--m_BuildDepth > 0) return;
+        var built = m_BuiltComponents.ToArray();
+        m_BuiltComponents.Clear();
+        foreach (var c in built)
+            if (!c.m_Destroyed && !c.m_Created && c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    // ---- lifecycle ----
+    internal void Wake(Component c)
+    {
+        if (!c.m_Created)
+        {
+            c.m_Created = true;
+            try { c.CallCreate(); } catch (Exception e) { Log.Error($"OnCreate of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+            if (c.m_Destroyed) return;
+            m_StartQueue.Add(c);
+        }
+        if (c.Enabled && !c.m_EnabledNotified && c.SceneObject.ActiveInHierarchy)
+        {
+            c.m_EnabledNotified = true;
+            try { c.CallEnabled(); } catch (Exception e) { Log.Error($"OnEnabled of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (c.m_EnabledNotified)
+        {
+            c.m_EnabledNotified = false;
+            try { c.CallDisabled(); } catch (Exception e) { Log.Error($"OnDisabled of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+        c.StopAllRoutines();
+    }
+
+    internal void HierarchyActiveChanged(SceneObject root, bool active)
+    {
+        if (InBuildScope && active) return;
+        Visit(root, active, isRoot: true);
+    }
+
+    private void Visit(SceneObject o, bool active, bool isRoot = false)
+    {
+        // the root's own flag has just changed; below it, an object switched off by itself stays as it was
+        if (o.m_Destroyed || (!isRoot && !o.m_ActiveSelf)) return;
+        foreach (var c in o.m_Components.ToArray())
+        {
+            if (c.m_Destroyed) continue;
+            if (active) Wake(c); else Sleep(c);
+        }
+        foreach (var child in o.Transform.m_Children.ToArray()) Visit(child.SceneObject, active);
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (c.m_Destroyed || !c.SceneObject.ActiveInHierarchy || InBuildScope) return;
+        if (c.Enabled) Wake(c); else if (c.m_EnabledNotified) { c.m_EnabledNotified = false; try { c.CallDisabled(); } catch (Exception e) { Log.Error($"OnDisabled failed: {e}"); } }
+    }
+
+    // ---- routines ----
+    internal void AddRoutine(Routine r)
+    {
+        m_NewRoutines.Add(r);
+        r.Advance();
+    }
+
+    // ---- destruction ----
+    internal void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (obj.m_Destroyed) return;
+        if (delay > 0) { m_DelayedDestroy.Add((obj, Time.NowPrecise + delay)); return; }
+        if (obj.m_DestroyPending) return;
+        obj.m_DestroyPending = true;
+        m_DestroyQueue.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.m_Destroyed) return;
+        m_AnyDestroyed = true;
+        switch (obj)
+        {
+            case SceneObject so:
+                var all = new List<SceneObject>();
+                Collect(so, all);
+                foreach (var o in all)
+                    foreach (var c in o.m_Components.ToArray())
+                        EndComponent(c);
+                foreach (var o in all)
+                {
+                    foreach (var c in o.m_Components) c.m_Destroyed = true;
+                    o.m_Destroyed = true;
+                }
+                so.Transform.m_Parent?.m_Children.Remove(so.Transform);
+                so.Transform.m_Parent = null;
+                break;
+            case Transform t:
+                DestroyNow(t.SceneObject);
+                break;
+            case Component comp:
+                EndComponent(comp);
+                comp.m_Destroyed = true;
+                comp.SceneObject.m_Components.Remove(comp);
+                break;
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var c in o.Transform.m_Children) Collect(c.SceneObject, into);
+    }
+
+    private void EndComponent(Component c)
+    {
+        if (c.m_Destroyed) return;
+        Sleep(c);
+        if (c.m_Created)
+        {
+            try { c.CallDestroyed(); } catch (Exception e) { Log.Error($"OnDestroyed of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+    }
+
+    // ---- the frame ----
+    internal void RunStarts()
+    {
+        if (m_StartQueue.Count == 0) return;
+        var batch = m_StartQueue.ToArray();
+        m_StartQueue.Clear();
+        foreach (var c in batch)
+        {
+            if (c.m_Destroyed || c.m_Started) continue;
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) { m_StartQueue.Add(c); continue; }
+            c.m_Started = true;
+            try { c.CallStart(); } catch (Exception e) { Log.Error($"OnStart of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+    }
+
+    internal void RunUpdates(bool late)
+    {
+        int n = Components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = Components[i];
+            if (c.m_Destroyed || !c.m_Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            try
+            {
+                if (late) c.CallLateUpdate(); else c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{(late ? "OnLateUpdate" : "OnUpdate")} of {c.GetType().Name} on '{c.Name}' failed: {e}");
+            }
+        }
+    }
+
+    internal void RunRoutines()
+    {
+        if (m_NewRoutines.Count > 0)
+        {
+            m_Routines.AddRange(m_NewRoutines);
+            m_NewRoutines.Clear();
+        }
+        int n = m_Routines.Count;
+        bool anyDone = false;
+        for (int i = 0; i < n; i++)
+        {
+            var r = m_Routines[i];
+            if (!r.Tick()) anyDone = true;
+        }
+        if (anyDone) m_Routines.RemoveAll(r => r.IsDone);
+    }
+
+    internal void RunDestruction()
+    {
+        if (m_DelayedDestroy.Count > 0)
+        {
+            for (int i = m_DelayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = m_DelayedDestroy[i];
+                if (Time.NowPrecise + 1e-6 >= at) { m_DelayedDestroy.RemoveAt(i); RequestDestroy(obj, 0); }
+            }
+        }
+        while (m_DestroyQueue.Count > 0)
+        {
+            var batch = m_DestroyQueue.ToArray();
+            m_DestroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (m_AnyDestroyed)
+        {
+            m_AnyDestroyed = false;
+            Components.RemoveAll(c => c.m_Destroyed);
+            Objects.RemoveAll(o => o.m_Destroyed);
+            m_StartQueue.RemoveAll(c => c.m_Destroyed);
+        }
+    }
+
+    internal int RootIndex(Transform t)
+    {
+        int i = 0;
+        foreach (var o in Objects)
+        {
+            if (o.m_Destroyed || o.Transform.m_Parent is not null) continue;
+            if (ReferenceEquals(o.Transform, t)) return i;
+            i++;
+        }
+        return -1;
+    }
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        var o = t.SceneObject;
+        if (!Objects.Remove(o)) return;
+        int seen = 0, at = Objects.Count;
+        for (int k = 0; k < Objects.Count; k++)
+        {
+            if (Objects[k].m_Destroyed || Objects[k].Transform.m_Parent is not null) continue;
+            if (seen == index) { at = k; break; }
+            seen++;
+        }
+        Objects.Insert(at, o);
+    }
+
+    internal IEnumerable<SceneObject> Roots()
+    {
+        foreach (var o in Objects)
+            if (!o.m_Destroyed && o.Transform.m_Parent is null) yield return o;
+    }
+
+    internal void Quit()
+    {
+        foreach (var c in Components.ToArray())
+        {
+            if (c.m_Destroyed || !c.m_Created) continue;
+            try { c.CallQuit(); } catch (Exception e) { Log.Error($"OnQuit of {c.GetType().Name} failed: {e}"); }
+        }
+    }
+
+    /// <summary>Destroys everything without callbacks (a test's reset).</summary>
+    internal void Teardown()
+    {
+        foreach (var c in Components) c.m_Destroyed = true;
+        foreach (var o in Objects) o.m_Destroyed = true;
+        foreach (var r in m_Routines) r.Finish();
+        Components.Clear();
+        Objects.Clear();
+        m_Routines.Clear();
+        m_NewRoutines.Clear();
+        m_StartQueue.Clear();
+        m_DestroyQueue.Clear();
+        m_DelayedDestroy.Clear();
+    }
+}
