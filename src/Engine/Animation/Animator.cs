@@ -19,7 +19,7 @@ public partial class Animator : Component
     private float m_Time;           // seconds into the current state's clip (wrapped for loops)
     private float m_TotalTime;      // seconds since the state started (not wrapped)
     private bool m_FirePending;     // events at the state's start not yet fired
-    private bool m_Started;
+    private bool m_AnimStarted;
 
     /// <summary>Playback speed factor for every state.</summary>
     public float Speed = 1f;
@@ -41,7 +41,7 @@ public partial class Animator : Component
             m_ControllerOwnerId = InstanceId;
             m_State = null;
             m_Time = m_TotalTime = 0;
-            if (m_Controller is not null && m_Started) EnterDefault();
+            if (m_Controller is not null && m_AnimStarted) EnterDefault();
         }
     }
 
@@ -88,13 +88,13 @@ public partial class Animator : Component
         m_State = s;
         m_TotalTime = m_Time = MathF.Max(0f, normalizedTime) * s.Clip.Length;
         m_FirePending = m_Time <= 0f;
-        m_Started = true;
+        m_AnimStarted = true;
         return true;
     }
 
     protected override void OnStart()
     {
-        if (!m_Started) { m_Started = true; if (m_State is null) EnterDefault(); }
+        if (!m_AnimStarted) { m_AnimStarted = true; if (m_State is null) EnterDefault(); }
     }
 
     private void EnterDefault()
