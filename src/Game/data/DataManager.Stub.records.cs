@@ -9,9 +9,6 @@ public partial class DataManager
     private static DataManager? m_pData;
     public static DataManager Instance => m_pData ??= new DataManager();
 
-    public Dictionary<BlockType, BlockTableData> m_BlockTableData = new();
-    public Dictionary<TileType, TileTableData> m_TileTableData = new();
-
     public BlockTableData? get_BlockTable(BlockType type) => m_BlockTableData.TryGetValue(type, out var r) ? r : null;
     public TileTableData? get_TileTable(TileType type) => m_TileTableData.TryGetValue(type, out var r) ? r : null;
 }
