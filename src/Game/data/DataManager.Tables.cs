@@ -9,7 +9,6 @@ public partial class DataManager
     public Dictionary<int, Dictionary<int, PuzzleTutoData>> m_PuzzleTutoData = new();
     public Dictionary<BlockType, BlockTableData> m_BlockTableData = new();
     public Dictionary<TileType, TileTableData> m_TileTableData = new();
-    public Dictionary<BlockType, SpBlockEffectTableData> m_SpEffectTableData = new();
     public Dictionary<int, SuddenEventTableData> m_SuddenEvenTableData = new();
 
     /// <summary>The daily events' steps by event, in file order; the event manager reads its windows from here.</summary>
@@ -83,18 +82,6 @@ public partial class DataManager
         }
     }
 
-    public void load_SpEffectTableData()
-    {
-        m_SpEffectTableData.Clear();
-        foreach (var row in Rows(load_TextData(PuzzleTables.SpEffectTableData), PuzzleTables.SpEffectTableData))
-        {
-            var type = PuzzleTables.ParseEnum<BlockType>(JsonDecode.toString(JsonKey.var_Name, row), JsonKey.var_Name);
-            if (m_SpEffectTableData.TryGetValue(type, out var group)) group.add_Data(row);
-            else m_SpEffectTableData.Add(type, new SpBlockEffectTableData(row));
-        }
-        foreach (var group in m_SpEffectTableData.Values) group.sort_List();
-    }
-
     public void load_DailyEventData()
     {
         dailyEventDic.Clear();
@@ -125,7 +112,6 @@ public partial class DataManager
         load_PuzzleTutoData();
         load_BlockTableData();
         load_TileTableData();
-        load_SpEffectTableData();
         load_DailyEventData();
         load_SuddenEventData();
     }
