@@ -2,6 +2,7 @@
 # Runs every test project. Window tests draw under a virtual display when no real one is present.
 set -uo pipefail
 cd "$(dirname "$0")"
+[ "${MATCH3_SKIP_SETUP:-}" = 1 ] || bash scripts/setup.sh || exit 1
 args=("$@")
 has_results=0
 for a in "$@"; do [ "$a" = "--results-directory" ] && has_results=1; done
