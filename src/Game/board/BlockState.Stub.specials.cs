@@ -1,0 +1,22 @@
+namespace Game;
+
+// Stub for the board helper until the block state machine lands: the state values the effects set and test.
+public enum BlockState
+{
+    None = 0,
+    Idle = 1,
+    Move = 2,
+    Stop = 3,
+    Swap = 4,
+    Bomb = 5,
+    HideBomb = 6,
+    MakeSp = 7,
+    MergeSp = 8,
+    CubeLockEffect = 9,
+    PortalIn = 10,
+    PortalOut = 11,
+    PortalOutWait = 12,
+    MoveWait = 13,
+    Create = 14,
+    MoveRail = 15,
+}
