@@ -1,0 +1,26 @@
+using System.Security.Cryptography;
+
+namespace Game;
+
+// The guest login key: twelve upper-case hexadecimal characters, the form the game server expects of
+// a guest. It is drawn at random once and kept in the key store, so it names this installation and
+// nothing about the machine.
+public static class GuestLoginKey
+{
+    public const string StoreKey = "Guest_Login_Key";
+    public const int Length = 12;
+
+    public static string Get()
+    {
+        string? kept = KeyStore.Get(StoreKey);
+        if (IsWellFormed(kept)) return kept!;
+        string made = Make();
+        KeyStore.Set(StoreKey, made);
+        return made;
+    }
+
+    public static bool IsWellFormed(string? key) =>
+        key is { Length: Length } && key.All(c => c is >= '0' and <= '9' or >= 'A' and <= 'F');
+
+    static string Make() => Convert.ToHexString(RandomNumberGenerator.GetBytes(Length / 2));
+}

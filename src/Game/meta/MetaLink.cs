@@ -1,0 +1,77 @@
+namespace Game;
+
+// What the data layer needs of the heart timer, the attendance service and the daily events. Their
+// own services take these slots over when they are built; until then the stand-ins keep the record's
+// own numbers and run no timers.
+public interface IHeartTimer
+{
+    int Now_Heart_Count();
+    void Heart_Script_Start();
+    void Heart_Unlimited_Target_Time_Init();
+}
+
+public interface IAttendance
+{
+    void Attend_Script_Start();
+    void Attend_Server_Time_Init();
+}
+
+public interface IDailyEvents
+{
+    void set_StraightWin();
+    void set_StraightWinFail();
+}
+
+public static class MetaLinks
+{
+    static MetaLinks()
+    {
+        Runtime.OnReset += Reset;
+    }
+
+    public static IHeartTimer Hearts { get; set; } = new StandInHeartTimer();
+    public static IAttendance Attendance { get; set; } = new StandInAttendance();
+    public static IDailyEvents Events { get; set; } = new StandInDailyEvents();
+
+    static void Reset()
+    {
+        Hearts = new StandInHeartTimer();
+        Attendance = new StandInAttendance();
+        Events = new StandInDailyEvents();
+    }
+}
+
+public partial class StandInHeartTimer : IHeartTimer
+{
+    public int Starts;
+    public int UnlimitedRestarts;
+
+    // -1 while unlimited hearts run (their end lies in the future), else the record's count.
+    public int Now_Heart_Count()
+    {
+        var user = USER_DATA_Script.i;
+        if (DateTime.TryParseExact(user.Heart_Unlimited_Target_Time, USER_DATA_Script.DateFormat,
+                System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out var end) && end > Clocks.Now)
+            return -1;
+        return user.Heart_Count;
+    }
+
+    public void Heart_Script_Start() => Starts++;
+    public void Heart_Unlimited_Target_Time_Init() => UnlimitedRestarts++;
+}
+
+public partial class StandInAttendance : IAttendance
+{
+    public int Starts;
+    public int ServerTimeInits;
+    public void Attend_Script_Start() => Starts++;
+    public void Attend_Server_Time_Init() => ServerTimeInits++;
+}
+
+public partial class StandInDailyEvents : IDailyEvents
+{
+    // No daily event runs without the event manager: nothing to count.
+    public void set_StraightWin() { }
+    public void set_StraightWinFail() { }
+}

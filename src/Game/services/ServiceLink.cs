@@ -1,0 +1,93 @@
+namespace Game;
+
+// What the data layer needs of the stage-server queue, analytics and the device plug-in. The services
+// take these slots over when they are built. The stand-ins have no network: nothing is sent, a stage
+// request is never answered (the queue only answers good replies), and no country is known.
+public interface IStageServer
+{
+    void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler);
+    void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler);
+    void send_RemoveStages(long stageNumber, Action<NetRecvData>? replyHandler);
+}
+
+public interface IAnalytics
+{
+    void Firebase_LogEvent(string eventName, string parameterName);
+}
+
+public interface IDevicePlugin
+{
+    // Lower-case country code; empty when the device cannot tell.
+    string Get_Country();
+    bool GDPR_Country_Check();
+}
+
+// A stage-server answer as its reply handler sees it.
+public partial class NetRecvData
+{
+    public int resultCode;
+    public int errorCode;
+    public System.Text.Json.Nodes.JsonObject data = new();
+}
+
+public static class ServiceLinks
+{
+    static ServiceLinks()
+    {
+        Runtime.OnReset += Reset;
+    }
+
+    public static IStageServer StageServer { get; set; } = new StandInStageServer();
+    public static IAnalytics Analytics { get; set; } = new StandInAnalytics();
+    public static IDevicePlugin Device { get; set; } = new StandInDevicePlugin();
+
+    static void Reset()
+    {
+        StageServer = new StandInStageServer();
+        Analytics = new StandInAnalytics();
+        Device = new StandInDevicePlugin();
+    }
+}
+
+public partial class StandInStageServer : IStageServer
+{
+    public readonly List<string> Requests = new();
+
+    public void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler) =>
+        Refuse("GetStageData " + stageNumber);
+
+    public void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler) =>
+        Refuse("SetStages " + stageNumber);
+
+    public void send_RemoveStages(long stageNumber, Action<NetRecvData>? replyHandler) =>
+        Refuse("RemoveStages " + stageNumber);
+
+    void Refuse(string request)
+    {
+        Requests.Add(request);
+        Log.Warning("Stage server: no network, request not sent: " + request);
+    }
+}
+
+public partial class StandInAnalytics : IAnalytics
+{
+    // Events the game asked to send; none leaves the machine.
+    public readonly List<(string name, string parameter)> Events = new();
+    public void Firebase_LogEvent(string eventName, string parameterName) => Events.Add((eventName, parameterName));
+}
+
+public partial class StandInDevicePlugin : IDevicePlugin
+{
+    public string Get_Country() => "";
+    public bool GDPR_Country_Check() => false;
+}
+
+// The outcome of a game-server request.
+public enum NET_RESULT
+{
+    IDLE = 0,
+    SUCCESS = 1,
+    SERVER_ERROR = 2,
+    RESULT_ERROR = 3,
+    NETWORK_ERROR = 4,
+}

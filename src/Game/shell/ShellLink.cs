@@ -1,0 +1,59 @@
+namespace Game;
+
+// What the data layer needs of the service hub: scene moves, the two shops, the login key of a
+// platform and the system language. The hub takes this slot over when it starts; until it exists the
+// stand-in answers honestly (no shop to open, no platform sign-in on the desktop).
+public interface IShellLink
+{
+    void Scene_Move(string sceneName, Action? endDel = null);
+    void Jewel_Shop_Open(Action? closeDel);
+    void Heart_Shop_Open(Action? closeDel);
+    string Return_Login_Key(LOGIN_PLATFORM platform);
+    int Get_Language_Index();
+}
+
+public static class ShellLinks
+{
+    static ShellLinks()
+    {
+        Runtime.OnReset += () => Hub = new StandInShellLink();
+    }
+
+    public static IShellLink Hub { get; set; } = new StandInShellLink();
+}
+
+public partial class StandInShellLink : IShellLink
+{
+    // Scene names asked for, in order, so a caller can see where the game would have gone.
+    public readonly List<string> SceneMoves = new();
+    public int JewelShopOpens;
+    public int HeartShopOpens;
+
+    public void Scene_Move(string sceneName, Action? endDel = null)
+    {
+        SceneMoves.Add(sceneName);
+        endDel?.Invoke();
+        Scenes.Load(sceneName);
+    }
+
+    // No shop exists yet: say so and report the shop as closed straight away, so a caller waiting
+    // for the close goes on.
+    public void Jewel_Shop_Open(Action? closeDel)
+    {
+        JewelShopOpens++;
+        Log.Warning("Jewel shop not available");
+        closeDel?.Invoke();
+    }
+
+    public void Heart_Shop_Open(Action? closeDel)
+    {
+        HeartShopOpens++;
+        Log.Warning("Heart shop not available");
+        closeDel?.Invoke();
+    }
+
+    public string Return_Login_Key(LOGIN_PLATFORM platform) =>
+        platform == LOGIN_PLATFORM.GUEST ? GuestLoginKey.Get() : "";
+
+    public int Get_Language_Index() => SystemLanguage.Index();
+}

@@ -1,0 +1,34 @@
+namespace Game;
+
+// What the data layer reads of the level editor while `GameData.bMapEditor` is set. The editor takes
+// this slot over when it starts; the stand-in holds the values a fresh editor would.
+public interface IMapEditorValues
+{
+    int userClearRoomLevel { get; }
+    Dictionary<int, int> ItemCountDic { get; }
+    int BlockThemeIndex { get; }
+}
+
+// A palette or cell object of the level editor, as far as the block-size lookup needs it.
+public interface IEditPaletteObject
+{
+    ObjType objType { get; }
+    BlockType blockType { get; }
+}
+
+public static class ToolLinks
+{
+    static ToolLinks()
+    {
+        Runtime.OnReset += () => Editor = new StandInMapEditorValues();
+    }
+
+    public static IMapEditorValues Editor { get; set; } = new StandInMapEditorValues();
+}
+
+public partial class StandInMapEditorValues : IMapEditorValues
+{
+    public int userClearRoomLevel { get; set; }
+    public Dictionary<int, int> ItemCountDic { get; } = new();
+    public int BlockThemeIndex { get; set; }
+}
