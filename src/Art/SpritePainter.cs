@@ -1,0 +1,70 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Art;
+
+/// <summary>
+/// Paints sprites in code with SkiaSharp and registers them in the engine's sprite registry as raw
+/// RGBA (straight alpha, top row first), which the window host uploads as textures.
+/// </summary>
+public static class SpritePainter
+{
+    /// <summary>Paints a sprite of w x h pixels and registers it under the name.</summary>
+    public static Sprite Register(string name, int w, int h, Action<SKCanvas> paint, Vector2? pivot = null, Vector4 border = default, float pixelsPerUnit = 100f)
+    {
+        var sprite = new Sprite(name, w, h, Paint(w, h, paint))
+        {
+            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
+            Border = border,
+            PixelsPerUnit = pixelsPerUnit,
+        };
+        Sprites.Register(sprite);
+        return sprite;
+    }
+
+    /// <summary>Paints into a fresh transparent w x h canvas and returns its pixels as straight-alpha RGBA.</summary>
+    public static byte[] Paint(int w, int h, Action<SKCanvas> paint)
+    {
+        if (w <= 0 || h <= 0) throw new ArgumentOutOfRangeException(nameof(w), "sprite size must be positive");
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException("could not create a paint surface");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        paint(canvas);
+        canvas.Flush();
+        var pixels = new byte[w * h * 4];
+        var outInfo = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                if (!surface.ReadPixels(outInfo, (IntPtr)p, w * 4, 0, 0))
+                    throw new InvalidOperationException("could not read painted pixels");
+            }
+        }
+        return pixels;
+    }
+
+    /// <summary>A paint with anti-aliasing on (every shape of ours wants it).</summary>
+    public static SKPaint Fill(SKColor color) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    public static SKPaint Stroke(SKColor color, float width) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width };
+
+    /// <summary>A vertical gradient from top to bottom over a rectangle.</summary>
+    public static SKPaint VerticalGradient(SKRect r, SKColor top, SKColor bottom) => new()
+    {
+        IsAntialias = true,
+        Shader = SKShader.CreateLinearGradient(new SKPoint(r.MidX, r.Top), new SKPoint(r.MidX, r.Bottom), new[] { top, bottom }, SKShaderTileMode.Clamp),
+    };
+
+    /// <summary>A radial gradient from the centre colour outward.</summary>
+    public static SKPaint RadialGradient(SKPoint centre, float radius, SKColor inner, SKColor outer) => new()
+    {
+        IsAntialias = true,
+        Shader = SKShader.CreateRadialGradient(centre, radius, new[] { inner, outer }, SKShaderTileMode.Clamp),
+    };
+
+    /// <summary>A soft drop shadow under whatever is drawn with the returned paint's image filter.</summary>
+    public static SKImageFilter DropShadow(float dx, float dy, float blur, SKColor color) =>
+        SKImageFilter.CreateDropShadow(dx, dy, blur, blur, color);
+}

@@ -1,0 +1,278 @@
+namespace Engine;
+
+/// <summary>A graphic as reached in drawing order, with what its ancestors impose on it.</summary>
+public readonly record struct UiElement(Graphic Graphic, Canvas Canvas, float Alpha, Rect Clip, bool Clipped, bool BlocksRaycasts, bool Visible);
+
+/// <summary>
+/// The interface canvases' drawing order, pointer hits and pointer routing. Runs the same with or
+/// without a window: tests press buttons through <see cref="Input.Simulate"/> and a headless step.
+/// </summary>
+public static class UiSystem
+{
+    private static PointerEventData? s_Pointer;
+    private static bool s_WasHeld;
+
+    static UiSystem() => Runtime.OnReset += ResetState;
+
+    private static void ResetState() { s_Pointer = null; s_WasHeld = false; IsPointerOverUi = false; }
+
+    /// <summary>Joins the frame's input phase (safe to call again: it joins once).</summary>
+    public static void EnsureHooked()
+    {
+        Runtime.InputPhase -= Route;
+        Runtime.InputPhase += Route;
+    }
+
+    /// <summary>True when the pointer is over an interface graphic that takes hits (updated every frame).</summary>
+    public static bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The pointer's state as the interface last saw it.</summary>
+    public static PointerEventData? Pointer => s_Pointer;
+
+    /// <summary>Root canvases grouped for drawing: camera canvases (with their camera) first, overlays last.</summary>
+    public static List<Canvas> CanvasesInDrawOrder()
+    {
+        var roots = Canvas.ActiveRootCanvases();
+        foreach (var c in roots) c.Refresh();
+        var withCamera = roots.Where(c => c.EffectiveCamera is not null).OrderBy(c => c.EffectiveCamera!.Depth).ToList();
+        var overlays = roots.Where(c => c.EffectiveCamera is null).ToList();
+        withCamera.AddRange(overlays);
+        return withCamera;
+    }
+
+    /// <summary>Every graphic of one root canvas (and of canvases nested in it) in drawing order.</summary>
+    public static List<UiElement> Traverse(Canvas root)
+    {
+        var result = new List<UiElement>();
+        var nested = new List<(Canvas c, float alpha, Rect clip, bool clipped, bool blocks)>();
+        Walk(root, root.Transform, 1f, default, false, true, result, nested, isRoot: true);
+        // Nested canvases that sort on their own come after their root's content, by their order.
+        foreach (var n in nested.OrderBy(n => n.c.SortingOrder))
+            Walk(n.c, n.c.Transform, n.alpha, n.clip, n.clipped, n.blocks, result, null, isRoot: true);
+        return result;
+    }
+
+    private static void Walk(Canvas canvas, Transform t, float alpha, Rect clip, bool clipped, bool blocks,
+        List<UiElement> result, List<(Canvas, float, Rect, bool, bool)>? nested, bool isRoot)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (!isRoot)
+        {
+            var inner = o.GetComponent<Canvas>();
+            if (inner is not null && inner.Enabled)
+            {
+                if (inner.OverrideSorting && nested is not null) { nested.Add((inner, alpha, clip, clipped, blocks)); return; }
+                canvas = inner;
+            }
+        }
+        foreach (var g in o.GetComponents<CanvasGroup>())
+        {
+            if (!g.Enabled) continue;
+            alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+            if (!g.BlocksRaycasts) blocks = false;
+        }
+        var mask = o.GetComponent<Mask>();
+        bool ownVisible = !(mask is not null && mask.Enabled && !mask.ShowMaskGraphic);
+        foreach (var gr in o.GetComponents<Graphic>())
+            if (gr.Enabled) result.Add(new UiElement(gr, canvas, alpha, clip, clipped, blocks, ownVisible));
+        var rm = o.GetComponent<RectMask2D>();
+        if ((mask is not null && mask.Enabled) || (rm is not null && rm.Enabled))
+        {
+            var rt = o.GetComponent<RectTransform>();
+            if (rt is not null)
+            {
+                var s = ScreenBounds(canvas, rt);
+                clip = clipped ? Rect.Intersect(clip, s) : s;
+                clipped = true;
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+            Walk(canvas, t.GetChild(i), alpha, clip, clipped, blocks, result, nested, false);
+    }
+
+    /// <summary>The screen-pixel bounding box of a rectangle (X, Y = top-left).</summary>
+    public static Rect ScreenBounds(Canvas canvas, RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = canvas.WorldToScreen(c);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    /// <summary>Draws the canvases shown by one camera (null: the overlay canvases) into the list.</summary>
+    public static void Populate(DrawList list, Camera? camera, List<Canvas>? ordered = null)
+    {
+        var ctx = new UiDrawContext { List = list };
+        foreach (var root in ordered ?? CanvasesInDrawOrder())
+        {
+            var cam = root.EffectiveCamera;
+            if (!ReferenceEquals(cam, camera)) continue;
+            PopulateCanvas(list, ctx, root);
+        }
+    }
+
+    public static void PopulateCanvas(DrawList list, UiDrawContext ctx, Canvas root)
+    {
+        foreach (var e in Traverse(root))
+        {
+            if (!e.Visible) continue;
+            ctx.Canvas = e.Canvas;
+            ctx.Alpha = e.Alpha;
+            if (e.Clipped) list.PushClip(e.Clip);
+            e.Graphic.Populate(ctx);
+            if (e.Clipped) list.PopClip();
+        }
+    }
+
+    /// <summary>Interface graphics under a screen point, topmost first.</summary>
+    public static List<Graphic> RaycastAll(Vector2 screen)
+    {
+        var hits = new List<Graphic>();
+        var canvases = CanvasesInDrawOrder();
+        for (int ci = canvases.Count - 1; ci >= 0; ci--)
+        {
+            var elements = Traverse(canvases[ci]);
+            for (int i = elements.Count - 1; i >= 0; i--)
+            {
+                var e = elements[i];
+                if (!e.BlocksRaycasts || !e.Graphic.RaycastTarget || !e.Graphic.IsActiveAndEnabled) continue;
+                if (e.Clipped && !e.Clip.Contains(screen)) continue;
+                var world = e.Canvas.ScreenToWorld(screen);
+                if (e.Graphic.RectTransform.ContainsWorldPoint(world)) hits.Add(e.Graphic);
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>The topmost interface object under a screen point, or null.</summary>
+    public static SceneObject? Raycast(Vector2 screen)
+    {
+        var hits = RaycastAll(screen);
+        return hits.Count > 0 ? hits[0].SceneObject : null;
+    }
+
+    private static int DragThreshold()
+    {
+        var es = EventSystem.Current;
+        return es is null ? EventSystem.DefaultDragThreshold : es.PixelDragThreshold;
+    }
+
+    /// <summary>The frame's pointer routing: press, release, click, enter and exit, drag against the threshold.</summary>
+    public static void Route()
+    {
+        var es = EventSystem.Current;
+        if (es is not null && !es.Enabled) { IsPointerOverUi = false; return; }
+        bool anyCanvas = false;
+        foreach (var c in Runtime.AllComponents<Canvas>()) if (c.IsActiveAndEnabled) { anyCanvas = true; break; }
+        if (!anyCanvas) { IsPointerOverUi = false; s_Pointer = null; return; }
+
+        var pos = Input.PointerPosition;
+        var p = s_Pointer ??= new PointerEventData { Position = pos };
+        p.ResetUsed();
+        p.Delta = pos - p.Position;
+        p.Position = pos;
+        var hit = Raycast(pos);
+        IsPointerOverUi = hit is not null;
+        p.PointerCurrentRaycast = hit;
+
+        bool down = Input.PointerDown;
+        bool up = Input.PointerUp;
+        bool held = Input.PointerHeld;
+
+        if (down) Press(p, hit);
+        UpdateHover(p, hit);
+        if (!down && (held || s_WasHeld) && !up) DragStep(p);
+        if (up)
+        {
+            if (!down) DragStep(p);
+            Release(p, hit);
+        }
+        s_WasHeld = held && !up;
+    }
+
+    private static void Press(PointerEventData p, SceneObject? hit)
+    {
+        p.EligibleForClick = true;
+        p.Dragging = false;
+        p.Delta = Vector2.Zero;
+        p.PressPosition = p.Position;
+        p.RawPointerPress = hit;
+        var press = ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.PointerDown)
+                    ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        float now = Time.UnscaledNow;
+        if (press is not null && press == p.PointerPress && now - p.ClickTime < 0.3f) p.ClickCount++;
+        else p.ClickCount = 1;
+        p.ClickTime = now;
+        p.PointerPress = press;
+        p.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(hit);
+        if (p.PointerDrag is not null) ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.InitializePotentialDrag);
+    }
+
+    private static void DragStep(PointerEventData p)
+    {
+        if (p.RawPointerPress is null && p.PointerPress is null && p.PointerDrag is null && !p.EligibleForClick) return;
+        if (!p.Dragging)
+        {
+            float threshold = DragThreshold();
+            bool beyond = !p.UseDragThreshold || (p.Position - p.PressPosition).LengthSquared() >= threshold * threshold;
+            if (!beyond) return;
+            p.Dragging = true;
+            if (p.PointerDrag is not null)
+            {
+                ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.BeginDrag);
+                // A drag taken by another object (a scrolling list under a button) ends the press.
+                if (p.PointerPress is not null && p.PointerPress != p.PointerDrag)
+                {
+                    ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
+                    p.EligibleForClick = false;
+                    p.PointerPress = null;
+                    p.RawPointerPress = null;
+                }
+            }
+        }
+        if (p.Dragging && p.PointerDrag is not null && p.IsPointerMoving) ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.Drag);
+    }
+
+    private static void Release(PointerEventData p, SceneObject? hit)
+    {
+        if (p.PointerPress is not null) ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+        if (p.PointerPress is not null && p.EligibleForClick && clickHandler == p.PointerPress)
+            ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerClick);
+        else if (p.Dragging && hit is not null)
+            ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.Drop);
+        if (p.PointerDrag is not null && p.Dragging) ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);
+        p.EligibleForClick = false;
+        p.PointerPress = null;
+        p.RawPointerPress = null;
+        p.PointerDrag = null;
+        p.Dragging = false;
+    }
+
+    private static void UpdateHover(PointerEventData p, SceneObject? hit)
+    {
+        if (p.PointerEnter == hit) return;
+        // Exit the old chain where it is not shared with the new one, then enter the new.
+        var newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (var t = hit.Exists() ? hit.Transform : null; t is not null; t = t.Parent) newChain.Add(t.SceneObject);
+        for (var t = p.PointerEnter.Exists() ? p.PointerEnter.Transform : null; t is not null; t = t.Parent)
+        {
+            if (newChain.Contains(t.SceneObject)) break;
+            ExecuteEvents.Execute(t.SceneObject, p, ExecuteEvents.PointerExit);
+        }
+        var oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (var t = p.PointerEnter.Exists() ? p.PointerEnter.Transform : null; t is not null; t = t.Parent) oldChain.Add(t.SceneObject);
+        for (var t = hit.Exists() ? hit.Transform : null; t is not null; t = t.Parent)
+        {
+            if (oldChain.Contains(t.SceneObject)) break;
+            ExecuteEvents.Execute(t.SceneObject, p, ExecuteEvents.PointerEnter);
+        }
+        p.PointerEnter = hit;
+    }
+}
