@@ -45,16 +45,16 @@ public static class StarterArt
     private static void PaintGem(SKCanvas c, int size, SKColor light, SKColor dark, int shape)
     {
         float s = size;
-        var centre = new SKPoint(s / 2, s / 2);
-        using var path = new SKPath();
+        using var builder = new SKPathBuilder();
         switch (shape % 3)
         {
-            case 0: path.AddCircle(s / 2, s / 2, s * 0.4f); break;
-            case 1: path.AddRoundRect(new SKRect(s * 0.12f, s * 0.12f, s * 0.88f, s * 0.88f), s * 0.18f, s * 0.18f); break;
+            case 0: builder.AddCircle(s / 2, s / 2, s * 0.4f, SKPathDirection.Clockwise); break;
+            case 1: builder.AddRoundRect(new SKRect(s * 0.12f, s * 0.12f, s * 0.88f, s * 0.88f), s * 0.18f, s * 0.18f, SKPathDirection.Clockwise); break;
             default:
-                path.MoveTo(s / 2, s * 0.08f); path.LineTo(s * 0.92f, s / 2); path.LineTo(s / 2, s * 0.92f); path.LineTo(s * 0.08f, s / 2); path.Close();
+                builder.MoveTo(s / 2, s * 0.08f); builder.LineTo(s * 0.92f, s / 2); builder.LineTo(s / 2, s * 0.92f); builder.LineTo(s * 0.08f, s / 2); builder.Close();
                 break;
         }
+        using var path = builder.Detach();
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 90), ImageFilter = SKImageFilter.CreateBlur(3, 3) })
         {
             c.Save(); c.Translate(0, s * 0.04f); c.DrawPath(path, shadow); c.Restore();
@@ -65,7 +65,6 @@ public static class StarterArt
             c.DrawPath(path, rim);
         using (var shine = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(150) })
             c.DrawOval(new SKRect(s * 0.3f, s * 0.2f, s * 0.55f, s * 0.34f), shine);
-        _ = centre;
     }
 
     private static void PaintPanel(SKCanvas c, int size)

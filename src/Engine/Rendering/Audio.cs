@@ -187,11 +187,11 @@ public partial class AudioSource : Component
         AudioBus.Post(new AudioCommand(AudioCommandKind.Resume, this, Clip, EffectiveVolume, m_Pitch, Loop));
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (PlayOnAwake && Clip is not null && !m_Playing) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDisabled() => Stop();
+    protected override void OnDestroyed() => Stop();
 }

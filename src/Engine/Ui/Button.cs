@@ -54,7 +54,7 @@ public partial class Selectable : Component, IPointerDownHandler, IPointerUpHand
     public virtual void OnPointerEnter(PointerEventData e) { IsHovered = true; ApplyState(); }
     public virtual void OnPointerExit(PointerEventData e) { IsHovered = false; ApplyState(); }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         IsPressed = false; IsHovered = false;
         ApplyState();

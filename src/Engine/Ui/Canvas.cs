@@ -73,7 +73,7 @@ public partial class Canvas : Component
             if (root.RenderMode == CanvasRenderMode.ScreenSpaceOverlay) return null;
             var cam = root.WorldCamera;
             if (cam.Exists()) return cam;
-            return root.RenderMode == CanvasRenderMode.WorldSpace ? CameraMath.MainCamera() : null;
+            return root.RenderMode == CanvasRenderMode.WorldSpace ? Camera.Main : null;
         }
     }
 
@@ -89,8 +89,8 @@ public partial class Canvas : Component
             centre = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0);
         else
         {
-            centre = CameraMath.ScreenToWorld(cam, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
-            unitsPerPixel = CameraMath.WorldUnitsPerPixel(cam);
+            centre = cam.ScreenToWorld(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+            unitsPerPixel = cam.UnitsPerPixel;
         }
         var t = Transform;
         t.Position = new Vector3(centre.X, centre.Y, t.Position.Z);
@@ -106,17 +106,17 @@ public partial class Canvas : Component
     public Vector2 WorldToScreen(Vector3 world)
     {
         var cam = EffectiveCamera;
-        return cam is null ? new Vector2(world.X, Screen.Height - world.Y) : CameraMath.WorldToScreen(cam, world);
+        return cam is null ? new Vector2(world.X, Screen.Height - world.Y) : cam.WorldToScreen(world);
     }
 
     /// <summary>Screen pixels (top-left origin) to a world point of this canvas's space.</summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         var cam = EffectiveCamera;
-        return cam is null ? new Vector3(screen.X, Screen.Height - screen.Y, 0) : CameraMath.ScreenToWorld(cam, screen);
+        return cam is null ? new Vector3(screen.X, Screen.Height - screen.Y, 0) : cam.ScreenToWorld(screen);
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (SceneObject.GetComponent<RectTransform>() is null) SceneObject.AddComponent<RectTransform>();
         UiSystem.EnsureHooked();
@@ -134,7 +134,7 @@ public partial class Canvas : Component
 
     // OrderBy is stable, so canvases of equal layer and order keep their creation order.
     internal static List<Canvas> StableSortByOrder(List<Canvas> list) =>
-        list.OrderBy(c => SortingLayers.IndexOf(c.SortingLayerName)).ThenBy(c => c.SortingOrder).ToList();
+        list.OrderBy(c => DrawOrder.LayerIndex(c.SortingLayerName)).ThenBy(c => c.SortingOrder).ToList();
 }
 
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }

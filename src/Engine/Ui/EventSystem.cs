@@ -64,7 +64,7 @@ public partial class EventSystem : Component
     /// <summary>True when the pointer is over an interface graphic that takes hits.</summary>
     public bool IsPointerOverGameObject() => UiSystem.IsPointerOverUi;
 
-    protected internal override void OnCreate() => UiSystem.EnsureHooked();
+    protected override void OnCreate() => UiSystem.EnsureHooked();
 }
 
 /// <summary>Sends an interface event to the first object up the parent chain that handles it.</summary>

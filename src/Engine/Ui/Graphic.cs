@@ -46,7 +46,7 @@ public abstract partial class Graphic : Component
     /// <summary>Sets the rectangle to the preferred size.</summary>
     public virtual void SetNativeSize() => RectTransform.SizeDelta = PreferredSize;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (SceneObject.GetComponent<RectTransform>() is null) SceneObject.AddComponent<RectTransform>();
     }

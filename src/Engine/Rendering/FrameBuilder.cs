@@ -1,0 +1,206 @@
+namespace Engine;
+
+/// <summary>Shared drawing-order rules.</summary>
+public static class DrawOrder
+{
+    /// <summary>Index of a sorting layer in <see cref="SpriteRenderer.SortingLayers"/> (unknown names sort with "Default").</summary>
+    public static int LayerIndex(string? name)
+    {
+        int i = SpriteRenderer.SortingLayers.IndexOf(string.IsNullOrEmpty(name) ? "Default" : name);
+        return i < 0 ? Math.Max(0, SpriteRenderer.SortingLayers.IndexOf("Default")) : i;
+    }
+}
+
+/// <summary>What a world-space renderer draws into: the frame's list and the camera looking at it.</summary>
+public sealed class WorldDrawContext
+{
+    public DrawList List = null!;
+    public Camera Camera = null!;
+    public Vector2 ToScreen(Vector3 world) => Camera.WorldToScreen(world);
+    /// <summary>Screen pixels per world unit for this camera.</summary>
+    public float PixelsPerUnit => Camera.UnitsPerPixel <= 0 ? 0 : 1f / Camera.UnitsPerPixel;
+}
+
+/// <summary>
+/// Base of world-space drawing components that are not sprites (a particle look, a mesh, a line):
+/// sorted with sprites by layer and order, drawn by every camera whose mask takes the object's layer.
+/// </summary>
+public abstract partial class CustomRenderer : Component
+{
+    public string SortingLayerName { get; set; } = "Default";
+    public int SortingOrder { get; set; }
+    public abstract void Draw(WorldDrawContext ctx);
+}
+
+/// <summary>
+/// Turns the world into a frame's draw list: cameras in depth order, each clearing its viewport and
+/// drawing its sprites, particles, trails, texts, custom renderers and camera canvases by sorting layer,
+/// order and distance; overlay canvases last. Pure engine code, so tests can read what would be drawn.
+/// </summary>
+public static class FrameBuilder
+{
+    private readonly record struct Item(int Layer, int Order, float Z, int Seq, Component Source);
+
+    public static DrawList Build(DrawList? into = null)
+    {
+        var list = into ?? new DrawList();
+        list.Clear();
+        list.ScreenWidth = Screen.Width;
+        list.ScreenHeight = Screen.Height;
+        var cameras = Runtime.AllComponents<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
+        list.Background = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
+        var canvases = UiSystem.CanvasesInDrawOrder();
+        var items = new List<Item>();
+        var wctx = new WorldDrawContext { List = list };
+        var uctx = new UiDrawContext { List = list };
+        foreach (var cam in cameras)
+        {
+            wctx.Camera = cam;
+            var vp = cam.Viewport;
+            var vpRect = new Rect(vp.X * Screen.Width, (1 - vp.Y - vp.W) * Screen.Height, vp.Z * Screen.Width, vp.W * Screen.Height);
+            if (cam.ClearBackground)
+                list.AddRect(null, cam.BackgroundColor.WithAlpha(1f), vpRect, new Rect(0, 0, 1, 1));
+            bool partial = vp != new Vector4(0, 0, 1, 1);
+            if (partial) list.PushClip(vpRect);
+            items.Clear();
+            int seq = 0;
+            void Add(Component c, string layer, int order)
+            {
+                if (!c.IsActiveAndEnabled) return;
+                if ((cam.CullingMask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
+                items.Add(new Item(DrawOrder.LayerIndex(layer), order, c.Transform.Position.Z, seq++, c));
+            }
+            foreach (var sr in Runtime.AllComponents<SpriteRenderer>()) if (sr.Visible && sr.Sprite is not null) Add(sr, sr.SortingLayerName, sr.SortingOrder);
+            foreach (var ps in Runtime.AllComponents<ParticleSystem>()) if (ps.ParticleCount > 0) Add(ps, ps.SortingLayerName, ps.SortingOrder);
+            foreach (var tr in Runtime.AllComponents<TrailRenderer>()) if (tr.Points.Count > 1) Add(tr, tr.SortingLayerName, tr.SortingOrder);
+            foreach (var tx in Runtime.AllComponents<TextRenderer>()) Add(tx, tx.SortingLayerName, tx.SortingOrder);
+            foreach (var cr in Runtime.AllComponents<CustomRenderer>()) Add(cr, cr.SortingLayerName, cr.SortingOrder);
+            foreach (var cv in canvases)
+                if (ReferenceEquals(cv.EffectiveCamera, cam) && (cam.CullingMask & (1 << (cv.SceneObject.Layer & 31))) != 0)
+                    items.Add(new Item(DrawOrder.LayerIndex(cv.SortingLayerName), cv.SortingOrder, float.NegativeInfinity, seq++, cv));
+            // Farther objects (larger z) first among equals, then in creation order.
+            items.Sort((a, b) =>
+            {
+                int c = a.Layer.CompareTo(b.Layer); if (c != 0) return c;
+                c = a.Order.CompareTo(b.Order); if (c != 0) return c;
+                if (!float.IsNegativeInfinity(a.Z) && !float.IsNegativeInfinity(b.Z)) { c = b.Z.CompareTo(a.Z); if (c != 0) return c; }
+                return a.Seq.CompareTo(b.Seq);
+            });
+            foreach (var it in items)
+            {
+                switch (it.Source)
+                {
+                    case SpriteRenderer sr: DrawSprite(list, cam, sr); break;
+                    case ParticleSystem ps: DrawParticles(list, cam, ps); break;
+                    case TrailRenderer tr: DrawTrail(list, cam, tr); break;
+                    case TextRenderer tx: tx.Draw(wctx); break;
+                    case CustomRenderer cr: cr.Draw(wctx); break;
+                    case Canvas cv: UiSystem.PopulateCanvas(list, uctx, cv); break;
+                }
+            }
+            if (partial) list.PopClip();
+        }
+        foreach (var cv in canvases)
+            if (cv.EffectiveCamera is null) UiSystem.PopulateCanvas(list, uctx, cv);
+        return list;
+    }
+
+    public static void DrawSprite(DrawList list, Camera cam, SpriteRenderer sr)
+    {
+        var s = sr.Sprite!;
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var t = sr.Transform;
+        Vector2 P(float x, float y) => cam.WorldToScreen(t.TransformPoint(new Vector3(x, y, 0)));
+        float u0 = sr.FlipX ? 1 : 0, u1 = 1 - u0, v0 = sr.FlipY ? 1 : 0, v1 = 1 - v0;
+        // Corners from the top-left, clockwise on screen; v runs down from the sprite's top row.
+        list.AddQuad(s, sr.Color, P(x0, y1), P(x1, y1), P(x1, y0), P(x0, y0),
+            new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1));
+    }
+
+    public static void DrawParticles(DrawList list, Camera cam, ParticleSystem ps)
+    {
+        var sprite = Sprites.Get(ps.SpriteName);
+        foreach (var p in ps.Particles)
+        {
+            float h = p.Size * 0.5f;
+            float r = p.Rotation * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+            Vector2 P(float x, float y) => cam.WorldToScreen(new Vector3(p.Position.X + x * c - y * s, p.Position.Y + x * s + y * c, 0));
+            list.AddQuad(sprite, p.Color, P(-h, h), P(h, h), P(h, -h), P(-h, -h),
+                new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
+        }
+    }
+
+    public static void DrawTrail(DrawList list, Camera cam, TrailRenderer tr)
+    {
+        var pts = tr.Points;
+        int n = pts.Count;
+        var pos = new List<Vector2>(); var cols = new List<Color>();
+        for (int i = 0; i + 1 < n; i++)
+        {
+            // Newest point is the head: full width and start colour there.
+            float ta = (tr.Clock - pts[i].Born) / MathF.Max(0.0001f, tr.Time), tb = (tr.Clock - pts[i + 1].Born) / MathF.Max(0.0001f, tr.Time);
+            var a = pts[i].Position; var b = pts[i + 1].Position;
+            var d = new Vector2(b.X - a.X, b.Y - a.Y);
+            if (d.LengthSquared() < 1e-8f) continue;
+            var nrm = Vector2.Normalize(new Vector2(-d.Y, d.X));
+            float wa = MathfX.Lerp(tr.StartWidth, tr.EndWidth, ta) * 0.5f, wb = MathfX.Lerp(tr.StartWidth, tr.EndWidth, tb) * 0.5f;
+            var ca = Color.Lerp(tr.StartColor, tr.EndColor, ta); var cb = Color.Lerp(tr.StartColor, tr.EndColor, tb);
+            var a0 = cam.WorldToScreen(new Vector3(a.X + nrm.X * wa, a.Y + nrm.Y * wa, 0));
+            var a1 = cam.WorldToScreen(new Vector3(a.X - nrm.X * wa, a.Y - nrm.Y * wa, 0));
+            var b0 = cam.WorldToScreen(new Vector3(b.X + nrm.X * wb, b.Y + nrm.Y * wb, 0));
+            var b1 = cam.WorldToScreen(new Vector3(b.X - nrm.X * wb, b.Y - nrm.Y * wb, 0));
+            pos.Add(a0); pos.Add(a1); pos.Add(b1); cols.Add(ca); cols.Add(ca); cols.Add(cb);
+            pos.Add(a0); pos.Add(b1); pos.Add(b0); cols.Add(ca); cols.Add(cb); cols.Add(cb);
+        }
+        if (pos.Count > 0) list.AddTriangles(null, pos.ToArray(), new Vector2[pos.Count], cols.ToArray());
+    }
+}
+
+/// <summary>Text in the world (board texts, floating numbers): size in world units, aligned on its position.</summary>
+public partial class TextRenderer : Component
+{
+    public string Value { get; set; } = "";
+    public string? Font { get; set; }
+    public float FontSize { get; set; } = 32f;
+    public Color Color { get; set; } = Color.White;
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+    public float LineSpacing { get; set; } = 1f;
+    public string SortingLayerName { get; set; } = "Default";
+    public int SortingOrder { get; set; }
+
+    /// <summary>Width and height of the text block in world units.</summary>
+    public Vector2 Extent
+    {
+        get
+        {
+            var lines = Value.Replace("\r\n", "\n").Split('\n');
+            float w = 0;
+            foreach (var l in lines) w = MathF.Max(w, Fonts.MeasureWidth(Font, FontSize, l));
+            return new Vector2(w, lines.Length * Fonts.LineHeight(Font, FontSize) * LineSpacing);
+        }
+    }
+
+    public void Draw(WorldDrawContext ctx)
+    {
+        if (string.IsNullOrEmpty(Value) || Color.A <= 0) return;
+        var lines = Value.Replace("\r\n", "\n").Split('\n');
+        float lh = Fonts.LineHeight(Font, FontSize) * LineSpacing;
+        float blockH = lines.Length * lh;
+        int col = (int)Anchor % 3, row = (int)Anchor / 3;
+        float top = row switch { 0 => 0, 1 => blockH / 2, _ => blockH };
+        var t = Transform;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float w = Fonts.MeasureWidth(Font, FontSize, lines[i]);
+            float left = col switch { 0 => 0, 1 => -w / 2, _ => -w };
+            var local = new Vector3(left, top - i * lh, 0);
+            var p = ctx.ToScreen(t.TransformPoint(local));
+            var px = ctx.ToScreen(t.TransformPoint(local + Vector3.UnitX));
+            var py = ctx.ToScreen(t.TransformPoint(local + Vector3.UnitY));
+            float rot = MathF.Atan2(px.Y - p.Y, px.X - p.X) * 180f / MathF.PI;
+            ctx.List.AddText(lines[i], Font, FontSize * (py - p).Length(), p, MathF.Abs(rot) < 0.01f ? 0 : rot, Color);
+        }
+    }
+}
