@@ -223,7 +223,7 @@ internal sealed partial class NrbfStageReader
             case NrbfRecordType.BinaryObjectString:
             {
                 int id = I32();
-                var s = Str();
+                var s = Str(MaxStreamBytes);
                 Register(id, s);
                 return s;
             }
@@ -469,7 +469,7 @@ internal sealed partial class NrbfStageReader
     private int I32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 
     /// <summary>A length-prefixed UTF-8 string (7-bit encoded length, at most five bytes).</summary>
-    private string Str()
+    private string Str(int maxBytes = MaxStringBytes)
     {
         int length = 0, shift = 0;
         while (true)
@@ -480,7 +480,7 @@ internal sealed partial class NrbfStageReader
             if ((b & 0x80) == 0) break;
             shift += 7;
         }
-        if (length < 0 || length > MaxStringBytes) throw FailAt("a string of " + (uint)length + " bytes is far longer than any name in a stage");
+        if (length < 0 || length > maxBytes) throw FailAt("a string of " + (uint)length + " bytes is far longer than any name in a stage");
         var bytes = Take(length);
         try
         {

@@ -25,4 +25,35 @@ public static partial class Serializer
         if (string.IsNullOrEmpty(text)) return null;
         return NrbfStageReader.Read<T>(text);
     }
+
+    /// <summary>
+    /// The stream of a local stage file: an MS-NRBF stream whose root is one string, the stage text.
+    /// </summary>
+    public static byte[] WriteStringStream(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, new System.Text.UTF8Encoding(false), leaveOpen: true))
+        {
+            w.Write((byte)0); // SerializedStreamHeader: root 1, header -1, version 1.0
+            w.Write(1);
+            w.Write(-1);
+            w.Write(1);
+            w.Write(0);
+            w.Write((byte)6); // BinaryObjectString, id 1
+            w.Write(1);
+            w.Write(text);
+            w.Write((byte)11); // MessageEnd
+        }
+        return ms.ToArray();
+    }
+
+    /// <summary>The root string of a local stage file's stream; anything else throws <see cref="StageTextException"/>.</summary>
+    public static string ReadStringStream(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (bytes.Length > NrbfStageReader.MaxStreamBytes) throw new StageTextException("the stream is " + bytes.Length + " bytes, far larger than any stage");
+        var (root, _) = NrbfStageReader.ParseRecords(bytes);
+        return root as string ?? throw new StageTextException("the stream's root is not a string");
+    }
 }
