@@ -1,0 +1,154 @@
+namespace Game;
+
+/// <summary>
+/// The screens of the puzzle scene as the stage sees them: which screen to open, what the play screen
+/// shows, the popup stack, tutorials, sound and the camera. The in-game interface implements this; until
+/// it exists the stage runs against <see cref="NoInGameScreens"/>, and tests drive the callbacks with a
+/// scripted stand-in. The screens answer back by calling <see cref="PuzzleManager.set_PuzzleState"/>
+/// (and the few other members named on each callback).
+/// </summary>
+public interface IInGameScreens
+{
+    // Screen stack.
+    void OpenScreen(InGameScreen screen);
+    void CloseAllScreens();
+    int ScreenCount { get; }
+    /// <summary>The top screen accepts the back key.</summary>
+    bool TopScreenTakesBackKey { get; }
+    void TouchDeviceBackBtn();
+
+    // Popup stack.
+    int PopupCount { get; }
+    void CloseAllPopups();
+    void TopPopupBack();
+    void TopPopupYes();
+    void TopPopupNo();
+    void TopPopupTab();
+    void OpenInGameOptionPopup();
+
+    // Play screen.
+    void RefreshInGameUI();
+    void ResetRankStage();
+    void SetTimeText(float seconds);
+    void MakeMoveCountDanger(int movesLeft);
+    void SetBoosterItemInfo(InGameBoosterItemType type, bool bOpen, bool bNoAni);
+    void ClearSelectBoosterItem();
+    void RefreshInGameBoosterCnt();
+    /// <summary>World position of the first mission icon of that type, or null when no icon shows it.</summary>
+    Vector3? GetMissionIconPos(BlockType type);
+    void GetMissionBlock(BlockType type);
+    int GaugeCount { get; }
+    bool GaugeUseItemAni { get; }
+    void GaugeSetCount(int points, bool bAnimate);
+    void GaugeUseItem();
+
+    // Clear screen.
+    void ClearScreenEnd();
+
+    // Tutorials.
+    bool CheckTutoPlay(long stageIndex, int turnNum);
+    bool TutoLock { get; }
+    bool TutoMakingCutScene { get; }
+    void MakeTutoObj();
+    void TutoRelease();
+
+    // Sound and camera.
+    void SetPlayPuzzle(bool bPlay);
+    void PlayBgSound(int index);
+    void PlayFxSound(PuzzleSoundType type, float pitch);
+    void SoundRelease();
+    void ResetCameraSize();
+
+    // Scene moves of the shell.
+    /// <summary>Back to the lobby; <paramref name="endCallback"/> runs when the move is done.</summary>
+    void MoveToLobby(bool bClear, Action endCallback);
+    void ReloadPuzzleScene();
+}
+
+/// <summary>The screens the puzzle engine opens (their in-game interface type numbers).</summary>
+public enum InGameScreen
+{
+    MapEditor = 1,
+    InGameUI = 5,
+    StartUI = 6,
+    FailUI = 7,
+    ClearUI = 8,
+    RewardUI = 9,
+    RankResultUI = 10,
+    StartBoosterUI = 11,
+    BuyMoveCountUI = 12,
+}
+
+/// <summary>Where the stage finds its screens; replaced by the in-game interface or a test driver.</summary>
+public static class InGameScreens
+{
+    static InGameScreens()
+    {
+        Runtime.OnReset += () => s_Current = null;
+    }
+
+    static IInGameScreens? s_Current;
+
+    public static IInGameScreens Current
+    {
+        get => s_Current ??= new NoInGameScreens();
+        set => s_Current = value;
+    }
+}
+
+/// <summary>
+/// No screens at all: nothing opens, nothing is shown. The stage can still be played with the pointer;
+/// the screens that would move the machine on (start boosters, banner, clear) are simply skipped so a
+/// person can play the board in the window.
+/// </summary>
+public class NoInGameScreens : IInGameScreens
+{
+    public virtual void OpenScreen(InGameScreen screen)
+    {
+        var pm = Singleton<PuzzleManager>.Instance;
+        if (pm == null) return;
+        switch (screen)
+        {
+            case InGameScreen.StartBoosterUI: pm.set_PuzzleState(PuzzleState.Start); break;
+            case InGameScreen.StartUI: pm.set_PuzzleState(PuzzleState.MakeStartBooster); break;
+        }
+    }
+
+    public virtual void CloseAllScreens() { }
+    public virtual int ScreenCount => 1;
+    public virtual bool TopScreenTakesBackKey => true;
+    public virtual void TouchDeviceBackBtn() { }
+    public virtual int PopupCount => 0;
+    public virtual void CloseAllPopups() { }
+    public virtual void TopPopupBack() { }
+    public virtual void TopPopupYes() { }
+    public virtual void TopPopupNo() { }
+    public virtual void TopPopupTab() { }
+    public virtual void OpenInGameOptionPopup() { }
+    public virtual void RefreshInGameUI() { }
+    public virtual void ResetRankStage() { }
+    public virtual void SetTimeText(float seconds) { }
+    public virtual void MakeMoveCountDanger(int movesLeft) { }
+    public virtual void SetBoosterItemInfo(InGameBoosterItemType type, bool bOpen, bool bNoAni) { }
+    public virtual void ClearSelectBoosterItem() { }
+    public virtual void RefreshInGameBoosterCnt() { }
+    public virtual Vector3? GetMissionIconPos(BlockType type) => null;
+    public virtual void GetMissionBlock(BlockType type) { }
+    public virtual int GaugeCount => 0;
+    public virtual bool GaugeUseItemAni => false;
+    public virtual void GaugeSetCount(int points, bool bAnimate) { }
+    public virtual void GaugeUseItem() { }
+    public virtual void ClearScreenEnd() { }
+    public virtual bool CheckTutoPlay(long stageIndex, int turnNum) => false;
+    public virtual bool TutoLock => false;
+    public virtual bool TutoMakingCutScene => false;
+    public virtual void MakeTutoObj() { }
+    public virtual void TutoRelease() { }
+    public virtual void SetPlayPuzzle(bool bPlay) { }
+    public virtual void PlayBgSound(int index) { }
+    public virtual void PlayFxSound(PuzzleSoundType type, float pitch) { }
+    public virtual void SoundRelease() { }
+    public virtual void ResetCameraSize() { }
+    public virtual void MoveToLobby(bool bClear, Action endCallback) => endCallback();
+    public virtual void ReloadPuzzleScene() => Scenes.Load(PuzzleScene.SceneName);
+}

@@ -1,0 +1,40 @@
+namespace Game;
+
+/// <summary>
+/// Entry of the puzzle scene "Puzzle": hands the chosen stage's record to the stage object. The scene
+/// is built by code: a camera over the screen-space game canvas, and this component.
+/// </summary>
+public partial class PuzzleScene : Component
+{
+    public const string SceneName = "Puzzle";
+
+    /// <summary>Registers the scene with the engine; the app calls it once at start-up.</summary>
+    public static void Register() => Scenes.Register(SceneName, Build);
+
+    static void Build()
+    {
+        var cam = new SceneObject("GameCamera").AddComponent<Camera>();
+        cam.OrthographicSize = Screen.Height * 0.5f;
+        new SceneObject("PuzzleScene").AddComponent<PuzzleScene>();
+    }
+
+    /// <summary>Developers' start: opens the puzzle scene straight on a stage number.</summary>
+    public static void OpenStage(long stageNum)
+    {
+        GameData.SelectStageNum = stageNum;
+        Scenes.Load(SceneName);
+    }
+
+    protected override void OnStart()
+    {
+        var stage = link_GetStage(GameData.SelectStageNum);
+        if (stage == null)
+        {
+            Log.Error("PuzzleScene: no stage record for stage " + GameData.SelectStageNum);
+            return;
+        }
+        Singleton<PuzzleManager>.Instance?.set_PuzzleStart(stage);
+    }
+
+    static StageData? link_GetStage(long stageNum) => null;
+}
