@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 /// <summary>The stage's state machine states; values are fixed (stored by tools and compared by number).</summary>
@@ -33,6 +34,13 @@ public enum PuzzleResult
     None = 0,
     Win = 1,
     Lose = 2,
+}
+
+public enum MissionType
+{
+    None = 0,
+    Create = 1,
+    Remove = 2,
 }
 
 public enum PuzzleSoundType

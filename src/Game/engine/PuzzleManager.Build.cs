@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // Building the board from the stage record, and the board's geometry: cells, the round window,
@@ -104,7 +105,7 @@ public partial class PuzzleManager
                     if (factory && layer == (int)LayerNum.Block)
                     {
                         var stored = rec as BlockData;
-                        records.Add(StageData.get_BaseObjData(x, y, LayerNum.Block)!);
+                        records.Add(StageData.get_BaseObjData(x, y, (int)LayerNum.Block)!);
                         if (stored != null) tile.set_Factory(stored.blockType);
                     }
                     else records.Add((BaseObjectData)rec.Clone());
@@ -519,9 +520,9 @@ public partial class PuzzleManager
 
     public bool isAroundBaseTile(int x, int y)
     {
-        foreach (var d in DefineClass.SPLASH_POS_DATA)
+        for (int i = 0; i < DefineClass.SPLASH_POS_DATA.GetLength(0); i++)
         {
-            var t = get_Tile(x + d.x, y + d.y);
+            var t = get_Tile(x + DefineClass.SPLASH_POS_DATA[i, 0], y + DefineClass.SPLASH_POS_DATA[i, 1]);
             if (t && (t!.tileType == TileType.Base || t.tileType == TileType.Grass)) return true;
         }
         return false;

@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // Blocks moving on their own: the refill pass, the next cell of a falling block, the block pulled into

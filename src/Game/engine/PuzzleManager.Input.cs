@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // The player's touches on the board: selection, taps, drags, swaps, merging two specials, and the

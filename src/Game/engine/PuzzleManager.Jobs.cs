@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // Developer keys, the load-complete test and the direction-effect delays: small pieces of the stage

@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // The stage's calls into its neighbours (tables, player record, resources, views and effects), gathered

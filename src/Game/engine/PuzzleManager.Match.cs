@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // Match detection at a cell: the runs through the tested block, the shape and the special it earns,

@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // Plain forms of the stage rules that sit around the core loop: hints and the reshuffle, mission
@@ -322,9 +323,9 @@ public partial class PuzzleManager
     {
         var tile = get_Tile(x, y);
         if (tile) tile!.set_TileDamage(DamageType.MatchingDamage, BlockType.None, null, bGrass, overBlockType);
-        foreach (var d in DefineClass.SPLASH_POS_DATA)
+        for (int i = 0; i < DefineClass.SPLASH_POS_DATA.GetLength(0); i++)
         {
-            var b = get_InRoundBlock(x + d.x, y + d.y);
+            var b = get_InRoundBlock(x + DefineClass.SPLASH_POS_DATA[i, 0], y + DefineClass.SPLASH_POS_DATA[i, 1]);
             if (b) b!.set_BlockDamage(new DamageData(DamageType.MatchingSplashDamage, color, false));
         }
     }

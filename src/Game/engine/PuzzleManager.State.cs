@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 // The stage's state machine: entering states, the per-frame update, the late step, the result,
@@ -16,7 +17,7 @@ public partial class PuzzleManager
 
     public void set_PuzzleState(PuzzleState state)
     {
-        if (GameData.bPuzzleStateLog) Log.Info("set_PuzzleState:" + state);
+        if (TextData.debug) Log.Info("set_PuzzleState:" + state);
         puzzleState = state;
         switch (state)
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 namespace Game;
 
 public delegate void QueueSpotDelegate();
