@@ -4,11 +4,8 @@ namespace Game;
 // with plain bodies (a stack of records, a state, a cell).
 public partial class BlockContainer : Component
 {
-    public List<BlockData> blockDataList = new();
     public List<BlockContainer> childBlockList = new();
     public BlockContainer? ownerBlock { get; set; }
-    public BlockState blockState { get; set; }
-    public PosData posData { get; set; } = new PosData(0, 0);
     public BlockColorType remixChangeColor { get; set; }
     public int x => posData.x;
     public int y => posData.y;
@@ -19,9 +16,6 @@ public partial class BlockContainer : Component
         posData = new PosData(x, y);
         blockState = BlockState.Idle;
     }
-    public BlockData? get_BlockData() => blockDataList.Count > 0 ? blockDataList[^1] : null;
-    public BlockType get_BlockType() => get_BlockData()?.blockType ?? BlockType.None;
-    public BlockTableData? get_BlockTable() => get_BlockData()?.blockTable;
     public BlockColorType get_BlockColor(bool bRemix) => (int)get_BlockType() is >= 1 and <= 7 ? (BlockColorType)(int)get_BlockType() : BlockColorType.None;
     public bool isEmpty() => get_BlockType() == BlockType.None && (blockState == BlockState.None || blockState == BlockState.Idle);
     public bool isMoveable() => blockState == BlockState.Idle && get_BlockTable() is { bMoveable: true };
@@ -29,11 +23,9 @@ public partial class BlockContainer : Component
     public bool isHitable() => blockState == BlockState.Idle && get_BlockTable() is { damageCheckValue: > 0 };
     public bool isPossibleMatch() => blockState == BlockState.Idle;
     public bool isMatchWaitingState() => blockState is BlockState.Idle or BlockState.Move or BlockState.Stop or BlockState.MoveWait;
-    public bool isBaseColorBlock() => blockDataList.Count < 2 && get_BlockColor(false) != BlockColorType.None;
     public bool isSpBlock() => get_BlockType() is >= BlockType.HeiLaser and <= BlockType.Cube;
     public bool isRndColor() => blockDataList.Exists(b => b.blockType == BlockType.RndColorBlock);
     public bool have_BlockType(BlockType type) => blockDataList.Exists(b => b.blockType == type);
-    public void set_BlockState(BlockState state) => blockState = state;
     public void update_Block() { }
     public bool check_Move(out bool bMoveWait) { bMoveWait = false; return false; }
     public void set_DirMove(Vector3 dir, int x, int y) { }
@@ -41,9 +33,7 @@ public partial class BlockContainer : Component
     public void reset_CenterPos() { }
     public void Respawn_Block(BlockType type) { }
     public void Release() { blockDataList.Clear(); blockState = BlockState.None; }
-    public void set_BlockDamage(DamageData damageData) { }
     public void set_UseSpBlock(BlockType changeBlockType) { }
-    public void set_ChangeBlockType(BlockType type, bool bAddMakeMission) { }
     public void set_EndDieMakeSp(BlockType type) { }
     public void set_RndBlockColor(BlockColorType colorType) { }
     public void set_ChangeRemixBlockColorData() { }

@@ -1,20 +1,16 @@
 namespace Game;
 
-// Stub for the play engine until the board's hit record lands.
+// Stub for the play engine until the board's hit record lands: the two forms the match rules and the
+// damage relays make (the effects' form is in the specials helper's stub).
 public partial class DamageData
 {
-    public DamageType damageType { get; set; }
-    public PosData? targetPos { get; set; }
-    public BlockType spBlockType { get; set; }
-    public int mergeIndex { get; set; }
-    public BlockColorType damageColorType { get; set; }
-    public bool bSplashDamage { get; set; }
-    public bool bGrass { get; set; }
     public DamageData(DamageType damageType, PosData? targetPos, BlockType spBlockType, int mergeIndex, BlockColorType damageColorType, bool bSplashDamage, bool bGrass)
     {
         this.damageType = damageType; this.targetPos = targetPos; this.spBlockType = spBlockType; this.mergeIndex = mergeIndex;
         this.damageColorType = damageColorType; this.bSplashDamage = bSplashDamage; this.bGrass = bGrass;
     }
-    public DamageData(DamageType damageType, bool bSplashDamage, bool bGrass) : this(damageType, null, BlockType.None, 0, BlockColorType.None, bSplashDamage, bGrass) { }
-    public DamageData(DamageType damageType, BlockColorType damageColorType, bool bGrass) : this(damageType, null, BlockType.None, 0, damageColorType, false, bGrass) { }
+    public DamageData(DamageType damageType, BlockColorType damageColorType, bool bGrass)
+    {
+        this.damageType = damageType; this.damageColorType = damageColorType; this.bGrass = bGrass;
+    }
 }

@@ -3,7 +3,6 @@ namespace Game;
 // Stub for the play engine until the board rule helpers land: the category tests the stage object uses.
 public partial class UtilMain
 {
-    public static bool isBaseColorBlock(BlockType t) => t is >= BlockType.Red and <= BlockType.Pink;
     public static bool isSpBlock(BlockType t) => t is >= BlockType.HeiLaser and <= BlockType.Cube;
     public static bool isFactoryTile(TileType t) => (int)t is >= 100 and <= 199;
     public static bool isRailTile(TileType t) => t is >= TileType.Rail_D and <= TileType.Rail_U;
