@@ -1,0 +1,144 @@
+using System.Text.Json.Nodes;
+
+namespace Data.Tests;
+
+public class InfoManagerTests
+{
+    static InfoManager Store => InfoManager.instance;
+
+    static string StageText(long n, int moves = 30)
+    {
+        var stage = new StageData(n);
+        stage.moveCount = moves;
+        return Serializer.ObjectToStringSerialize(new SaveStageData(stage));
+    }
+
+    static PlayerTestWorld NewWorld()
+    {
+        var w = new PlayerTestWorld();
+        Scenes.Register(InfoManager.PuzzleSceneName, () => { });
+        return w;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadTexts))]
+    public void A_stage_whose_text_is_missing_empty_or_unreadable_is_not_found_and_the_game_stays(string? text, string logLine)
+    {
+        using var w = NewWorld();
+        GameData.SelectStageNum = 4;
+        if (text != null) Assets.Override("StageData/stage_13", text);
+
+        Assert.False(Store.set_PuzzleStartAtLobby(13));
+        Assert.False(Store.set_LocalStageData(13));
+
+        Assert.Empty(w.Hub.SceneMoves);
+        Assert.Equal(4, GameData.SelectStageNum);
+        Assert.False(Store.stageDatas.ContainsKey(13));
+        Assert.Equal(new[] { "Not found stage 13", "Not found stage 13" }, w.Popups.Alerts);
+        Assert.True(Log.Contains(logLine));
+    }
+
+    [Fact]
+    public void New_stage_numbers_fill_the_first_gap()
+    {
+        using var w = NewWorld();
+        Assert.Equal(1, Store.get_NewStageNum());
+        Store.set_NewStage(1);
+        Store.set_NewStage(2);
+        Store.stageDatas[4] = null;
+        Assert.Equal(3, Store.get_NewStageNum());
+
+        Store.set_NewStage(2);
+        Assert.True(Log.Contains("Already have stageIndex:2"));
+    }
+
+    [Fact]
+    public void A_stage_list_enters_unknown_numbers_without_a_record()
+    {
+        using var w = NewWorld();
+        Store.set_NewStage(5);
+        var five = Store.stageDatas[5];
+
+        Store.chk_webStages(new JsonObject { ["stages"] = new JsonArray(5, 6, "7") });
+
+        Assert.Same(five, Store.stageDatas[5]);
+        Assert.Null(Store.get_StageData(6));
+        Assert.False(Log.Contains("Not Found StgIdx:6"));
+        Assert.Null(Store.get_StageData(8));
+        Assert.True(Log.Contains("Not Found StgIdx:8"));
+        Assert.True(Store.stageDatas.ContainsKey(7));
+    }
+
+    ["stage_data"] = new JsonObject
+            {
+                ["3"] = new JsonObject { ["StgData"] = "" },
+                ["4"] = new JsonObject { ["StgData"] = "broken" },
+                ["9"] = new JsonObject { ["StgData"] = StageText(9, moves: 11) },
+            },
+        });
+
+        Assert.Equal(3, Store.stageDatas[3]!.StgIdx);
+        Assert.Equal(30, Store.stageDatas[3]!.moveCount);
+        Assert.Same(four, Store.stageDatas[4]);
+        Assert.True(Log.Contains("Stage text unreadable StgIdx:4"));
+        Assert.Equal(11, Store.stageDatas[9]!.moveCount);
+    }
+
+    [Fact]
+    public void A_server_reply_without_the_asked_stage_does_not_move_to_the_puzzle()
+    {
+        using var w = NewWorld();
+        GameData.bUseServerStage = true;
+
+        Assert.True(Store.set_PuzzleStartAtLobby(21));
+        Assert.Equal(new[] { "GetStageData 21" }, w.StageServer.Requests);
+        Assert.Equal(21, GameData.SelectStageNum);
+
+        var reply = new NetRecvData();
+        reply.data["stages"] = new JsonArray(21);
+        Store.Receive_StageData(reply);
+        Assert.Empty(w.Hub.SceneMoves);
+        Assert.Equal(new[] { "Not found stage 21" }, w.Popups.Alerts);
+
+        reply.data["stage_data"] = new JsonObject { ["21"] = new JsonObject { ["StgData"] = "" } };
+        Store.Receive_StageData(reply);
+        Assert.Equal(new[] { "Puzzle" }, w.Hub.SceneMoves);
+    }
+
+    [Fact]
+    public void A_copied_stage_is_independent_and_numbered_after_its_new_place()
+    {
+        using var w = NewWorld();
+        Store.set_NewStage(3);
+        Store.copy_Stage(3, 9);
+        Store.stageDatas[9]!.moveCount = 99;
+
+        Assert.Equal(9, Store.stageDatas[9]!.StgIdx);
+        Assert.Equal(30, Store.stageDatas[3]!.moveCount);
+
+        Store.copy_Stage(40, 41);
+        Assert.False(Store.stageDatas.ContainsKey(41));
+    }
+
+    [Fact]
+    public void Renaming_moves_the_record_and_asks_the_server_to_remove_then_store()
+    {
+        using var w = NewWorld();
+        Store.set_NewStage(3);
+        var stage = Store.stageDatas[3];
+
+        Store.rename_stage(3, 7);
+
+        Assert.False(Store.stageDatas.ContainsKey(3));
+        Assert.Same(stage, Store.stageDatas[7]);
+        Assert.Equal(7, stage!.StgIdx);
+        Assert.Equal(new[] { "RemoveStages 3", "SetStages 7" }, w.StageServer.Requests);
+
+        Store.rename_stage(3, 8);
+        Assert.True(Log.Contains("rename_stage: no stage record under 3"));
+        Assert.False(Store.stageDatas.ContainsKey(8));
+
+        Store.remove_Stage(7);
+        Assert.Empty(Store.stageDatas);
+    }
+}
