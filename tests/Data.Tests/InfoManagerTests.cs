@@ -6,19 +6,20 @@ public class InfoManagerTests
 {
     static InfoManager Store => InfoManager.instance;
 
-    static string StageText(long n, int moves = 30)
-    {
-        var stage = new StageData(n);
-        stage.moveCount = moves;
-        return Serializer.ObjectToStringSerialize(new SaveStageData(stage));
-    }
-
-    static PlayerTestWorld NewWorld()
+    internal static PlayerTestWorld NewWorld()
     {
         var w = new PlayerTestWorld();
         Scenes.Register(InfoManager.PuzzleSceneName, () => { });
         return w;
     }
+
+    public static TheoryData<string?, string> BadTexts => new()
+    {
+        { null, "loadTextAsset null" },
+        { "", "Stage text empty StgIdx:13" },
+        { "this is not base64!", "Stage text unreadable StgIdx:13" },
+        { Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255 }), "Stage text unreadable StgIdx:13" },
+    };
 
     [Theory]
     [MemberData(nameof(BadTexts))]
@@ -67,21 +68,6 @@ public class InfoManagerTests
         Assert.Null(Store.get_StageData(8));
         Assert.True(Log.Contains("Not Found StgIdx:8"));
         Assert.True(Store.stageDatas.ContainsKey(7));
-    }
-
-    ["stage_data"] = new JsonObject
-            {
-                ["3"] = new JsonObject { ["StgData"] = "" },
-                ["4"] = new JsonObject { ["StgData"] = "broken" },
-                ["9"] = new JsonObject { ["StgData"] = StageText(9, moves: 11) },
-            },
-        });
-
-        Assert.Equal(3, Store.stageDatas[3]!.StgIdx);
-        Assert.Equal(30, Store.stageDatas[3]!.moveCount);
-        Assert.Same(four, Store.stageDatas[4]);
-        Assert.True(Log.Contains("Stage text unreadable StgIdx:4"));
-        Assert.Equal(11, Store.stageDatas[9]!.moveCount);
     }
 
     [Fact]
