@@ -1,0 +1,70 @@
+namespace Game;
+
+/// <summary>The hint shown on a slot: the hint glow blinks and the image holder nudges toward the move.</summary>
+public partial class BlockContainer
+{
+    public const float HintNudge = 10f;
+    public const float HintNudgeTime = 0.5f;
+
+    BlockImgObj? m_HintView;
+    Vector3 m_HintNudgeDir;
+    float m_HintTime;
+    bool m_HintIsSp;
+
+    /// <summary>Blink level of the hint glow, 0..1 (a ping-pong of BlinkTime per leg); the view reads it to tint.</summary>
+    public float hintBlinkValue { get; private set; }
+
+    public void set_ShowHint(bool bShow, Dir dir)
+    {
+        m_bShowHint = bShow;
+        var colourView = get_ColorBlockImg();
+        var top = get_BlockImg();
+        BlockImgObj? view = colourView ? colourView : (isSpBlock() && top && top!.m_HintBlockImg ? top : null);
+        bool isSp = !colourView && view;
+        if (!view || !view!.m_HintBlockImg) return;
+
+        if (bShow)
+        {
+            m_HintView = view;
+            m_HintIsSp = isSp;
+            m_HintTime = 0f;
+            hintBlinkValue = 0f;
+            m_HintNudgeDir = isSp ? Vector3.Zero : dir switch
+            {
+                Dir.Down => new Vector3(0f, -1f, 0f),
+                Dir.Left => new Vector3(-1f, 0f, 0f),
+                Dir.Right => new Vector3(1f, 0f, 0f),
+                Dir.Up => new Vector3(0f, 1f, 0f),
+                _ => Vector3.Zero,
+            };
+            view.m_HintBlockImg.SceneObject.SetActive(true);
+        }
+        else
+        {
+            if (view.m_ImgTr)
+            {
+                TransManager.instance.Delete(view.m_ImgTr.SceneObject);
+                view.m_ImgTr.LocalPosition = Vector3.Zero;
+            }
+            TransManager.instance.Delete(view.m_HintBlockImg.SceneObject);
+            hintBlinkValue = 0f;
+            view.m_HintBlockImg.SceneObject.SetActive(false);
+            m_HintView = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!m_bShowHint || !m_HintView) return;
+        m_HintTime += Time.DeltaTime;
+        hintBlinkValue = PingPong(m_HintTime / BlinkTime) * (m_HintIsSp ? 0.5f : 1f);
+        if (!m_HintIsSp && m_HintView!.m_ImgTr)
+            m_HintView.m_ImgTr.LocalPosition = m_HintNudgeDir * HintNudge * PingPong(m_HintTime / HintNudgeTime);
+    }
+
+    static float PingPong(float legs)
+    {
+        float f = legs % 2f;
+        return f <= 1f ? f : 2f - f;
+    }
+}
