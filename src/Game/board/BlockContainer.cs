@@ -74,7 +74,10 @@ public partial class BlockContainer : Component
     public int x => m_PosData.x;
     public int y => m_PosData.y;
 
-    static PuzzleManager PM => Singleton<PuzzleManager>.Instance;
+    /// <summary>The stage in play, or nothing: a cell object never makes a stage manager by asking for it.</summary>
+    public static PuzzleManager? Stage => Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance : null;
+
+    static PuzzleManager? PM => Stage;
 
     protected override void OnCreate()
     {

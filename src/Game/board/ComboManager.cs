@@ -43,7 +43,7 @@ public partial class ComboManager
     public static int get_ComboTier(int count)
     {
         int tier = -1;
-        for (int i = 0; i < DefineClass.COMBO_COUNT.Length; i++)
+        for (int i = 0; i < DefineClass.COMBO_COUNT.Count; i++)
             if (count >= DefineClass.COMBO_COUNT[i]) tier = i;
         return tier;
     }
@@ -53,8 +53,8 @@ public partial class ComboManager
         int c = Math.Max(comboNum, maxComboNum);
         if (c >= DefineClass.COMBO_COUNT[0])
         {
-            var pm = Singleton<PuzzleManager>.Instance;
-            m_ComboTextEffectObj = Singleton<EffectManager>.Instance.addUIOneShotEffect("ComboText", UIManager.Root, Vector3.Zero);
+            var pm = BlockContainer.Stage;
+            m_ComboTextEffectObj = Singleton<EffectManager>.Instance.addUIOneShotEffect("ComboText", null, Vector3.Zero);
             m_ComboText = m_ComboTextEffectObj ? m_ComboTextEffectObj!.GetComponent<ComboText>() : null;
             if (pm && pm.bestCombo < c) pm.bestCombo = (byte)Math.Clamp(c, 0, 255);
             int tier = m_ComboText ? m_ComboText!.set_ComboText(c) : Math.Max(get_ComboTier(c), 0);

@@ -1,17 +1,5 @@
 namespace Game;
 
-/// <summary>The kind of a hit; a hit carries exactly one bit, a block type's table row holds a mask of them.</summary>
-[Flags]
-public enum DamageType
-{
-    None = 0,
-    MatchingDamage = 1,
-    MatchingSplashDamage = 2,
-    SpEffectDamage = 4,
-    SpecificDamage = 8,
-    MoveRoundDamage = 128,
-}
-
 /// <summary>One hit on the block stack of one cell, handed at once to <see cref="BlockContainer.set_BlockDamage"/>.</summary>
 public partial class DamageData
 {

@@ -52,7 +52,7 @@ public partial class DirObj : Component
 
     public void make_Obj()
     {
-        var pm = Singleton<PuzzleManager>.Instance;
+        var pm = BlockContainer.Stage;
         if (pm) pm.dirLoadCount++;
     }
 

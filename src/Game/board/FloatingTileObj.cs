@@ -70,7 +70,7 @@ public partial class FloatingTileObj : Component
 
     static Vector3 Centre(PosData p)
     {
-        var pm = Singleton<PuzzleManager>.Instance;
+        var pm = BlockContainer.Stage;
         return pm ? pm.get_MapTilePos(p.x, p.y) : new Vector3(p.x * 74f + 37f, -(p.y * 74f + 37f), 0f);
     }
 
@@ -84,7 +84,7 @@ public partial class FloatingTileObj : Component
     public void MoveRailEnd()
     {
         floatingTileState = FloatTileState.None;
-        var pm = Singleton<PuzzleManager>.Instance;
+        var pm = BlockContainer.Stage;
         if (pm && pm.m_FloatingTileObjArr != null) pm.m_FloatingTileObjArr[m_TargetPos.x, m_TargetPos.y] = this;
         posData = new PosData(m_TargetPos.x, m_TargetPos.y);
     }

@@ -35,7 +35,7 @@ public partial class SwapData
         objA.preSiblingIndex = preObjASiblingIndex;
         objB.preSiblingIndex = preObjBSiblingIndex;
 
-        var pm = Singleton<PuzzleManager>.Instance;
+        var pm = BlockContainer.Stage;
         if (pm)
         {
             var fx = Singleton<EffectManager>.Instance.make_InGameEffect("SwapEffect", pm.m_BlockEffectTr,

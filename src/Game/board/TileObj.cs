@@ -51,7 +51,7 @@ public partial class TileObj : Component
     public TileType overTileType => overTileData != null ? overTileData.tileType : TileType.Empty;
     public TileType wallType => wallData != null ? wallData.tileType : TileType.Empty;
 
-    static PuzzleManager PM => Singleton<PuzzleManager>.Instance;
+    static PuzzleManager? PM => BlockContainer.Stage;
 
     protected override void OnCreate() => EnsureHolder();
 

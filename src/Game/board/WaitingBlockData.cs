@@ -55,7 +55,7 @@ public partial class WaitingBlockData
     /// <summary>Repeats the match test at the record's cells, stopping at the first that acts.</summary>
     public void check_Matching()
     {
-        var pm = Singleton<PuzzleManager>.Instance;
+        var pm = BlockContainer.Stage;
         if (!pm) return;
         if (pm.check_Match(m_MakePos.x, m_MakePos.y, false, false, false)) return;
         if (m_PlaneBlock && m_PlaneBlock!.blockState == BlockState.Idle
