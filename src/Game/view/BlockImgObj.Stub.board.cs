@@ -2,12 +2,6 @@ namespace Game;
 
 // Stub for the board helper until the views helper's block view lands: it keeps its record, hides and
 // shows, and runs the timed animations whose ends the board waits for (portal passes, moves, scales).
-public enum BlockAniState
-{
-    Idle = 0, MoveStop = 1, Bomb = 2, Create = 3, MakeSp = 4, MergeSp = 5, SwapFail = 6, PortalIn = 7,
-    PortalOut = 8, RemoveCount = 9, CubeStart = 10, CubeEnd = 11, Start = 12, Shake = 13, Empty = 14,
-}
-
 public partial class BlockImgObj : Component
 {
     public Transform m_ImgTr;

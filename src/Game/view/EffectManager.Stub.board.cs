@@ -6,15 +6,6 @@ public partial class EffectManager : Singleton<EffectManager>
 {
     public const string GrassEffect = "GrassEffect";
 
-    public SceneObject? make_InGameEffect(string effectName, Transform? parent, Vector3 localPos, Transform? followTarget)
-    {
-        var path = "Effect/InGame/" + effectName;
-        if (!Templates.Has(path)) return null;
-        var obj = Templates.Instantiate(path, parent ? parent : Transform);
-        if (obj) obj!.Transform.LocalPosition = localPos;
-        return obj;
-    }
-
     public SceneObject? addUIOneShotEffect(string name, Transform? parent, Vector3 localPos) => null;
 
     public SceneObject? make_BlockBombEffect(BlockType blockType, Transform? parent, Vector3 pos) => null;
