@@ -1,0 +1,88 @@
+namespace Game;
+
+/// <summary>
+/// The puzzle scene's effect factory: every short-lived visual of the board and the in-game screens is a
+/// fresh copy of a template loaded by resource path (each path loaded once and kept), placed under a
+/// parent at a local position with unit scale. It never destroys what it makes: effects remove themselves
+/// or are destroyed by whoever tracks them.
+/// </summary>
+public partial class EffectManager : Singleton<EffectManager>
+{
+    public Dictionary<string, Template> m_EffectObjDic = new();
+    public string TileBrightEffectName = "TileBrightEffect";
+    public string PlaneTargetLockOnEffectName = "PlaneTargetLockOnEffect";
+    public string GrassEffect = "GrassEffect";
+    public List<string> preLoadEffect = new()
+    {
+        "BombEffect", "PlaneEffect", "LineEffect_R", "PlaneTargetHitEffect", "PlaneTargetLockOnEffect", "TileBrightEffect",
+    };
+
+    /// <summary>The template at a resource path (cached), or nothing. A failed load is not cached.</summary>
+    public Template? get_Effect(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (m_EffectObjDic.TryGetValue(path, out var t)) return t;
+        ViewTemplates.EnsureRegistered();
+        if (!Templates.Has(path)) return null;
+        t = Templates.Load(path);
+        if (t != null) m_EffectObjDic[path] = t;
+        return t;
+    }
+
+    public void load_InGameEffect()
+    {
+        foreach (var name in preLoadEffect) get_Effect(TextData.InGameEffectPath(name));
+    }
+
+    public void Release() => m_EffectObjDic.Clear();
+
+    public SceneObject? make_InGameEffect(string effectName, Transform? parent, Vector3 localPos, Transform? followTarget)
+        => _make_OneTimeEffect(TextData.InGameEffectPath(effectName), parent, localPos, followTarget);
+
+    public SceneObject? _make_OneTimeEffect(string path, Transform? parent, Vector3 localPos, Transform? followTarget)
+    {
+        var template = get_Effect(path);
+        if (template == null) return null;
+        var obj = template.Instantiate(null);
+        obj.Transform.Position = localPos;
+        obj.Transform.EulerAngles = Vector3.Zero;
+        obj.Transform.SetParent(parent ? parent : Transform, true);
+        obj.Transform.LocalPosition = localPos;
+        obj.Transform.LocalScale = Vector3.One;
+        if (followTarget)
+        {
+            var f = obj.GetComponent<FollowTr>() ?? obj.AddComponent<FollowTr>();
+            f.set_TargetTr(followTarget);
+        }
+        return obj;
+    }
+
+    public SceneObject? addUIOneShotEffect(string effectName, Transform? parent, Vector3 localPos)
+        => addOneShotEffect(TextData.get_UIEffectPath(effectName), parent, localPos, true);
+
+    public SceneObject? addOneShotEffect(string path, Transform? parent, Vector3 localPos, bool unitScale)
+    {
+        var template = get_Effect(path);
+        if (template == null) return null;
+        var obj = template.Instantiate(null);
+        obj.Transform.Position = localPos;
+        obj.Transform.EulerAngles = parent ? parent!.EulerAngles : Vector3.Zero;
+        obj.Transform.SetParent(parent ? parent : null, true);
+        obj.Transform.LocalPosition = localPos;
+        if (unitScale) obj.Transform.LocalScale = Vector3.One;
+        return obj;
+    }
+
+    public void make_TileBrightEffect(Transform? parent, Vector3 localPos)
+        => make_InGameEffect(TileBrightEffectName, parent, localPos, null);
+
+    /// <summary>The destruction effect of a block type: none for baskets; a box's at its own parent's origin;
+    /// every other type's on the board's block-effect layer at the position.</summary>
+    public SceneObject? make_BlockBombEffect(BlockType blockType, Transform? parent, Vector3 pos)
+    {
+        if (ViewUtil.IsBasket(blockType)) return null;
+        string name = TextData.get_BombEffectName(blockType);
+        if (ViewUtil.IsBox(blockType)) return make_InGameEffect(name, parent, Vector3.Zero, null);
+        return make_InGameEffect(name, ViewUtil.BlockEffectLayer, pos, null);
+    }
+}
