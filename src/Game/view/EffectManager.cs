@@ -11,7 +11,8 @@ public partial class EffectManager : Singleton<EffectManager>
     public Dictionary<string, Template> m_EffectObjDic = new();
     public string TileBrightEffectName = "TileBrightEffect";
     public string PlaneTargetLockOnEffectName = "PlaneTargetLockOnEffect";
-    public string GrassEffect = "GrassEffect";
+    /// <summary>The grass-spreading effect; the tile code plays it, the manager does not.</summary>
+    public const string GrassEffect = "GrassEffect";
     public List<string> preLoadEffect = new()
     {
         "BombEffect", "PlaneEffect", "LineEffect_R", "PlaneTargetHitEffect", "PlaneTargetLockOnEffect", "TileBrightEffect",
