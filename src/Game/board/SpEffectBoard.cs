@@ -70,34 +70,71 @@ public static class SpEffectBoard
 }
 
 /// <summary>
-/// The stage in play as the special-block effects see it. Until a stage is built there is no board: the
-/// effects then hit nothing and find no targets.
+/// The stage in play as the special-block effects see it: every question goes to the puzzle manager.
+/// Without a stage (no manager in the scene) the effects hit nothing and find no targets; a manager is
+/// never created from here.
 /// </summary>
 public partial class PuzzleSpEffectBoard : ISpEffectBoard
 {
     public static readonly PuzzleSpEffectBoard Instance = new();
 
-    public virtual Transform? blockEffectLayer => null;
-    public virtual Transform? tileEffectLayer => null;
-    public virtual bool bGrassMission => false;
-    public virtual bool isGrass(PosData cell) => false;
-    public virtual bool isInRound(int x, int y) => false;
-    public virtual bool hasTile(int x, int y) => false;
-    public virtual bool isStopLineBlock(int x, int y) => false;
-    public virtual BlockContainer? get_Block(int x, int y) => null;
-    public virtual void set_SpBlockDamage(PosData startPos, PosData cell, BlockType spBlockType, bool bGrass) { }
-    public virtual void set_Wind(PosData cell, Vector3 dir, float power, float seconds) { }
-    public virtual void make_SpBlockEffect(BlockContainer? owner, PosData cell, BlockType spBlockType, BlockType changeBlockType, bool bGrass) { }
-    public virtual void set_Grass(PosData cell, BlockType overBlockType) { }
-    public virtual PosData get_PlaneTarget(bool bGrass) => new PosData(0, 0);
-    public virtual void remove_PlaneTargetPos(PosData cell) { }
-    public virtual BlockColorType get_LotBlockColor() => BlockColorType.None;
-    public virtual List<BlockContainer> get_ColorBlockList(BlockColorType color) => new();
-    public virtual List<BlockContainer> get_RandomNormalBlockList(int needNum) => new();
-    public virtual PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
-    public virtual void PopcornMoveEndDel(PopcornChangeEffect effect) { if (effect) effect.Release(); }
-    public virtual float INGAME_RATIO => 1f;
-    public virtual Vector3 get_CenterWorldPos() => Vector3.Zero;
-    public virtual Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => local;
-    public virtual bool isScreenOutPos(Vector3 world) => false;
+    /// <summary>The live puzzle manager, when there is one.</summary>
+    private static bool Live(out PuzzleManager pm)
+    {
+        pm = Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance! : null!;
+        return pm;
+    }
+
+    public Transform? blockEffectLayer => Live(out var pm) ? pm.m_BlockEffectTr : null;
+    public Transform? tileEffectLayer => Live(out var pm) ? pm.m_TileEffectTr : null;
+    public bool bGrassMission => Live(out var pm) && pm.bGrassMission;
+    public bool isGrass(PosData cell) => Live(out var pm) && pm.isGrass(cell);
+    public bool isInRound(int x, int y) => Live(out var pm) && pm.isInRound(x, y);
+    public bool hasTile(int x, int y) => Live(out var pm) && pm.get_Tile(x, y);
+    public bool isStopLineBlock(int x, int y) => Live(out var pm) && pm.isStopLineBlock(x, y);
+    public BlockContainer? get_Block(int x, int y) => Live(out var pm) ? pm.get_Block(x, y) : null;
+
+    public void set_SpBlockDamage(PosData startPos, PosData cell, BlockType spBlockType, bool bGrass)
+    {
+        if (Live(out var pm)) pm.set_SpBlockDamage(startPos, cell.x, cell.y, spBlockType, bGrass);
+    }
+
+    public void set_Wind(PosData cell, Vector3 dir, float power, float seconds)
+    {
+        if (Live(out var pm)) pm.set_Wind(cell.x, cell.y, dir, power, seconds);
+    }
+
+    public void make_SpBlockEffect(BlockContainer? owner, PosData cell, BlockType spBlockType, BlockType changeBlockType, bool bGrass)
+    {
+        if (Live(out var pm)) pm.make_SpBlockEffect(owner, cell, spBlockType, changeBlockType, bGrass);
+    }
+
+    public void set_Grass(PosData cell, BlockType overBlockType)
+    {
+        if (Live(out var pm)) pm.set_Grass(cell, overBlockType);
+    }
+
+    /// <summary>The plane's target cell; (0, 0) when the window offers none.</summary>
+    public PosData get_PlaneTarget(bool bGrass) => (Live(out var pm) ? pm.get_PlaneTarget(bGrass) : null) ?? new PosData(0, 0);
+
+    public void remove_PlaneTargetPos(PosData cell)
+    {
+        if (Live(out var pm)) pm.remove_PlaneTargetPos(cell);
+    }
+
+    public BlockColorType get_LotBlockColor() => Live(out var pm) ? pm.get_LotBlockColor() : BlockColorType.None;
+    public List<BlockContainer> get_ColorBlockList(BlockColorType color) => Live(out var pm) ? pm.get_ColorBlockList(color) : new();
+    public List<BlockContainer> get_RandomNormalBlockList(int needNum) => Live(out var pm) ? pm.get_RandomNormalBlockList(needNum, null, null) : new();
+    public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => Live(out var pm) ? pm.make_PopcornChangeEffect(localPos) : null;
+
+    public void PopcornMoveEndDel(PopcornChangeEffect effect)
+    {
+        if (Live(out var pm)) pm.PopcornMoveEndDel(effect);
+        else if (effect) effect.Release();
+    }
+
+    public float INGAME_RATIO => Live(out var pm) && pm.INGAME_RATIO > 0f ? pm.INGAME_RATIO : 1f;
+    public Vector3 get_CenterWorldPos() => Live(out var pm) ? pm.get_CenterWorldPos() : Vector3.Zero;
+    public Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => Live(out var pm) ? pm.get_MapTileLocalPosToWorldPos(local) : local;
+    public bool isScreenOutPos(Vector3 world) => Live(out var pm) && pm.isScreenOutPos(world);
 }
