@@ -82,6 +82,18 @@ public partial class DataManager
         }
     }
 
+    public void load_SpEffectTableData()
+    {
+        m_SpEffectTableData.Clear();
+        foreach (var row in Rows(load_TextData(PuzzleTables.SpEffectTableData), PuzzleTables.SpEffectTableData))
+        {
+            var type = PuzzleTables.ParseEnum<BlockType>(JsonDecode.toString(JsonKey.var_Name, row), JsonKey.var_Name);
+            if (m_SpEffectTableData.TryGetValue(type, out var group)) group.add_Data(row);
+            else m_SpEffectTableData.Add(type, new SpBlockEffectTableData(row));
+        }
+        foreach (var group in m_SpEffectTableData.Values) group.sort_List();
+    }
+
     public void load_DailyEventData()
     {
         dailyEventDic.Clear();
@@ -112,6 +124,7 @@ public partial class DataManager
         load_PuzzleTutoData();
         load_BlockTableData();
         load_TileTableData();
+        load_SpEffectTableData();
         load_DailyEventData();
         load_SuddenEventData();
     }
