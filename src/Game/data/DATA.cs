@@ -50,12 +50,10 @@ public static partial class DATA
     public static bool Rank_Start_Join_Check;
     public static List<COUPON_RESULT_DATA> Coupon_Result_Data = new();
 
-    static DATA()
-    {
-        Runtime.OnReset += ResetAll;
-    }
-
-    /// <summary>Back to the start state: empty tables, room states and server lists.</summary>
+    /// <summary>
+    /// Back to the start state: empty tables, room states and server lists. The tables are the run's
+    /// content, loaded once at start-up, so a world reset leaves them; tools and tests call this.
+    /// </summary>
     public static void ResetAll()
     {
         Room_Data_Table.Clear();

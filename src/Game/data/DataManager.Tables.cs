@@ -9,6 +9,7 @@ public partial class DataManager
     public Dictionary<int, Dictionary<int, PuzzleTutoData>> m_PuzzleTutoData = new();
     public Dictionary<BlockType, BlockTableData> m_BlockTableData = new();
     public Dictionary<TileType, TileTableData> m_TileTableData = new();
+    public Dictionary<BlockType, SpBlockEffectTableData> m_SpEffectTableData = new();
     public Dictionary<int, SuddenEventTableData> m_SuddenEvenTableData = new();
 
     /// <summary>The daily events' steps by event, in file order; the event manager reads its windows from here.</summary>
