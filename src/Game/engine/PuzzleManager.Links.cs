@@ -5,15 +5,15 @@ namespace Game;
 // here so each reads as one line where the rules use it.
 public partial class PuzzleManager
 {
-    bool link_TablesLoaded() => true;
+    bool link_TablesLoaded() => DataManager.Instance.m_bLoadCom;
 
-    int link_StraightLose() => 0;
+    int link_StraightLose() => DataManager.Instance.get_StraightLose();
 
-    int link_UserClearRoomLevel() => 0;
+    int link_UserClearRoomLevel() => DataManager.Instance.get_UserClearRoomLevel();
 
     int link_TicketEventIndex() => 0;
 
-    int link_BlockGaugeNum(BlockType t) => 1;
+    int link_BlockGaugeNum(BlockType t) => DataManager.Instance.get_BlockGaugeNum(t);
 
     void link_InitEvent() { }
 
@@ -23,9 +23,14 @@ public partial class PuzzleManager
 
     void link_DebugPuzzleBlock() { }
 
-    void link_DataManagerInit() { }
+    void link_DataManagerInit() => DataManager.Instance.init();
 
-    void link_SpendInGameBooster(InGameBoosterItemType itemType) { }
+    void link_SpendInGameBooster(InGameBoosterItemType itemType)
+    {
+        var dm = DataManager.Instance;
+        dm.add_ItemCount(ItemData.get_ItemIndex(ItemType.InGameBooster, (int)itemType), -1);
+        dm.save_UserData();
+    }
 
     void link_LoadInGameEffect() { }
 

@@ -263,7 +263,9 @@ public partial class PuzzleManager
     {
         if (!link_TablesLoaded()) return;
         make_Map();
-        set_PuzzleState(PuzzleState.ShowStage);
+        // A refused stage goes back where it came from instead of touring an empty board.
+        if (m_BlockObjArr == null) set_PuzzleState(PuzzleState.Release);
+        else set_PuzzleState(PuzzleState.ShowStage);
     }
 
     public void update_ShowStage()

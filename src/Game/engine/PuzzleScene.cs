@@ -22,6 +22,7 @@ public partial class PuzzleScene : Component
     /// <summary>Developers' start: opens the puzzle scene straight on a stage number.</summary>
     public static void OpenStage(long stageNum)
     {
+        DataManager.Instance.init();
         GameData.SelectStageNum = stageNum;
         Scenes.Load(SceneName);
     }
@@ -37,5 +38,14 @@ public partial class PuzzleScene : Component
         Singleton<PuzzleManager>.Instance?.set_PuzzleStart(stage);
     }
 
-    static StageData? link_GetStage(long stageNum) => null;
+    static StageData? link_GetStage(long stageNum)
+    {
+        var store = InfoManager.instance;
+        if (!store.stageDatas.TryGetValue(stageNum, out var stage) || stage == null)
+        {
+            if (!store.set_LocalStageData(stageNum)) return null;
+            stage = store.get_StageData(stageNum);
+        }
+        return stage;
+    }
 }
