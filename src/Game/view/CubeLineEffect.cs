@@ -80,7 +80,11 @@ public partial class CubeLineEffect : Component
     }
 
     /// <summary>The single-layer target's view shakes while the line waits on it.</summary>
-    partial void shake_Target();
+    private void shake_Target()
+    {
+        var view = targetBlock.get_BlockImg();
+        if (view) view!.set_BlockAniState(BlockAniState.Shake);
+    }
 
     /// <summary>The puzzle sound "Trail" at pitch 1 as the line leaves.</summary>
     partial void play_TrailSound();
