@@ -165,4 +165,39 @@ public class SpecialPlaneTests
         rig.World.StepSeconds(0.25f);
         Assert.False(marker);
     }
+
+    [Fact]
+    public void A_plane_aimed_at_a_large_block_lands_on_its_middle_under_a_marker_of_its_size()
+    {
+        using var rig = new SpecialRig();
+        DataManager.Instance.m_BlockTableData[BlockType.Boss_1] = new BlockTableData { blockType = BlockType.Boss_1, imgSizeX = 2, imgSizeY = 3, damageCheckValue = 4 };
+        try
+        {
+            rig.Board.AddBlock(3, 2, BlockType.Boss_1);
+            rig.Board.PlaneTargets.Enqueue(new PosData(3, 2));
+            var con = rig.Fire(BlockType.Plane, new PosData(8, 7));
+            rig.World.StepSeconds(0.12f);
+            var plane = Assert.Single(con.m_PlaneFlyEffectList);
+            Assert.Equal(SpEffectGeometry.CellCentre(3, 2) + new Vector3(37, -74, 0), plane.m_EndPos);
+            var marker = SceneObject.FindObjectOfType<PlaneTargetLockOnEffect>()!;
+            Assert.Equal(new Vector2(148, 222), marker.m_BackImg.Size);
+        }
+        finally { DataManager.Instance.m_BlockTableData.Remove(BlockType.Boss_1); }
+    }
+
+    [Fact]
+    public void A_gauge_plane_on_a_half_size_board_circles_smaller_and_flies_at_half_speed()
+    {
+        using var rig = new SpecialRig();
+        rig.Board.INGAME_RATIO = 0.5f;
+        var obj = Templates.Instantiate("Effect/InGame/GaugePlaneFlyEffect")!;
+        obj.Transform.Position = new Vector3(100, -300, 0);
+        var plane = obj.GetComponent<GaugePlaneFlyEffect>()!;
+        plane.set_Target(new PosData(4, 4), BlockType.None, new Vector3(800, -600, 0));
+        Assert.InRange(plane.m_fCircleRadius, 50f, 99.5f);
+        Assert.Equal(800f, plane.m_fMoveSpeedMax, 3);
+        Assert.Equal(-100f, plane.MaxShadowY, 3);
+        rig.World.StepUntil(plane.isMoveEnd, 600);
+        Assert.Equal(new Vector3(800, -600, 0), plane.Transform.Position);
+    }
 }
