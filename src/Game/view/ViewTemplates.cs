@@ -62,6 +62,10 @@ public static partial class ViewTemplates
             var n = name;
             Add("TileImgObj/" + n, () => BuildAnimatedTile(n));
         }
+        Add("Effect/UI/ComboText", BuildComboText);
+        Add("Effect/UI/MoveComboDangerEffect", BuildMoveDanger);
+        Add("Effect/InGame/NoMoveTextEffect", BuildNomove);
+        Add("Effect/InGame/RemixTextEffect", BuildRemix);
         foreach (var name in OneShotEffects)
         {
             var n = name;
@@ -198,6 +202,63 @@ public static partial class ViewTemplates
         a.m_Animator.Controller = ctrl;
         string sprite = name == "Rail_R" ? TextData.get_TileSpriteName(TileType.Rail_R, false) : name;
         a.m_Img = ViewUtil.MakeSprite("Img", go.Transform, ViewUtil.LayerTile, 1, sprite);
+        return go;
+    }
+
+    // ------------------------------------------------------------------ banners
+
+    private static Text BannerText(Transform parent, string name, int size, Color colour)
+    {
+        var go = new SceneObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(640, 120);
+        var t = go.AddComponent<Text>();
+        t.FontSize = size;
+        t.FontStyle = FontStyle.Bold;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.Color = colour;
+        return t;
+    }
+
+    private static SceneObject BuildComboText()
+    {
+        var go = new SceneObject("ComboText");
+        go.AddComponent<RectTransform>();
+        var img = new SceneObject("ComboImage", go.Transform);
+        img.AddComponent<RectTransform>();
+        var c = go.AddComponent<ComboText>();
+        c.m_ComboImage = img.AddComponent<Image>();
+        img.Transform.LocalScale = Vector3.Zero;
+        return go;
+    }
+
+    private static SceneObject BuildMoveDanger()
+    {
+        var go = new SceneObject("MoveComboDangerEffect");
+        go.AddComponent<RectTransform>();
+        var m = go.AddComponent<MoveCountDangerText>();
+        m.m_MoveCountText = BannerText(go.Transform, "MoveCountText", 44, new Color(1f, 0.35f, 0.3f));
+        m.m_MoveCountText.Transform.LocalScale = Vector3.Zero;
+        return go;
+    }
+
+    private static SceneObject BuildNomove()
+    {
+        var go = new SceneObject("NoMoveTextEffect");
+        go.AddComponent<RectTransform>();
+        var n = go.AddComponent<NomoveTextEffect>();
+        n.m_NomoveText = BannerText(go.Transform, "NomoveText", 56, Color.White);
+        n.m_NomoveText.Transform.LocalPosition = new Vector3(0, 400, 0);
+        return go;
+    }
+
+    private static SceneObject BuildRemix()
+    {
+        var go = new SceneObject("RemixTextEffect");
+        go.AddComponent<RectTransform>();
+        var r = go.AddComponent<RemixTextEffect>();
+        r.m_RemixText = BannerText(go.Transform, "RemixText", 56, Color.White);
         return go;
     }
 
