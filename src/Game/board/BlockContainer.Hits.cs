@@ -7,6 +7,25 @@ public partial class BlockContainer
     static bool isHitState(BlockState s) => s == BlockState.None || s == BlockState.Idle || s == BlockState.Move
         || s == BlockState.Stop || s == BlockState.PortalOutWait || s == BlockState.MoveWait;
 
+    static readonly (int lo, int hi)[] SteppedFamilies =
+    {
+        (15, 17), (18, 20), (21, 23), (24, 26), (41, 42), (50, 51), (52, 57), (58, 60), (61, 66), (68, 69),
+        (101, 102), (104, 105), (111, 113),
+    };
+
+    /// <summary>
+    /// Whether a surviving hit steps the type down to the next weaker stage of its family. Only a type with a
+    /// weaker stage in its own family steps: a tough block of another kind (or the weakest stage) keeps its
+    /// type and only loses hit points, instead of turning into whatever type is numbered below it.
+    /// </summary>
+    public static bool isSteppedFamily(BlockType type)
+    {
+        int v = (int)type;
+        foreach (var (lo, hi) in SteppedFamilies)
+            if (v > lo && v <= hi) return true;
+        return false;
+    }
+
     Vector3 CellCentre() => PM ? PM.get_MapTilePos(x, y) : Transform.LocalPosition;
 
     /// <summary>Applies one hit to the top record of the stack (an extra cell of a multi-cell block passes it to its anchor).</summary>
@@ -62,7 +81,7 @@ public partial class BlockContainer
             {
                 if (view && view!.animatorImgObj) view.animatorImgObj!.play_Ani(top.hp);
             }
-            else
+            else if (isSteppedFamily(type))
             {
                 var next = (BlockType)((int)type - 1);
                 set_ChangeBlockType(next, true);
