@@ -50,6 +50,16 @@ internal static class StageFixtures
         return s;
     }
 
+    /// <summary>Lists of the stored form with room beyond their count, as the platform's lists often have.</summary>
+    public static SaveStageData WithSpareCapacity(SaveStageData save)
+    {
+        save.missionType.Capacity = 8;
+        save.missionCount.Capacity = 8;
+        save.startPosList.Capacity = 4;
+        save.rndBlockList.Capacity = 8;
+        return save;
+    }
+
     public static DirData SetDir(StageData s, int x, int y, Dir dir)
     {
         var d = new DirData(x, y, dir, DataManager.DefaultSize);

@@ -24,7 +24,7 @@ public class StageTextTests : IDisposable
     public void A_rich_stage_survives_the_round_trip_in_every_field_and_cell()
     {
         var stage = StageFixtures.Rich();
-        var text = Serializer.ObjectToStringSerialize(new SaveStageData(stage));
+        var text = Serializer.ObjectToStringSerialize(StageFixtures.WithSpareCapacity(new SaveStageData(stage)));
         var save = Serializer.Deserialize<SaveStageData>(text)!;
         var back = new StageData(save);
         Assert.Null(StageFixtures.Difference(stage, back));
@@ -35,7 +35,7 @@ public class StageTextTests : IDisposable
         Assert.Same(save.mapTileDataDic[7][4][2].imgSize, save.mapTileDataDic[7][5][3].imgSize);
 
         // Writing the read stage again gives the very same text.
-        Assert.Equal(text, Serializer.ObjectToStringSerialize(new SaveStageData(back)));
+        Assert.Equal(text, Serializer.ObjectToStringSerialize(StageFixtures.WithSpareCapacity(new SaveStageData(back))));
     }
 
     [Fact]
