@@ -60,3 +60,12 @@ public sealed class StageTextBench : IBenchmark
         return 0;
     }
 }
+
+/// <summary>The stage-text tool: `stage print FILE` or `stage make DESCRIPTION.json [OUT]`.</summary>
+public sealed class StageToolCommand : IBenchmark
+{
+    public string Name => "stage";
+    public string Description => "stage-text tool: print a record tree, make a text from a description";
+
+    public int Run(string[] args) => StageTextTool.Run(args);
+}

@@ -209,3 +209,17 @@ public class StageTextTests : IDisposable
         Assert.Throws<StageTextException>(() => Serializer.ReadStringStream(Bytes(new SaveStageData(new StageData(1)))));
     }
 }
+
+public class StageTextFuzzTests
+{
+    // The bench's stagefuzz runs hundreds of thousands; this short run keeps the reader honest on every build.
+    [Fact]
+    public void Mutated_and_random_stage_texts_are_read_or_refused_never_anything_else()
+    {
+        Runtime.Reset();
+        var result = new StageTextFuzz(20261227, StageTextFuzz.DefaultSeeds()).Run(3000);
+        Assert.Empty(result.Faults);
+        Assert.Equal(3000, result.Read + result.Refused);
+        Assert.True(result.Refused > 0 && result.Read > 0);
+    }
+}
