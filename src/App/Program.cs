@@ -1,10 +1,133 @@
+using System.Globalization;
+using System.Reflection;
+using Game;
+using WindowHost;
+
 namespace App;
 
+/// <summary>
+/// The executable. A plain run opens the window. Options:
+///   --frames N          run N frames, then exit
+///   --screenshot PATH   write the last frame as a PNG at PATH
+///   --headless          run without a window (the headless host; 60 frames unless --frames says)
+///   --stage N           the stage to play (the game's stage switch), straight into the puzzle scene
+///   --tool NAME args    run a developer tool and exit
+/// </summary>
 public static class Program
 {
+    public sealed class Options
+    {
+        public int? Frames;
+        public string? Screenshot;
+        public bool Headless;
+        public long? Stage;
+        public string? Tool;
+        public string[] ToolArgs = Array.Empty<string>();
+    }
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("match3: the game is being assembled.");
-        return 0;
+        Options o;
+        try { o = Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"match3: {e.Message}");
+            Console.Error.WriteLine("usage: match3 [--frames N] [--screenshot PATH] [--headless] [--stage N] [--tool NAME args...]");
+            return 64;
+        }
+        if (o.Tool is not null) return RunTool(o.Tool, o.ToolArgs);
+
+        if (o.Headless)
+        {
+            if (o.Screenshot is not null) Console.Error.WriteLine("match3: --screenshot needs the window; ignored with --headless");
+            Boot(o);
+            var host = new HeadlessHost();
+            int frames = o.Frames ?? 60;
+            for (int i = 0; i < frames && !Runtime.IsQuitting; i++) host.Step();
+            Runtime.Quit();
+            Console.WriteLine($"match3: {frames} headless frames, scene \"{Scenes.ActiveName}\", {Runtime.ObjectCount} objects");
+            return 0;
+        }
+
+        return RaylibHost.Run(new HostOptions
+        {
+            Frames = o.Frames,
+            ScreenshotPath = o.Screenshot,
+            // Runs with a frame count are checks or measurements: fixed steps make them repeatable.
+            FixedDelta = o.Frames is null ? null : Runtime.DefaultDelta,
+            Start = () => Boot(o),
+        });
+    }
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            switch (a)
+            {
+                case "--frames":
+                    o.Frames = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f > 0 ? f : throw new ArgumentException("--frames needs a positive whole number");
+                    break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--stage":
+                    o.Stage = long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException("--stage needs a stage number (1 or more)");
+                    break;
+                case "--tool":
+                    o.Tool = Next();
+                    o.ToolArgs = args[(i + 1)..];
+                    return o;
+                default: throw new ArgumentException($"unknown option {a}");
+            }
+        }
+        return o;
+    }
+
+    private static IEnumerable<Assembly> GameAssemblies() => new[] { typeof(GameAssembly).Assembly, typeof(Art.SpritePainter).Assembly };
+
+    private static IEnumerable<(MethodInfo m, T attr)> Marked<T>() where T : Attribute
+    {
+        foreach (var asm in GameAssemblies())
+        {
+            Type[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var t in types)
+                foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+                    if (m.GetCustomAttribute<T>() is T attr) yield return (m, attr);
+        }
+    }
+
+    private static int RunTool(string name, string[] args)
+    {
+        var tools = Marked<ToolEntryAttribute>().ToList();
+        var hit = tools.FirstOrDefault(t => t.attr.Name == name);
+        if (hit.m is null)
+        {
+            var names = tools.Select(t => t.attr.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
+            Console.Error.WriteLine($"match3: no tool named \"{name}\"" + (names.Count > 0 ? $" (tools: {string.Join(", ", names)})" : " (no tools are built in yet)"));
+            return 64;
+        }
+        var result = hit.m.Invoke(null, new object[] { args });
+        return result is int rc ? rc : 0;
+    }
+
+    /// <summary>Everything before the first frame: the game's registrations, then the first scene.</summary>
+    private static void Boot(Options o)
+    {
+        CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        foreach (var (m, _) in Marked<BootEntryAttribute>().OrderBy(e => e.attr.Order).ThenBy(e => e.m.DeclaringType?.FullName, StringComparer.Ordinal))
+            m.Invoke(null, null);
+        if (o.Stage is long stage)
+        {
+            GameData.SelectStageNum = stage;
+            if (Scenes.IsRegistered("Puzzle")) { Scenes.Load("Puzzle"); return; }
+            Log.Info($"Stage {stage} chosen, but the puzzle scene is not built yet: showing the starter scene");
+        }
+        else if (Scenes.IsRegistered("1_MainMenu")) { Scenes.Load("1_MainMenu"); return; }
+        StarterScene.Build();
     }
 }

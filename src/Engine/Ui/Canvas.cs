@@ -142,8 +142,8 @@ public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 /// <summary>How a canvas's reference units map to screen pixels.</summary>
 public partial class CanvasScaler : Component
 {
-    /// <summary>The layout size every screen-space canvas is made for, unless its scaler says otherwise.</summary>
-    public static Vector2 DefaultReferenceResolution { get; set; } = new(720f, 1280f);
+    /// <summary>The layout size every screen-space canvas is made for, unless its scaler says otherwise (the game's reference screen, 1280 x 720, fitted by width: the canvas is always 1280 units across).</summary>
+    public static Vector2 DefaultReferenceResolution { get; set; } = new(1280f, 720f);
     /// <summary>0 fits the width, 1 the height, between blends the two (in log space).</summary>
     public static float DefaultMatch { get; set; }
 

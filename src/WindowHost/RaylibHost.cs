@@ -1,0 +1,344 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using EColor = Engine.Color;
+
+namespace WindowHost;
+
+public sealed class HostOptions
+{
+    /// <summary>Run this many frames, then close (null: until the window is closed).</summary>
+    public int? Frames { get; set; }
+    /// <summary>Write the last frame as a PNG here.</summary>
+    public string? ScreenshotPath { get; set; }
+    public string Title { get; set; } = "Match 3";
+    /// <summary>Limit the frame rate (the game's 60 by default; 0 for as fast as possible).</summary>
+    public int? TargetFps { get; set; }
+    /// <summary>Fixed frame length in seconds (null: the real time between frames).</summary>
+    public float? FixedDelta { get; set; }
+    /// <summary>Runs once the window, fonts and audio are up, before the first frame (build the scene here).</summary>
+    public Action? Start { get; set; }
+    /// <summary>Called after each frame with the time the frame's work took (stepping, drawing, presenting).</summary>
+    public Action<int, TimeSpan>? FrameDone { get; set; }
+}
+
+/// <summary>
+/// The window host: runs the engine's frames in a native window through Raylib, draws the frame's draw
+/// list into a texture of the game's aspect and shows it letterboxed in the window, feeds mouse and keys
+/// to the engine's input, plays the audio sources, writes screenshots. The only place Raylib is called.
+/// </summary>
+public sealed unsafe class RaylibHost : IDisposable
+{
+    /// <summary>The shape the game is laid out for (a phone held upright).</summary>
+    public static readonly int ReferenceWidth = 720, ReferenceHeight = 1280;
+
+    private readonly Dictionary<Sprite, (Texture2D tex, int version)> m_Textures = new(ReferenceEqualityComparer.Instance);
+    private RenderTexture2D m_Target;
+    private int m_TargetW, m_TargetH;
+    private FontBook? m_Fonts;
+    private AudioPlayer? m_Audio;
+    private readonly DrawList m_List = new();
+    private bool m_Open;
+    private bool m_FullScreen;
+
+    public FontBook? FontBook => m_Fonts;
+    public AudioPlayer? Audio => m_Audio;
+
+    /// <summary>Opens the window and runs frames; returns the process exit code.</summary>
+    public static int Run(HostOptions options)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"match3: {problem}");
+            return 2;
+        }
+        using var host = new RaylibHost();
+        return host.Loop(options);
+    }
+
+    private int Loop(HostOptions o)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(ReferenceWidth / 2, ReferenceHeight / 2, o.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("match3: the window could not be opened (no OpenGL context)");
+            return 3;
+        }
+        m_Open = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the phone's back key, not "quit"
+        FitToMonitor();
+        Raylib.SetTargetFPS(o.TargetFps ?? Engine.Time.TargetFrameRate);
+        Rlgl.DisableBackfaceCulling();
+        m_Fonts = new FontBook();
+        Fonts.Measurer = m_Fonts;
+        m_Audio = new AudioPlayer();
+        UpdateScreenSize();
+        o.Start?.Invoke();
+
+        var sw = new Stopwatch();
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            sw.Restart();
+            HandleWindowKeys();
+            UpdateScreenSize();
+            FeedInput();
+            float dt = o.FixedDelta ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (frame == 0 && o.FixedDelta is null) dt = Runtime.DefaultDelta;
+            Runtime.Step(dt);
+            FrameBuilder.Build(m_List);
+            RenderFrame();
+            frame++;
+            bool last = o.Frames is int n && frame >= n;
+            if (last && o.ScreenshotPath is not null) WriteScreenshot(o.ScreenshotPath);
+            Present();
+            m_Audio.Update();
+            o.FrameDone?.Invoke(frame, sw.Elapsed);
+            if (last || Runtime.IsQuitting) break;
+        }
+        Runtime.Quit();
+        return 0;
+    }
+
+    private static void FitToMonitor()
+    {
+        int mon = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+        if (mw <= 0 || mh <= 0) return;
+        // As tall as 85% of the screen allows, at most the reference size, keeping the reference shape.
+        float scale = MathF.Min(1f, MathF.Min(mh * 0.85f / ReferenceHeight, mw * 0.85f / ReferenceWidth));
+        int w = Math.Max(180, (int)(ReferenceWidth * scale)), h = Math.Max(320, (int)(ReferenceHeight * scale));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        Raylib.SetWindowMinSize(180, 320);
+    }
+
+    /// <summary>The letterboxed area of the window that shows the game: offset and size in window pixels.</summary>
+    public static (int x, int y, int w, int h) Letterbox(int windowW, int windowH)
+    {
+        float aspect = ReferenceWidth / (float)ReferenceHeight;
+        int w = windowW, h = (int)MathF.Round(windowW / aspect);
+        if (h > windowH) { h = windowH; w = (int)MathF.Round(windowH * aspect); }
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        return ((windowW - w) / 2, (windowH - h) / 2, w, h);
+    }
+
+    private (int x, int y, int w, int h) CurrentLetterbox() => Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void UpdateScreenSize()
+    {
+        var (_, _, w, h) = CurrentLetterbox();
+        Screen.Width = w; Screen.Height = h;
+        Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+        if (w == m_TargetW && h == m_TargetH) return;
+        if (m_TargetW > 0) Raylib.UnloadRenderTexture(m_Target);
+        m_Target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(m_Target.Texture, TextureFilter.Bilinear);
+        m_TargetW = w; m_TargetH = h;
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        if (toggle) Screen.FullScreen = !Screen.FullScreen;
+        if (Screen.FullScreen != m_FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            m_FullScreen = Screen.FullScreen;
+        }
+    }
+
+    private static readonly (Key key, KeyboardKey rl)[] s_Keys = BuildKeyMap();
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.BackQuote, KeyboardKey.Grave),
+        };
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+
+    private readonly List<Key> m_Held = new();
+
+    private void FeedInput()
+    {
+        var (ox, oy, _, _) = CurrentLetterbox();
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X - ox, m.Y - oy);
+        m_Held.Clear();
+        foreach (var (k, rl) in s_Keys)
+            if (Raylib.IsKeyDown(rl) || (rl == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) m_Held.Add(k);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed && !held)
+        {
+            // Pressed and released between two frames: still a whole tap.
+            Input.Simulate.PointerPress(pos);
+            Input.Simulate.PointerRelease(pos);
+        }
+        Input.SetDeviceState(pos, held, m_Held);
+    }
+
+    private Texture2D? TextureFor(Sprite? s)
+    {
+        if (s is null || s.Rgba is null || s.Width <= 0 || s.Height <= 0) return null;
+        if (m_Textures.TryGetValue(s, out var t))
+        {
+            if (t.version == s.Version) return t.tex;
+            fixed (byte* p = s.Rgba) Raylib.UpdateTexture(t.tex, p);
+            m_Textures[s] = (t.tex, s.Version);
+            return t.tex;
+        }
+        Texture2D tex;
+        fixed (byte* p = s.Rgba)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        m_Textures[s] = (tex, s.Version);
+        return tex;
+    }
+
+    private static RlColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private void RenderFrame()
+    {
+        // Glyphs first: a new letter re-rasterises the font, which must not happen in the middle of drawing.
+        foreach (var c in m_List.Commands) if (c.Kind == DrawKind.Text) m_Fonts!.Require(c.Text!);
+        Raylib.BeginTextureMode(m_Target);
+        Raylib.ClearBackground(ToRl(m_List.Background));
+        Execute(m_List);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws a frame's list into the current target.</summary>
+    public void Execute(DrawList list)
+    {
+        bool scissor = false;
+        Rect clip = default;
+        uint white = Rlgl.GetTextureIdDefault();
+        foreach (var c in list.Commands)
+        {
+            if (c.Clipped != scissor || (c.Clipped && c.Clip != clip))
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = c.Clipped; clip = c.Clip;
+                if (scissor)
+                {
+                    int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+                    Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
+                }
+            }
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                {
+                    uint id = white;
+                    if (c.Sprite is not null) { var t = TextureFor(c.Sprite); if (t is null) continue; id = t.Value.Id; }
+                    Rlgl.SetTexture(id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    var col = ToRl(c.Color);
+                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                    // Raylib's batch takes quads as top-left, bottom-left, bottom-right, top-right.
+                    foreach (int k in s_QuadOrder)
+                    {
+                        int i = c.VertexStart + k;
+                        var uv = list.Uvs[i]; var p = list.Positions[i];
+                        Rlgl.TexCoord2f(uv.X, uv.Y);
+                        Rlgl.Vertex2f(p.X, p.Y);
+                    }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                }
+                case DrawKind.Triangles:
+                {
+                    uint id = white;
+                    if (c.Sprite is not null) { var t = TextureFor(c.Sprite); if (t is null) continue; id = t.Value.Id; }
+                    Rlgl.SetTexture(id);
+                    Rlgl.Begin(DrawMode.Triangles);
+                    for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
+                    {
+                        var col = ToRl(list.Colors[i]); var uv = list.Uvs[i]; var p = list.Positions[i];
+                        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                        Rlgl.TexCoord2f(uv.X, uv.Y);
+                        Rlgl.Vertex2f(p.X, p.Y);
+                    }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                }
+                case DrawKind.Text:
+                {
+                    var f = m_Fonts!;
+                    Raylib.DrawTextPro(f.Font, c.Text!, c.Position, Vector2.Zero, c.Rotation, c.FontSize, f.Spacing(c.FontSize), ToRl(c.Color));
+                    break;
+                }
+            }
+        }
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    private static readonly int[] s_QuadOrder = { 0, 3, 2, 1 };
+
+    private void Present()
+    {
+        var (x, y, w, h) = CurrentLetterbox();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        // Render textures are stored bottom-up: a negative source height shows them upright.
+        Raylib.DrawTexturePro(m_Target.Texture, new Rectangle(0, 0, m_TargetW, -m_TargetH), new Rectangle(x, y, w, h), Vector2.Zero, 0, RlColor.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the frame just drawn and writes it as a PNG at exactly this path.</summary>
+    public void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // anything still batched must reach the target before it is read
+        var img = Raylib.LoadImageFromTexture(m_Target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFlipVertical(ref img);
+            int w = img.Width, h = img.Height;
+            var span = new ReadOnlySpan<byte>(img.Data, w * h * 4);
+            // The frame is opaque on screen: store it so, whatever alpha the drawing left behind.
+            var px = span.ToArray();
+            for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+            PngWriter.Write(path, w, h, px);
+            Log.Info($"Screenshot written: {path} ({w}x{h})");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public void Dispose()
+    {
+        if (!m_Open) return;
+        m_Audio?.Dispose();
+        foreach (var t in m_Textures.Values) Raylib.UnloadTexture(t.tex);
+        m_Textures.Clear();
+        if (m_TargetW > 0) Raylib.UnloadRenderTexture(m_Target);
+        m_Fonts?.Dispose();
+        Fonts.Measurer = new Fonts.EstimatingMeasurer();
+        Raylib.CloseWindow();
+        m_Open = false;
+    }
+}

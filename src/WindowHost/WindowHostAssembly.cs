@@ -1,5 +1,0 @@
-namespace WindowHost;
-
-public static class WindowHostAssembly
-{
-}
