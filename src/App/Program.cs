@@ -12,6 +12,7 @@ namespace App;
 ///   --headless          run without a window (the headless host; 60 frames unless --frames says)
 ///   --stage N           the stage to play (the game's stage switch), straight into the puzzle scene
 ///   --tool NAME args    run a developer tool and exit
+///   --verbose           also print the engine's information lines
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
         public int? Frames;
         public string? Screenshot;
         public bool Headless;
+        public bool Verbose;
         public long? Stage;
         public string? Tool;
         public string[] ToolArgs = Array.Empty<string>();
@@ -32,9 +34,11 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"match3: {e.Message}");
-            Console.Error.WriteLine("usage: match3 [--frames N] [--screenshot PATH] [--headless] [--stage N] [--tool NAME args...]");
+            Console.Error.WriteLine("usage: match3 [--frames N] [--screenshot PATH] [--headless] [--stage N] [--verbose] [--tool NAME args...]");
             return 64;
         }
+        Log.Echo = true;
+        Log.Verbose = o.Verbose;
         if (o.Tool is not null) return RunTool(o.Tool, o.ToolArgs);
 
         if (o.Headless)
@@ -73,6 +77,7 @@ public static class Program
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--stage":
                     o.Stage = long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException("--stage needs a stage number (1 or more)");
                     break;

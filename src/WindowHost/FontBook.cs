@@ -95,6 +95,7 @@ public sealed class FontBook : ITextMeasurer, IDisposable
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 m_Font = f;
                 m_Custom = true;
+                Log.Info($"Font: {FontPath} ({f.GlyphCount} glyphs)");
                 return;
             }
             Log.Warning($"Font: {FontPath} did not load ({f.GlyphCount} of {cps.Length} glyphs); drawing with the built-in font");

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Window.Tests;
+
+/// <summary>Launches the built executable (under a virtual display when there is no real one).</summary>
+public static class AppRunner
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Match3.sln"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+    }
+
+    public static string AppPath()
+    {
+        string config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var path = Path.Combine(RepoRoot(), "src", "App", "bin", config, "net10.0", "linux-x64", "match3");
+        Assert.True(File.Exists(path), $"the executable is not built: {path}");
+        return path;
+    }
+
+    public static bool HasXvfb => File.Exists("/usr/bin/xvfb-run");
+
+    /// <summary>Runs the executable with a display: the real one when DISPLAY is set, else xvfb-run.</summary>
+    public static Result RunWithDisplay(params string[] args)
+    {
+        var app = AppPath();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(app, args);
+        Assert.True(HasXvfb, "no display and no xvfb-run: install xvfb and xauth (scripts/setup.sh does)");
+        var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", app };
+        all.AddRange(args);
+        return Run("/usr/bin/xvfb-run", all.ToArray());
+    }
+
+    public static Result Run(string file, string[] args, Action<ProcessStartInfo>? tune = null)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // A private data folder: the window tests never touch the player's files.
+        psi.Environment["MATCH3_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "match3-window-test-data");
+        tune?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); Assert.Fail($"{file} did not finish in two minutes"); }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
