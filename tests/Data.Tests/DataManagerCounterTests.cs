@@ -103,3 +103,21 @@ public class DataManagerCounterTests
         Assert.Equal(3, Dm.get_LastFactoryIndex());
     }
 }
+
+public class DataManagerEventTests
+{
+    [Fact]
+    public void Without_event_windows_no_event_is_open_and_ticket_shares_come_from_the_constants()
+    {
+        using var w = new PlayerTestWorld();
+        DataManager.Instance.m_ConstantData[201] = 30;
+        var events = EventManager.Instance;
+
+        Assert.False(events.isOpenEvent(DailyEventType.GiftEvent));
+        Assert.Equal(0, events.get_TicketEventIndex());
+        Assert.Equal(30, events.get_TicketEventPer(1));
+        Assert.Equal(0, events.get_EventCount(DailyEventType.StraightEvent));
+        Assert.Equal(0, events.get_EventCount(DailyEventType.None));
+        Assert.True(Log.Contains("get_EventCount Not Found:None"));
+    }
+}

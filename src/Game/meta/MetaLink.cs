@@ -1,6 +1,6 @@
 namespace Game;
 
-// What the data layer needs of the heart timer, the attendance service and the daily events. Their
+// What the data layer needs of the heart timer and the attendance service. Their
 // own services take these slots over when they are built; until then the stand-ins keep the record's
 // own numbers and run no timers.
 public interface IHeartTimer
@@ -16,12 +16,6 @@ public interface IAttendance
     void Attend_Server_Time_Init();
 }
 
-public interface IDailyEvents
-{
-    void set_StraightWin();
-    void set_StraightWinFail();
-}
-
 public static class MetaLinks
 {
     static MetaLinks()
@@ -31,13 +25,11 @@ public static class MetaLinks
 
     public static IHeartTimer Hearts { get; set; } = new StandInHeartTimer();
     public static IAttendance Attendance { get; set; } = new StandInAttendance();
-    public static IDailyEvents Events { get; set; } = new StandInDailyEvents();
 
     static void Reset()
     {
         Hearts = new StandInHeartTimer();
         Attendance = new StandInAttendance();
-        Events = new StandInDailyEvents();
     }
 }
 
@@ -67,11 +59,4 @@ public partial class StandInAttendance : IAttendance
     public int ServerTimeInits;
     public void Attend_Script_Start() => Starts++;
     public void Attend_Server_Time_Init() => ServerTimeInits++;
-}
-
-public partial class StandInDailyEvents : IDailyEvents
-{
-    // No daily event runs without the event manager: nothing to count.
-    public void set_StraightWin() { }
-    public void set_StraightWinFail() { }
 }
