@@ -120,6 +120,20 @@ public class PlayerRecordTests
         Assert.True(Log.Contains("Game_Data_Save failed"));
     }
 
+    [Fact]
+    public void A_first_record_that_cannot_be_written_is_not_marked_as_stored()
+    {
+        using var w = new PlayerTestWorld();
+        string blocked = Path.Combine(w.World.DataDir, "blocked");
+        Directory.CreateDirectory(blocked);
+        StoredSettings.Open(blocked);
+
+        var user = w.LoadedRecord();
+
+        Assert.Equal(50000, user.Now_Room_Index);
+        Assert.Equal("False", StoredSettings.GetString("Game_Data_Save_Check"));
+    }
+
     [Theory]
     [InlineData(ulong.MaxValue - 1, 0UL, 0UL, 1UL)]
     [InlineData(ulong.MaxValue - 1, ulong.MaxValue - 1, 0UL, 0UL)]

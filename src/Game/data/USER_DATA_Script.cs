@@ -96,7 +96,9 @@ public partial class USER_DATA_Script : Component
 
         Store.SaveData(GameDataSaveCheckKey, true);
         SetFirstRunValues();
-        Game_Data_Save();
+        // A first record that could not be written must not be taken for a stored one later (a later
+        // flush of the flag alone would make every key read as missing, the room index 0 included).
+        if (!Game_Data_Save()) Store.SaveData(GameDataSaveCheckKey, false);
     }
 
     // Stores the record proper and flushes. Gives false, with an error line, when the save is refused
