@@ -58,7 +58,7 @@ public partial class ComboManager
             m_ComboText = m_ComboTextEffectObj ? m_ComboTextEffectObj!.GetComponent<ComboText>() : null;
             if (pm && pm.bestCombo < c) pm.bestCombo = (byte)Math.Clamp(c, 0, 255);
             int tier = m_ComboText ? m_ComboText!.set_ComboText(c) : Math.Max(get_ComboTier(c), 0);
-            if (pm && RankPuzzleManager.bRankPlay) pm.add_MoveCount(get_AddRankComboMoveCnt(tier));
+            if (pm && pm!.isRankPlay()) pm.add_MoveCount(get_AddRankComboMoveCnt(tier));
         }
         comboNum = 0;
         maxComboNum = 0;
