@@ -281,4 +281,81 @@ public class BlockStackTests
         child.set_BlockDamage(Effect());
         Assert.Equal(hp - 1, anchor.get_BlockData()!.hp);
     }
+
+    [Fact]
+    public void A_fired_special_vanishes_at_once_and_its_cell_empties_after_its_effect_time()
+    {
+        using var rig = new BoardTextRig("# H #\nG G G", play: true);
+        var h = rig.Block(1, 0);
+        h.set_UseSpBlock(BlockType.None);
+        Assert.Equal(BlockState.HideBomb, h.blockState);
+        Assert.Equal(Vector3.Zero, h.get_BlockImg()!.m_ImgTr.LocalScale);
+        rig.StepSeconds(0.6f);
+        Assert.Equal(BlockState.HideBomb, h.blockState);
+        rig.StepSeconds(0.2f);
+        Assert.Equal(BlockState.None, h.blockState);
+    }
+
+    [Fact]
+    public void A_popped_box_lets_the_layer_below_regrow_for_longer()
+    {
+        using var rig = new BoardTextRig("Rx1 G");
+        var s = rig.Block(0, 0);
+        s.set_BlockDamage(Effect());
+        Assert.Equal(BlockState.Bomb, s.blockState);
+        rig.StepSeconds(1.0f);
+        Assert.Equal(BlockState.Bomb, s.blockState);
+        rig.StepSeconds(0.25f);
+        Assert.Equal(BlockState.Idle, s.blockState);
+        Assert.Equal(new[] { BlockType.Red }, s.blockDataList.Select(d => d.blockType));
+    }
+
+    [Fact]
+    public void A_timed_detonation_counts_down_only_while_the_block_rests()
+    {
+        using var rig = new BoardTextRig("M\n.\n.\n.", play: false);
+        var bomb = rig.Block(0, 0);
+        object? called = null;
+        bomb.set_DelayBomb(0.3f, o => called = o);
+        rig.Pm.set_PuzzleState(PuzzleState.Play);
+        rig.Step(5);
+        Assert.Equal(BlockState.Move, bomb.blockState);
+        Assert.Equal(0.3f, bomb.delayBombTime);
+        rig.StepUntil(() => bomb.blockState == BlockState.HideBomb, 300);
+        Assert.Equal(new PosData(0, 3), bomb.posData);
+        // Outside the clear bonus the callback is kept for the bonus to call.
+        Assert.Null(called);
+    }
+
+    [Fact]
+    public void A_falling_block_is_hurt_but_one_passing_a_portal_is_not()
+    {
+        using var rig = new BoardTextRig("R  #\n(1 )1\n.  .\nG  #\n.  #", play: false);
+        var red = rig.Block(0, 0);
+        var green = rig.Block(0, 3);
+        rig.Pm.set_PuzzleState(PuzzleState.Play);
+        Assert.Equal(BlockState.PortalIn, red.blockState);
+        Assert.Equal(BlockState.Move, green.blockState);
+        red.set_BlockDamage(Effect());
+        green.set_BlockDamage(Effect());
+        Assert.Equal(BlockState.PortalIn, red.blockState);
+        Assert.Equal(BlockState.Bomb, green.blockState);
+    }
+
+    [Fact]
+    public void A_hint_nudges_the_block_toward_the_move_and_stopping_puts_it_back()
+    {
+        using var rig = new BoardTextRig("R G");
+        rig.Settle();
+        var s = rig.Block(0, 0);
+        var view = s.get_BlockImg()!;
+        s.set_ShowHint(true, Dir.Right);
+        Assert.True(view.m_HintBlockImg.SceneObject.ActiveSelf);
+        rig.StepSeconds(0.25f);
+        Assert.InRange(view.m_ImgTr.LocalPosition.X, 2f, 10f);
+        s.set_ShowHint(false, Dir.Right);
+        Assert.False(view.m_HintBlockImg.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, view.m_ImgTr.LocalPosition);
+        Assert.Equal(0f, view.m_HintBlockImg.Color.A);
+    }
 }

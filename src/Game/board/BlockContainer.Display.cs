@@ -10,8 +10,12 @@ public partial class BlockContainer
     Vector3 m_HintNudgeDir;
     float m_HintTime;
     bool m_HintIsSp;
+    Color m_HintBaseColor;
 
-    /// <summary>Blink level of the hint glow, 0..1 (a ping-pong of BlinkTime per leg); the view reads it to tint.</summary>
+    /// <summary>Fully transparent white: the hint glow's colour while no hint shows.</summary>
+    static readonly Color HintOffColor = new Color(1f, 1f, 1f, 0f);
+
+    /// <summary>Blink level of the hint glow, 0..1: a ping-pong of BlinkTime per leg toward white.</summary>
     public float hintBlinkValue { get; private set; }
 
     public void set_ShowHint(bool bShow, Dir dir)
@@ -37,6 +41,7 @@ public partial class BlockContainer
                 Dir.Up => new Vector3(0f, 1f, 0f),
                 _ => Vector3.Zero,
             };
+            m_HintBaseColor = view.m_HintBlockImg.Color;
             view.m_HintBlockImg.SceneObject.SetActive(true);
         }
         else
@@ -48,6 +53,7 @@ public partial class BlockContainer
             }
             TransManager.instance.Delete(view.m_HintBlockImg.SceneObject);
             hintBlinkValue = 0f;
+            view.m_HintBlockImg.Color = HintOffColor;
             view.m_HintBlockImg.SceneObject.SetActive(false);
             m_HintView = null;
         }
@@ -57,7 +63,9 @@ public partial class BlockContainer
     {
         if (!m_bShowHint || !m_HintView) return;
         m_HintTime += Time.DeltaTime;
-        hintBlinkValue = PingPong(m_HintTime / BlinkTime) * (m_HintIsSp ? 0.5f : 1f);
+        hintBlinkValue = PingPong(m_HintTime / BlinkTime);
+        var target = m_HintIsSp ? new Color(0.5f, 0.5f, 0.5f, 0.5f) : Color.White;
+        if (m_HintView!.m_HintBlockImg) m_HintView.m_HintBlockImg.Color = Color.Lerp(m_HintBaseColor, target, hintBlinkValue);
         if (!m_HintIsSp && m_HintView!.m_ImgTr)
             m_HintView.m_ImgTr.LocalPosition = m_HintNudgeDir * HintNudge * PingPong(m_HintTime / HintNudgeTime);
     }

@@ -66,100 +66,13 @@ public partial class DirObj : Component
     public void set_FrontSubDir(DirObj node) => m_FrontSubDirObjList.Add(node);
     public void set_BackSubDir(DirObj node) => m_BackSubDirObjList.Add(node);
 
-    /// <summary>Picks candidate number (cursor mod k) from the feeders and advances that cursor.</summary>
-    public T? pick_BackMain<T>(List<T> candidates) where T : class
-    {
-        if (candidates.Count == 0) return null;
-        var c = candidates[(int)(makeBackMainIndex % (uint)candidates.Count)];
-        makeBackMainIndex++;
-        return c;
-    }
-
-    public T? pick_BackSub<T>(List<T> candidates) where T : class
-    {
-        if (candidates.Count == 0) return null;
-        var c = candidates[(int)(makeBackSubIndex % (uint)candidates.Count)];
-        makeBackSubIndex++;
-        return c;
-    }
-
-    /// <summary>
-    /// The diagonal target among the front-sub entries: only when every entry is free the cursor rotates;
-    /// otherwise the first free entry is taken and the cursor is left alone. -1 when none is free.
-    /// </summary>
-    public int pick_FrontSub(IReadOnlyList<bool> free)
-    {
-        int n = free.Count;
-        if (n == 0) return -1;
-        bool all = true;
-        for (int i = 0; i < n; i++) all &= free[i];
-        if (!all)
-        {
-            for (int i = 0; i < n; i++) if (free[i]) return i;
-            return -1;
-        }
-        if (makeFrontSubIndex >= (uint)n) makeFrontSubIndex = 0;
-        int pick = (int)makeFrontSubIndex;
-        makeFrontSubIndex++;
-        return pick;
-    }
-
-    /// <summary>
-    /// Links the nodes of a whole grid once every node exists: each passing cell feeds the node ahead and
-    /// links to the diagonal nodes ahead unless those point their own diagonals back at it.
-    /// canPass tells which cells take part (the board's test of a cell that can pass a block on).
-    /// </summary>
-    public static void link_Nodes(DirObj?[,] grid, Func<int, int, bool> canPass)
-    {
-        int w = grid.GetLength(0), h = grid.GetLength(1);
-        DirObj? At(PosData p) => p.x >= 0 && p.y >= 0 && p.x < w && p.y < h ? grid[p.x, p.y] : null;
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                var n = grid[x, y];
-                if (n == null || !n || !canPass(x, y)) continue;
-                var p = new PosData(x, y);
-                var d = n.dir;
-                var ahead = At(get_DirPos(d, p));
-                if (ahead) ahead!.set_BackMainDir(n);
-                foreach (var side in new[] { get_DirSideLeftPos(d, p), get_DirSideRightPos(d, p) })
-                {
-                    var s = At(side);
-                    if (!s || s!.dirData == null) continue;
-                    var sp = s.dirData.posData ?? s.posData;
-                    if (get_DirSideLeftPos(s.dir, sp) == p || get_DirSideRightPos(s.dir, sp) == p) continue;
-                    n.set_FrontSubDir(s);
-                    s.set_BackSubDir(n);
-                }
-            }
-        }
-    }
-
+    /// <summary>The cell one step from p in the direction (the cell itself for any other value).</summary>
     public static PosData get_DirPos(Dir d, PosData p) => d switch
     {
         Dir.Down => new PosData(p.x, p.y + 1),
         Dir.Left => new PosData(p.x - 1, p.y),
         Dir.Right => new PosData(p.x + 1, p.y),
         Dir.Up => new PosData(p.x, p.y - 1),
-        _ => new PosData(p.x, p.y),
-    };
-
-    public static PosData get_DirSideLeftPos(Dir d, PosData p) => d switch
-    {
-        Dir.Down => new PosData(p.x + 1, p.y + 1),
-        Dir.Left => new PosData(p.x - 1, p.y + 1),
-        Dir.Right => new PosData(p.x + 1, p.y - 1),
-        Dir.Up => new PosData(p.x - 1, p.y - 1),
-        _ => new PosData(p.x, p.y),
-    };
-
-    public static PosData get_DirSideRightPos(Dir d, PosData p) => d switch
-    {
-        Dir.Down => new PosData(p.x - 1, p.y + 1),
-        Dir.Left => new PosData(p.x - 1, p.y - 1),
-        Dir.Right => new PosData(p.x + 1, p.y + 1),
-        Dir.Up => new PosData(p.x + 1, p.y - 1),
         _ => new PosData(p.x, p.y),
     };
 
