@@ -67,4 +67,14 @@ public class SingletonTests : IDisposable
             m.Message == "[Singleton] Instance 'TestManager' already destroyed. Returning null."));
         Assert.NotNull(Singleton<OtherManager>.Instance); // the flag is per type
     }
+
+    [Fact]
+    public void The_asset_manager_is_a_lasting_manager_with_nothing_to_release()
+    {
+        var am = Singleton<AssetManager>.Instance!;
+        am.release_All();
+        _world.Step(3);
+        Assert.Equal("AssetManager (Singleton)", am.SceneObject.Name);
+        Assert.Empty(Log.Warnings);
+    }
 }

@@ -17,7 +17,7 @@ public class TextDataTests : IDisposable
     public void Dispose()
     {
         GameData.bMapEditor = false;
-        TextData.PlayerBlockTheme = () => 0;
+        TextData.PlayerBlockTheme = TextData.DefaultPlayerBlockTheme;
         TextData.EditorBlockTheme = () => 0;
         _world.Dispose();
     }
@@ -97,6 +97,14 @@ public class TextDataTests : IDisposable
     {
         Assert.Equal(type.ToString(), TextData.get_BlockSpriteName(type, false));
         Assert.Contains(Log.Messages, m => m.Message == "get_BlockSpriteName BlockType:" + type);
+    }
+
+    [Fact]
+    public void Colour_blocks_use_the_players_theme_by_default()
+    {
+        TextData.PlayerBlockTheme = TextData.DefaultPlayerBlockTheme;
+        USER_DATA_Script.i.Block_Theme = 2;
+        Assert.Equal("1_2", TextData.get_BlockSpriteName(BlockType.Red, false));
     }
 
     [Fact]

@@ -93,8 +93,10 @@ public static partial class TextData
         ItemName, InGameText, InGamePopupText, CommonPopupText, ItemTypeName, LobbyText, ComboText, BlockNameText, ETC,
     };
 
-    /// <summary>Block theme of the colour-block sprites outside the level editor (the player record sets it).</summary>
-    public static Func<int> PlayerBlockTheme = () => 0;
+    /// <summary>Block theme of the colour-block sprites outside the level editor: the player's chosen theme.</summary>
+    public static Func<int> PlayerBlockTheme = DefaultPlayerBlockTheme;
+
+    public static int DefaultPlayerBlockTheme() => USER_DATA_Script.i.Block_Theme;
 
     /// <summary>Block theme of the colour-block sprites while the level editor runs (the editor sets it).</summary>
     public static Func<int> EditorBlockTheme = () => 0;
