@@ -10,7 +10,7 @@ public sealed class PlayerTestWorld : IDisposable
 
     public TestWorld World { get; } = new();
     public FakeWallClock Clock { get; } = new(Start);
-    public StandInShellLink Hub { get; } = new();
+    public StandInShellLink Hub { get; } = new() { Language = SystemLanguage.English };
     public StandInPopups Popups { get; } = new();
     public StandInHeartTimer Hearts { get; } = new();
     public StandInAnalytics Analytics { get; } = new();

@@ -18,6 +18,7 @@ public class StartupTests
         MetaLinks.Hearts = hearts;
         MetaLinks.Attendance = attendance;
         UiLinks.Tutorials = tutorials;
+        ShellLinks.Hub = new StandInShellLink { Language = SystemLanguage.Korean };
 
         var ran = new List<string>();
         foreach (var step in StartupSequence.BuildSteps().Concat(StartupSequence.DataSteps()))
@@ -40,7 +41,8 @@ public class StartupTests
         Assert.NotEmpty(DataManager.Instance.m_BlockTableData);
         Assert.Same(DataManager.Instance.m_PuzzleTutoData, tutorials.TutoDic);
         Assert.NotEmpty(DataManager.Instance.get_ShopItemDataList(ItemType.StartBooster, (int)StartBoosterItemType.Bomb));
-        Assert.NotEmpty(TextData.LobbyText);
+        Assert.Equal((int)SupportLanguage.kr, user.App_Language);
+        Assert.Contains(TextData.LobbyText.Values, t => t.Any(c => c is >= '\uAC00' and <= '\uD7A3'));
         Assert.Equal((1, 1), (hearts.Starts, attendance.Starts));
     }
 
@@ -49,6 +51,7 @@ public class StartupTests
     {
         using var world = new TestWorld();
         DATA.ResetAll();
+        ShellLinks.Hub = new StandInShellLink { Language = SystemLanguage.English };
         StartupSequence.RunBuildSteps();
         StartupSequence.RunDataSteps();
         var first = USER_DATA_Script.i;

@@ -28,6 +28,8 @@ public partial class StandInShellLink : IShellLink
     public readonly List<string> SceneMoves = new();
     public int JewelShopOpens;
     public int HeartShopOpens;
+    // The system language to report; the desktop's locale when not set.
+    public int? Language;
 
     public void Scene_Move(string sceneName, Action? endDel = null)
     {
@@ -55,5 +57,5 @@ public partial class StandInShellLink : IShellLink
     public string Return_Login_Key(LOGIN_PLATFORM platform) =>
         platform == LOGIN_PLATFORM.GUEST ? GuestLoginKey.Get() : "";
 
-    public int Get_Language_Index() => SystemLanguage.Index();
+    public int Get_Language_Index() => Language ?? SystemLanguage.Index();
 }

@@ -37,16 +37,14 @@ public static partial class StartupSequence
     public static void LoadTexts()
     {
         int language = USER_DATA_Script.i.App_Language;
-        string folder = Enum.IsDefined(typeof(SupportLanguage), language) && language != (int)SupportLanguage.Max
-            ? ((SupportLanguage)language).ToString()
-            : SupportLanguage.en.ToString();
+        var lang = Enum.IsDefined(typeof(SupportLanguage), language) && language != (int)SupportLanguage.Max
+            ? (SupportLanguage)language
+            : SupportLanguage.en;
+        var resources = ResourceManager.Instance;
         TextData.InitTextData();
-        TextData.LoadTextData(LocalText(folder, "TextData"));
-        TextData.LoadErrorTextData(LocalText(folder, "ErrorCode"));
+        TextData.LoadTextData(resources.LoadLocalText(lang, "TextData"));
+        TextData.LoadErrorTextData(resources.LoadLocalText(lang, "ErrorCode"));
     }
-
-    // The language text asset "LocalTxt/<folder>/<name>", as the resource cache reads it.
-    static string? LocalText(string folder, string name) => Assets.LoadText("LocalTxt/" + folder + "/" + name)?.Text;
 
     public static void RunBuildSteps()
     {
