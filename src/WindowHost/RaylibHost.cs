@@ -24,7 +24,7 @@ public sealed class HostOptions
 
 /// <summary>
 /// The window host: runs the engine's frames in a native window through Raylib, draws the frame's draw
-/// list into a texture of the game's aspect and shows it letterboxed in the window, feeds mouse and keys
+/// list letterboxed to the game's aspect in the window, feeds mouse and keys
 /// to the engine's input, plays the audio sources, writes screenshots. The only place Raylib is called.
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
@@ -32,9 +32,7 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>The shape the game is laid out for (a phone held upright).</summary>
     public static readonly int ReferenceWidth = 720, ReferenceHeight = 1280;
 
-    private readonly Dictionary<Sprite, (Texture2D tex, int version)> m_Textures = new(ReferenceEqualityComparer.Instance);
-    private RenderTexture2D m_Target;
-    private int m_TargetW, m_TargetH;
+    private readonly SpriteAtlas m_Atlas = new();
     private FontBook? m_Fonts;
     private AudioPlayer? m_Audio;
     private readonly DrawList m_List = new();
@@ -42,6 +40,9 @@ public sealed unsafe class RaylibHost : IDisposable
     private bool m_FullScreen;
 
     public FontBook? FontBook => m_Fonts;
+
+    /// <summary>Milliseconds of the last frame's parts: engine step, draw-list building, drawing, presenting.</summary>
+    public static double StepMs, BuildMs, DrawMs, PresentMs;
     public AudioPlayer? Audio => m_Audio;
 
     /// <summary>Opens the window and runs frames; returns the process exit code.</summary>
@@ -88,13 +89,21 @@ public sealed unsafe class RaylibHost : IDisposable
             FeedInput();
             float dt = o.FixedDelta ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             if (frame == 0 && o.FixedDelta is null) dt = Runtime.DefaultDelta;
+            long t0 = Stopwatch.GetTimestamp();
             Runtime.Step(dt);
+            long t1 = Stopwatch.GetTimestamp();
             FrameBuilder.Build(m_List);
-            RenderFrame();
+            long t2 = Stopwatch.GetTimestamp();
             frame++;
             bool last = o.Frames is int n && frame >= n;
-            if (last && o.ScreenshotPath is not null) WriteScreenshot(o.ScreenshotPath);
-            Present();
+            RenderFrame(last ? o.ScreenshotPath : null);
+            long t3 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            StepMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            BuildMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            DrawMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+            PresentMs = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
             m_Audio.Update();
             o.FrameDone?.Invoke(frame, sw.Elapsed);
             if (last || Runtime.IsQuitting) break;
@@ -105,6 +114,13 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private static void FitToMonitor()
     {
+        // The setting "window.size" (for example "1000x800") opens the window at that size instead.
+        var asked = Config.Get("window.size");
+        if (asked is not null && asked.Split('x') is [var ws, var hs] && int.TryParse(ws, out int aw) && int.TryParse(hs, out int ah) && aw >= 100 && ah >= 100)
+        {
+            Raylib.SetWindowSize(aw, ah);
+            return;
+        }
         int mon = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
         if (mw <= 0 || mh <= 0) return;
@@ -133,11 +149,6 @@ public sealed unsafe class RaylibHost : IDisposable
         var (_, _, w, h) = CurrentLetterbox();
         Screen.Width = w; Screen.Height = h;
         Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-        if (w == m_TargetW && h == m_TargetH) return;
-        if (m_TargetW > 0) Raylib.UnloadRenderTexture(m_Target);
-        m_Target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(m_Target.Texture, TextureFilter.Bilinear);
-        m_TargetW = w; m_TargetH = h;
     }
 
     private void HandleWindowKeys()
@@ -194,40 +205,31 @@ public sealed unsafe class RaylibHost : IDisposable
         Input.SetDeviceState(pos, held, m_Held);
     }
 
-    private Texture2D? TextureFor(Sprite? s)
-    {
-        if (s is null || s.Rgba is null || s.Width <= 0 || s.Height <= 0) return null;
-        if (m_Textures.TryGetValue(s, out var t))
-        {
-            if (t.version == s.Version) return t.tex;
-            fixed (byte* p = s.Rgba) Raylib.UpdateTexture(t.tex, p);
-            m_Textures[s] = (t.tex, s.Version);
-            return t.tex;
-        }
-        Texture2D tex;
-        fixed (byte* p = s.Rgba)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        m_Textures[s] = (tex, s.Version);
-        return tex;
-    }
-
     private static RlColor ToRl(EColor c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-    private void RenderFrame()
+    /// <summary>Draws the frame into the window's letterbox (presenting is the caller's EndDrawing).</summary>
+    private void RenderFrame(string? screenshotPath)
     {
         // Glyphs first: a new letter re-rasterises the font, which must not happen in the middle of drawing.
         foreach (var c in m_List.Commands) if (c.Kind == DrawKind.Text) m_Fonts!.Require(c.Text!);
-        Raylib.BeginTextureMode(m_Target);
+        var (x, y, w, h) = CurrentLetterbox();
+        m_Offset = new Vector2(x, y);
+        m_Box = new Rect(0, 0, w, h);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(ToRl(m_List.Background));
+        Raylib.BeginMode2D(new Camera2D { Offset = m_Offset, Target = Vector2.Zero, Rotation = 0, Zoom = 1 });
         Execute(m_List);
-        Raylib.EndTextureMode();
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        if (screenshotPath is not null) WriteScreenshot(screenshotPath);
     }
+
+    private Vector2 m_Offset;
+    private Rect m_Box;
 
     /// <summary>Draws a frame's list into the current target.</summary>
     public void Execute(DrawList list)
@@ -239,20 +241,20 @@ public sealed unsafe class RaylibHost : IDisposable
         {
             if (c.Clipped != scissor || (c.Clipped && c.Clip != clip))
             {
-                if (scissor) Raylib.EndScissorMode();
                 scissor = c.Clipped; clip = c.Clip;
-                if (scissor)
-                {
-                    int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
-                    Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
-                }
+                // The letterbox is the outermost clip; a command's own clip narrows it.
+                var r = scissor ? Rect.Intersect(clip, m_Box) : m_Box;
+                int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+                Raylib.BeginScissorMode(x + (int)m_Offset.X, y + (int)m_Offset.Y,
+                    Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
             }
             switch (c.Kind)
             {
                 case DrawKind.Quad:
                 {
                     uint id = white;
-                    if (c.Sprite is not null) { var t = TextureFor(c.Sprite); if (t is null) continue; id = t.Value.Id; }
+                    SpriteAtlas.Entry a = default;
+                    if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
                     Rlgl.SetTexture(id);
                     Rlgl.Begin(DrawMode.Quads);
                     var col = ToRl(c.Color);
@@ -262,6 +264,7 @@ public sealed unsafe class RaylibHost : IDisposable
                     {
                         int i = c.VertexStart + k;
                         var uv = list.Uvs[i]; var p = list.Positions[i];
+                        if (c.Sprite is not null) uv = new Vector2(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
                         Rlgl.TexCoord2f(uv.X, uv.Y);
                         Rlgl.Vertex2f(p.X, p.Y);
                     }
@@ -272,12 +275,14 @@ public sealed unsafe class RaylibHost : IDisposable
                 case DrawKind.Triangles:
                 {
                     uint id = white;
-                    if (c.Sprite is not null) { var t = TextureFor(c.Sprite); if (t is null) continue; id = t.Value.Id; }
+                    SpriteAtlas.Entry a = default;
+                    if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
                     Rlgl.SetTexture(id);
                     Rlgl.Begin(DrawMode.Triangles);
                     for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
                     {
                         var col = ToRl(list.Colors[i]); var uv = list.Uvs[i]; var p = list.Positions[i];
+                        if (c.Sprite is not null) uv = new Vector2(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
                         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
                         Rlgl.TexCoord2f(uv.X, uv.Y);
                         Rlgl.Vertex2f(p.X, p.Y);
@@ -294,48 +299,36 @@ public sealed unsafe class RaylibHost : IDisposable
                 }
             }
         }
-        if (scissor) Raylib.EndScissorMode();
+        if (scissor) Raylib.BeginScissorMode((int)m_Offset.X, (int)m_Offset.Y, (int)m_Box.Width, (int)m_Box.Height);
     }
 
     private static readonly int[] s_QuadOrder = { 0, 3, 2, 1 };
 
-    private void Present()
-    {
-        var (x, y, w, h) = CurrentLetterbox();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
-        // Render textures are stored bottom-up: a negative source height shows them upright.
-        Raylib.DrawTexturePro(m_Target.Texture, new Rectangle(0, 0, m_TargetW, -m_TargetH), new Rectangle(x, y, w, h), Vector2.Zero, 0, RlColor.White);
-        Raylib.EndDrawing();
-    }
-
-    /// <summary>Reads the frame just drawn and writes it as a PNG at exactly this path.</summary>
+    /// <summary>Reads the frame just drawn (the letterbox part of the back buffer) and writes it as a PNG at exactly this path.</summary>
     public void WriteScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive(); // anything still batched must reach the target before it is read
-        var img = Raylib.LoadImageFromTexture(m_Target.Texture);
+        Rlgl.DrawRenderBatchActive(); // anything still batched must reach the screen before it is read
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        byte* px = Rlgl.ReadScreenPixels(sw, sh); // rows top first
         try
         {
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageFlipVertical(ref img);
-            int w = img.Width, h = img.Height;
-            var span = new ReadOnlySpan<byte>(img.Data, w * h * 4);
+            int ox = (int)m_Offset.X, oy = (int)m_Offset.Y, w = (int)m_Box.Width, h = (int)m_Box.Height;
+            var frame = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                new ReadOnlySpan<byte>(px + ((oy + y) * sw + ox) * 4, w * 4).CopyTo(frame.AsSpan(y * w * 4));
             // The frame is opaque on screen: store it so, whatever alpha the drawing left behind.
-            var px = span.ToArray();
-            for (int i = 3; i < px.Length; i += 4) px[i] = 255;
-            PngWriter.Write(path, w, h, px);
+            for (int i = 3; i < frame.Length; i += 4) frame[i] = 255;
+            PngWriter.Write(path, w, h, frame);
             Log.Info($"Screenshot written: {path} ({w}x{h})");
         }
-        finally { Raylib.UnloadImage(img); }
+        finally { Raylib.MemFree(px); }
     }
 
     public void Dispose()
     {
         if (!m_Open) return;
         m_Audio?.Dispose();
-        foreach (var t in m_Textures.Values) Raylib.UnloadTexture(t.tex);
-        m_Textures.Clear();
-        if (m_TargetW > 0) Raylib.UnloadRenderTexture(m_Target);
+        m_Atlas.Dispose();
         m_Fonts?.Dispose();
         Fonts.Measurer = new Fonts.EstimatingMeasurer();
         Raylib.CloseWindow();
