@@ -260,4 +260,17 @@ public class UtilMainTests
         Assert.Equal(45f, UtilMain.GetDegree(new Vector2(0, 0), new Vector2(1, 1)), 3);
         Assert.Equal(3.1415927f, UtilMain.get_Radian(180f), 5);
     }
+
+    [Theory]
+    [InlineData(ObjType.Dir, 0, 1)] [InlineData(ObjType.Tile, 1, 2)] [InlineData(ObjType.Block, (int)BlockType.Red, 3)]
+    [InlineData(ObjType.Interrupt, (int)BlockType.Chain_1, 4)] [InlineData(ObjType.OverlapInterrupt, (int)BlockType.Box_2, 7)]
+    [InlineData(ObjType.Support, (int)BlockType.Smoke_1, 8)] [InlineData(ObjType.OverTile, 2, 9)] [InlineData(ObjType.Wall, 5, 10)]
+    [InlineData(ObjType.Guide, 0, 0)]
+    public void Layer_of_a_palette_object(ObjType kind, int value, int layer)
+    {
+        Assert.Equal(layer, UtilMain.get_LayerNum(new EditBaseObj(kind, value)));
+    }
+
+    [Fact]
+    public void A_missing_palette_object_has_no_layer() => Assert.Equal(0, UtilMain.get_LayerNum((EditBaseObj?)null));
 }

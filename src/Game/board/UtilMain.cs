@@ -147,6 +147,14 @@ public static partial class UtilMain
         return (int)LayerNum.Block;
     }
 
+    /// <summary>The layer of a level-editor palette object; 0 for a missing one.</summary>
+    public static int get_LayerNum(EditBaseObj? obj)
+    {
+        if (obj == null) return 0;
+        bool carriesBlock = obj.objType is ObjType.Support or ObjType.Block or ObjType.Interrupt or ObjType.OverlapInterrupt;
+        return get_LayerNum(obj.objType, carriesBlock ? obj.blockType : BlockType.None);
+    }
+
     /// <summary>The layer of a level-editor palette object, told by its kind and block type.</summary>
     public static int get_LayerNum(ObjType objType, BlockType blockType)
     {
