@@ -50,15 +50,15 @@ public static partial class DATA
     public static bool Rank_Start_Join_Check;
     public static List<COUPON_RESULT_DATA> Coupon_Result_Data = new();
 
-    /// <summary>
-    /// Back to the start state: empty tables, room states and server lists. The tables are the run's
-    /// content, loaded once at start-up, so a world reset leaves them; tools and tests call this.
-    /// </summary>
-    public static void ResetAll()
+    static DATA()
     {
-        Room_Data_Table.Clear();
-        Shop_Data_Table.Clear();
-        Mission_Data_Table.Clear();
+        // The tables are the run's content, loaded once at start-up, so a world reset leaves them; the
+        // player's room states and the server's lists belong to the run and go with it.
+        Runtime.OnReset += ResetRunState;
+    }
+
+    public static void ResetRunState()
+    {
         Room_Data.Clear();
         User_Mail_Data.Clear();
         Mail_Server_Time = "";
@@ -66,6 +66,15 @@ public static partial class DATA
         Rank_End_Time = Rank_Reward_Time = Rank_Next_Time = Rank_Server_Time = "";
         Rank_TimeOver_Check = Rank_Start_Check = Rank_Join_Check = Rank_Start_Join_Check = false;
         Coupon_Result_Data.Clear();
+    }
+
+    /// <summary>Back to the start state: empty tables as well as the run state (tools and tests).</summary>
+    public static void ResetAll()
+    {
+        Room_Data_Table.Clear();
+        Shop_Data_Table.Clear();
+        Mission_Data_Table.Clear();
+        ResetRunState();
     }
 
     // ---- Records -----------------------------------------------------------------------------------
