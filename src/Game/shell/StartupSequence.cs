@@ -41,6 +41,7 @@ public static partial class StartupSequence
             ? (SupportLanguage)language
             : SupportLanguage.en;
         var resources = ResourceManager.Instance;
+        if (resources == null) return; // the application is quitting
         TextData.InitTextData();
         TextData.LoadTextData(resources.LoadLocalText(lang, "TextData"));
         TextData.LoadErrorTextData(resources.LoadLocalText(lang, "ErrorCode"));
