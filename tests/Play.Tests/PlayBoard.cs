@@ -107,19 +107,12 @@ public sealed class PlayBoard
         return this;
     }
 
-    /// <summary>Block rows for every type a test board uses, so the block stacks can move, swap and be hit.</summary>
+    /// <summary>The game's own puzzle tables, read from the content folder.</summary>
     public static void InstallTables()
     {
         var dm = DataManager.Instance;
-        const int all = (int)(DamageType.MatchingDamage | DamageType.MatchingSplashDamage | DamageType.SpEffectDamage | DamageType.SpecificDamage);
-        void row(BlockType t, bool move, bool control, int hp, int mask) =>
-            dm.m_BlockTableData[t] = new BlockTableData { blockType = t, bMoveable = move, bControlable = control, HP = hp, imgSizeX = 1, imgSizeY = 1, damageCheckValue = mask };
-        for (var t = BlockType.Red; t <= BlockType.Pink; t++) row(t, true, true, 1, all);
-        for (var t = BlockType.HeiLaser; t <= BlockType.Cube; t++) row(t, true, true, 1, (int)(DamageType.MatchingDamage | DamageType.SpEffectDamage));
-        row(BlockType.Love, true, true, 1, (int)DamageType.SpEffectDamage);
-        row(BlockType.Stone_1, false, false, 1, (int)(DamageType.MatchingSplashDamage | DamageType.SpEffectDamage));
-        row(BlockType.BonusCoin, true, true, 1, (int)DamageType.SpEffectDamage);
-        dm.m_bLoadCom = true;
+        dm.init();
+        Assert.True(dm.m_bLoadCom, "puzzle tables did not load");
     }
 }
 

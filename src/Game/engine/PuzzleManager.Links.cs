@@ -32,44 +32,77 @@ public partial class PuzzleManager
         dm.save_UserData();
     }
 
-    void link_LoadInGameEffect() { }
+    static EffectManager? Effects => Singleton<EffectManager>.Instance;
 
-    void link_CancelAllTweens() { }
+    void link_LoadInGameEffect() => Effects?.load_InGameEffect();
 
-    /// <summary>A cell object under its holder at the position, scale 1.</summary>
+    void link_CancelAllTweens() => TransManager.instance.AllDelete();
+
+    /// <summary>A cell object from its template under its holder at the position, scale 1.</summary>
     T link_MakePuzzleObj<T>(ObjType kind, Transform parent, Vector3 pos) where T : Component, new()
     {
-        var go = new SceneObject(kind.ToString(), parent);
+        var go = Singleton<ResourceManager>.Instance?.make_PuzzleObj(kind);
+        T? c = go ? go!.GetComponent<T>() : null;
+        if (c == null)
+        {
+            go = new SceneObject(kind.ToString());
+            c = go.AddComponent<T>();
+        }
+        go!.Transform.SetParent(parent, false);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = pos;
-        return go.AddComponent<T>();
+        return c;
     }
 
     TileOutLineImgObj? link_MakeOutLine(Vector3 pos)
     {
-        var go = new SceneObject("TileOutLine", m_TileOutLineTr);
+        var go = Singleton<ResourceManager>.Instance?.make_PuzzleImgObj(ObjType.TileOutLine);
+        if (!go) return null;
+        go!.Transform.SetParent(m_TileOutLineTr, false);
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = pos;
-        return go.AddComponent<TileOutLineImgObj>();
+        return go.GetComponent<TileOutLineImgObj>();
     }
 
-    void link_ReleaseSpImg(BlockContainer b) { }
+    void link_ReleaseSpImg(BlockContainer b)
+    {
+        var img = b.get_BlockImg();
+        if (img) img!.ReleaseSpImg();
+    }
 
-    void link_MakeUIEffect(string name, Vector3 localPos) { }
+    void link_MakeUIEffect(string name, Vector3 localPos) => Effects?.addUIOneShotEffect(name, m_BlockEffectTr, localPos);
 
-    void link_MakeMergeEffect(BlockContainer b) { }
+    void link_MakeMergeEffect(BlockContainer b) => Effects?.make_InGameEffect("MergeEffect", b.m_InsideEffectTr, Vector3.Zero, null);
 
-    void link_MakeTileBrightEffect(BlockContainer b) { }
+    void link_MakeTileBrightEffect(BlockContainer b) => Effects?.make_TileBrightEffect(m_TileEffectTr, b.Transform.LocalPosition);
 
-    void link_MakeNormalMatchEffect(BlockContainer b) { }
+    void link_MakeNormalMatchEffect(BlockContainer b) =>
+        Effects?.make_InGameEffect(TextData.get_NormalMatchEffectName((int)b.get_BlockType()), m_BlockEffectTr, b.Transform.LocalPosition, null);
 
-    void link_SetRailAni(TileObj rail) { }
+    void link_SetRailAni(TileObj rail)
+    {
+        if (rail.tileImgObj) rail.tileImgObj!.set_RailAni();
+    }
 
-    MissionBlockEffect? link_MakeMissionFlight(PosData pos, BlockType type, float delay, int mergeIndex) => null;
+    Vector3 missionTargetPos(BlockType type) =>
+        Screens.GetMissionIconPos(type) ?? get_MapTileLocalPosToWorldPos(get_NotMissionOutPos());
 
-    MissionBlockEffect? link_MakeMissionFlight(Vector3 worldPos, BlockType type, string sprite) => null;
+    MissionBlockEffect? link_MakeMissionFlight(PosData pos, BlockType type, float delay, int mergeIndex)
+    {
+        var start = get_MapTileWorldPos(pos.x, pos.y);
+        var sprite = type == BlockType.RabbitEditor ? "RabbitGet" : TextData.get_BlockSpriteName(type, false);
+        return Effects?.make_MissionGetEFfect(m_GameCanvas, start, missionTargetPos(type), type, sprite, MissionBlockEffectEndDel, delay, mergeIndex);
+    }
 
-    SpEffectController? link_MakeSpBlockCon(BlockContainer? owner, BlockType type, PosData cell, BlockType change, bool bGrass) => null;
+    MissionBlockEffect? link_MakeMissionFlight(Vector3 worldPos, BlockType type, string sprite) =>
+        Effects?.make_MissionGetEFfect(m_GameCanvas, worldPos, missionTargetPos(type), type, sprite, MissionBlockEffectEndDel, 0, 0);
 
-    PopcornChangeEffect? link_MakePopcornChangeEffect(Vector3 localPos) => null;
+    SpEffectController? link_MakeSpBlockCon(BlockContainer? owner, BlockType type, PosData cell, BlockType change, bool bGrass) =>
+        Effects?.make_SpBlockCon(owner, m_BlockEffectTr, type, cell, change, bGrass);
+
+    PopcornChangeEffect? link_MakePopcornChangeEffect(Vector3 localPos)
+    {
+        var go = Effects?.make_InGameEffect("PopcornChangeEffect", m_BlockEffectTr, localPos, null);
+        return go ? go!.GetComponent<PopcornChangeEffect>() : null;
+    }
 }
