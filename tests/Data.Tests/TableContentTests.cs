@@ -107,6 +107,29 @@ public class TableContentTests : IDisposable
         Assert.Equal(base64.Trim(), File.ReadAllText(Path.Combine(AppPaths.ContentDir, "JsonData", "BlockTableData.txt")).Trim());
     }
 
+    [OpensslFact]
+    public void The_lobby_cipher_is_standard_aes_256_cbc()
+    {
+        var plain = Path.Combine(_world.DataDir, "rooms.json");
+        File.WriteAllText(plain, "[[50007,2,2,3,111,222]]");
+        var psi = new ProcessStartInfo("openssl",
+            $"enc -aes-256-cbc -K {Convert.ToHexString(EncryptionScript.DefaultKey)} -iv {Convert.ToHexString(EncryptionScript.DefaultIV)} -base64 -A -in \"{plain}\"")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        var base64 = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        Assert.Equal(base64.Trim(), EncryptionScript.get_StringEncrypt("[[50007,2,2,3,111,222]]"));
+
+        Assets.Override(DATA.RoomTablePath, base64);
+        DATA.Room_Data_Table_Init();
+        Assert.Equal(new[] { 111, 222 }, DATA.Room_Data_Table[50007].Deco_Item_Price);
+        DATA.ResetAll();
+    }
+
     [Fact]
     public void The_tool_refuses_broken_sources()
     {
