@@ -124,13 +124,13 @@ public static class Program
     private static void Boot(Options o)
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        PuzzleScene.Register();
         foreach (var (m, _) in Marked<BootEntryAttribute>().OrderBy(e => e.attr.Order).ThenBy(e => e.m.DeclaringType?.FullName, StringComparer.Ordinal))
             m.Invoke(null, null);
         if (o.Stage is long stage)
         {
-            GameData.SelectStageNum = stage;
-            if (Scenes.IsRegistered("Puzzle")) { Scenes.Load("Puzzle"); return; }
-            Log.Info($"Stage {stage} chosen, but the puzzle scene is not built yet: showing the starter scene");
+            PuzzleScene.OpenStage(stage);
+            return;
         }
         else if (Scenes.IsRegistered("1_MainMenu")) { Scenes.Load("1_MainMenu"); return; }
         StarterScene.Build();
