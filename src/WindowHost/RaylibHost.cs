@@ -32,7 +32,7 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>The shape the game is laid out for (a phone held upright).</summary>
     public static readonly int ReferenceWidth = 720, ReferenceHeight = 1280;
 
-    private readonly SpriteAtlas m_Atlas = new();
+    private readonly TextureAtlas m_Atlas = new();
     private FontBook? m_Fonts;
     private AudioPlayer? m_Audio;
     private readonly DrawList m_List = new();
@@ -253,7 +253,7 @@ public sealed unsafe class RaylibHost : IDisposable
                 case DrawKind.Quad:
                 {
                     uint id = white;
-                    SpriteAtlas.Entry a = default;
+                    TextureAtlas.Entry a = default;
                     if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
                     Rlgl.SetTexture(id);
                     Rlgl.Begin(DrawMode.Quads);
@@ -275,7 +275,7 @@ public sealed unsafe class RaylibHost : IDisposable
                 case DrawKind.Triangles:
                 {
                     uint id = white;
-                    SpriteAtlas.Entry a = default;
+                    TextureAtlas.Entry a = default;
                     if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
                     Rlgl.SetTexture(id);
                     Rlgl.Begin(DrawMode.Triangles);

@@ -8,7 +8,7 @@ namespace WindowHost;
 /// from its edge, so smooth filtering never bleeds a neighbour in. Sprites too big for a page get a
 /// texture of their own.
 /// </summary>
-public sealed unsafe class SpriteAtlas : IDisposable
+public sealed unsafe class TextureAtlas : IDisposable
 {
     public const int PageSize = 2048;
     private const int Pad = 1;
