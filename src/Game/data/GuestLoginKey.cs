@@ -12,15 +12,13 @@ public static class GuestLoginKey
 
     public static string Get()
     {
+        // A kept key is the player's guest identity on the server: it is never replaced, whatever its form.
         string? kept = KeyStore.Get(StoreKey);
-        if (IsWellFormed(kept)) return kept!;
+        if (!string.IsNullOrEmpty(kept)) return kept;
         string made = Make();
         KeyStore.Set(StoreKey, made);
         return made;
     }
-
-    public static bool IsWellFormed(string? key) =>
-        key is { Length: Length } && key.All(c => c is >= '0' and <= '9' or >= 'A' and <= 'F');
 
     static string Make() => Convert.ToHexString(RandomNumberGenerator.GetBytes(Length / 2));
 }
