@@ -310,7 +310,16 @@ public partial class BlockContainer
             if (!b) continue;
             b.set_BlockState(BlockState.CubeLockEffect);
             var piece = pm.make_PopcornChangeEffect(start);
-            if (piece) piece!.set_ChangeEffect(start, BlockType.Popcorn, b, pm.PopcornMoveEndDel);
+            if (piece)
+            {
+                piece!.set_ChangeEffect(start, BlockType.Popcorn, b, pm.PopcornMoveEndDel);
+            }
+            else
+            {
+                // Without a piece to fly, the block takes the popcorn at once rather than stay locked for good.
+                b.set_ChangeBlockType(BlockType.Popcorn, true);
+                b.set_BlockState(BlockState.Idle);
+            }
         }
     }
 
