@@ -200,4 +200,20 @@ public class SpecialPlaneTests
         rig.World.StepUntil(plane.isMoveEnd, 600);
         Assert.Equal(new Vector3(800, -600, 0), plane.Transform.Position);
     }
+
+    [Fact]
+    public void A_plane_dropped_before_it_lands_gives_its_target_back()
+    {
+        using var rig = new SpecialRig();
+        var t = new SpBlockEffectTableData(BlockType.Plane);
+        t.add_Data(new SpBlockEffectInfo(1, 0f, SpEffectType.MakePlane, new[] { 0 }, new[] { 0 }));
+        t.add_Data(new SpBlockEffectInfo(2, 0.2f, SpEffectType.End, new[] { 0 }, new[] { 0 }));
+        DataManager.Instance.m_SpEffectTableData[BlockType.Plane] = t;
+        rig.Board.PlaneTargets.Enqueue(new PosData(9, 1));
+        rig.Fire(BlockType.Plane, new PosData(2, 6));
+        rig.RunUntilSettled();
+        Assert.Empty(rig.Board.Hits);
+        Assert.Equal(new[] { new PosData(9, 1) }, rig.Board.ReleasedTargets);
+        Assert.Empty(SceneObject.FindObjectsOfType<PlaneFlyEffect3>());
+    }
 }

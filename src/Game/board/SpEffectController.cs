@@ -433,7 +433,9 @@ public partial class SpEffectController : Component
         m_EffectObj = null;
         foreach (var line in m_CubeLineEffect) if (line) line.Release();
         m_CubeLineEffect.Clear();
-        foreach (var plane in m_PlaneFlyEffectList) if (plane) plane.Release();
+        // A plane that never lands gives up its target, or no later plane could pick that cell again.
+        foreach (var plane in m_PlaneFlyEffectList)
+            if (plane) { Board.remove_PlaneTargetPos(plane.targetPos); plane.Release(); }
         m_PlaneFlyEffectList.Clear();
     }
 
