@@ -232,6 +232,8 @@ public class BlockStackTests
             rig.StepSeconds(1f);
             Assert.Equal(BlockType.None, s.get_BlockType());
             Assert.Equal(BlockState.None, s.blockState);
+            // The block left the board once: one gauge point, not two.
+            Assert.Equal(1, rig.Pm.gaugeItemPoint);
         }
         finally { GameData.bMakeSpBlock = old; }
     }
@@ -257,6 +259,8 @@ public class BlockStackTests
         Assert.Equal(new[] { BlockType.HeiLaser }, s.blockDataList.Select(d => d.blockType));
         Assert.Equal(BlockState.Idle, s.blockState);
         Assert.Equal(BlockType.None, s.m_AddBlockType);
+        // The chain and the red under it each left the board once.
+        Assert.Equal(2, rig.Pm.gaugeItemPoint);
     }
 
     [Fact]

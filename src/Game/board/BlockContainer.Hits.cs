@@ -191,11 +191,13 @@ public partial class BlockContainer
     }
 
     /// <summary>The end of every death: books the record and empties the slot, or leaves the type set to be left.</summary>
-    public void set_EmptyBlock()
+    public void set_EmptyBlock() => empty_Block(true);
+
+    void empty_Block(bool book)
     {
         var pm = PM;
         var top = get_BlockData();
-        if (pm) pm.remove_BlockType(top);
+        if (pm && book) pm.remove_BlockType(top);
 
         if (m_AddBlockType != BlockType.None)
         {

@@ -225,7 +225,6 @@ public partial class BlockContainer
         var pm = PM;
         var top = get_BlockData();
         if (top == null) return;
-        if (pm) pm.remove_BlockType(top);
         if (blockDataList.Count >= 2)
         {
             // A covering layer pops; the block below takes the special at once when one was earned.
@@ -240,8 +239,8 @@ public partial class BlockContainer
                 return;
             }
             top = get_BlockData()!;
-            if (pm) pm.remove_BlockType(top);
         }
+        if (pm) pm.remove_BlockType(top);
         var type = top.blockType;
         if (pm && pm.isMissionType(type)) pm.make_MissionGetEffect(posData, type, MakeSpTime, 0);
         if (pm) pm.add_MissionCnt(MissionType.Remove, type, 1);
@@ -261,8 +260,9 @@ public partial class BlockContainer
         }
         else
         {
+            // The block was booked when it entered MakeSp; it leaves now without a second booking.
             m_AddBlockType = BlockType.None;
-            set_EmptyBlock();
+            empty_Block(false);
         }
     }
 
