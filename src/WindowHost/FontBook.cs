@@ -35,10 +35,33 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         for (int c = 32; c < 127; c++) m_Codepoints.Add(c);
         for (int c = 160; c < 256; c++) m_Codepoints.Add(c);
         foreach (var c in "—–…‘’“”·•★☆♥♡×÷←→↑↓※") m_Codepoints.Add(c);
+        PreloadGameTexts();
         FontPath = Find();
         if (FontPath is null) Log.Warning("Font: no TrueType font with Hangul found (setting window.font, /usr/share/fonts); drawing with the built-in font");
         Reload();
     }
+
+    /// <summary>
+    /// The letters of the game's own texts (content/LocalTxt) are rasterised up front, so opening a
+    /// Korean screen does not re-rasterise the font text by text.
+    /// </summary>
+    private void PreloadGameTexts()
+    {
+        try
+        {
+            var dir = Path.Combine(AppPaths.ContentDir, "LocalTxt");
+            if (!Directory.Exists(dir)) return;
+            foreach (var f in Directory.EnumerateFiles(dir, "*.*", SearchOption.AllDirectories))
+            {
+                if (new FileInfo(f).Length > 4_000_000) continue;
+                foreach (var r in File.ReadAllText(f).EnumerateRunes())
+                    if (r.Value >= 0x80 && m_Codepoints.Count < MaxPreloaded) m_Codepoints.Add(r.Value);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private const int MaxPreloaded = 4000;
 
     /// <summary>The font file to use: the setting first, then the system folders; null when none is found.</summary>
     public static string? Find()

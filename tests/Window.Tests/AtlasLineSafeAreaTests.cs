@@ -54,3 +54,31 @@ public class AtlasLineSafeAreaTests
         Assert.Equal(new Rect(0, 80, 720, 1160), Ui.Bounds(screen));
     }
 }
+
+public class CameraViewportTests
+{
+    [Fact]
+    public void ASecondCameraDrawsInItsViewportOnlyAndInDepthOrder()
+    {
+        var host = Ui.Fresh();
+        var back = new SceneObject("back").AddComponent<Camera>();
+        back.BackgroundColor = new Color(0.1f, 0, 0, 1);
+        back.Depth = 0;
+        var inset = new SceneObject("inset").AddComponent<Camera>();
+        inset.BackgroundColor = new Color(0.2f, 0, 0, 1);
+        inset.Depth = 1;
+        inset.Viewport = new Vector4(0.5f, 0, 0.5f, 0.5f);
+        var sr = new SceneObject("s").AddComponent<SpriteRenderer>();
+        sr.Sprite = new Sprite("s", 100, 100, new byte[100 * 100 * 4]);
+        host.Step();
+        var list = FrameBuilder.Build();
+        Assert.Equal(new[] { 0.1f, 1f, 0.2f, 1f }, list.Commands.Select(c => c.Color.R)); // clear, sprite, clear, sprite
+        var insetSprite = list.Commands[3];
+        Assert.True(insetSprite.Clipped);
+        Assert.Equal(new Rect(360, 0, 360, 640), insetSprite.Clip);
+        // The inset shows the same world point at the middle of its own rectangle.
+        var centre = Enumerable.Range(insetSprite.VertexStart, 4).Aggregate(Vector2.Zero, (a, i) => a + list.Positions[i]) / 4;
+        Assert.Equal(inset.WorldToScreen(Vector3.Zero), centre);
+        Assert.Equal(new Vector2(540, 320), centre);
+    }
+}

@@ -57,7 +57,8 @@ public static class FrameBuilder
         {
             wctx.Camera = cam;
             var vp = cam.Viewport;
-            var vpRect = new Rect(vp.X * Screen.Width, (1 - vp.Y - vp.W) * Screen.Height, vp.Z * Screen.Width, vp.W * Screen.Height);
+            // The same screen rectangle the camera maps the world into (its viewport measured from the top-left).
+            var vpRect = new Rect(vp.X * Screen.Width, vp.Y * Screen.Height, vp.Z * Screen.Width, vp.W * Screen.Height);
             if (cam.ClearBackground)
                 list.AddRect(null, cam.BackgroundColor.WithAlpha(1f), vpRect, new Rect(0, 0, 1, 1));
             bool partial = vp != new Vector4(0, 0, 1, 1);
@@ -161,7 +162,9 @@ public static class FrameBuilder
 /// <summary>Text in the world (board texts, floating numbers): size in world units, aligned on its position.</summary>
 public partial class TextRenderer : Component
 {
-    public string Value { get; set; } = "";
+    private string m_Value = "";
+
+    public string Value { get => m_Value; set => m_Value = value ?? ""; }
     public string? Font { get; set; }
     public float FontSize { get; set; } = 32f;
     public Color Color { get; set; } = Color.White;

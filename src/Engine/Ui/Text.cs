@@ -20,7 +20,9 @@ public sealed record TextLine(List<TextRun> Runs, float Width, float Top, float 
 /// </summary>
 public partial class Text : Graphic
 {
-    public string Value { get; set; } = "";
+    private string m_Value = "";
+
+    public string Value { get => m_Value; set => m_Value = value ?? ""; }
     /// <summary>Font name (null or "default": the host's main font, which carries Latin and Hangul).</summary>
     public string? Font { get; set; }
     public int FontSize { get; set; } = 14;
