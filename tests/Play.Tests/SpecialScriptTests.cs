@@ -104,4 +104,20 @@ public class SpecialScriptTests
     [InlineData(BlockType.BombLaser, BlockType.BombLaser)]
     public void Merged_planes_and_cubes_run_the_script_of_their_base_special(BlockType fired, BlockType script) =>
         Assert.Equal(script, SpEffectController.get_ScriptType(fired));
+
+    [Fact]
+    public void The_shipped_table_loads_into_the_same_scripts_as_its_source()
+    {
+        using var world = new TestWorld();
+        SpecialRig.LoadScripts();
+        var fromSource = DataManager.Instance.m_SpEffectTableData.ToDictionary(kv => kv.Key, kv => kv.Value);
+        DataManager.Instance.load_SpEffectTableData();
+        var shipped = DataManager.Instance.m_SpEffectTableData;
+
+        Assert.Equal(fromSource.Keys.OrderBy(k => k), shipped.Keys.OrderBy(k => k));
+        static string Describe(SpBlockEffectTableData t) => string.Join("; ", t.spBlockEffectInfoList.Select(s =>
+            $"{s.IDX} {s.runTime:0.###} {s.spEffectType} {string.Join(",", s.posList.Select(p => p.x + ":" + p.y))}"));
+        foreach (var (type, script) in fromSource)
+            Assert.Equal(Describe(script), Describe(shipped[type]));
+    }
 }
