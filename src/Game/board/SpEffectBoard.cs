@@ -138,3 +138,34 @@ public partial class PuzzleSpEffectBoard : ISpEffectBoard
     public Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => Live(out var pm) ? pm.get_MapTileLocalPosToWorldPos(local) : local;
     public bool isScreenOutPos(Vector3 world) => Live(out var pm) && pm.isScreenOutPos(world);
 }
+
+public partial class PuzzleSpEffectBoard
+{
+    /// <summary>A board with no stage: no cells, no targets, nothing hit. A base for boards made by tools and benchmarks.</summary>
+    public class Quiet : ISpEffectBoard
+    {
+        public virtual Transform? blockEffectLayer => null;
+        public virtual Transform? tileEffectLayer => null;
+        public virtual bool bGrassMission => false;
+        public virtual bool isGrass(PosData cell) => false;
+        public virtual bool isInRound(int x, int y) => false;
+        public virtual bool hasTile(int x, int y) => false;
+        public virtual bool isStopLineBlock(int x, int y) => false;
+        public virtual BlockContainer? get_Block(int x, int y) => null;
+        public virtual void set_SpBlockDamage(PosData startPos, PosData cell, BlockType spBlockType, bool bGrass) { }
+        public virtual void set_Wind(PosData cell, Vector3 dir, float power, float seconds) { }
+        public virtual void make_SpBlockEffect(BlockContainer? owner, PosData cell, BlockType spBlockType, BlockType changeBlockType, bool bGrass) { }
+        public virtual void set_Grass(PosData cell, BlockType overBlockType) { }
+        public virtual PosData get_PlaneTarget(bool bGrass) => new PosData(0, 0);
+        public virtual void remove_PlaneTargetPos(PosData cell) { }
+        public virtual BlockColorType get_LotBlockColor() => BlockColorType.None;
+        public virtual List<BlockContainer> get_ColorBlockList(BlockColorType color) => new();
+        public virtual List<BlockContainer> get_RandomNormalBlockList(int needNum) => new();
+        public virtual PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
+        public virtual void PopcornMoveEndDel(PopcornChangeEffect effect) { if (effect) effect.Release(); }
+        public virtual float INGAME_RATIO => 1f;
+        public virtual Vector3 get_CenterWorldPos() => Vector3.Zero;
+        public virtual Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => local;
+        public virtual bool isScreenOutPos(Vector3 world) => false;
+    }
+}

@@ -302,7 +302,7 @@ public partial class SpEffectController : Component
         m_fCubeEffectEndTime += Time.DeltaTime;
         if (m_fCubeEffectEndTime < CubeFinishWait) return;
 
-        Log.Info("Cube changeBlockType:" + changeBlockType);
+        Log.Info(TextData.Yellow("Cube changeBlockType:" + changeBlockType));
         if (changeBlockType != BlockType.None && !UtilMain.isBaseColorBlock(changeBlockType))
         {
             m_EffectState = EffectState.End;
