@@ -67,6 +67,8 @@ public static partial class DefineClass
     public static readonly float MoveCntToSp_Delay_Time = 0.1f;
     /// <summary>Combo sizes of the three combo tiers; a combo below the first shows nothing.</summary>
     public static readonly List<int> COMBO_COUNT = new List<int> { 3, 5, 7 };
+    /// <summary>Fully transparent white, the end colour of fade-outs.</summary>
+    public static readonly Color FullAlphaColor = new Color(1f, 1f, 1f, 0f);
     /// <summary>Folder of the level editor's local stage files.</summary>
     public static readonly string LocalStageURL = AppPaths.StreamingAssetsPath + "/StageData";
     private static string? m_FileDownUrlDev;
