@@ -3,7 +3,7 @@ using Game;
 
 namespace Bench;
 
-/// <summary>Fuzzes the stage-text reader: `stagefuzz [inputs=300000] [seed=1]`.</summary>
+/// <summary>Fuzzes the stage-text reader: `stagefuzz [inputs=300000] [seed=1] [threads=4]`.</summary>
 public sealed class StageFuzzBench : IBenchmark
 {
     public string Name => "stagefuzz";
@@ -13,13 +13,24 @@ public sealed class StageFuzzBench : IBenchmark
     {
         long inputs = args.Length > 0 ? long.Parse(args[0]) : 300_000;
         int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
-        var fuzz = new StageTextFuzz(seed, StageTextFuzz.DefaultSeeds());
-        var r = fuzz.Run(inputs, n => Console.WriteLine($"  {n} inputs..."));
-        Console.WriteLine($"stagefuzz: {r.Inputs} inputs in {r.Elapsed.TotalSeconds:F1} s ({r.Inputs / r.Elapsed.TotalSeconds:F0}/s): " +
-                          $"{r.Read} read, {r.Refused} refused, {r.Faults.Count} faults; slowest input {r.SlowestMs:F1} ms; " +
-                          $"{r.AllocatedBytes / (1024 * 1024)} MB allocated in all; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
-        foreach (var f in r.Faults.Where(f => f.Length > 0)) Console.WriteLine("  FAULT " + f);
-        return r.Faults.Count == 0 ? 0 : 1;
+        int threads = args.Length > 2 ? int.Parse(args[2]) : 4;
+        // Each worker has its own seed (seed + worker), so a run is repeatable for the same three arguments.
+        var seeds = StageTextFuzz.DefaultSeeds();
+        var results = new StageTextFuzz.Result[threads];
+        var wall = Stopwatch.StartNew();
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, w =>
+        {
+            long share = inputs / threads + (w < inputs % threads ? 1 : 0);
+            results[w] = new StageTextFuzz(seed + w, seeds).Run(share);
+        });
+        wall.Stop();
+        long total = results.Sum(r => r.Inputs), read = results.Sum(r => r.Read), refused = results.Sum(r => r.Refused), empty = results.Sum(r => r.Empty);
+        var faults = results.SelectMany(r => r.Faults).ToList();
+        Console.WriteLine($"stagefuzz: {total} inputs on {threads} threads in {wall.Elapsed.TotalSeconds:F1} s ({total / wall.Elapsed.TotalSeconds:F0}/s): " +
+                          $"{read} read, {refused} refused, {empty} empty, {faults.Count} faults; slowest input {results.Max(r => r.SlowestMs):F1} ms; " +
+                          $"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        foreach (var f in faults.Where(f => f.Length > 0)) Console.WriteLine("  FAULT " + f);
+        return faults.Count == 0 ? 0 : 1;
     }
 }
 

@@ -219,7 +219,7 @@ public class StageTextFuzzTests
         Runtime.Reset();
         var result = new StageTextFuzz(20261227, StageTextFuzz.DefaultSeeds()).Run(3000);
         Assert.Empty(result.Faults);
-        Assert.Equal(3000, result.Read + result.Refused);
+        Assert.Equal(3000, result.Read + result.Refused + result.Empty);
         Assert.True(result.Refused > 0 && result.Read > 0);
     }
 }

@@ -77,8 +77,57 @@ internal sealed partial class NrbfStageReader
         public int[] Lengths = Array.Empty<int>();
         public NrbfBinaryType ElementType;
         public NrbfPrimitiveType ElementPrimitive;
-        public object?[]? Elements; // object elements
-        public Array? Primitives;   // primitive elements
+        public SparseElements? Elements; // object elements
+        public Array? Primitives;        // primitive elements
+    }
+
+    /// <summary>
+    /// The elements of an object array, holding only the present ones: stage arrays are mostly missing
+    /// entries (the editor grid is 27500 cells, nearly all empty), and a run of nulls must cost nothing.
+    /// </summary>
+    internal sealed class SparseElements : IEnumerable<object?>
+    {
+        public readonly int Length;
+        public readonly List<int> Indices = new();
+        public readonly List<object> Values = new();
+        private int _cursor;
+
+        public SparseElements(int length)
+        {
+            Length = length;
+        }
+
+        public int PresentCount => Values.Count;
+
+        internal void Add(int index, object value)
+        {
+            Indices.Add(index);
+            Values.Add(value);
+        }
+
+        /// <summary>The element at i, or null; sequential reads are cheap.</summary>
+        public object? this[int i]
+        {
+            get
+            {
+                if ((uint)i >= (uint)Length) throw new IndexOutOfRangeException();
+                if (_cursor >= Indices.Count || Indices[_cursor] > i) _cursor = 0;
+                while (_cursor < Indices.Count && Indices[_cursor] < i) _cursor++;
+                return _cursor < Indices.Count && Indices[_cursor] == i ? Values[_cursor] : null;
+            }
+        }
+
+        public IEnumerator<object?> GetEnumerator()
+        {
+            int k = 0;
+            for (int i = 0; i < Length; i++)
+            {
+                if (k < Indices.Count && Indices[k] == i) yield return Values[k++];
+                else yield return null;
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     internal sealed class Ref
@@ -368,9 +417,9 @@ internal sealed partial class NrbfStageReader
         return arr;
     }
 
-    private object?[] ReadObjectElements(int length, int nesting)
+    private SparseElements ReadObjectElements(int length, int nesting)
     {
-        var elements = new object?[length];
+        var elements = new SparseElements(length);
         int i = 0;
         while (i < length)
         {
@@ -388,7 +437,9 @@ internal sealed partial class NrbfStageReader
                 continue;
             }
             if (kind is NrbfRecordType.MessageEnd or NrbfRecordType.SerializedStreamHeader) throw FailAt("unexpected " + kind + " inside an array");
-            elements[i++] = ReadRecord(kind, nesting + 1);
+            var e = ReadRecord(kind, nesting + 1);
+            if (e != null) elements.Add(i, e);
+            i++;
         }
         return elements;
     }

@@ -238,16 +238,13 @@ internal sealed partial class NrbfStageReader
                 throw Fail("mapTileData is " + string.Join(" x ", grid.Lengths) + ", not " + L + " x " + X + " x " + Y);
             var cells = stage.mapTileData;
             Array.Clear(cells);
-            int n = 0;
-            for (int layer = 0; layer < L; layer++)
-                for (int x = 0; x < X; x++)
-                    for (int y = 0; y < Y; y++)
-                    {
-                        var e = grid.Elements[n++];
-                        if (e == null) continue;
-                        if (layer == 0) throw Fail("layer 0 holds a record at " + x + "," + y + "; it stays empty");
-                        cells[layer, x, y] = Cell(e, layer, x, y);
-                    }
+            for (int k = 0; k < grid.Elements.PresentCount; k++)
+            {
+                int n = grid.Elements.Indices[k];
+                int layer = n / (X * Y), x = n / Y % X, y = n % Y;
+                if (layer == 0) throw Fail("layer 0 holds a record at " + x + "," + y + "; it stays empty");
+                cells[layer, x, y] = Cell(grid.Elements.Values[k], layer, x, y);
+            }
             // A stage keeps a record in every cell inside its size.
             for (int layer = 1; layer < L; layer++)
                 for (int x = 0; x < stage.mapSize.x; x++)

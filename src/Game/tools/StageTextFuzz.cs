@@ -14,6 +14,8 @@ public sealed partial class StageTextFuzz
         public long Inputs;
         public long Read;
         public long Refused;
+        /// <summary>Inputs cut down to nothing: an empty text reads as no record.</summary>
+        public long Empty;
         public readonly List<string> Faults = new();
         public double SlowestMs;
         public TimeSpan Elapsed;
@@ -46,8 +48,14 @@ public sealed partial class StageTextFuzz
         for (int i = 0; i < 4; i++)
             rich.mapTileData[(int)LayerNum.Box, 3 + i / 2, 2 + i % 2] = new BlockData(3 + i / 2, 2 + i % 2, box) { blockType = BlockType.Box_2, hp = 2, imgIndex = i };
         rich.mapTileData[(int)LayerNum.Block, 0, 4] = new BlockData(0, 4, DataManager.DefaultSize) { blockType = BlockType.Bomb, ticketEventIndex = 2 };
+        // The editor's grid form: a small map with nothing kept outside it, so the seed stays small.
         var grid = new StageData(3);
         grid.reset_MapSize(3, 2);
+        for (int layer = 0; layer < DefineClass.MAX_LAYERNUM; layer++)
+            for (int x = 0; x < DefineClass.MAX_MAPSIZE_X; x++)
+                for (int y = 0; y < DefineClass.MAX_MAPSIZE_Y; y++)
+                    if (x >= 3 || y >= 2) grid.mapTileData[layer, x, y] = null;
+        grid.mapTileData[(int)LayerNum.Jelly, 1, 1] = new BlockData(1, 1, DataManager.DefaultSize) { blockType = BlockType.Jelly_2, hp = 2 };
         return new List<byte[]>
         {
             Convert.FromBase64String(Serializer.ObjectToStringSerialize(new SaveStageData(plain))),
@@ -73,6 +81,7 @@ public sealed partial class StageTextFuzz
             {
                 object? got = asGrid ? Serializer.Deserialize<StageData>(text) : Serializer.Deserialize<SaveStageData>(text);
                 if (got != null) result.Read++;
+                else result.Empty++;
             }
             catch (StageTextException)
             {
