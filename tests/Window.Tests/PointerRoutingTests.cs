@@ -174,3 +174,23 @@ public class PointerRoutingTests
         public void OnPointerUp(PointerEventData e) => Events.Add($"up:{e.Dragging}");
     }
 }
+
+public class FailingHandlerTests
+{
+    [Fact]
+    public void AFailingClickListenerIsLoggedAndTheNextTapStillWorks()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var (button, clicks) = Ui.Button("b", canvas.Transform, new Vector2(200, 80));
+        bool fail = true;
+        button.OnClick.AddListener(() => { if (fail) throw new InvalidOperationException("boom"); });
+        host.Step();
+        Ui.Tap(host, new Vector2(360, 640));
+        Assert.Contains(Log.Messages, m => m.Level == LogLevel.Error && m.Message.Contains("boom"));
+        Assert.False(button.IsPressed);
+        fail = false;
+        Ui.Tap(host, new Vector2(360, 640));
+        Assert.Equal(2, clicks.Count);
+    }
+}

@@ -89,21 +89,33 @@ public static class FrameBuilder
             });
             foreach (var it in items)
             {
-                switch (it.Source)
+                try
                 {
-                    case SpriteRenderer sr: DrawSprite(list, cam, sr); break;
-                    case ParticleSystem ps: DrawParticles(list, cam, ps); break;
-                    case TrailRenderer tr: DrawTrail(list, cam, tr); break;
-                    case TextRenderer tx: tx.Draw(wctx); break;
-                    case CustomRenderer cr: cr.Draw(wctx); break;
-                    case Canvas cv: UiSystem.PopulateCanvas(list, uctx, cv); break;
+                    switch (it.Source)
+                    {
+                        case SpriteRenderer sr: DrawSprite(list, cam, sr); break;
+                        case ParticleSystem ps: DrawParticles(list, cam, ps); break;
+                        case TrailRenderer tr: DrawTrail(list, cam, tr); break;
+                        case TextRenderer tx: tx.Draw(wctx); break;
+                        case CustomRenderer cr: cr.Draw(wctx); break;
+                        case Canvas cv: UiSystem.PopulateCanvas(list, uctx, cv); break;
+                    }
                 }
+                catch (Exception e) { ReportDrawFailure(it.Source, e); }
             }
             if (partial) list.PopClip();
         }
         foreach (var cv in canvases)
             if (cv.EffectiveCamera is null) UiSystem.PopulateCanvas(list, uctx, cv);
         return list;
+    }
+
+    private static readonly HashSet<Type> s_Reported = new();
+
+    /// <summary>A component that fails to draw is skipped for the frame; the failure is logged once per type.</summary>
+    internal static void ReportDrawFailure(Component c, Exception e)
+    {
+        if (s_Reported.Add(c.GetType())) Log.Error($"Drawing {c.GetType().Name} on '{c.Name}' failed (later failures of this kind are not logged): {e}");
     }
 
     public static void DrawSprite(DrawList list, Camera cam, SpriteRenderer sr)

@@ -93,7 +93,9 @@ public static class ExecuteEvents
         foreach (var c in target.GetComponents<T>())
         {
             if (c is Component comp && !comp.IsActiveAndEnabled) continue;
-            call(c, data);
+            // One handler failing must not stop the frame or leave the pointer stuck, as with the other callbacks.
+            try { call(c, data); }
+            catch (Exception e) { Log.Error($"{typeof(T).Name} of {c.GetType().Name} on '{target.Name}' failed: {e}"); }
             any = true;
         }
         return any;

@@ -125,7 +125,8 @@ public static class UiSystem
             ctx.Canvas = e.Canvas;
             ctx.Alpha = e.Alpha;
             if (e.Clipped) list.PushClip(e.Clip);
-            e.Graphic.Populate(ctx);
+            try { e.Graphic.Populate(ctx); }
+            catch (Exception ex) { FrameBuilder.ReportDrawFailure(e.Graphic, ex); }
             if (e.Clipped) list.PopClip();
         }
     }
