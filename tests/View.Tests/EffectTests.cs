@@ -81,7 +81,7 @@ public class EffectTests
     public void ComboTiers(int count, int tier)
     {
         using var w = new TestWorld();
-        for (int i = 0; i < 3; i++) Sprites.Register(new Sprite("ComboImg_" + i, 4, 4));
+        Art.BoardArt.RegisterAll();
         var c = new SceneObject("combo").AddComponent<ComboText>();
         Assert.Equal(tier, c.set_ComboText(count));
         Assert.Equal("ComboImg_" + tier, c.m_ComboImage.SpriteName);
