@@ -258,4 +258,20 @@ public class TileTests
         Assert.Equal(new PosData(1, 0), leaf.posData);
         Assert.True(rig.Pm.isMoveableTile(TileType.Water_D, 1, 0));
     }
+
+    [Fact]
+    public void A_block_stopped_by_a_wall_slides_to_a_free_diagonal_cell()
+    {
+        using var rig = new BoardTextRig("R_ #\n.  .", play: false);
+        var red = rig.Block(0, 0);
+        rig.Pm.set_PuzzleState(PuzzleState.Play);
+        Assert.Equal(BlockState.Move, red.blockState);
+        Assert.Equal(new PosData(1, 1), red.posData);
+        Assert.Equal(0.85f, red.m_MoveDir.X, 4);
+        Assert.Equal(-0.85f, red.m_MoveDir.Y, 4);
+        rig.Settle();
+        Assert.True(rig.Looks(". #\n. R", withGround: false, onMismatch: m => Assert.Fail(m)));
+        Assert.Equal(74f + 37f, red.Transform.LocalPosition.X, 3);
+        Assert.Equal(-74f - 37f, red.Transform.LocalPosition.Y, 3);
+    }
 }

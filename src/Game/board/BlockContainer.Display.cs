@@ -12,9 +12,6 @@ public partial class BlockContainer
     bool m_HintIsSp;
     Color m_HintBaseColor;
 
-    /// <summary>Fully transparent white: the hint glow's colour while no hint shows.</summary>
-    static readonly Color HintOffColor = new Color(1f, 1f, 1f, 0f);
-
     /// <summary>Blink level of the hint glow, 0..1: a ping-pong of BlinkTime per leg toward white.</summary>
     public float hintBlinkValue { get; private set; }
 
@@ -53,7 +50,7 @@ public partial class BlockContainer
             }
             TransManager.instance.Delete(view.m_HintBlockImg.SceneObject);
             hintBlinkValue = 0f;
-            view.m_HintBlockImg.Color = HintOffColor;
+            view.m_HintBlockImg.Color = DefineClass.FullAlphaColor;
             view.m_HintBlockImg.SceneObject.SetActive(false);
             m_HintView = null;
         }
