@@ -5,6 +5,4 @@ public static partial class GameData
 {
     /// <summary>Developers' offset of a thousandth of a unit on every placed cell (shows seams between cells).</summary>
     public static bool bTearing = false;
-    /// <summary>Developers' start: when above 0, the app opens the puzzle scene straight on this stage (--stage N).</summary>
-    public static long DevStartStageNum = 0;
 }

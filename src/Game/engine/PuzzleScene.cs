@@ -10,6 +10,7 @@ public partial class PuzzleScene : Component
     public const string SceneName = "Puzzle";
 
     /// <summary>Registers the scene with the engine; the app calls it once at start-up.</summary>
+    [BootEntry]
     public static void Register() => Scenes.Register(SceneName, Build);
 
     static void Build()
@@ -22,13 +23,14 @@ public partial class PuzzleScene : Component
     /// <summary>Developers' start: opens the puzzle scene straight on a stage number.</summary>
     public static void OpenStage(long stageNum)
     {
-        DataManager.Instance.init();
         GameData.SelectStageNum = stageNum;
         Scenes.Load(SceneName);
     }
 
     protected override void OnStart()
     {
+        // Started straight on a stage (developers' --stage N) the shell has not read the tables yet.
+        if (!DataManager.Instance.m_bLoadCom) DataManager.Instance.init();
         var stage = link_GetStage(GameData.SelectStageNum);
         if (stage == null)
         {
