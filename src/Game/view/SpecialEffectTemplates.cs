@@ -12,14 +12,23 @@ public static class SpecialEffectTemplates
 {
     public const string InGamePath = "Effect/InGame/";
 
-    /// <summary>One-shot visuals of the scripts and how long each stays.</summary>
-    private static readonly (string name, float life)[] s_OneShots =
+    // The pictures (painted by the art library under these names).
+    public const string LockOnSprite = "Effect_PlaneLockOn";
+    public const string LaserHeadSprite = "Effect_LaserHead";
+    public const string LineFlashSprite = "Effect_SpLine";
+    public const string BurstSprite = "Effect_SpBurst";
+    public const string CubeFlashSprite = "Effect_SpCube";
+
+    /// <summary>One-shot visuals of the scripts: how long each stays, its picture and its size in cells.</summary>
+    private static readonly (string name, float life, string sprite, float cells)[] s_OneShots =
     {
-        ("WidLineEffect", 0.5f), ("PlaneEffect", 0.5f), ("BombEffect", 0.6f), ("CubeEffect", 1.0f),
-        ("DoubleLaserEffect", 0.6f), ("DoubleBombEffect", 0.8f), ("DoublePlaneEffect", 0.6f), ("DoubleCubeEffect", 1.4f),
-        ("HammerEffect", 0.5f), ("DoublePlaneUpgradeEffect", 0.6f), ("DoubleBombUpgradeEffect", 0.9f),
-        ("BalloonEffect", 0.4f), ("PaintBucketEffect", 0.5f), ("HelpBoxEffect", 0.5f),
-        ("PlaneTargetHitEffect", 0.5f), ("BlockDestoryEffect", 0.5f), ("LineEffectBlock", 0.4f), ("CubeTargetEffect", 0.8f),
+        ("WidLineEffect", 0.5f, LineFlashSprite, 0f), ("DoubleLaserEffect", 0.6f, LineFlashSprite, 0f),
+        ("PlaneEffect", 0.5f, BurstSprite, 3f), ("DoublePlaneEffect", 0.6f, BurstSprite, 3f), ("DoublePlaneUpgradeEffect", 0.6f, BurstSprite, 3f),
+        ("BombEffect", 0.6f, BurstSprite, 5f), ("DoubleBombEffect", 0.8f, BurstSprite, 7f), ("DoubleBombUpgradeEffect", 0.9f, BurstSprite, 9f),
+        ("CubeEffect", 1.0f, CubeFlashSprite, 2f), ("DoubleCubeEffect", 1.4f, CubeFlashSprite, 6f),
+        ("HammerEffect", 0.5f, BurstSprite, 1.5f), ("BalloonEffect", 0.4f, BurstSprite, 3f), ("PaintBucketEffect", 0.5f, BurstSprite, 3f),
+        ("HelpBoxEffect", 0.5f, CubeFlashSprite, 1.5f), ("PlaneTargetHitEffect", 0.5f, BurstSprite, 1.5f),
+        ("BlockDestoryEffect", 0.5f, BurstSprite, 1f), ("LineEffectBlock", 0.4f, BurstSprite, 1f), ("CubeTargetEffect", 0.8f, CubeFlashSprite, 1f),
     };
 
     private static bool s_Registered;
@@ -42,9 +51,9 @@ public static class SpecialEffectTemplates
         Templates.Register(InGamePath + SpEffectController.CubeLineEffectName, BuildCubeLine);
         Templates.Register(InGamePath + "PopcornChangeEffect", BuildPopcorn);
         Templates.Register(MissionBlockEffect.TemplatePath, BuildMission);
-        foreach (var (name, life) in s_OneShots)
+        foreach (var (name, life, sprite, cells) in s_OneShots)
             if (!Templates.Has(InGamePath + name))
-                Templates.Register(InGamePath + name, () => BuildOneShot(name, life));
+                Templates.Register(InGamePath + name, () => BuildOneShot(name, life, sprite, cells));
     }
 
     private static SceneObject BuildController()
@@ -59,7 +68,7 @@ public static class SpecialEffectTemplates
     {
         var root = new SceneObject(LineEffect.TemplateName);
         var line = root.AddComponent<LineEffect>();
-        line.m_EffectImg = Picture("Head", root, "Effect_LaserHead");
+        line.m_EffectImg = Picture("Head", root, LaserHeadSprite);
         line.m_Trail = root.AddComponent<TrailRenderer>();
         return root;
     }
@@ -70,15 +79,18 @@ public static class SpecialEffectTemplates
         var plane = root.AddComponent<T>();
         var shadow = new SceneObject("ShadowTr", root.Transform);
         plane.m_ShadowTr = shadow.Transform;
-        plane.m_Shadow = Picture("Shadow", shadow, "Effect_PlaneShadow");
-        plane.m_Img = Picture("Plane", root, "Effect_Plane");
+        // The flying plane is the plane block's own picture; its shadow the same picture, darkened.
+        string picture = TextData.get_BlockSpriteName(BlockType.Plane, false);
+        plane.m_Shadow = Picture("Shadow", shadow, picture);
+        plane.m_Shadow.Color = new Color(0f, 0f, 0f, 0.35f);
+        plane.m_Img = Picture("Plane", root, picture);
         return root;
     }
 
     private static SceneObject BuildLockOn()
     {
         var root = new SceneObject("PlaneTargetLockOnEffect");
-        root.AddComponent<PlaneTargetLockOnEffect>().m_BackImg = Picture("Marker", root, "Effect_PlaneLockOn");
+        root.AddComponent<PlaneTargetLockOnEffect>().m_BackImg = Picture("Marker", root, LockOnSprite);
         return root;
     }
 
@@ -109,10 +121,14 @@ public static class SpecialEffectTemplates
         return root;
     }
 
-    private static SceneObject BuildOneShot(string name, float life)
+    private static SceneObject BuildOneShot(string name, float life, string sprite, float cells)
     {
         var root = new SceneObject(name);
-        Picture("Img", root, "Effect_" + name);
+        var img = Picture("Img", root, sprite);
+        // A light bar spans the widest round window; the rest are sized to the area they clear.
+        img.Size = cells > 0f
+            ? new Vector2(cells * SpEffectGeometry.CellSize, cells * SpEffectGeometry.CellSize)
+            : new Vector2(11 * SpEffectGeometry.CellSize, SpEffectGeometry.CellSize);
         root.AddComponent<SpTimedRemove>().m_fLife = life;
         return root;
     }
