@@ -106,13 +106,21 @@ public static class Program
         }
     }
 
+    /// <summary>The developers' tools that exist as plain static entries.</summary>
+    private static readonly Dictionary<string, Func<string[], int>> s_KnownTools = new(StringComparer.Ordinal)
+    {
+        ["stage-text"] = StageTextTool.Run,
+        ["tables"] = TableTool.Run,
+    };
+
     private static int RunTool(string name, string[] args)
     {
+        if (s_KnownTools.TryGetValue(name, out var known)) return known(args);
         var tools = Marked<ToolEntryAttribute>().ToList();
         var hit = tools.FirstOrDefault(t => t.attr.Name == name);
         if (hit.m is null)
         {
-            var names = tools.Select(t => t.attr.Name).OrderBy(n => n, StringComparer.Ordinal).ToList();
+            var names = tools.Select(t => t.attr.Name).Concat(s_KnownTools.Keys).OrderBy(n => n, StringComparer.Ordinal).ToList();
             Console.Error.WriteLine($"match3: no tool named \"{name}\"" + (names.Count > 0 ? $" (tools: {string.Join(", ", names)})" : " (no tools are built in yet)"));
             return 64;
         }
