@@ -274,4 +274,24 @@ public class TileTests
         Assert.Equal(74f + 37f, red.Transform.LocalPosition.X, 3);
         Assert.Equal(-74f - 37f, red.Transform.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_block_that_enters_a_portal_mid_fall_comes_out_at_the_speed_it_had()
+    {
+        using var rig = new BoardTextRig("R  #\n.  #\n.  #\n(1 )1\n.  .\n.  .\n.  .", play: false);
+        var red = rig.Block(0, 0);
+        rig.Pm.set_PuzzleState(PuzzleState.Play);
+        float before = 0f;
+        rig.StepUntil(() =>
+        {
+            if (red.blockState == BlockState.Move) before = red.m_fMoveSpeed;
+            return red.blockState == BlockState.PortalIn;
+        });
+        rig.StepUntil(() => red.blockState == BlockState.Move && red.m_fMoveSpeed > 0f && red.posData.y >= 5);
+        // It had sped up before the portal, and goes on at least as fast instead of starting again at 800/s.
+        Assert.True(before > 900f / 60f);
+        Assert.True(red.m_fMoveSpeed >= before);
+        rig.Settle();
+        Assert.Equal(new PosData(1, 6), red.posData);
+    }
 }
