@@ -70,15 +70,9 @@ public class SpecialBoardTests
 
         public Stage(PlayBoard board)
         {
+            // The game's own tables: block rows, and the effect scripts from the shipped asset.
             Play = new PlayWorld();
-            // Rows of the merged specials; the colour cubes' views carry their cube animation (its end frees the cell).
-            var rows = DataManager.Instance.m_BlockTableData;
-            const int mask = (int)(DamageType.MatchingDamage | DamageType.SpEffectDamage);
-            foreach (var t in Enum.GetValues<BlockType>().Where(t => t is >= BlockType.DoubleLaser and <= BlockType.CubeBomb or >= BlockType.DoublePlaneUpgrade and <= BlockType.PlaneLaserUpgrade))
-                rows[t] = new BlockTableData { blockType = t, bMoveable = true, bControlable = true, HP = 1, imgSizeX = 1, imgSizeY = 1, damageCheckValue = mask };
-            foreach (var t in new[] { BlockType.Cube, BlockType.CubePlane, BlockType.CubeLaser, BlockType.CubeBomb })
-                rows[t].bAni = true;
-            SpecialRig.LoadScripts();
+            DataManager.Instance.load_SpEffectTableData();
             SpecialEffectTemplates.Register();
             Rec = new RecordingForwarder(PuzzleSpEffectBoard.Instance);
             SpEffectBoard.Current = Rec;

@@ -156,5 +156,10 @@ public sealed class SpecialRig : IDisposable
         return Engine.Time.Now - t0;
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Puts the game's own scripts back (tests replace some), since the tables outlive a test.</summary>
+    public void Dispose()
+    {
+        LoadScripts();
+        World.Dispose();
+    }
 }
