@@ -147,4 +147,42 @@ public class PlayStateTests
         var c = pm.get_MapTilePos(5, 4);
         Assert.Equal(new Vector3(-c.X, -c.Y, 0), pm.m_MapTr!.LocalPosition);
     }
+
+    [Fact]
+    public void The_back_key_disarms_a_booster_first_and_otherwise_opens_the_option_popup()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(SmallBoard());
+        w.Screens.Screens = 1;
+        pm.set_UseInGameBooster(true, InGameBoosterItemType.Hammer, false);
+        Input.Simulate.Key(Key.Escape);
+        w.Step(2);
+        Assert.False(pm.bUseInGameBoosterMode);
+        Assert.Equal(0, w.Screens.Popups);
+        Input.Simulate.Key(Key.Escape);
+        w.Step(2);
+        Assert.Equal(1, w.Screens.Popups);
+    }
+
+    [Fact]
+    public void A_bonus_stage_clock_starts_with_the_first_move_and_its_end_is_a_win()
+    {
+        using var w = new PlayWorld();
+        var board = SmallBoard();
+        board.Stage.missionType.Clear();
+        board.Stage.missionCount.Clear();
+        board.Mission(BlockType.BonusCoin, 0).Moves(2);
+        var pm = w.Start(board);
+        Assert.True(pm.bBonusStageMode);
+        Assert.Equal(100000, pm.moveCount);
+        Assert.Equal(2f, pm.fBonusStageLeftTime);
+        w.World.StepSeconds(1f);
+        Assert.Equal(2f, pm.fBonusStageLeftTime);
+        pm.set_MinusMissionMoveCount();
+        pm.init_Hint();
+        w.World.StepSeconds(2.1f);
+        Assert.Equal(0f, pm.fBonusStageLeftTime);
+        w.World.StepUntil(() => pm.puzzleResult != PuzzleResult.None, 200);
+        Assert.Equal(PuzzleResult.Win, pm.puzzleResult);
+    }
 }

@@ -109,5 +109,14 @@ public class RailRoundTests : IDisposable
         Assert.Equal(PuzzleState.Play, w.Pm.puzzleState);
         Assert.Equal(PuzzleScene.SceneName, Scenes.ActiveName);
         Assert.NotNull(w.Pm.get_Block(10, 8));
+
+        // Retry reloads the scene: a fresh stage object plays the same stage again.
+        var first = w.Pm;
+        Scenes.Load(PuzzleScene.SceneName);
+        w.Step(2);
+        w.World.StepUntil(() => w.Pm.puzzleState == PuzzleState.Play, 300);
+        Assert.NotSame(first, w.Pm);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(PuzzleState.Play, w.Pm.puzzleState);
     }
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// A 9 x 9 board of plain colours (creators along its top row) played headless with random legal
+/// swaps: each move waits until the board has settled and the hint list is rebuilt, then plays one of
+/// the moves found. Reports settled moves per second and simulated frames per second.
+/// </summary>
+public sealed class PlayBench : IBenchmark
+{
+    public string Name => "play";
+    public string Description => "9 x 9 board played with random legal swaps headless: settled moves/s, frames/s";
+
+    public int Run(string[] args)
+    {
+        int moves = args.Length > 0 ? int.Parse(args[0]) : 300;
+        Runtime.Reset();
+        Rng.Seed(1);
+        DataManager.Instance.load_AllPuzzleTables();
+        DataManager.Instance.m_bLoadCom = true;
+        InGameScreens.Current = new BenchScreens();
+
+        // An 11 x 9 map whose outer columns have no board: the round window fits, the board is 9 x 9.
+        var stage = new StageData(1);
+        stage.reset_MapSize(11, 9);
+        stage.startPosList.Clear();
+        stage.startPosList.Add(new PosData(5, 4));
+        stage.missionType.Clear();
+        stage.missionCount.Clear();
+        stage.missionType.Add(BlockType.Cherry);
+        stage.missionCount.Add(99999);
+        stage.moveCount = 99999;
+        for (int x = 1; x <= 9; x++)
+            for (int y = 0; y < 9; y++)
+            {
+                ((TileData)stage.get_MapTileData(x, y, (int)LayerNum.Tile)!).tileType = y == 0 ? TileType.Create : TileType.Base;
+                ((BlockData)stage.get_MapTileData(x, y, (int)LayerNum.Block)!).set_Block(BlockType.RndColorBlock);
+            }
+
+        var host = new HeadlessHost();
+        var pm = Singleton<PuzzleManager>.Instance!;
+        pm.set_PuzzleStart(stage);
+        host.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);
+
+        var sw = Stopwatch.StartNew();
+        long frames = 0;
+        int made = 0, stuck = 0;
+        while (made < moves && frames < 2_000_000)
+        {
+            if (pm.puzzleState == PuzzleState.Play && pm.bCheckHint && pm.hintDataList.Count > 0)
+            {
+                var hint = pm.hintDataList[Rng.Range(0, pm.hintDataList.Count)];
+                var block = pm.get_Block(hint.pos.x, hint.pos.y);
+                if (hint.dir == Dir.Max)
+                {
+                    block!.set_UseSpBlock(BlockType.None);
+                    pm.set_MinusMissionMoveCount();
+                    pm.init_Hint();
+                }
+                else
+                {
+                    pm.set_SelectBlock(block);
+                    pm.set_Swap(hint.dir);
+                }
+                made++;
+                stuck = 0;
+            }
+            else if (++stuck > 20_000) break;
+            host.Step();
+            frames++;
+        }
+        sw.Stop();
+        double s = sw.Elapsed.TotalSeconds;
+        Console.WriteLine($"play: {made} settled moves in {frames} frames ({frames / Math.Max(made, 1):0} frames a move), " +
+                          $"{made / s:0.0} moves/s, {frames / s:0} frames/s simulated ({Environment.ProcessorCount} cores)");
+        return made == moves ? 0 : 1;
+    }
+
+    /// <summary>No screens; the start screens answer at once.</summary>
+    sealed class BenchScreens : NoInGameScreens { }
+}
