@@ -82,3 +82,25 @@ public class CameraViewportTests
         Assert.Equal(new Vector2(540, 320), centre);
     }
 }
+
+public class NestedCanvasTests
+{
+    [Fact]
+    public void NestedCanvasSortsOnItsOwnOrHidesWhenSwitchedOff()
+    {
+        var host = Ui.Fresh();
+        var root = Ui.Canvas();
+        var popup = Ui.Rect("popup", root.Transform, new Vector2(100, 100));
+        var inner = popup.SceneObject.AddComponent<Canvas>();
+        Ui.Image("on top", popup.Transform, new Vector2(10, 10)).Color = new Color(0, 0, 1, 1);
+        Ui.Image("later sibling", root.Transform, new Vector2(10, 10)).Color = new Color(1, 0, 0, 1);
+        host.Step();
+        Assert.Equal(new[] { 0f, 1f }, FrameBuilder.Build().Commands.Select(c => c.Color.R));
+        inner.OverrideSorting = true;
+        inner.SortingOrder = 5;
+        Assert.Equal(new[] { 1f, 0f }, FrameBuilder.Build().Commands.Select(c => c.Color.R));
+        inner.Enabled = false;
+        Assert.Equal(new[] { 1f }, FrameBuilder.Build().Commands.Select(c => c.Color.R));
+        Ui.Tap(host, new Vector2(360, 640)); // nothing to press, nothing breaks
+    }
+}

@@ -36,9 +36,10 @@ public class TextAndAudioTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 260f, 615f)]
-    [InlineData(TextAnchor.MiddleCenter, 360f - 16.5f, 640f - 12f)]
-    [InlineData(TextAnchor.LowerRight, 460f - 33f, 665f - 24f)]
+    // The line box is 1.2 x the size; the letters' 20-pixel em box sits 2 pixels below its top.
+    [InlineData(TextAnchor.UpperLeft, 260f, 615f + 2f)]
+    [InlineData(TextAnchor.MiddleCenter, 360f - 16.5f, 640f - 12f + 2f)]
+    [InlineData(TextAnchor.LowerRight, 460f - 33f, 665f - 24f + 2f)]
     public void TextAlignsInsideItsRectangle(TextAnchor align, float left, float top)
     {
         var host = Ui.Fresh();

@@ -210,7 +210,7 @@ public partial class TextRenderer : Component
         {
             float w = Fonts.MeasureWidth(Font, FontSize, lines[i]);
             float left = col switch { 0 => 0, 1 => -w / 2, _ => -w };
-            var local = new Vector3(left, top - i * lh, 0);
+            var local = new Vector3(left, top - i * lh - (lh - FontSize) * 0.5f, 0);
             var p = ctx.ToScreen(t.TransformPoint(local));
             var px = ctx.ToScreen(t.TransformPoint(local + Vector3.UnitX));
             var py = ctx.ToScreen(t.TransformPoint(local + Vector3.UnitY));

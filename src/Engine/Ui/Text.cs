@@ -207,8 +207,11 @@ public partial class Text : Graphic
             {
                 if (run.Text.Trim().Length == 0) continue;
                 // Runs of smaller size sit on the line's baseline area: align their bottoms.
-                float runTop = top - (line.Height - Fonts.LineHeight(Font, run.Size) * LineSpacing);
-                var local = new Vector2(left + run.X + offset.X, runTop + offset.Y);
+                float runLine = Fonts.LineHeight(Font, run.Size) * LineSpacing;
+                float runTop = top - (line.Height - runLine);
+                // Letters are drawn from their em box's top: centre the em box in the line's height.
+                float halfLeading = (runLine - run.Size) * 0.5f;
+                var local = new Vector2(left + run.X + offset.X, runTop - halfLeading + offset.Y);
                 var p = ctx.ToScreen(t, local);
                 var px = ctx.ToScreen(t, local + new Vector2(1, 0));
                 var py = ctx.ToScreen(t, local + new Vector2(0, 1));

@@ -60,7 +60,8 @@ public static class UiSystem
         if (!isRoot)
         {
             var inner = o.GetComponent<Canvas>();
-            if (inner is not null && inner.Enabled)
+            if (inner is not null && !inner.Enabled) return; // a switched-off canvas shows nothing of its tree
+            if (inner is not null)
             {
                 if (inner.OverrideSorting && nested is not null) { nested.Add((inner, alpha, clip, clipped, blocks)); return; }
                 canvas = inner;
