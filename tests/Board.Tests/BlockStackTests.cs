@@ -362,4 +362,31 @@ public class BlockStackTests
         Assert.Equal(Vector3.Zero, view.m_ImgTr.LocalPosition);
         Assert.Equal(0f, view.m_HintBlockImg.Color.A);
     }
+
+    [Fact]
+    public void A_block_told_what_to_leave_becomes_that_special_instead_of_emptying()
+    {
+        using var rig = new BoardTextRig("R G");
+        var s = rig.Block(0, 0);
+        s.set_EndDieMakeSp(BlockType.Bomb);
+        s.set_BlockDamage(Effect());
+        rig.StepSeconds(0.6f);
+        Assert.Equal(BlockType.Bomb, s.get_BlockType());
+        Assert.Equal(BlockState.Idle, s.blockState);
+        Assert.Equal(BlockType.None, s.m_AddBlockType);
+    }
+
+    [Fact]
+    public void A_merge_swap_moves_only_the_picked_stack()
+    {
+        using var rig = new BoardTextRig("H X");
+        rig.Settle();
+        var a = rig.Block(1, 0);
+        var b = rig.Block(0, 0);
+        _ = new SwapData(Dir.Right, a, b, 1, BlockType.DoubleLaser, BlockType.None);
+        rig.StepSeconds(0.25f);
+        Assert.Equal(Centre(1, 0).X, a.Transform.LocalPosition.X, 2);
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        Assert.Equal(Centre(1, 0).X, b.Transform.LocalPosition.X, 2);
+    }
 }

@@ -26,6 +26,8 @@ namespace TestKit;
 ///   c1 c2 chain   j1..j6 jelly   i1..i3 ice   x1..x6 box   u bubble   m1 m2 smoke
 ///   f1..f3 fat   s1..s3 stone   n1..n3 bush
 ///   {Name}  any block type by its name
+/// A block larger than one cell (a basket, a boss) is written at its top-left cell only; draw the other
+/// cells of its footprint as plain cells ("."), which the board links to it when it is built.
 ///
 /// Rendering writes a cell in the order ground, over-tile, blocks (lowest first), walls, direction.
 /// Example: "Rc1|" is a red block under a one-hit chain with a wall on its right; "*" a creator cell;
