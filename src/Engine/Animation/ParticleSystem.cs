@@ -70,7 +70,7 @@ public partial class ParticleSystem : Component
     private readonly List<Particle> m_Particles = new();
     private readonly List<Particle> m_Entered = new();
     private readonly HashSet<(uint, int)> m_Inside = new();
-    private float m_Time = -1f;       // seconds into the cycle; -1 before the start delay has run
+    private float m_Time = -1f;
     private float m_DelayLeft;
     private float m_EmitCarry;
     private bool m_Playing;
@@ -91,7 +91,12 @@ public partial class ParticleSystem : Component
     protected override void OnCreate()
     {
         m_Rand = (uint)(InstanceId * 2654435761L) | 1u;
-        if (PlayOnAwake) Play(false);
+    }
+
+    // Played on its first frame rather than at creation, so settings made right after adding it count.
+    protected override void OnStart()
+    {
+        if (PlayOnAwake && !m_Playing && m_Time < 0f) Play(false);
     }
 
     /// <summary>Starts (or restarts when stopped) the system, with its child systems by default.</summary>
@@ -180,10 +185,11 @@ public partial class ParticleSystem : Component
         }
         while (dt > 0f || m_Time == 0f)
         {
-            float step = MathF.Min(dt, Duration - m_Time);
-            if (step < 0f) step = 0f;
+            float left = Duration - m_Time;
+            bool reachesEnd = dt >= left;
+            float step = reachesEnd ? MathF.Max(0f, left) : dt;
             float before = m_Time;
-            m_Time += step;
+            m_Time = reachesEnd ? Duration : m_Time + step; // exact end: no float creep past it
             dt -= step;
             m_EmitCarry += RateOverTime * step;
             while (m_EmitCarry >= 1f) { m_EmitCarry -= 1f; if (m_Particles.Count < MaxParticles) Spawn(); }
@@ -192,7 +198,7 @@ public partial class ParticleSystem : Component
             {
                 if (!Looping) { m_Emitting = false; m_Playing = false; return; }
                 m_Time = 0f;
-                    FireBursts(0f, 0f, true);
+                FireBursts(0f, 0f, true);
                 if (Duration <= 0f) return;
             }
             if (step == 0f && dt <= 0f) break;
