@@ -19,4 +19,6 @@ public static partial class GameData
     public static bool bSaveJsonMapData = false;
     public static long SelectStageNum = 0;
     public static bool bUseServerStage = false;
+    /// <summary>Developers' offset of a thousandth of a unit on every placed cell (shows seams between cells).</summary>
+    public static bool bTearing = false;
 }
