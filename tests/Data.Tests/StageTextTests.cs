@@ -95,6 +95,29 @@ public class StageTextTests : IDisposable
     }
 
     [Fact]
+    public void Ids_follow_the_order_objects_are_first_met_and_nested_values_take_negative_ones()
+    {
+        var text = Serializer.ObjectToStringSerialize(new SaveStageData(StageFixtures.Rich()));
+        var tree = StageTextTool.PrintTree(Encoding.ASCII.GetBytes(text));
+        var lines = tree.Split('\n');
+        // The root's members in order get 3..8 (1 is the root, 2 the library), their arrays 9 onwards.
+        Assert.Contains("  mapSize: #3 PosData { x = 7, y = 6 }", lines);
+        Assert.Contains("  missionType: #4 List<BlockType>", lines);
+        Assert.Contains("    _items: #9 array [4]", lines);
+        Assert.Contains("  missionCount: #5 List<Int32>", lines);
+        Assert.Contains("  mapTileDataDic: #6 Dictionary<Int32, Dictionary<Int32, Dictionary<Int32, BaseObjectData>>>", lines);
+        Assert.Contains("    Comparer: #11 GenericEqualityComparer<Int32> {  }", lines);
+        Assert.Contains("    KeyValuePairs: #12 array [10]", lines);
+        Assert.Contains("  startPosList: #7 List<PosData>", lines);
+        Assert.Contains("  rndBlockList: #8 List<BlockType>", lines);
+        // Objects are written first come first written: the four list entries of #9 (nested, -15 to -18)
+        // come before the map's pairs of #12, whose first pair is -19 and whose value is the next object, 20.
+        Assert.Contains("      [0] BlockType.Green (4)", lines);
+        Assert.Contains("      [0] #-19 KeyValuePair<Int32, Dictionary<Int32, Dictionary<Int32, BaseObjectData>>>", lines);
+        Assert.Contains("        value: #20 Dictionary<Int32, Dictionary<Int32, BaseObjectData>>", lines);
+    }
+
+    [Fact]
     public void The_text_is_plain_Base64_and_white_space_in_it_is_skipped()
     {
         var text = Serializer.ObjectToStringSerialize(new SaveStageData(StageFixtures.Rich()));
