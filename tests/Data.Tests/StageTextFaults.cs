@@ -30,6 +30,28 @@ internal static class StageTextFaults
 
     private static string Text(byte[] b) => Convert.ToBase64String(b);
 
+    /// <summary>The good stored form with one fault made in its objects (for the faults that need no byte edits).</summary>
+    public static SaveStageData GoodWith(string fault)
+    {
+        var save = Good();
+        switch (fault)
+        {
+            case "map size 0": save.mapSize = new PosData(0, 5); break;
+            case "map size 51": save.mapSize = new PosData(11, 51); break;
+            case "layer 11":
+            case "layer 0":
+                save.mapTileDataDic[fault == "layer 11" ? 11 : 0] = new() { [0] = new() { [0] = new BlockData(0, 0, DataManager.DefaultSize) { blockType = BlockType.Red } } };
+                break;
+            case "block on the tile layer":
+                save.mapTileDataDic[(int)LayerNum.Tile] = new() { [0] = new() { [0] = new BlockData(0, 0, DataManager.DefaultSize) { blockType = BlockType.Red } } };
+                break;
+            case "seven start positions": save.startPosList = Enumerable.Range(0, 7).Select(i => new PosData(i, 0)).ToList(); break;
+            case "mission lists differ": save.missionCount.RemoveAt(0); break;
+            default: throw new ArgumentException(fault);
+        }
+        return save;
+    }
+
     public static string Make(string fault)
     {
         var save = Good();
@@ -43,21 +65,11 @@ internal static class StageTextFaults
                 return Text(b[..(b.Length / 2)]);
             }
             case "map size 0":
-                save.mapSize = new PosData(0, 5);
-                return Serializer.ObjectToStringSerialize(save);
             case "map size 51":
-                save.mapSize = new PosData(11, 51);
-                return Serializer.ObjectToStringSerialize(save);
             case "layer 11":
             case "layer 0":
-            {
-                int layer = fault == "layer 11" ? 11 : 0;
-                save.mapTileDataDic[layer] = new() { [0] = new() { [0] = new BlockData(0, 0, DataManager.DefaultSize) { blockType = BlockType.Red } } };
-                return Serializer.ObjectToStringSerialize(save);
-            }
             case "block on the tile layer":
-                save.mapTileDataDic[(int)LayerNum.Tile] = new() { [0] = new() { [0] = new BlockData(0, 0, DataManager.DefaultSize) { blockType = BlockType.Red } } };
-                return Serializer.ObjectToStringSerialize(save);
+                return Serializer.SerializeUnchecked(GoodWith(fault));
             case "list size over its array":
             {
                 var b = Bytes(save);
@@ -67,8 +79,7 @@ internal static class StageTextFaults
                 return Text(b);
             }
             case "seven start positions":
-                save.startPosList = Enumerable.Range(0, 7).Select(i => new PosData(i, 0)).ToList();
-                return Serializer.ObjectToStringSerialize(save);
+                return Serializer.SerializeUnchecked(GoodWith(fault));
             case "undefined id":
             {
                 var b = Bytes(save);
@@ -113,8 +124,7 @@ internal static class StageTextFaults
             case "nesting":
                 return Text(DeepNesting(40));
             case "mission lists differ":
-                save.missionCount.RemoveAt(0);
-                return Serializer.ObjectToStringSerialize(save);
+                return Serializer.SerializeUnchecked(GoodWith(fault));
         }
         throw new ArgumentException(fault);
     }

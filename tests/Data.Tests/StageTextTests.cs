@@ -222,6 +222,32 @@ public class StageTextTests : IDisposable
         Assert.Contains(expected, e.Message);
     }
 
+    // A stage the reader would refuse is never written: saving it would lose it.
+    [Theory]
+    [InlineData("map size 0", "map size 0 x 5")]
+    [InlineData("map size 51", "map size 11 x 51")]
+    [InlineData("layer 11", "layer 11 is outside")]
+    [InlineData("block on the tile layer", "BlockData, which does not belong on layer Tile")]
+    [InlineData("seven start positions", "7 start positions")]
+    [InlineData("mission lists differ", "missionCount has 76 entries for 77 missions")]
+    public void The_writer_refuses_what_the_reader_would_refuse(string fault, string expected)
+    {
+        var save = StageTextFaults.GoodWith(fault);
+        var e = Assert.Throws<ArgumentException>(() => Serializer.ObjectToStringSerialize(save));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_writer_refuses_a_grid_record_on_the_wrong_layer()
+    {
+        var s = new StageData(1);
+        s.mapTileData[(int)LayerNum.Dir, 3, 3] = new TileData(3, 3, DataManager.DefaultSize, ObjType.Tile);
+        Assert.Contains("does not belong on layer Dir", Assert.Throws<ArgumentException>(() => Serializer.ObjectToStringSerialize(s)).Message);
+        s = new StageData(1);
+        s.mapTileData[0, 0, 0] = new BlockData(0, 0, DataManager.DefaultSize);
+        Assert.Contains("layer 0 holds a record", Assert.Throws<ArgumentException>(() => Serializer.ObjectToStringSerialize(s)).Message);
+    }
+
     [Fact]
     public void The_string_stream_of_local_stage_files_round_trips()
     {

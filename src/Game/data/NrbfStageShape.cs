@@ -58,25 +58,28 @@ internal sealed partial class NrbfStageReader
         private void ReadHead(ClassRec rec, out long stgIdx, out PosData size, out int moves, out int bg, out List<BlockType> missionType, out List<int> missionCount)
         {
             stgIdx = Integer(rec, "StgIdx");
-            size = Pos(Member(rec, "mapSize"), "mapSize") ?? throw Fail("the stage has no map size");
-            if (size.x < 1 || size.x > DefineClass.MAX_MAPSIZE_X || size.y < 1 || size.y > DefineClass.MAX_MAPSIZE_Y)
-                throw Fail("map size " + size.x + " x " + size.y + " is outside 1.." + DefineClass.MAX_MAPSIZE_X);
+            var read = Pos(Member(rec, "mapSize"), "mapSize");
+            Check(StageRules.MapSize(read));
+            size = read!;
             // The stage owns its size: never share it with a position elsewhere in the stream.
             size = size.Clone();
             moves = Int32(rec, "moveCount");
             bg = Int32(rec, "bgImgIndex");
             missionType = EnumList(Member(rec, "missionType"), "missionType");
             missionCount = IntList(Member(rec, "missionCount"), "missionCount");
-            if (missionType.Count != missionCount.Count)
-                throw Fail("missionCount has " + missionCount.Count + " entries for " + missionType.Count + " missions");
+            Check(StageRules.Missions(missionType.Count, missionCount.Count));
         }
 
         private void ReadTail(ClassRec rec, out List<PosData> startPosList, out List<BlockType> rndBlockList)
         {
             startPosList = PosList(Member(rec, "startPosList"), "startPosList");
-            if (startPosList.Count > DefineClass.MAX_STARTPOSNUM)
-                throw Fail("the stage has " + startPosList.Count + " start positions; at most " + DefineClass.MAX_STARTPOSNUM + " are allowed");
+            Check(StageRules.StartPositions(startPosList));
             rndBlockList = EnumList(Member(rec, "rndBlockList"), "rndBlockList");
+        }
+
+        private static void Check(string? problem)
+        {
+            if (problem != null) throw Fail(problem);
         }
 
         // ---- members ----
@@ -209,15 +212,15 @@ internal sealed partial class NrbfStageReader
             var result = new Dictionary<int, Dictionary<int, Dictionary<int, BaseObjectData>>>();
             foreach (var (layer, middle) in Map(value, "mapTileDataDic").OrderBy(e => e.Key))
             {
-                if (layer < 1 || layer >= DefineClass.MAX_LAYERNUM) throw Fail("layer " + layer + " is outside 1.." + (DefineClass.MAX_LAYERNUM - 1));
+                Check(StageRules.Layer(layer));
                 var byX = new Dictionary<int, Dictionary<int, BaseObjectData>>();
                 foreach (var (x, inner) in Map(middle, "layer " + layer).OrderBy(e => e.Key))
                 {
-                    if (x < 0 || x >= DefineClass.MAX_MAPSIZE_X) throw Fail("column " + x + " of layer " + layer + " is outside the grid");
+                    Check(StageRules.Column(x, layer));
                     var byY = new Dictionary<int, BaseObjectData>();
                     foreach (var (y, cellValue) in Map(inner, "layer " + layer + " column " + x).OrderBy(e => e.Key))
                     {
-                        if (y < 0 || y >= DefineClass.MAX_MAPSIZE_Y) throw Fail("row " + y + " of layer " + layer + " column " + x + " is outside the grid");
+                        Check(StageRules.Row(y, layer, x));
                         var cell = Cell(cellValue, layer, x, y);
                         if (cell != null) byY[y] = cell;
                     }
@@ -254,13 +257,6 @@ internal sealed partial class NrbfStageReader
 
         // ---- cell records ----
 
-        private static bool Fits(LayerNum layer, BaseObjectData cell) => layer switch
-        {
-            LayerNum.Dir => cell is DirData,
-            LayerNum.Tile or LayerNum.OverTile or LayerNum.Wall => cell is TileData,
-            _ => cell is BlockData,
-        };
-
         /// <summary>The record stored under (layer, x, y); its own position is normalised to that key.</summary>
         private BaseObjectData? Cell(object? value, int layer, int x, int y)
         {
@@ -272,7 +268,7 @@ internal sealed partial class NrbfStageReader
                 cell = NewCell(rec, where);
                 _cells[rec] = cell;
             }
-            if (!Fits((LayerNum)layer, cell)) throw Fail(where + " is a " + rec.Meta.PlainName + ", which does not belong on layer " + (LayerNum)layer);
+            if (!StageRules.Fits(layer, cell)) throw Fail(where + " is a " + rec.Meta.PlainName + ", which does not belong on layer " + (LayerNum)layer);
             // One record placed in two cells would tie them together: the second place gets its own copy.
             if (!_placed.Add(cell))
             {
@@ -293,8 +289,7 @@ internal sealed partial class NrbfStageReader
             if (rec.Meta.System) throw Fail(where + " is a " + rec.Meta.Name + ", not a cell record");
             BaseObjectData cell;
             var imgSize = Pos(Member(rec, "imgSize"), where + " imgSize") ?? throw Fail(where + " has no image size");
-            if (imgSize.x < 0 || imgSize.x > DefineClass.MAX_MAPSIZE_X || imgSize.y < 0 || imgSize.y > DefineClass.MAX_MAPSIZE_Y)
-                throw Fail(where + " has an image size of " + imgSize.x + " x " + imgSize.y);
+            Check(StageRules.ImageSize(where, imgSize));
             switch (rec.Meta.PlainName)
             {
                 case "BlockData":

@@ -13,8 +13,26 @@ public partial class StageTextException : FormatException
 /// </summary>
 public static partial class Serializer
 {
-    /// <summary>The standard Base64 of the record's MS-NRBF stream (SaveStageData or StageData root).</summary>
-    public static string ObjectToStringSerialize(object record) => Convert.ToBase64String(NrbfStageWriter.Write(record));
+    /// <summary>
+    /// The standard Base64 of the record's MS-NRBF stream (SaveStageData or StageData root). A stage the reader
+    /// would refuse (map size outside 1..50, more than six start positions, a record on a layer it does not
+    /// belong to, ...) is refused here with an <see cref="ArgumentException"/> naming the problem, so that a
+    /// saved stage can always be read again.
+    /// </summary>
+    public static string ObjectToStringSerialize(object record)
+    {
+        var problem = record switch
+        {
+            SaveStageData save => StageRules.Check(save),
+            StageData stage => StageRules.Check(stage),
+            _ => null,
+        };
+        if (problem != null) throw new ArgumentException("the stage cannot be stored: " + problem, nameof(record));
+        return Convert.ToBase64String(NrbfStageWriter.Write(record));
+    }
+
+    /// <summary>Writes without the checks, for tests that need a text the reader must refuse.</summary>
+    internal static string SerializeUnchecked(object record) => Convert.ToBase64String(NrbfStageWriter.Write(record));
 
     /// <summary>
     /// Reads a stage text whose root must be a <typeparamref name="T"/> (SaveStageData or StageData).
