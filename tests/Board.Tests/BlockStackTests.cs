@@ -389,4 +389,33 @@ public class BlockStackTests
         Assert.Equal(Vector3.One, a.Transform.LocalScale);
         Assert.Equal(Centre(1, 0).X, b.Transform.LocalPosition.X, 2);
     }
+
+    [Theory]
+    [InlineData("Ri1", true)]
+    [InlineData("Rc1", true)]
+    [InlineData("Rj1", false)]
+    [InlineData("Rx1", false)]
+    public void The_block_under_a_cover_shows_only_through_covers_that_let_the_inside_be_seen(string cell, bool shown)
+    {
+        using var rig = new BoardTextRig(cell + " G", play: false);
+        var s = rig.Block(0, 0);
+        Assert.False(s.BlockImgList[1].bHide);
+        Assert.Equal(!shown, s.BlockImgList[0].bHide);
+    }
+
+    [Theory]
+    [InlineData("R", true, true, true, false)]
+    [InlineData("x1", false, false, true, false)]
+    [InlineData("Q", true, true, false, false)]
+    [InlineData("Rc1", false, false, true, false)]
+    [InlineData(".", false, false, false, true)]
+    public void What_the_top_block_allows(string cell, bool moveable, bool controllable, bool hitable, bool empty)
+    {
+        using var rig = new BoardTextRig(cell + " G", play: false);
+        var s = rig.Block(0, 0);
+        Assert.Equal(moveable, s.isMoveable());
+        Assert.Equal(controllable, s.isControllable());
+        Assert.Equal(hitable, s.isHitable());
+        Assert.Equal(empty, s.isEmpty());
+    }
 }
