@@ -152,4 +152,19 @@ public class SwapCaseTests : IDisposable
         Assert.True(Enumerable.Range(0, 3).All(x => "ROP".Contains(a[1][x])), text);
         Assert.Equal(a, RefillRun(21));
     }
+
+    [Fact]
+    public void A_factory_makes_two_random_blocks_then_its_own_block_and_repeats()
+    {
+        using var w = new PlayWorld(4);
+        var cells = string.Join(" ", Enumerable.Range(0, 9).Select(y => $"5,{y},."));
+        var board = Board(cells).Colors(BlockType.Red, BlockType.Orange, BlockType.Pink)
+            .Tile(5, 0, (TileType)102).Block(5, 0, BlockType.Bomb);
+        var pm = w.Start(board);
+        w.Settle();
+        var column = string.Concat(w.Board().Select(r => r[5]));
+        // Filled from the bottom: random, random, Bomb, random, random, Bomb, random, random.
+        Assert.Matches("^.[ROP][ROP]\\*[ROP][ROP]\\*[ROP][ROP]$", column);
+        Assert.Equal(BlockType.Bomb, pm.get_Tile(5, 0)!.factoryBlockType);
+    }
 }

@@ -84,7 +84,7 @@ public partial class PuzzleManager
                 dir.set_DirObj(x, y, m_StageData.get_MapTileData(x, y, (int)LayerNum.Dir), false);
 
                 var tile = make_TileAt(x, y, p, records);
-                bool factory = UtilMain.isFactoryTile(tile.baseTileType);
+                bool factory = UtilMain.isFactoryTile(tile.tileType);
                 if (UtilMain.isRailTile(tile.baseTileType) || UtilMain.isWaterRailTile(tile.baseTileType)) railTileList.Add(tile);
                 if (records.Count > 1 && records[1] is TileData over && UtilMain.isFloatingTile(over.tileType))
                 {

@@ -337,6 +337,8 @@ public partial class PuzzleManager
         update_PitchCnt();
         for (int i = spEffectList.Count - 1; i >= 0; i--)
         {
+            // An effect's step may end other effects; the list can be shorter than when the walk began.
+            if (i >= spEffectList.Count) continue;
             var e = spEffectList[i];
             if (!e) { spEffectList.RemoveAt(i); continue; }
             if (e.bDestory)
