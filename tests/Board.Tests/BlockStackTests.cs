@@ -32,6 +32,22 @@ public class BlockStackTests
     }
 
     [Fact]
+    public void A_box_steps_down_by_stage_also_when_its_rows_give_each_stage_one_hit_point()
+    {
+        using var rig = new BoardTextRig("x3 R");
+        foreach (var t in new[] { BlockType.Box_1, BlockType.Box_2, BlockType.Box_3 })
+            DataManager.Instance.m_BlockTableData[t] = BoardTextTables.Row(t, false, false, 1, 2 | 4 | 8, stopLine: true);
+        var box = rig.Block(0, 0);
+        box.get_BlockData()!.hp = 1;
+        box.set_BlockDamage(Effect());
+        Assert.Equal(BlockType.Box_2, box.get_BlockType());
+        box.set_BlockDamage(Effect());
+        Assert.Equal(BlockType.Box_1, box.get_BlockType());
+        box.set_BlockDamage(Effect());
+        Assert.Equal(BlockState.Bomb, box.blockState);
+    }
+
+    [Fact]
     public void A_hit_whose_bit_the_row_refuses_changes_nothing()
     {
         using var rig = new BoardTextRig("x2 R");

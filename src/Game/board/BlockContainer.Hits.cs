@@ -70,7 +70,10 @@ public partial class BlockContainer
 
         top.set_Damage(1);
 
-        if (top.isLive())
+        // A stage of a stepped family that still has a weaker stage never dies of a hit: it steps down,
+        // whatever hit points its row gives (a table with one hit point per stage would otherwise pop a
+        // three-stage box in one hit).
+        if (top.isLive() || isSteppedFamily(type))
         {
             Singleton<EffectManager>.Instance.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
             if (UtilMain.isBasketCategori(type) || UtilMain.isColorBombCategori(type))
