@@ -185,3 +185,32 @@ public class BlockViewTests
     }
 }
 
+
+public class NoNaNTests
+{
+    [Fact]
+    public void ZeroLengthMovesBouncesAndPushesStayFinite()
+    {
+        using var w = new TestWorld();
+        new SceneObject("Puzzle").AddComponent<PuzzleManager>();
+        var obj = Templates.Instantiate(ViewTemplates.BlockImgObjPath)!;
+        var v = obj.GetComponent<BlockImgObj>()!;
+        v.set_Block(new BlockData(0, 0, new PosData(1, 1)) { blockType = BlockType.Red }, null);
+        int ends = 0;
+        v.set_Move(new PosData(0, 0), 0f, () => ends++);
+        v.set_Scale(Vector3.One, 0f, () => ends++);
+        v.set_Velocity(Vector3.Zero, 20f, 0f);
+        v.set_BlockAniState(BlockAniState.SwapFail, null, Dir.Max);
+        var rec = TransManager.instance.Get(obj);
+        rec.position.set(true, Vector3.Zero, 0f);
+        rec.Rotation.set(true, Vector3.Zero, 0f);
+        w.Step(30);
+        Assert.Equal(2, ends);
+        foreach (var t in new[] { v.Transform, v.m_AniTr, v.m_ImgTr })
+        {
+            Assert.False(float.IsNaN(t.Position.X) || float.IsNaN(t.Position.Y));
+            Assert.False(float.IsNaN(t.LocalScale.X) || float.IsNaN(t.EulerAngles.Z));
+        }
+        Assert.Equal(BlockAniState.Idle, v.blockAniState);
+    }
+}

@@ -174,3 +174,50 @@ public class EffectTests
         Assert.Equal(0f, obj.Transform.LocalPosition.X);
     }
 }
+
+public class EffectComponentTests
+{
+    [Fact]
+    public void AnimatorEventScriptHooksParticlesToClipsAndLogsMissingClips()
+    {
+        using var w = new TestWorld();
+        var go = new SceneObject("fx");
+        go.SetActive(false);
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = new AnimatorController().AddState("Pop", 0.5f);
+        var psObj = new SceneObject("sparks", go.Transform);
+        var ps = psObj.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Bursts.Add(new ParticleBurst(0, 3));
+        ps.RateOverTime = 0;
+        var ev = go.AddComponent<ANIMATOR_EVENT_Script>();
+        ev.Ani_Play_Event = new[]
+        {
+            new ANIMATOR_EVENT_Script.ANI_PLAY_EVENT { Animation_Name = "Nope", Event_Time = 0.1f },
+            new ANIMATOR_EVENT_Script.ANI_PLAY_EVENT { Animation_Name = "Pop", Event_Time = 0.2f, Particle_OJ = psObj },
+        };
+        go.SetActive(true);
+        Assert.Contains(Log.Messages, m => m.Level == LogLevel.Error && m.Message.Contains("[fx] = Nope, Audio_Source = "));
+        Assert.Single(anim.Clips[0].Events);
+        w.StepSeconds(0.15f);
+        Assert.False(ps.IsPlaying);
+        w.StepSeconds(0.1f);
+        Assert.True(ps.ParticleCount >= 3 || ps.IsPlaying);
+    }
+
+    [Fact]
+    public void EffectShakeFiresOnceAfterItsDelay()
+    {
+        using var w = new TestWorld();
+        var pm = new SceneObject("Puzzle").AddComponent<PuzzleManager>();
+        var board = new SceneObject("board");
+        pm.m_ObjShake = board.AddComponent<ObjectShake>();
+        var e = new SceneObject("fx").AddComponent<EffectShake>();
+        e.delay = 0.2f;
+        w.StepSeconds(0.1f);
+        Assert.Empty(pm.m_ObjShake.shakeList);
+        w.StepSeconds(0.15f);
+        Assert.Single(pm.m_ObjShake.shakeList);
+        Assert.True(e.isSend);
+    }
+}
