@@ -31,6 +31,20 @@ public partial class BasketImgObj : Component
     {
         CountItems();
         blockType = type;
+        FitFootprint(type);
+    }
+
+    // The template is laid out for a basket of two by two cells from its anchor (upper-left) cell; a table
+    // row with another size moves the back and the items to the middle of that footprint.
+    private void FitFootprint(BlockType type)
+    {
+        var row = DataManager.Instance.get_BlockTable(type);
+        if (row == null || row.imgSizeX <= 0 || row.imgSizeY <= 0 || !m_BackImg) return;
+        var centre = new Vector3((row.imgSizeX - 1) * ViewUtil.CellSize / 2, -(row.imgSizeY - 1) * ViewUtil.CellSize / 2, 0);
+        var shift = centre - m_BackImg.Transform.LocalPosition;
+        if (shift == Vector3.Zero) return;
+        m_BackImg.Transform.LocalPosition += shift;
+        foreach (var item in m_ManduImg) if (item) item.Transform.LocalPosition += shift;
     }
 
     /// <summary>
