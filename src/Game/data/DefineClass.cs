@@ -76,8 +76,23 @@ public static partial class DefineClass
     // The stored key has always been spelt this way; existing players' settings depend on it.
     public static readonly string EDIT_LAST_FACTORYINDEX = "DEIT_LAST_FACTORYINDEX";
 
-    /// <summary>The developers' exported files: persistent-data folder + "/ResDataDev", built on first read and kept.</summary>
-    public static string FileDownUrlDev => m_FileDownUrlDev ??= AppPaths.PersistentDataPath + "/ResDataDev";
+    private static string? m_FileDownUrlBase;
+
+    /// <summary>The developers' exported files: persistent-data folder + "/ResDataDev", built on first read and kept.
+    /// (Built again only if the data folder itself moves, which happens between test worlds, never on a device.)</summary>
+    public static string FileDownUrlDev
+    {
+        get
+        {
+            var root = AppPaths.PersistentDataPath;
+            if (m_FileDownUrlDev == null || m_FileDownUrlBase != root)
+            {
+                m_FileDownUrlBase = root;
+                m_FileDownUrlDev = root + "/ResDataDev";
+            }
+            return m_FileDownUrlDev;
+        }
+    }
 
     public static string FileDownUrl => FileDownUrlDev;
 }
