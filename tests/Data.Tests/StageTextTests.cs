@@ -184,6 +184,14 @@ public class StageTextTests : IDisposable
     }
 
     [Fact]
+    public void A_text_far_larger_than_any_stage_is_refused_before_decoding()
+    {
+        // The largest possible stage (50 x 50, all layers) is about 3.4 MB of text; this is 24 MB.
+        var huge = new string('A', 24 * 1024 * 1024);
+        Assert.Contains("far larger than any stage", Assert.Throws<StageTextException>(() => Serializer.Deserialize<SaveStageData>(huge)).Message);
+    }
+
+    [Fact]
     public void A_root_of_the_other_class_is_refused()
     {
         var save = Serializer.ObjectToStringSerialize(new SaveStageData(new StageData(1)));
