@@ -20,7 +20,7 @@ public sealed unsafe class AudioPlayer : IDisposable
         if (why is not null) { Log.Info($"Audio: {why}; running silent"); return; }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) Log.Info("Audio: no sound device answered; running silent");
+        Log.Info(Ready ? "Audio: sound device ready" : "Audio: no sound device answered; running silent");
     }
 
     /// <summary>Why there is surely no sound device (so the audio library is not even started), or null.</summary>
@@ -32,7 +32,11 @@ public sealed unsafe class AudioPlayer : IDisposable
         bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
                       || (runtime is not null && (File.Exists(Path.Combine(runtime, "pulse/native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
         bool cards = Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
-        return server || cards ? null : "no sound device";
+        // An ALSA configuration of the user's own may route sound elsewhere (a network sink, a null device).
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        bool alsaConfig = File.Exists(Path.Combine(home, ".asoundrc")) || File.Exists("/etc/asound.conf")
+                          || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"));
+        return server || cards || alsaConfig ? null : "no sound device";
     }
 
     private Sound SoundFor(AudioClip clip)
