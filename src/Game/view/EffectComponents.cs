@@ -201,7 +201,7 @@ public partial class ParticleTriggerIn : Component
 
     public void reset_ScaleAni()
     {
-        if (m_TargetObj) Tweens.Scale(m_TargetObj!, m_vOriScale, 0.1f);
+        if (m_TargetObj) Tweens.Scale(m_TargetObj!, m_vOriScale, ViewTimings.TriggerScaleBackTime);
     }
 }
 

@@ -268,11 +268,11 @@ public static partial class ViewTemplates
         var go = new SceneObject(name);
         var tint = EffectTint(name);
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Duration = 0.2f;
+        ps.Duration = ViewTimings.OneShotBurstTime;
         ps.RateOverTime = 0;
         ps.Bursts.Add(new ParticleBurst(0, name == "TileBrightEffect" ? 0 : 12));
-        ps.StartLifetime = 0.45f;
-        ps.StartLifetimeRandom = 0.2f;
+        ps.StartLifetime = ViewTimings.OneShotParticleLife;
+        ps.StartLifetimeRandom = ViewTimings.OneShotParticleLifeRandom;
         ps.StartSpeed = 120f;
         ps.StartSpeedRandom = 140f;
         ps.StartSize = 10f;

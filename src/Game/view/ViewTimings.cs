@@ -52,6 +52,9 @@ public static partial class ViewTimings
     // ---- highlight, spiral, banners, counting ----
     public const float SelectPulseTime = 0.5f;
     public const float SpiralTime = 1.0f;
+    public const float SpiralPushPower = 20f;
+    public const float SpiralPushTime = 0.8f;
+    public const float TriggerScaleBackTime = 0.1f;
     public const float CountingAniTime = 0.7f;
     public const float BannerPopTime = 1.0f;
     public const float BannerHideTime = 0.5f;
@@ -62,6 +65,30 @@ public static partial class ViewTimings
     // ---- effects ----
     /// <summary>Life of a generic one-shot board effect (bursts, flashes) before it removes itself.</summary>
     public const float OneShotEffectLife = 0.8f;
+    public const float OneShotParticleLife = 0.45f;
+    public const float OneShotParticleLifeRandom = 0.2f;
+    public const float OneShotBurstTime = 0.2f;
     public const float BombEffectLife = 0.7f;
     public const float TileBrightLife = 0.4f;
+
+    // ---- special-block flights: planes ----
+    /// <summary>Top speed of a plane in board units per second (gauge planes: times the board's scale).</summary>
+    public const float PlaneTopSpeed = 1600f;
+    /// <summary>Seconds from launch to top speed (half of it on the curved flight, whose clock runs double).</summary>
+    public const float PlaneAccelerationTime = 0.6f;
+    /// <summary>Seconds for the plane's shadow to drop to its lowest during the climb and circle.</summary>
+    public const float PlaneShadowDropTime = 2f;
+    public const float LockOnFade = 0.4f;
+    public const float LockOnHold = 0.4f;
+
+    // ---- colour lines, popcorn pieces, mission blocks ----
+    public const float CubeLineSpeed = 800f;
+    public const float CubeLineBombWait = 0.5f;
+    public const float CubeLineTrailFade = 0.5f;
+    public const float PopcornFlightTime = 0.5f;
+    public const float PopcornPunchTime = 1f;
+    public const float MissionFlightMinTime = 1f;
+    public const float MissionFlightMaxTime = 1.4f;
+    public const float MissionHopTime = 0.1f;
+    public const float MissionPunchTime = 0.5f;
 }
