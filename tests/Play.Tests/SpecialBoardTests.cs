@@ -180,18 +180,24 @@ public class SpecialBoardTests
         Assert.Equal(Cells(Rect(0, 0, 10, 0).Concat(Rect(6, 0, 10, 2))), Cells(stage.Rec.HitCells));
     }
 
-    [Fact]
-    public void A_tapped_cube_takes_the_commonest_colour_and_a_swapped_cube_its_partners()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cube_clears_a_colour_its_partners_when_swapped_the_commonest_when_tapped(bool tapped)
     {
-        using (var stage = new Stage(StripeBoard((5, 4, BlockType.Cube))))
-        {
-            var partner = stage.Pm.get_Block(6, 4)!.get_BlockType();
-            stage.Play.Drag(5, 4, Dir.Right);
-            stage.SettleAndDraw();
-            Assert.Equal(0, stage.Count(t => t == partner));
-            Assert.Equal(0, stage.Count(t => t == BlockType.Cube));
-            Assert.All(Stripes.Where(c => c != partner), c => Assert.True(stage.Count(t => t == c) > 0));
-        }
+        using var stage = new Stage(StripeBoard((5, 4, BlockType.Cube)));
+        var partner = stage.Pm.get_Block(6, 4)!.get_BlockType();
+        var commonest = (BlockType)(int)stage.Pm.get_LotBlockColor();
+        Assert.NotEqual(partner, commonest);
+        if (tapped) stage.Tap(5, 4);
+        else stage.Play.Drag(5, 4, Dir.Right);
+        var taken = tapped ? commonest : partner;
+        Assert.True(stage.Play.World.StepUntil(() => stage.Pm.spEffectList.Count > 0, 60) < 60);
+        Assert.Equal((BlockColorType)(int)taken, stage.Pm.spEffectList[0].m_ChangeColor);
+        stage.SettleAndDraw();
+        Assert.Equal(0, stage.Count(t => t == taken));
+        Assert.Equal(0, stage.Count(t => t == BlockType.Cube));
+        Assert.All(Stripes.Where(c => c != taken), c => Assert.True(stage.Count(t => t == c) > 0));
     }
 
     public static TheoryData<BlockType, BlockType, BlockType, string> MergeCases => new()
@@ -272,5 +278,70 @@ public class SpecialBoardTests
         Assert.Equal(0, stage.Count(t => t == colour));
         Assert.Equal(0, stage.Count(UtilMain.isSpBlock));
         Assert.True(stage.Rec.Hits.Count(h => h.Type is BlockType.WidLaser or BlockType.HeiLaser or BlockType.Bomb or BlockType.Plane) >= taken);
+    }
+
+    public static TheoryData<int, BlockType, BlockType, BlockType, BlockType> UpgradeCases => new()
+    {
+        // cleared room level, dragged (5,1), partner (5,2) -> merged type, type carried
+        { 3, BlockType.Plane, BlockType.Plane, BlockType.DoublePlaneUpgrade, BlockType.None },
+        { 4, BlockType.Plane, BlockType.WidLaser, BlockType.PlaneLaserUpgrade, BlockType.DoubleLaser },
+        { 5, BlockType.Plane, BlockType.Bomb, BlockType.PlaneBombUpgrade, BlockType.DoubleBomb },
+        { 6, BlockType.Bomb, BlockType.Bomb, BlockType.DoubleBombUpgrade, BlockType.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(UpgradeCases))]
+    public void A_player_far_enough_in_the_rooms_merges_into_the_upgraded_effects(int level, BlockType dragged, BlockType partner, BlockType merged, BlockType carried)
+    {
+        using var stage = new Stage(StripeBoard((5, 1, dragged), (5, 2, partner)));
+        stage.Pm.userClearRoomLevel = level;
+        stage.Play.Drag(5, 1, Dir.Down);
+        int planes = 0;
+        Assert.True(stage.Play.World.StepUntil(() => stage.Pm.spEffectList.Exists(c => c.spBlockType == merged), 60) < 60);
+        var con = stage.Pm.spEffectList.Find(c => c.spBlockType == merged)!;
+        Assert.Equal(carried, con.changeBlockType);
+        stage.Play.World.StepUntil(() => { planes = Math.Max(planes, con.m_PlaneFlyEffectList.Count); return con.bDestory; }, 600);
+        stage.SettleAndDraw();
+
+        if (merged == BlockType.DoubleBombUpgrade)
+            Assert.Equal(Cells(Rect(1, 0, 9, 6)), Cells(stage.Rec.Hits.Where(h => h.Type == merged && stage.Rec.isInRound(h.Cell.x, h.Cell.y)).Select(h => (h.Cell.x, h.Cell.y))));
+        else if (carried == BlockType.None)
+            Assert.Equal(5, planes);
+        else
+            Assert.Equal(carried, Assert.Single(stage.Rec.Firings).Type);
+    }
+
+    [Fact]
+    public void Blast_blocks_hit_by_a_beam_go_off_a_balloon_bursts_a_bucket_paints_grass_a_help_box_hands_out_specials()
+    {
+        using var stage = new Stage(StripeBoard((0, 0, BlockType.WidLaser), (3, 0, BlockType.Balloon_1), (6, 0, BlockType.PaintBucket), (9, 0, BlockType.HelpBox)));
+        stage.Tap(0, 0);
+        stage.SettleAndDraw();
+
+        var balloon = stage.Rec.Hits.Where(h => h.Type == BlockType.Balloon_1 && stage.Rec.isInRound(h.Cell.x, h.Cell.y)).Select(h => (h.Cell.x, h.Cell.y));
+        Assert.Equal(Cells(new[] { (3, 0), (2, 0), (4, 0), (3, 1) }), Cells(balloon));
+        var paint = stage.Rec.Hits.Where(h => h.Type == BlockType.PaintBucket && stage.Rec.isInRound(h.Cell.x, h.Cell.y)).ToList();
+        Assert.Equal(Cells(Rect(5, 0, 7, 1)), Cells(paint.Select(h => (h.Cell.x, h.Cell.y))));
+        Assert.All(Rect(5, 0, 7, 1), c => Assert.True(stage.Pm.isGrass(new PosData(c.Item1, c.Item2)), "grass at " + c));
+        Assert.False(stage.Pm.isGrass(new PosData(1, 1)));
+        Assert.Equal(2, stage.Count(UtilMain.isSpBlock));
+    }
+
+    [Fact]
+    public void The_hammer_booster_strikes_the_tapped_block()
+    {
+        // The bomb in the corner is a move left to make, so the board is not reshuffled.
+        using var stage = new Stage(StripeBoard((10, 8, BlockType.Bomb)));
+        stage.Pm.set_UseInGameBooster(true, InGameBoosterItemType.Hammer, true);
+        var at = stage.Pm.get_CellScreenPos(4, 6);
+        Input.Simulate.PointerPress(at);
+        stage.Play.Step();
+        Input.Simulate.PointerRelease(at);
+        stage.Play.Step();
+        stage.SettleAndDraw();
+        Assert.Equal(new[] { (new PosData(4, 6), BlockType.Hammer) }, stage.Rec.Hits.Select(h => (h.Cell, h.Type)));
+        // The column above dropped by one: the top cell is empty, the struck cell holds the block from above it.
+        Assert.Equal(BlockType.None, stage.Pm.get_Block(4, 0)!.get_BlockType());
+        Assert.Equal(PlayBoard.ColorOf(StripeChars[(4 + 2 * 5) % 5]), stage.Pm.get_Block(4, 6)!.get_BlockType());
     }
 }
