@@ -294,4 +294,18 @@ public class TileTests
         rig.Settle();
         Assert.Equal(new PosData(1, 6), red.posData);
     }
+
+    [Theory]
+    [InlineData("k1R", BlockType.MissionCeramic, false, true)]
+    [InlineData("R", BlockType.MissionCeramic, true, false)]
+    [InlineData("R", BlockType.MissionGrass, true, true)]
+    [InlineData("R", BlockType.MissionGrass, false, false)]
+    [InlineData("gR", BlockType.MissionGrass, true, false)]
+    [InlineData("{ToastMachine}", BlockType.MissionGrass, true, false)]
+    [InlineData("R", BlockType.Red, true, false)]
+    public void Whether_a_cell_still_counts_for_a_tile_mission(string cell, BlockType mission, bool grassHit, bool counts)
+    {
+        using var rig = new BoardTextRig(cell + " G", play: false);
+        Assert.Equal(counts, rig.Tile(0, 0).isMissionTile(rig.Block(0, 0), mission, grassHit));
+    }
 }
