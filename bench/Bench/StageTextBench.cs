@@ -66,6 +66,20 @@ public sealed class StageTextBench : IBenchmark
         var g = Stopwatch.StartNew();
         for (int i = 0; i < rounds; i++) Serializer.Deserialize<StageData>(gridText);
         double gridMs = g.Elapsed.TotalMilliseconds / rounds;
+        // A usual stage: 11 x 10 with base tiles, a few obstacles and directions.
+        var usual = new StageData(2);
+        for (int x = 0; x < 11; x++)
+            for (int y = 0; y < 10; y++)
+            {
+                usual.mapTileData[(int)LayerNum.Tile, x, y] = new TileData(x, y, DataManager.DefaultSize, ObjType.Tile) { tileType = TileType.Base };
+                if ((x + y) % 4 == 0) usual.mapTileData[(int)LayerNum.Chain, x, y] = new BlockData(x, y, DataManager.DefaultSize) { blockType = BlockType.Chain_1, hp = 1 };
+            }
+        var usualText = Serializer.ObjectToStringSerialize(new SaveStageData(usual));
+        int usualRounds = rounds * 50;
+        var u = Stopwatch.StartNew();
+        for (int i = 0; i < usualRounds; i++) new StageData(Serializer.Deserialize<SaveStageData>(usualText)!);
+        double usualMs = u.Elapsed.TotalMilliseconds / usualRounds;
+        Console.WriteLine($"stagetext: usual 11x10 stage ({usualText.Length / 1024} KB of text): read and rebuilt in {usualMs:F2} ms");
         Console.WriteLine($"stagetext: full 50x50 stage, 25000 cells: stream {Convert.FromBase64String(text).Length / 1024} KB, text {text.Length / 1024} KB; " +
                           $"write {writeMs:F1} ms, read {readMs:F1} ms; editor grid form {Convert.FromBase64String(gridText).Length / 1024} KB, read {gridMs:F1} ms");
         return 0;

@@ -2,9 +2,9 @@ namespace Game;
 
 // Stub for the records helper until the level editor's palette object lands: the kind and the one value
 // it carries, read as the kind it is.
-public partial class EditBaseObj
+public partial class EditBaseObj : IEditPaletteObject
 {
-    public ObjType objType;
+    public ObjType objType { get; set; }
     private int value;
 
     public EditBaseObj(ObjType objType, int value)
