@@ -81,9 +81,12 @@ public sealed unsafe class RaylibHost : IDisposable
 
         var sw = new Stopwatch();
         int frame = 0;
+        int fps = o.TargetFps ?? Engine.Time.TargetFrameRate;
         while (!Raylib.WindowShouldClose())
         {
             sw.Restart();
+            // The game may change its frame rate as it runs (it sets 60 at start-up).
+            if (o.TargetFps is null && Engine.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = Engine.Time.TargetFrameRate);
             HandleWindowKeys();
             UpdateScreenSize();
             FeedInput();

@@ -121,3 +121,52 @@ public class ScrollAndLayoutTests
         Assert.Equal(Vector2.Zero, scroll.Velocity);
     }
 }
+
+public class ToggleAndSliderTests
+{
+    [Fact]
+    public void ToggleFlipsOnClickAndShowsItsCheck()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var box = Ui.Image("box", canvas.Transform, new Vector2(80, 80));
+        var check = new SceneObject("check", box.Transform).AddComponent<Image>();
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.Graphic = check;
+        var seen = new List<bool>();
+        toggle.AddListener(seen.Add);
+        host.Step();
+        Ui.Tap(host, new Vector2(360, 640));
+        Assert.False(toggle.IsOn);
+        Assert.False(check.Enabled);
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.True(check.Enabled);
+        Ui.Tap(host, new Vector2(360, 640));
+        Assert.Equal(new[] { false, false }, seen);
+    }
+
+    [Fact]
+    public void SliderFollowsPressAndDragWithinItsRange()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var track = Ui.Image("track", canvas.Transform, new Vector2(400, 40)); // x 160..560
+        var fill = new SceneObject("fill", track.Transform).AddComponent<Image>();
+        fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Horizontal;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.MinValue = 0; slider.MaxValue = 10; slider.WholeNumbers = true; slider.Fill = fill;
+        var seen = new List<float>();
+        slider.AddListener(seen.Add);
+        host.Step();
+        Input.Simulate.PointerPress(new Vector2(260, 640)); // a quarter along
+        host.Step();
+        Assert.Equal(2f, slider.Value); // 2.5 rounds to even
+        Input.Simulate.PointerMove(new Vector2(900, 640)); // past the end: held at the maximum
+        host.Step();
+        Input.Simulate.PointerRelease(new Vector2(900, 640));
+        host.Step();
+        Assert.Equal(10f, slider.Value);
+        Assert.Equal(1f, fill.FillAmount);
+        Assert.Equal(new[] { 2f, 10f }, seen);
+    }
+}

@@ -202,6 +202,7 @@ public static class UiSystem
     {
         p.EligibleForClick = true;
         p.Dragging = false;
+        p.UseDragThreshold = true; // a slider may switch it off for its own press only
         p.Delta = Vector2.Zero;
         p.PressPosition = p.Position;
         p.RawPointerPress = hit;
