@@ -131,9 +131,11 @@ public sealed class PlayWorld : IDisposable
     }
 
     /// <summary>Starts the stage and steps until it is in Play (or gives up after 5 s).</summary>
-    public PuzzleManager Start(PlayBoard board, bool untilPlay = true)
+    public PuzzleManager Start(PlayBoard board, bool untilPlay = true) => Start(board.Stage, untilPlay);
+
+    public PuzzleManager Start(StageData stage, bool untilPlay = true)
     {
-        Pm.set_PuzzleStart(board.Stage);
+        Pm.set_PuzzleStart(stage);
         if (untilPlay) World.StepUntil(() => Pm.puzzleState == PuzzleState.Play, 300);
         return Pm;
     }

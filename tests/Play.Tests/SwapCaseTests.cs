@@ -1,8 +1,10 @@
 namespace Play.Tests;
 
-// Boards drawn as text, each with one swap made by dragging, and the board after it settles. The boards
-// are columns of alternating colours that never line up with red blocks drawn in; letters are colours, '.' an
-// emptied cell, specials '|' HeiLaser, '-' WidLaser, '^' Plane, '*' Bomb, '@' Cube.
+// Small boards drawn as text (the board fixture's notation: R O Y G W B P colours, H vertical laser,
+// X horizontal laser, A plane, M bomb, C cube, "." an empty cell, "_" a wall under a cell, "(1" and
+// ")1" a portal's entrance and exit, "*" a creator), each with one swap made by dragging, and the
+// board expected once everything has settled. The filler colours never line up, so what happens is the
+// swap's doing alone.
 public class SwapCaseTests : IDisposable
 {
     readonly bool m_Remix = GameData.bUseRemix;
@@ -11,145 +13,225 @@ public class SwapCaseTests : IDisposable
     public SwapCaseTests() => GameData.bUseRemix = false;
     public void Dispose() => GameData.bUseRemix = m_Remix;
 
-    // Even columns alternate green and yellow, odd ones white and brown: three cells in a row always
-    // mix both pairs and a column alternates, so falling never lines them up.
-    static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
-
-    /// <summary>The stripes with some cells drawn over ('R' red, 'P' pink, '.' open and empty).</summary>
-    static string[] Draw(string cells)
+    public static TheoryData<string, string, int, int, Dir, string> Cases => new()
     {
-        var rows = new char[9][];
-        for (int y = 0; y < 9; y++) rows[y] = Enumerable.Range(0, 11).Select(x => Stripe(x, y)).ToArray();
-        foreach (var c in cells.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var p = c.Split(',');
-            rows[int.Parse(p[1])][int.Parse(p[0])] = p[2][0];
-        }
-        return rows.Select(r => new string(r)).ToArray();
-    }
-
-    /// <summary>A board of the stripes with a mission no block serves, so the stage stays in play.</summary>
-    static PlayBoard Board(string cells) => new PlayBoard(Draw(cells)).Mission(BlockType.Cherry, 99);
-
-    public static TheoryData<string, string, int, int, Dir, char, int, int, int> Cases => new()
-    {
-        // name, red cells, dragged cell and direction, special expected at (x, y), cells emptied
-        { "three across", "0,8,R 1,8,R 3,8,R", 3, 8, Dir.Left, ' ', 0, 0, 3 },
-        { "four across", "0,8,R 1,8,R 3,8,R 2,7,R", 2, 7, Dir.Down, '|', 2, 8, 3 },
-        { "four down", "5,5,R 5,6,R 5,8,R 4,7,R", 4, 7, Dir.Right, '-', 5, 8, 3 },
-        { "five across", "0,8,R 1,8,R 3,8,R 4,8,R 2,7,R", 2, 7, Dir.Down, '@', 2, 8, 4 },
-        { "L", "0,8,R 1,8,R 2,6,R 2,7,R 3,8,R", 3, 8, Dir.Left, '*', 2, 8, 4 },
-        { "T", "0,7,R 1,7,R 3,7,R 2,5,R 2,6,R 2,8,R", 2, 8, Dir.Up, '*', 2, 7, 5 },
-        { "two by two", "0,7,R 1,7,R 0,8,R 2,8,R", 2, 8, Dir.Left, '^', 1, 8, 3 },
+            "three across: a plain match, the columns above fall",
+            """
+            G W Y B G
+            Y B G W Y
+            G W Y B G
+            R R G R Y
+            """, 3, 3, Dir.Left,
+            """
+            . . . B G
+            G W Y W Y
+            Y B G B G
+            G W Y G Y
+            """
+        },
+        {
+            "four across: a vertical laser where the moved block landed",
+            """
+            G W Y B G
+            Y B G W Y
+            G W R B G
+            R R G R Y
+            """, 2, 2, Dir.Down,
+            """
+            . . Y . G
+            G W G B Y
+            Y B G W G
+            G W H B Y
+            """
+        },
+        {
+            "four down: a horizontal laser, which falls to the bottom; the tops beside slide into the column",
+            """
+            G W Y B G
+            Y B R W Y
+            G W R B G
+            Y R G W Y
+            G W R B G
+            """, 1, 3, Dir.Right,
+            """
+            G . . . G
+            Y B B W Y
+            G W W B G
+            Y G Y W Y
+            G W X B G
+            """
+        },
+        {
+            "five across: a colour cube",
+            """
+            G W Y B G
+            Y B G W Y
+            G W R B G
+            R R G R R
+            """, 2, 2, Dir.Down,
+            """
+            . . Y . .
+            G W G B G
+            Y B G W Y
+            G W C B G
+            """
+        },
+        {
+            "L of three by three: a bomb at the corner; the top of the column beside slides in",
+            """
+            G W Y B G
+            Y B R W Y
+            G W R B G
+            R R G R Y
+            """, 3, 3, Dir.Left,
+            """
+            . . . . G
+            G W B W Y
+            Y B Y B G
+            G W M G Y
+            """
+        },
+        {
+            "T of four across and three up: a bomb at the junction",
+            """
+            G W R B G
+            Y B R W Y
+            R R Y R G
+            Y B R W Y
+            """, 2, 3, Dir.Up,
+            """
+            . . . . G
+            G W . B Y
+            Y B M W G
+            Y B Y W Y
+            """
+        },
+        {
+            "two by two: a plane where the moved block landed",
+            """
+            G W Y B G
+            Y B G W Y
+            R R Y B G
+            R B R W Y
+            """, 2, 3, Dir.Left,
+            """
+            . . Y B G
+            . W G W Y
+            G B Y B G
+            Y A B W Y
+            """
+        },
+        {
+            "cascade: the pinks go, the reds above them fall beside the red that moved",
+            """
+            G W Y B G
+            Y B G W Y
+            G R R B G
+            P P R P Y
+            """, 3, 3, Dir.Left,
+            """
+            . . . . G
+            G . . B Y
+            Y W Y W G
+            G B G B Y
+            """
+        },
+        {
+            "diagonal slide: the cell under a wall is fed past the wall from the column beside it",
+            """
+            G W Y B
+            Y B G W
+            G R Y B_
+            Y W R R
+            """, 1, 2, Dir.Down,
+            """
+            G . . .
+            Y W B W
+            G B Y B
+            Y W Y G
+            """
+        },
+        {
+            "portal: the column of the entrance falls on into the column of the exit",
+            """
+            G W )1
+            Y B G
+            G W R
+            Y R G
+            (1 W R
+            """, 1, 3, Dir.Right,
+            """
+            . . .
+            . B Y
+            W W G
+            G G Y
+            . W G
+            """
+        },
     };
 
     [Theory, MemberData(nameof(Cases))]
-    public void A_swap_makes_its_shape_and_special(string name, string reds, int x, int y, Dir dir, char special, int sx, int sy, int emptied)
+    public void A_swap_settles_into_the_board_expected(string name, string drawing, int x, int y, Dir dir, string expected)
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Board(reds));
+        var parsed = BoardText.Parse(drawing);
+        var pm = w.Start(parsed.Stage);
         Assert.Equal(PuzzleState.Play, pm.puzzleState);
         w.Drag(x, y, dir);
         w.Settle();
-        var board = w.Board();
-        var text = name + ":\n" + string.Join("\n", board);
-        Assert.True(board.All(r => !r.Contains('R')), text);
-        Assert.True(emptied == board.Sum(r => r.Count(c => c == '.')), text);
-        var specials = board.SelectMany((r, yy) => r.Select((c, xx) => (c, xx, yy))).Where(t => "|-^*@".Contains(t.c)).ToList();
-        if (special == ' ') Assert.True(specials.Count == 0, text);
-        else Assert.True(specials.SequenceEqual(new[] { (special, sx, sy) }), text);
-        Assert.Equal(19, pm.moveCount);
+        var have = BoardText.Normalize(BoardText.Render(pm, parsed.Width, parsed.Height, withGround: false));
+        Assert.True(BoardText.Normalize(expected) == have, name + "\nexpected:\n" + BoardText.Normalize(expected) + "actual:\n" + have);
+        Assert.Equal(98, pm.moveCount);
     }
 
     [Fact]
     public void A_swap_that_makes_no_match_goes_back_and_spends_nothing()
     {
         using var w = new PlayWorld();
-        var before = Draw("3,8,R");
-        var pm = w.Start(new PlayBoard(before).Mission(BlockType.Cherry, 99));
-        w.Drag(3, 8, Dir.Up);
+        const string drawing = """
+            G W Y B G
+            Y B G W Y
+            G W Y B G
+            Y B R W Y
+            """;
+        var parsed = BoardText.Parse(drawing);
+        var pm = w.Start(parsed.Stage);
+        var red = pm.get_Block(2, 3);
+        w.Drag(2, 3, Dir.Up);
         Assert.Equal(1, pm.swapIndex);
         w.Settle();
-        Assert.Equal(before, w.Board());
-        Assert.Equal(20, pm.moveCount);
+        Assert.Equal(BoardText.Normalize(drawing), BoardText.Normalize(BoardText.Render(pm, parsed.Width, parsed.Height, false)));
+        Assert.Same(red, pm.get_Block(2, 3));
+        Assert.Equal(BlockState.Idle, red!.blockState);
+        Assert.Equal(99, pm.moveCount);
         Assert.Empty(pm.m_SwapDic);
-        Assert.Equal(BlockState.Idle, pm.get_Block(3, 8)!.blockState);
     }
 
-    [Fact]
-    public void A_cascade_clears_the_line_that_falls_into_place()
-    {
-        using var w = new PlayWorld();
-        // Pinks across the bottom once the pink at (3, 8) moves left; the reds above columns 1 and 2
-        // then fall beside the red that moved right.
-        var pm = w.Start(Board("0,8,P 1,8,P 2,8,R 3,8,P 1,7,R 2,7,R"));
-        w.Drag(3, 8, Dir.Left);
-        w.Settle();
-        var board = w.Board();
-        var text = string.Join("\n", board);
-        Assert.True(board.All(r => !r.Contains('R') && !r.Contains('P')), text);
-        Assert.Equal(6, board.Sum(r => r.Count(c => c == '.')));
-        Assert.Equal(19, pm.moveCount);
-    }
-
-    [Fact]
-    public void A_block_slides_diagonally_past_a_wall_into_a_cell_nothing_feeds()
-    {
-        using var w = new PlayWorld();
-        var board = Board("5,8,R 6,8,R 7,7,R").Wall(5, 7, WallDir.Down);
-        var pm = w.Start(board);
-        char slider = Stripe(4, 7);
-        w.Drag(7, 7, Dir.Down);
-        w.Settle();
-        var after = w.Board();
-        var text = string.Join("\n", after);
-        Assert.True(after[8][5] == slider, text);
-        Assert.True(after[7][5] == Stripe(5, 7), text);
-        // Column 4 moved down one by the slide; its top and the tops of 6 and 7 are empty.
-        Assert.True(after[0][4] == '.' && after[0][6] == '.' && after[0][7] == '.', text);
-        Assert.Equal(3, after.Sum(r => r.Count(c => c == '.')));
-    }
-
-    [Fact]
-    public void Blocks_fall_through_a_portal_into_the_column_of_its_exit()
-    {
-        using var w = new PlayWorld();
-        var board = Board("10,6,R 10,8,R 9,7,R 9,8,. 10,0,.")
-            .Tile(9, 8, TileType.PortalIn_1).Tile(10, 0, TileType.PortalOut_1);
-        var pm = w.Start(board);
-        var before = w.Board();
-        char[] carried = { before[5][9], before[6][9], before[7][10] };
-        w.Drag(9, 7, Dir.Right);
-        w.Settle();
-        var after = w.Board();
-        var text = string.Join("\n", after);
-        Assert.True(after[1][10] == carried[0] && after[2][10] == carried[1] && after[3][10] == carried[2], text);
-        // The entrance and the exit hold no block; the column of the entrance gave up three blocks, one
-        // of which was made up by a slide from its left neighbour.
-        Assert.True(after[8][9] == '.' && after[0][10] == '.', text);
-        Assert.True(after.Sum(r => r.Count(c => c == '.')) == 5, text);
-    }
-
-    static string[] RefillRun(int seed)
+    static string RefillRun(int seed)
     {
         using var w = new PlayWorld(seed);
-        var rows = Draw("0,8,R 1,8,R 3,8,R");
-        rows[0] = "CCCCCCCCCCC";
-        var pm = w.Start(new PlayBoard(rows).Mission(BlockType.Cherry, 99).Colors(BlockType.Red, BlockType.Orange, BlockType.Pink));
-        w.Drag(3, 8, Dir.Left);
+        var parsed = BoardText.Parse("""
+            * * * * *
+            G W Y B G
+            Y B G W Y
+            R R G R Y
+            """, colors: new[] { BlockType.Red, BlockType.Orange, BlockType.Pink });
+        var pm = w.Start(parsed.Stage);
+        w.Drag(3, 3, Dir.Left);
         w.Settle();
-        return w.Board();
+        return BoardText.Normalize(BoardText.Render(pm, parsed.Width, parsed.Height, false));
     }
 
     [Fact]
     public void Creators_refill_the_emptied_cells_from_the_stage_colours_with_the_seeded_draw()
     {
         var a = RefillRun(21);
-        var text = string.Join("\n", a);
-        Assert.True(a.Skip(1).All(r => !r.Contains('.')), text);
-        Assert.True(a[0] == "...........", text);
-        // The three cells of columns 0 to 2 came from the creators, in the stage's colours.
-        Assert.True(Enumerable.Range(0, 3).All(x => "ROP".Contains(a[1][x])), text);
+        var rows = a.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(r => r.Split(' ')).ToArray();
+        Assert.True(rows[0].All(c => c == "."), a);
+        // Columns 0 to 2 fell one cell and took one new block each from their creators.
+        Assert.True(Enumerable.Range(0, 3).All(x => "ROP".Contains(rows[1][x])), a);
+        Assert.True(rows.Skip(1).All(r => !r.Contains(".")), a);
         Assert.Equal(a, RefillRun(21));
     }
 
@@ -157,14 +239,13 @@ public class SwapCaseTests : IDisposable
     public void A_factory_makes_two_random_blocks_then_its_own_block_and_repeats()
     {
         using var w = new PlayWorld(4);
-        var cells = string.Join(" ", Enumerable.Range(0, 9).Select(y => $"5,{y},."));
-        var board = Board(cells).Colors(BlockType.Red, BlockType.Orange, BlockType.Pink)
-            .Tile(5, 0, (TileType)102).Block(5, 0, BlockType.Bomb);
-        var pm = w.Start(board);
+        var parsed = BoardText.Parse(string.Join("\n", Enumerable.Range(0, 9).Select(y => y == 0 ? "G F2M W" : y % 2 == 0 ? "G . W" : "Y . B")),
+            colors: new[] { BlockType.Red, BlockType.Orange, BlockType.Pink });
+        var pm = w.Start(parsed.Stage);
         w.Settle();
-        var column = string.Concat(w.Board().Select(r => r[5]));
+        var column = string.Concat(Enumerable.Range(0, 9).Select(y => PlayBoard.CharOf(pm.get_Block(1, y)!.get_BlockType())));
         // Filled from the bottom: random, random, Bomb, random, random, Bomb, random, random.
         Assert.Matches("^.[ROP][ROP]\\*[ROP][ROP]\\*[ROP][ROP]$", column);
-        Assert.Equal(BlockType.Bomb, pm.get_Tile(5, 0)!.factoryBlockType);
+        Assert.Equal(BlockType.Bomb, pm.get_Tile(1, 0)!.factoryBlockType);
     }
 }
