@@ -48,6 +48,18 @@ public class BlockStackTests
     }
 
     [Fact]
+    public void With_the_shipped_tables_a_three_stage_box_takes_three_hits()
+    {
+        using var rig = new BoardTextRig("x3 R", shippedTables: true);
+        var box = rig.Block(0, 0);
+        box.set_BlockDamage(Effect());
+        box.set_BlockDamage(Effect());
+        Assert.Equal(BlockType.Box_1, box.get_BlockType());
+        box.set_BlockDamage(Effect());
+        Assert.Equal(BlockState.Bomb, box.blockState);
+    }
+
+    [Fact]
     public void A_hit_whose_bit_the_row_refuses_changes_nothing()
     {
         using var rig = new BoardTextRig("x2 R");

@@ -90,13 +90,15 @@ public sealed class BoardTextRig : IDisposable
     public int Height { get; }
 
     public BoardTextRig(string board, int moves = 99, IEnumerable<(BlockType type, int count)>? missions = null,
-        IEnumerable<BlockType>? colors = null, bool play = true, int seed = 12345)
+        IEnumerable<BlockType>? colors = null, bool play = true, int seed = 12345, bool shippedTables = false)
     {
         World = new TestWorld(seed);
         // A small drawing often has no move left; a reshuffle would repaint it under the test's feet.
         m_UseRemix = GameData.bUseRemix;
         GameData.bUseRemix = false;
-        BoardTextTables.Install();
+        // The test rows by default; shippedTables reads the tables the game ships instead.
+        if (shippedTables) DataManager.Instance.load_AllPuzzleTables();
+        else BoardTextTables.Install();
         var parsed = BoardText.Parse(board, moves, missions, colors);
         Stage = parsed.Stage;
         Width = parsed.Width;
