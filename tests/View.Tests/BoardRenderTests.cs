@@ -46,6 +46,23 @@ public class BoardRenderTests
     }
 
     [Fact]
+    public void RailsPortalsWallsGrassAndSpecialsDraw()
+    {
+        Art.BoardArt.RegisterAll();
+        using var rig = new BoardTextRig(string.Join("\n",
+            "*  *  *  *  *  *  *",
+            "R  O|  H  gY  gG  gR  O",
+            "=>R =>O =>Y =vG  A  M  C",
+            "=^Y (1G O_  gR  gO  Y  X",
+            "=^O =<G =<R =<Y  R  B  P",
+            "#  )1O Gf2 Yu  R  {Toast} #"), colors: new[] { BlockType.Red, BlockType.Orange, BlockType.Yellow, BlockType.Green }, play: false);
+        rig.Step(5);
+        string path = Path.Combine(Path.GetTempPath(), "match3-board-rails.png");
+        Draw(path, Screen.Width, Screen.Height);
+        Assert.True(new FileInfo(path).Length > 20_000);
+    }
+
+    [Fact]
     public void ABoardWithTilesObstaclesAndBorderDrawsItsViews()
     {
         Art.BoardArt.RegisterAll();

@@ -22,6 +22,7 @@ public partial class SelectImg : Component
         m_SelectImg.SpriteName = "SelectImg";
         m_SelectImg.SortingLayerName = ViewUtil.LayerEffect;
         m_SelectImg.SortingOrder = -10;
+        m_SelectImg.Enabled = false; // nothing is selected until the stage shows it
     }
 
     public void init()

@@ -62,8 +62,17 @@ public partial class TileImgObj : Component
         animatorTileObj = obj.GetComponent<AnimatorTileObj>();
     }
 
+    /// <summary>Drawing order within the tile layer: floor and floor pieces, then over-tiles, then walls.</summary>
+    public static int TileOrder(TileType t) => t switch
+    {
+        TileType.Grass or TileType.Ceramic_1 or TileType.Ceramic_2 or TileType.Leaf => 2,
+        TileType.lineR or TileType.lineB or TileType.lineRB => 4,
+        _ => 0,
+    };
+
     private void set_Sprite()
     {
+        m_TileImg.SortingOrder = TileOrder(m_tileType);
         if (m_tileType == TileType.Grass)
         {
             m_grassValue = -1;
