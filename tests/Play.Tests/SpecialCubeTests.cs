@@ -101,10 +101,14 @@ public class SpecialCubeTests
         t.add_Data(new SpBlockEffectInfo(1, 0.1f, SpEffectType.End, new[] { 0 }, new[] { 0 }));
         DataManager.Instance.m_SpEffectTableData[BlockType.Cube] = t;
         var reds = Place(rig.Board, BlockType.Red, (0, 0), (9, 8));
-        rig.Fire(BlockType.Cube, Centre, BlockType.Red);
+        var cube = rig.Board.AddBlock(5, 4, BlockType.Cube);
+        rig.Fire(BlockType.Cube, Centre, BlockType.Red, owner: cube);
+        cube.set_BlockState(BlockState.CubeLockEffect);   // as the block stack does once its effect has started
         Assert.All(reds, b => Assert.Equal(BlockState.CubeLockEffect, b.blockState));
         rig.RunUntilSettled();
         Assert.All(reds, b => Assert.Equal(BlockState.Idle, b.blockState));
+        rig.World.StepSeconds(1f);
+        Assert.Equal(BlockType.None, cube.get_BlockType());
     }
 
     [Fact]

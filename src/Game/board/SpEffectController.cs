@@ -20,7 +20,7 @@ public partial class SpEffectController : Component
     public const string PlaneFlyEffectName = "PlaneFlyEffect3";
     public const string CubeLineEffectName = "CubeLineEffect";
 
-    /// <summary>Seconds between two rings of the all-clear, and the delay between two colour lines' starts.</summary>
+    /// <summary>Seconds between two colour lines' starts, and between two converted blocks firing.</summary>
     public const float CubeLineStagger = 0.05f;
     /// <summary>Wait after the last colour line has arrived before the taken blocks go.</summary>
     public const float CubeFinishWait = 0.3f;
@@ -420,10 +420,13 @@ public partial class SpEffectController : Component
         if (bDestory) return;
         bDestory = true;
         // A cube that ends before its lines went out (a script without a ChangeBlock step) still hands
-        // its taken blocks back, or the board would never settle.
-        if (m_EffectState == EffectState.PreEffect)
+        // its taken blocks back and lets its own cell go, or the board would never settle.
+        if (m_EffectState == EffectState.PreEffect && UtilMain.isCubeCategori(spBlockType))
+        {
             foreach (var block in m_ChangeBlockList)
                 if (block && block.blockState == BlockState.CubeLockEffect) block.set_BlockState(BlockState.Idle);
+            if (m_Owner && m_Owner.blockState == BlockState.CubeLockEffect) m_Owner.set_EndAni();
+        }
         Release();
     }
 
