@@ -117,6 +117,19 @@ public class StageTextTests : IDisposable
         Assert.Contains("        value: #20 Dictionary<Int32, Dictionary<Int32, BaseObjectData>>", lines);
     }
 
+    // Stage texts are kept in files and on the stage server: the bytes we write for a stage must not drift
+    // between builds. If this changes on purpose, every stored text must still read (the tests above).
+    [Fact]
+    public void The_stream_of_a_fixed_stage_does_not_change_between_builds()
+    {
+        var s = new StageData(1);
+        s.reset_MapSize(2, 1);
+        StageFixtures.SetBlock(s, LayerNum.Block, 1, 0, BlockType.Red, 1);
+        var b = Bytes(new SaveStageData(s));
+        Assert.Equal(9503, b.Length);
+        Assert.Equal("909CF8F03E1152AA62E1FEB8D25056285B0724673AD6BD83EA1D48CC67C80500", Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(b)));
+    }
+
     [Fact]
     public void The_text_is_plain_Base64_and_white_space_in_it_is_skipped()
     {
