@@ -112,13 +112,6 @@ internal sealed partial class NrbfStageReader
             return v as ClassRec ?? throw Fail(what + " is not an object of a class");
         }
 
-        private ClassRec GameClass(object? value, string what, string className)
-        {
-            var rec = Class(value, what) ?? throw Fail(what + " is missing");
-            if (rec.Meta.System || rec.Meta.PlainName != className) throw Fail(what + " is a " + rec.Meta.PlainName + ", not a " + className);
-            return rec;
-        }
-
         private static int EnumValue(object? value, string what)
         {
             if (value is not ClassRec rec || rec.Meta.System) throw Fail(what + " is not an enumeration value");
