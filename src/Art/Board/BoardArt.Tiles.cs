@@ -247,7 +247,7 @@ public static partial class BoardArt
             using var line = Line(SKColors.White, s * 0.025f, false);
             c.DrawRoundRect(r, s * 0.14f, s * 0.14f, line);
         });
-        for (int i = 1; i <= 3; i++)
+        for (int i = 1; i <= 9; i++)
         {
             int k = i;
             Reg("TicketEventIcon_" + i, (c, s) =>

@@ -17,7 +17,7 @@ public static partial class BoardArt
     public const float Ppu = 2f;
 
     /// <summary>Block themes painted for the plain colours ("{colour}_{theme}").</summary>
-    public const int Themes = 3;
+    public const int Themes = 5;
 
     public static readonly (SKColor light, SKColor dark)[] Palette =
     {
@@ -92,6 +92,25 @@ public static partial class BoardArt
             using var inner = SpritePainter.Stroke(Lighter(light, 0.5f).WithAlpha(200), s * 0.05f);
             inner.PathEffect = SKPathEffect.CreateCorner(ShapeCorner(colour, s) + 1);
             c.DrawPath(path, inner);
+            c.Restore();
+        }
+        else if (theme == 3)
+        {
+            // a pearl set in the middle
+            using var pearl = SpritePainter.RadialGradient(new SKPoint(s * 0.46f, s * 0.46f), s * 0.14f, SKColors.White, Lighter(light, 0.2f));
+            c.DrawCircle(s / 2, s / 2 + (colour == 6 ? s * 0.1f : 0), s * 0.11f, pearl);
+            using var ring = SpritePainter.Stroke(Darker(dark, 0.8f).WithAlpha(160), s * 0.015f);
+            c.DrawCircle(s / 2, s / 2 + (colour == 6 ? s * 0.1f : 0), s * 0.11f, ring);
+        }
+        else if (theme == 4)
+        {
+            // polka dots
+            c.Save();
+            c.ClipPath(path, SKClipOperation.Intersect, true);
+            using var dot = SpritePainter.Fill(SKColors.White.WithAlpha(90));
+            for (int yy = 0; yy < 5; yy++)
+                for (int xx = 0; xx < 5; xx++)
+                    c.DrawCircle(s * (0.14f + 0.18f * xx + (yy % 2) * 0.09f), s * (0.14f + 0.18f * yy), s * 0.04f, dot);
             c.Restore();
         }
         else if (theme == 2)
