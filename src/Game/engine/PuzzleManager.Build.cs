@@ -573,13 +573,21 @@ public partial class PuzzleManager
 
     public Vector3 get_CenterWorldPos() => m_GameCanvas?.Position ?? Vector3.Zero;
 
+    /// <summary>The camera over the game canvas; without one the canvas is taken as the screen itself.</summary>
+    public static Camera? GameCamera;
+
+    static PuzzleManager()
+    {
+        Runtime.OnReset += () => GameCamera = null;
+    }
+
     /// <summary>Screen pixels (origin top-left) of a world position on the game canvas.</summary>
     public static Vector2 WorldToScreen(Vector3 world) =>
-        new(world.X + Screen.Width * 0.5f, Screen.Height * 0.5f - world.Y);
+        GameCamera ? GameCamera!.WorldToScreen(world) : new(world.X + Screen.Width * 0.5f, Screen.Height * 0.5f - world.Y);
 
     /// <summary>World position on the game canvas (y up, origin at the screen centre) of a screen point.</summary>
     public static Vector3 ScreenToWorld(Vector2 screen) =>
-        new(screen.X - Screen.Width * 0.5f, Screen.Height * 0.5f - screen.Y, 0);
+        GameCamera ? GameCamera!.ScreenToWorld(screen) : new(screen.X - Screen.Width * 0.5f, Screen.Height * 0.5f - screen.Y, 0);
 
     /// <summary>Where on screen the centre of a cell is now drawn (tests and the auto player press there).</summary>
     public Vector2 get_CellScreenPos(int x, int y) => WorldToScreen(get_MapTileWorldPos(x, y));

@@ -17,6 +17,7 @@ public partial class PuzzleScene : Component
     {
         var cam = new SceneObject("GameCamera").AddComponent<Camera>();
         cam.OrthographicSize = Screen.Height * 0.5f;
+        PuzzleManager.GameCamera = cam;
         // The stage object belongs to the scene, so reloading the scene starts a fresh one.
         new SceneObject("PuzzleManager").AddComponent<PuzzleManager>();
         new SceneObject("PuzzleScene").AddComponent<PuzzleScene>();
