@@ -150,6 +150,11 @@ public class NoInGameScreens : IInGameScreens
     public virtual void PlayFxSound(PuzzleSoundType type, float pitch) { }
     public virtual void SoundRelease() { }
     public virtual void ResetCameraSize() { }
-    public virtual void MoveToLobby(bool bClear, Action endCallback) => endCallback();
-    public virtual void ReloadPuzzleScene() => Scenes.Load(PuzzleScene.SceneName);
+    public virtual void MoveToLobby(bool bClear, Action endCallback)
+    {
+        if (Scenes.IsRegistered("1_MainMenu")) ShellLinks.Hub.Scene_Move("1_MainMenu", endCallback);
+        else endCallback();
+    }
+
+    public virtual void ReloadPuzzleScene() => ShellLinks.Hub.Scene_Move(PuzzleScene.SceneName);
 }

@@ -65,5 +65,6 @@ public partial class PuzzleManager
             Log.Error("Can't open CashShop in MapEditor");
             return;
         }
+        ShellLinks.Hub.Jewel_Shop_Open(null);
     }
 }

@@ -24,6 +24,7 @@ public partial class PuzzleManager
             case PuzzleState.Init:
                 Screens.SetPlayPuzzle(true);
                 link_InitEvent();
+                Time.TargetFrameRate = 60;
                 init_Puzzle();
                 set_PuzzleState(PuzzleState.LoadPuzzle);
                 set_UserItemData();
