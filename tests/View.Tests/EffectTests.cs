@@ -104,6 +104,13 @@ public class EffectTests
         Assert.Empty(s.shakeList);
         Assert.Equal(new Vector3(5, 5, 0), obj.Transform.LocalPosition);
 
+        // the board moves on to another round between shakes: the next shake settles it there
+        obj.Transform.LocalPosition = new Vector3(-300, 40, 0);
+        s.Shake(0.2f, 2f);
+        w.StepSeconds(0.3f);
+        Assert.Equal(new Vector3(-300, 40, 0), obj.Transform.LocalPosition);
+        obj.Transform.LocalPosition = new Vector3(5, 5, 0);
+
         GameData.bShake = false;
         try
         {

@@ -24,6 +24,7 @@ public partial class ObjectShake : Component
     public Vector3 originalPos;
     public List<ShakeData> shakeList = new();
     private bool m_Began;
+    private bool m_OwnTransform;
 
     protected override void OnStart() => Begin();
 
@@ -35,11 +36,16 @@ public partial class ObjectShake : Component
         {
             shakeTr = Transform;
             originalPos = Transform.LocalPosition;
+            m_OwnTransform = true;
         }
     }
 
     public void Shake(float nSec, float nAmount)
     {
+        Begin();
+        // Shaking its own transform, the rest position is wherever that transform stands when a shake
+        // begins: the board moves between rounds, and must settle where it is, not where it first was.
+        if (m_OwnTransform && shakeList.Count == 0 && shakeTr) originalPos = shakeTr!.LocalPosition;
         shakeList.Add(new ShakeData(nSec, nAmount));
         shakeList.Sort((a, b) => b.nAmount.CompareTo(a.nAmount));
         shakeAmount = shakeList[0].nAmount;
