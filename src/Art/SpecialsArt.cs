@@ -28,8 +28,7 @@ public static class SpecialsArt
 
     private static void Reg(string name, int w, int h, Action<SKCanvas, int, int> paint)
     {
-        var existing = Sprites.Get(name);
-        if (existing != null && existing.Rgba != null) return;
+        if (Sprites.Has(name) && Sprites.Get(name)!.Rgba != null) return;
         SpritePainter.Register(name, w, h, c => paint(c, w, h), pixelsPerUnit: Ppu);
     }
 
