@@ -3,11 +3,24 @@ namespace Engine;
 /// <summary>What a graphic draws into: the frame's draw list, the canvas it belongs to and the alpha of its groups.</summary>
 public sealed class UiDrawContext
 {
+    private Canvas m_Canvas = null!;
+    private Camera? m_Camera;
+
     public DrawList List = null!;
-    public Canvas Canvas = null!;
     public float Alpha = 1f;
 
-    public Vector2 ToScreen(Transform t, Vector2 local) => Canvas.WorldToScreen(t.TransformPoint(new Vector3(local.X, local.Y, 0)));
+    /// <summary>The canvas being drawn; its camera is looked up once when it changes.</summary>
+    public Canvas Canvas
+    {
+        get => m_Canvas;
+        set { if (!ReferenceEquals(m_Canvas, value)) { m_Canvas = value; m_Camera = value.EffectiveCamera; } }
+    }
+
+    public Vector2 ToScreen(Transform t, Vector2 local)
+    {
+        var w = t.TransformPoint(new Vector3(local.X, local.Y, 0));
+        return m_Camera is null ? new Vector2(w.X, Screen.Height - w.Y) : m_Camera.WorldToScreen(w);
+    }
 }
 
 /// <summary>
