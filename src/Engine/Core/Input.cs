@@ -89,8 +89,8 @@ public static class Input
 /// <summary>The drawing surface's size in pixels (the reference size when headless).</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 720;
-    public static int Height { get; set; } = 1280;
+    public static int Width { get; set; } = 1280;
+    public static int Height { get; set; } = 720;
     public static float Dpi { get; set; } = 96f;
     public static bool FullScreen { get; set; }
 }
