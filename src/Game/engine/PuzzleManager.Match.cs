@@ -303,7 +303,7 @@ public partial class PuzzleManager
             add_NormalPitchCnt();
             pitch = 1f + 0.1f * (m_nNormalPitchCnt - 1);
         }
-        if (check_SameFameSoundBlock(type)) return;
+        // The sound player itself lets one sound of each number start per frame (check_SameFameSoundBlock).
         Screens.PlayFxSound(type, pitch);
     }
 

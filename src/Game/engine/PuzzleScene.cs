@@ -21,6 +21,7 @@ public partial class PuzzleScene : Component
         // The stage object belongs to the scene, so reloading the scene starts a fresh one.
         new SceneObject("PuzzleManager").AddComponent<PuzzleManager>();
         new SceneObject("PuzzleScene").AddComponent<PuzzleScene>();
+        InGameUiScene.Build(cam);
     }
 
     /// <summary>Developers' start: opens the puzzle scene straight on a stage number.</summary>

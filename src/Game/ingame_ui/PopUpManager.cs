@@ -4,7 +4,7 @@ namespace Game;
 /// The popup stack: only the top popup shows, a dim image lies behind them while any is open, and a
 /// money bar slides in for the booster shops.
 /// </summary>
-public partial class PopUpManager : Singleton<PopUpManager>
+public partial class PopUpManager : Singleton<PopUpManager>, IPopupLink
 {
     public Transform? m_PopupTr;
     public SceneObject? m_backImg;

@@ -8,6 +8,8 @@ public interface IHeartTimer
     int Now_Heart_Count();
     void Heart_Script_Start();
     void Heart_Unlimited_Target_Time_Init();
+    /// <summary>Spends one heart (none while hearts are unlimited).</summary>
+    void Heart_Minus() { }
 }
 
 public interface IAttendance
@@ -51,6 +53,17 @@ public partial class StandInHeartTimer : IHeartTimer
 
     public void Heart_Script_Start() => Starts++;
     public void Heart_Unlimited_Target_Time_Init() => UnlimitedRestarts++;
+
+    public int Spent;
+
+    // Until the heart timer exists: the record's count goes down by one, never below 0, and not while
+    // unlimited hearts run. The caller saves the record.
+    public void Heart_Minus()
+    {
+        if (Now_Heart_Count() < 0) return;
+        var user = USER_DATA_Script.i;
+        if (user.Heart_Count > 0) { user.Heart_Count--; Spent++; }
+    }
 }
 
 public partial class StandInAttendance : IAttendance

@@ -1,0 +1,136 @@
+namespace Game;
+
+/// <summary>
+/// The interface half of the puzzle scene: the interface root over the game camera, the popup layer with
+/// its dim image and money bar, and the managers of screens, popups, sound and cameras. Once built, the
+/// stage reaches its screens through <see cref="InGameScreenLink"/>.
+/// </summary>
+public static class InGameUiScene
+{
+    public static void Build(Camera? gameCamera)
+    {
+        InGameTemplates.Register();
+
+        var rootObj = new SceneObject("UIRoot");
+        var canvas = rootObj.AddComponent<Canvas>();
+        if (gameCamera != null)
+        {
+            canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            canvas.WorldCamera = gameCamera;
+        }
+        canvas.SortingLayerName = "UI";
+        canvas.SortingOrder = 10;
+        var scaler = rootObj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        scaler.MatchWidthOrHeight = 0.5f;
+        canvas.Refresh();
+        var uiTr = UiBuild.Fill("UI", rootObj.Transform).Transform;
+
+        var popObj = new SceneObject("PopupRoot");
+        var popCanvas = popObj.AddComponent<Canvas>();
+        if (gameCamera != null)
+        {
+            popCanvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            popCanvas.WorldCamera = gameCamera;
+        }
+        popCanvas.SortingLayerName = "UI";
+        popCanvas.SortingOrder = 20;
+        var popScaler = popObj.AddComponent<CanvasScaler>();
+        popScaler.ReferenceResolution = scaler.ReferenceResolution;
+        popScaler.MatchWidthOrHeight = 0.5f;
+        popCanvas.Refresh();
+        var dim = UiBuild.Fill("Dim", popObj.Transform);
+        var dimImg = dim.AddComponent<Image>();
+        dimImg.Sprite = Sprites.Get(UiBuild.White);
+        dimImg.Color = new Color(0, 0, 0, 0.6f);
+        dimImg.RaycastTarget = true;
+        dim.SetActive(false);
+        var popTr = UiBuild.Fill("Popups", popObj.Transform).Transform;
+        var money = BuildMoneyBar(popObj.Transform);
+
+        var ui = new SceneObject("UIManager").AddComponent<UIManager>();
+        ui.m_Trans = uiTr;
+        var pop = new SceneObject("PopUpManager").AddComponent<PopUpManager>();
+        pop.m_PopupTr = popTr;
+        pop.m_backImg = dim;
+        pop.m_PopupMoneyInfo = money;
+        pop.m_pPopupPrefabList[0] = Templates.Load(PopUpManager.NormalPopTemplate);
+        pop.m_pPopupPrefabList[1] = Templates.Load(PopUpManager.AlertPopTemplate);
+        // The board keeps its camera centred on the origin, so the camera manager only sizes what it is given.
+        new SceneObject("CameraManager").AddComponent<CameraManager>();
+        new SceneObject("PuzzleSoundManager").AddComponent<PuzzleSoundManager>();
+
+        InGameScreens.Current = new InGameScreenLink();
+        UiLinks.Popups = pop;
+        _ = SoundManager.i;
+    }
+
+    static PopupMoneyInfo BuildMoneyBar(Transform parent)
+    {
+        var bar = UiBuild.Node("MoneyBar", parent, Vector2.Zero, new Vector2(10, 10), new Vector2(0.5f, 0.5f));
+        var info = bar.AddComponent<PopupMoneyInfo>();
+        var slide = UiBuild.Node("Slide", bar.Transform, new Vector2(0, 420), new Vector2(300, 64));
+        UiBuild.Img("Back", slide.Transform, Vector2.Zero, new Vector2(300, 64), UiBuild.Panel, new Color(0.2f, 0.15f, 0.4f, 0.95f), sliced: true);
+        info.m_MoneyIcon = UiBuild.Img("Icon", slide.Transform, new Vector2(-115, 0), new Vector2(52, 52), null);
+        info.m_MoneyCountText = UiBuild.Label<CountingText>("Count", slide.Transform, new Vector2(0, 0), new Vector2(160, 50), "0", 30, UiBuild.Gold);
+        info.m_PlusBtn = UiBuild.Btn("Plus", slide.Transform, new Vector2(115, 0), new Vector2(52, 52), UiBuild.Plus);
+        info.m_MoveGameObj = slide;
+        info.m_OpenY = 300f;
+        info.m_CloseY = 420f;
+        return info;
+    }
+}
+
+/// <summary>The stage's view of the in-game interface, over the screen stack, popups, sound and cameras.</summary>
+public class InGameScreenLink : NoInGameScreens
+{
+    static UIManager? Ui => Singleton<UIManager>.Instance;
+    static PopUpManager? Pop => Singleton<PopUpManager>.Instance;
+    static InGameUI? Play => Ui != null ? Ui.m_pInGameUI : null;
+    static GaugeItemInfo? Gauge => Play != null ? Play.m_GaugeItemInfo : null;
+
+    public override void OpenScreen(InGameScreen screen)
+    {
+        var ui = Ui;
+        var type = (UI_InfoType)(int)screen;
+        // A screen whose template is not built yet is passed over the way a screenless run does.
+        if (ui == null || !Templates.Has(ui.m_UIObjectPathArr[(int)type])) { base.OpenScreen(screen); return; }
+        ui.addUI(type);
+    }
+
+    public override void CloseAllScreens() => Ui?.release_AllUI();
+    public override int ScreenCount => Ui != null ? Ui.GetBaseListCount() : 0;
+    public override bool TopScreenTakesBackKey { get { var top = Ui?.NowUiBase(); return top == null || top.Check_BackKeyEvent(); } }
+    public override void TouchDeviceBackBtn() => Ui?.TouchDeviceBackBtn();
+    public override int PopupCount => Pop != null ? Pop.get_PopCount() : 0;
+    public override void CloseAllPopups() => Pop?.releaseAllPopUp();
+    public override void TopPopupBack() => Pop?.get_LastPopup()?.TouchBackButton();
+    public override void TopPopupYes() => Pop?.get_LastPopup()?.TouchYesButton();
+    public override void TopPopupNo() => Pop?.get_LastPopup()?.TouchNoButton();
+    public override void TopPopupTab() => Pop?.get_LastPopup()?.TouchTabButton();
+    public override void OpenInGameOptionPopup() => Pop?.addPopDialog(PopUpUI.InGameOptionPop, new PopupData(""));
+    public override void RefreshInGameUI() => Play?.Refresh();
+    public override void ResetRankStage() => Play?.reset_RankStage();
+    public override void SetTimeText(float seconds) => Play?.set_TimeText(seconds);
+    public override void MakeMoveCountDanger(int movesLeft) => Play?.make_MoveCountDanger(movesLeft);
+    public override void SetBoosterItemInfo(InGameBoosterItemType type, bool bOpen, bool bNoAni) => Play?.set_BoosterItemInfo(type, bOpen, bNoAni);
+    public override void ClearSelectBoosterItem() => Play?.set_SelectBoosterItem(null);
+    public override void RefreshInGameBoosterCnt() => Play?.refresh_InGameBoosterCnt();
+    public override Vector3? GetMissionIconPos(BlockType type) => Play != null && Play.HasMissionIcon(type) ? Play.get_MissionIconPos(type) : null;
+    public override void GetMissionBlock(BlockType type) => Play?.GetMissionBlock(type);
+    public override int GaugeCount => Gauge != null ? Gauge.countNum : 0;
+    public override bool GaugeUseItemAni => Gauge != null && Gauge.bUseItemAni;
+    public override void GaugeSetCount(int points, bool bAnimate) => Gauge?.set_Count(points, bAnimate);
+    public override void GaugeUseItem() => Gauge?.use_Item();
+
+    public override void SetPlayPuzzle(bool bPlay)
+    {
+        var s = Singleton<PuzzleSoundManager>.Instance;
+        if (s != null) s.m_bPlayPuzzle = bPlay;
+    }
+
+    public override void PlayBgSound(int index) => Singleton<PuzzleSoundManager>.Instance?.playBgSound(index);
+    public override void PlayFxSound(PuzzleSoundType type, float pitch) => Singleton<PuzzleSoundManager>.Instance?.playFxSound(type, pitch);
+    public override void SoundRelease() => Singleton<PuzzleSoundManager>.Instance?.Release();
+    public override void ResetCameraSize() => Singleton<CameraManager>.Instance?.reset_CameraSize();
+}

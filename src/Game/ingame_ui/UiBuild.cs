@@ -1,0 +1,95 @@
+namespace Game;
+
+/// <summary>Small builders for the interface templates laid out in code (reference 1280 x 720, y up).</summary>
+public static class UiBuild
+{
+    public static readonly Color Ink = new(0.16f, 0.12f, 0.30f, 1f);
+    public static readonly Color Cream = new(1f, 0.97f, 0.88f, 1f);
+    public static readonly Color Gold = new(1f, 0.83f, 0.25f, 1f);
+
+    public const string Panel = "ui_panel";
+    public const string ButtonGreen = "ui_button_green";
+    public const string ButtonBlue = "ui_button_blue";
+    public const string Circle = "ui_circle";
+    public const string Check = "ui_check";
+    public const string Plus = "ui_plus";
+    public const string Lock = "ui_lock";
+    public const string GaugeBack = "ui_gauge_back";
+    public const string GaugeFill = "ui_gauge_fill";
+    public const string White = "ui_white";
+    public const string Pause = "ui_pause";
+    public const string Banner = "ui_banner";
+    public const string Sparkle = "ui_sparkle";
+
+    public static RectTransform Rect(SceneObject o, Vector2 pos, Vector2 size, Vector2? anchor = null)
+    {
+        var r = o.Rect();
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        r.AnchorMin = a;
+        r.AnchorMax = a;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.SizeDelta = size;
+        r.AnchoredPosition = pos;
+        return r;
+    }
+
+    public static SceneObject Node(string name, Transform parent, Vector2 pos, Vector2 size, Vector2? anchor = null)
+    {
+        var o = new SceneObject(name, parent);
+        Rect(o, pos, size, anchor);
+        return o;
+    }
+
+    /// <summary>A rectangle stretched over its parent.</summary>
+    public static SceneObject Fill(string name, Transform parent)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.Rect();
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.OffsetMin = Vector2.Zero;
+        r.OffsetMax = Vector2.Zero;
+        return o;
+    }
+
+    public static Image Img(string name, Transform parent, Vector2 pos, Vector2 size, string? sprite, Color? color = null, bool sliced = false, bool raycast = false)
+    {
+        var o = Node(name, parent, pos, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = Sprites.Get(sprite);
+        img.Color = color ?? Color.White;
+        img.RaycastTarget = raycast;
+        if (sliced) img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    public static T Label<T>(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true) where T : Text, new()
+    {
+        var o = Node(name, parent, pos, size);
+        var t = o.AddComponent<T>();
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Color = color ?? Color.White;
+        t.Alignment = align;
+        t.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.VerticalOverflow = VerticalWrapMode.Overflow;
+        var outline = o.AddComponent<Outline>();
+        outline.EffectColor = new Color(0, 0, 0, 0.45f);
+        return t;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = true)
+        => Label<Text>(name, parent, pos, size, text, fontSize, color, align, bold);
+
+    public static Button Btn(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, string? label = null, int fontSize = 30)
+    {
+        var img = Img(name, parent, pos, size, sprite, Color.White, sliced: true, raycast: true);
+        var b = img.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.Transition = SelectableTransition.Scale;
+        if (label != null) Label("Label", img.Transform, Vector2.Zero, size, label, fontSize, Color.White);
+        return b;
+    }
+}
