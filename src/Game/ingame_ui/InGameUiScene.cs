@@ -60,7 +60,8 @@ public static class InGameUiScene
         new SceneObject("CameraManager").AddComponent<CameraManager>();
         new SceneObject("PuzzleSoundManager").AddComponent<PuzzleSoundManager>();
 
-        InGameScreens.Current = new InGameScreenLink();
+        // A test that drives the stage with scripted screens keeps its driver.
+        if (InGameScreens.Current.GetType() == typeof(NoInGameScreens)) InGameScreens.Current = new InGameScreenLink();
         UiLinks.Popups = pop;
         _ = SoundManager.i;
     }
