@@ -118,4 +118,23 @@ public class MatchShapeTests
         pm.playSound(PuzzleSoundType.NormalMatch, 0);
         Assert.Equal(1.1f, pm.get_Pitch(PuzzleSoundType.NormalMatch), 3);
     }
+
+    [Fact]
+    public void A_line_waits_for_a_block_of_its_colour_still_arriving_and_then_takes_it()
+    {
+        using var w = new PlayWorld();
+        var pm = Built(w, Board("", "", "", "RRRR"));
+        var arriving = pm.get_Block(3, 3)!;
+        arriving.blockState = BlockState.Move;
+        Assert.True(pm.check_Match(0, 3, false, false, false));
+        Assert.Single(pm.waitingBlockDataList);
+        Assert.All(Enumerable.Range(0, 4), x => Assert.NotEqual(BlockState.MakeSp, pm.get_Block(x, 3)!.blockState));
+
+        arriving.blockState = BlockState.Idle;
+        pm.check_WaitingBlock();
+        Assert.Empty(pm.waitingBlockDataList);
+        // Four in a row now: the special is made at the cell the first test was made at.
+        Assert.Equal(BlockState.MakeSp, pm.get_Block(0, 3)!.blockState);
+        Assert.All(Enumerable.Range(1, 3), x => Assert.Equal(BlockState.MergeSp, pm.get_Block(x, 3)!.blockState));
+    }
 }

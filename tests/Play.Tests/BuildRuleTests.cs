@@ -1,0 +1,83 @@
+namespace Play.Tests;
+
+// Rules of the board build that need the live cell objects: random colours, multi-cell blocks, and the
+// Love blocks a creator may bring.
+public class BuildRuleTests : IDisposable
+{
+    readonly bool m_Remix = GameData.bUseRemix;
+    public BuildRuleTests() => GameData.bUseRemix = false;
+    public void Dispose() => GameData.bUseRemix = m_Remix;
+
+    [Fact]
+    public void A_random_colour_block_takes_a_colour_that_completes_no_line()
+    {
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var w = new PlayWorld(seed);
+            var parsed = BoardText.Parse("""
+                G W Y B G
+                R R ? W Y
+                G W Y B G
+                """, colors: new[] { BlockType.Red, BlockType.Orange });
+            var pm = w.Start(parsed.Stage, untilPlay: false);
+            w.Step(2);
+            Assert.Equal(BlockType.Orange, pm.get_Block(2, 1)!.get_BlockType());
+        }
+    }
+
+    [Fact]
+    public void A_random_colour_block_between_two_of_a_colour_avoids_it()
+    {
+        using var w = new PlayWorld(3);
+        var parsed = BoardText.Parse("""
+            G W Y B G
+            Y R ? R Y
+            G W Y B G
+            """, colors: new[] { BlockType.Red, BlockType.Orange });
+        var pm = w.Start(parsed.Stage, untilPlay: false);
+        w.Step(2);
+        Assert.Equal(BlockType.Orange, pm.get_Block(2, 1)!.get_BlockType());
+    }
+
+    [Fact]
+    public void A_two_by_two_block_links_its_other_cells_to_its_anchor()
+    {
+        using var w = new PlayWorld();
+        var parsed = BoardText.Parse("""
+            G W Y B G W
+            Y B G W Y B
+            G W Y B G W
+            Y B G W Y B
+            G W Y {Boss_1} . W
+            Y B G . . B
+            """);
+        var pm = w.Start(parsed.Stage, untilPlay: false);
+        w.Step(2);
+        var anchor = pm.get_Block(3, 4)!;
+        Assert.Equal(new[] { (4, 4), (3, 5), (4, 5) }.OrderBy(p => p), anchor.childBlockList.Select(c => (c.x, c.y)).OrderBy(p => p));
+        Assert.All(anchor.childBlockList, c => Assert.Same(anchor, c.ownerBlock));
+        Assert.DoesNotContain(anchor, anchor.childBlockList);
+        Assert.True(pm.isMultipleSizeBlock(3, 4));
+    }
+
+    [Fact]
+    public void A_creator_brings_a_Love_block_while_fewer_stand_than_at_the_start_and_the_mission_needs_more()
+    {
+        using var w = new PlayWorld();
+        var parsed = BoardText.Parse("""
+            * W * B
+            L B G W
+            G W Y B
+            Y L G W
+            """, missions: new[] { (BlockType.Love, 3) });
+        var pm = w.Start(parsed.Stage);
+        Assert.Equal(2, pm.maxLoveCount);
+        Assert.Equal(2, pm.nowLoveCount);
+        // One Love block leaves the board; the next creator to fire makes a Love block, not a colour.
+        pm.get_Block(0, 1)!.set_EmptyBlock();
+        Assert.Equal(1, pm.nowLoveCount);
+        w.Settle();
+        Assert.Equal(BlockType.Love, pm.get_Block(0, 1)!.get_BlockType());
+        Assert.Equal(2, pm.nowLoveCount);
+    }
+}
