@@ -148,3 +148,61 @@ public class TransManagerTests
         Assert.InRange(obj.Transform.LocalPosition.X, 0f, 10f);
     }
 }
+
+public class TransChannelTests
+{
+    [Fact]
+    public void StartCallbackRunsOnlyWhenADelayEndsAndOvershootIsUsed()
+    {
+        using var w = new TestWorld();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        int startsA = 0, startsB = 0;
+        TransManager.instance.Get(a).position.set(true, new Vector3(60, 0, 0), 1f, 0f, null, _ => startsA++, null, null);
+        TransManager.instance.Get(b).position.set(true, new Vector3(60, 0, 0), 1f, 0.01f, null, _ => startsB++, null, null);
+        w.Step();
+        Assert.Equal(0, startsA);
+        Assert.Equal(1, startsB);
+        // the delay ran out 1/60 - 0.01 s into the frame: that overshoot already moved b
+        Assert.InRange(b.Transform.LocalPosition.X, 0.3f, 0.5f);
+    }
+
+    [Fact]
+    public void CurvedMoveBendsThroughItsControlPointAndEndsExactly()
+    {
+        using var w = new TestWorld();
+        var a = new SceneObject("a");
+        var ch = TransManager.instance.Get(a).position;
+        ch.set(true, new Vector3(100, 0, 0), 1f);
+        ch.SetMidValue(new Vector3(50, 80, 0));
+        w.StepSeconds(0.5f);
+        Assert.InRange(a.Transform.LocalPosition.Y, 38f, 42f); // 0.5 * 80 at the middle of the curve
+        w.StepSeconds(0.6f);
+        Assert.Equal(new Vector3(100, 0, 0), a.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void DelayWithLoopWaitsBeforeEveryRepeat()
+    {
+        using var w = new TestWorld();
+        var a = new SceneObject("a");
+        int starts = 0;
+        var ch = TransManager.instance.Get(a).position;
+        ch.set(true, new Vector3(10, 0, 0), 0.2f, 0.3f, null, _ => starts++, null, null);
+        ch.playmode = PlayMode.DelayWithLoop;
+        w.StepSeconds(1.05f);
+        Assert.Equal(2, starts);
+    }
+
+    [Fact]
+    public void WritingStartAfterSetChangesWhereTheChangeBegins()
+    {
+        using var w = new TestWorld();
+        var a = new SceneObject("a");
+        var ch = TransManager.instance.Get(a).Rotation;
+        ch.set(true, new Vector3(0, 0, 90), 1f);
+        ch.Start = new Vector3(0, 0, 450);
+        w.StepSeconds(0.5f);
+        Assert.InRange(a.Transform.LocalEulerAngles.Z, 265f, 275f);
+    }
+}
