@@ -80,4 +80,40 @@ public class BuildRuleTests : IDisposable
         Assert.Equal(BlockType.Love, pm.get_Block(0, 1)!.get_BlockType());
         Assert.Equal(2, pm.nowLoveCount);
     }
+
+    [Fact]
+    public void A_creator_with_a_block_resting_on_it_makes_nothing_over_that_block()
+    {
+        using var w = new PlayWorld();
+        var parsed = BoardText.Parse("""
+            *s1 W Y
+            .   B G
+            .   W Y
+            """);
+        var pm = w.Start(parsed.Stage);
+        w.Settle();
+        Assert.Equal(BlockType.Stone_1, pm.get_Block(0, 0)!.get_BlockType());
+        Assert.Equal(BlockType.None, pm.get_Block(0, 1)!.get_BlockType());
+    }
+
+    [Fact]
+    public void Deferred_checks_do_not_outlive_the_board_they_were_made_on()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(BoardText.Parse("""
+            G W Y B G
+            R R R R Y
+            """).Stage);
+        var arriving = pm.get_Block(3, 1)!;
+        arriving.blockState = BlockState.Move;
+        pm.check_Match(0, 1, false, false, false);
+        Assert.Single(pm.waitingBlockDataList);
+        GameData.bMapEditor = true;
+        try
+        {
+            pm.set_PuzzleState(PuzzleState.RestartGame);
+            Assert.Empty(pm.waitingBlockDataList);
+        }
+        finally { GameData.bMapEditor = false; }
+    }
 }

@@ -185,4 +185,50 @@ public class PlayStateTests
         w.World.StepUntil(() => pm.puzzleResult != PuzzleResult.None, 200);
         Assert.Equal(PuzzleResult.Win, pm.puzzleResult);
     }
+
+    const string ThreeRedsBoard = """
+        G W Y B G
+        Y B G W Y
+        G W Y B G
+        R R G R Y
+        """;
+
+    [Fact]
+    public void Playing_the_last_red_of_the_mission_wins_once_the_collected_blocks_have_landed()
+    {
+        using var w = new PlayWorld();
+        bool remix = GameData.bUseRemix;
+        GameData.bUseRemix = false;
+        try
+        {
+            var pm = w.Start(BoardText.Parse(ThreeRedsBoard, moves: 5, missions: new[] { (BlockType.Red, 3) }).Stage);
+            w.Drag(3, 3, Dir.Left);
+            w.World.StepUntil(() => pm.puzzleResult != PuzzleResult.None, 600);
+            Assert.Equal(PuzzleResult.Win, pm.puzzleResult);
+            Assert.Equal(0, pm.puzzleMissionData[0].missionLeftCount);
+            Assert.Empty(pm.m_MissionBlockEffectList);
+            Assert.Equal(4, pm.moveCount);
+            Assert.Contains(InGameScreen.ClearUI, w.Screens.Opened);
+        }
+        finally { GameData.bUseRemix = remix; }
+    }
+
+    [Fact]
+    public void Spending_the_last_move_without_finishing_the_missions_loses()
+    {
+        using var w = new PlayWorld();
+        bool remix = GameData.bUseRemix;
+        GameData.bUseRemix = false;
+        try
+        {
+            var pm = w.Start(BoardText.Parse(ThreeRedsBoard, moves: 1, missions: new[] { (BlockType.Red, 4) }).Stage);
+            w.Drag(3, 3, Dir.Left);
+            w.World.StepUntil(() => pm.puzzleResult != PuzzleResult.None, 600);
+            Assert.Equal(PuzzleResult.Lose, pm.puzzleResult);
+            Assert.Equal(1, pm.puzzleMissionData[0].missionLeftCount);
+            Assert.Equal(PuzzleState.Fail, pm.puzzleState);
+            Assert.Equal(InGameScreen.BuyMoveCountUI, w.Screens.Opened[^1]);
+        }
+        finally { GameData.bUseRemix = remix; }
+    }
 }
