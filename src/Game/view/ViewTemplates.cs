@@ -118,6 +118,7 @@ public static partial class ViewTemplates
         bush.m_RabbitImg.Transform.LocalPosition = new Vector3(0, 14, 0);
         bush.m_RabbitImg.Enabled = false;
         bush.m_BushImg = ViewUtil.MakeSprite("BushImg", go.Transform, ViewUtil.LayerBlock, 12, "Bush_1");
+        Pose(go, bush.m_Ani, bush.m_BushImg.Transform, bush.m_RabbitImg.Transform);
         return go;
     }
 
@@ -167,6 +168,7 @@ public static partial class ViewTemplates
         a.m_Animator = go.AddComponent<Animator>();
         a.m_Animator.Controller = ctrl;
         a.m_Img = ViewUtil.MakeSprite("Img", go.Transform, ViewUtil.LayerBlock, 10, "PopcornMaker_E");
+        Pose(go, a.m_Animator, a.m_Img.Transform);
         return go;
     }
 
@@ -188,6 +190,7 @@ public static partial class ViewTemplates
         o.m_Animator = go.AddComponent<Animator>();
         o.m_Animator.Controller = ctrl;
         o.m_AniBlockImg = ViewUtil.MakeSprite("AniBlockImg", go.Transform, ViewUtil.LayerBlock, 10);
+        Pose(go, o.m_Animator, o.m_AniBlockImg.Transform);
         return go;
     }
 
@@ -202,7 +205,16 @@ public static partial class ViewTemplates
         a.m_Animator.Controller = ctrl;
         string sprite = name == "Rail_R" ? TextData.get_TileSpriteName(TileType.Rail_R, false) : name;
         a.m_Img = ViewUtil.MakeSprite("Img", go.Transform, ViewUtil.LayerTile, 1, sprite);
+        Pose(go, a.m_Animator, a.m_Img.Transform);
         return go;
+    }
+
+    private static void Pose(SceneObject go, Animator anim, Transform target, Transform? hopper = null)
+    {
+        var p = go.AddComponent<AnimatorPose>();
+        p.m_Animator = anim;
+        p.m_Target = target;
+        p.m_Hopper = hopper;
     }
 
     // ------------------------------------------------------------------ banners
