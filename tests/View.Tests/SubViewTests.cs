@@ -204,3 +204,20 @@ public class SubViewTests
         Assert.NotEqual(a.Clips[0].Events.Count, b.Clips[0].Events.Count);
     }
 }
+
+public class HiddenViewTests
+{
+    [Fact]
+    public void ABasketHiddenByTheBoardStillReportsItIsCleared()
+    {
+        using var w = new TestWorld();
+        var obj = Templates.Instantiate(ViewTemplates.BlockImgObjPath)!;
+        var v = obj.GetComponent<BlockImgObj>()!;
+        v.set_Block(new BlockData(0, 0, new PosData(1, 1)) { blockType = BlockType.Mandu }, null);
+        int ends = 0;
+        for (int i = 0; i < 4; i++) v.set_BlockAniState(BlockAniState.RemoveCount, () => ends++);
+        v.set_Hide(true);
+        w.StepSeconds(0.5f);
+        Assert.Equal(1, ends);
+    }
+}

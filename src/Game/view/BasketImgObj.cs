@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game;
 
 /// <summary>A basket of dumplings (Mandu) or fruit (FruitBasket) whose items fly to their mission icon one
@@ -116,13 +114,13 @@ public partial class BasketImgObj : Component
         if (m_nNowNum <= 0)
         {
             bAllClear = true;
-            StartRoutine(ClearRoutine());
+            // A timer of the tween library rather than a routine: it goes on if the board hides the view.
+            Tweens.DelayedCall(SceneObject, ViewTimings.BasketBackWait, FlyBack);
         }
     }
 
-    private IEnumerator ClearRoutine()
+    private void FlyBack()
     {
-        yield return new WaitSeconds(ViewTimings.BasketBackWait);
         if (m_BackImg) m_BackImg.Enabled = false;
         string back;
         if (blockType == BlockType.FruitBasket) back = "FruitBasket_Back";

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game;
 
 /// <summary>A colour bomb with a countdown; at 0 it waits, lets running rails finish, and reports.</summary>
@@ -31,18 +29,18 @@ public partial class ColorBombImgObj : Component
         if (m_nNowNum <= 0)
         {
             bAllClear = true;
-            StartRoutine(EndRoutine());
+            // Timers of the tween library rather than a routine: they go on if the board hides the view.
+            Tweens.DelayedCall(SceneObject, ViewTimings.ColorBombEndWait, WaitForRails);
         }
     }
 
-    private IEnumerator EndRoutine()
+    private void WaitForRails()
     {
-        yield return new WaitSeconds(ViewTimings.ColorBombEndWait);
-        while (true)
+        var pm = ViewUtil.PM;
+        if (pm && pm!.bRunMoveRailCoroutine)
         {
-            var pm = ViewUtil.PM;
-            if (!pm || !pm!.bRunMoveRailCoroutine) break;
-            yield return new WaitSeconds(ViewTimings.ColorBombRailPoll);
+            Tweens.DelayedCall(SceneObject, ViewTimings.ColorBombRailPoll, WaitForRails);
+            return;
         }
         m_EndDel?.Invoke();
     }
