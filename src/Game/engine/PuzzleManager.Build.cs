@@ -15,7 +15,10 @@ public partial class PuzzleManager
         m_GameCanvas = new SceneObject("GameCanvas", root).Transform;
         var back = new SceneObject("BackImg", m_GameCanvas);
         m_BackImg = back.AddComponent<SpriteRenderer>();
-        m_MapTr = new SceneObject("Map", m_GameCanvas).Transform;
+        // The shaker moves a holder of its own, so a shake never fights the camera's moves of the board.
+        var shake = new SceneObject("Shake", m_GameCanvas);
+        m_ObjShake = shake.AddComponent<ObjectShake>();
+        m_MapTr = new SceneObject("Map", shake.Transform).Transform;
         m_MapRect = m_MapTr;
         m_TileOutLineTr = new SceneObject("TileOutLine", m_MapTr).Transform;
         m_TileTr = new SceneObject("Tile", m_MapTr).Transform;
@@ -25,10 +28,9 @@ public partial class PuzzleManager
         m_BlockTr = new SceneObject("Block", m_MapTr).Transform;
         m_DirTr = new SceneObject("Dir", m_MapTr).Transform;
         m_TileEffectTr = new SceneObject("TileEffect", m_MapTr).Transform;
-        m_BlockEffectTr = new SceneObject("BlockEffect", m_GameCanvas).Transform;
+        m_BlockEffectTr = new SceneObject("BlockEffect", shake.Transform).Transform;
         var select = new SceneObject("SelectImg", m_BlockEffectTr);
         m_SelectImg = select.AddComponent<SelectImg>();
-        m_ObjShake = m_MapTr.SceneObject.AddComponent<ObjectShake>();
     }
 
     /// <summary>
