@@ -1,0 +1,317 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Game;
+
+/// <summary>
+/// Headless play report: every stage of content/StageData is played N times by the auto player (its own
+/// hint scores and move choice), each play with its own seeded random source, and a table gives per stage
+/// the win rate, the average moves used and the average real time per simulated move.
+///
+///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F]
+///
+/// Plays are split over J worker processes (the engine's world is one per process); each worker prints one
+/// line per play and the first process adds them up. The same seed gives the same table.
+/// </summary>
+public static partial class PlayReport
+{
+    /// <summary>One play of one stage.</summary>
+    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds);
+
+    [ToolEntry("playreport")]
+    public static int ToolMain(string[] args) => Run(args, new[] { "--tool", "playreport" }, Console.Out, Console.Error);
+
+    /// <summary>
+    /// Runs the report. <paramref name="selfArgs"/> are the arguments that start this tool again in a
+    /// worker process of the same program (the app and the bench name it differently).
+    /// </summary>
+    public static int Run(string[] args, string[] selfArgs, TextWriter output, TextWriter errors)
+    {
+        int runs = 20, jobs = Math.Min(8, Environment.ProcessorCount), framesPerMove = 3600;
+        int seed = 1;
+        string stagesArg = "";
+        bool worker = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(a + " needs a value");
+            try
+            {
+                switch (a)
+                {
+                    case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--stages": stagesArg = Next(); break;
+                    case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--frames-per-move": framesPerMove = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--worker": worker = true; break;
+                    default: throw new ArgumentException("unknown option " + a);
+                }
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+            {
+                errors.WriteLine("playreport: " + e.Message);
+                errors.WriteLine("usage: playreport [--runs N] [--seed S] [--stages A-B|A,B,...] [--jobs J] [--frames-per-move F]");
+                return 2;
+            }
+        }
+        if (runs < 1 || jobs < 1 || framesPerMove < 60)
+        {
+            errors.WriteLine("playreport: --runs and --jobs must be 1 or more, --frames-per-move 60 or more");
+            return 2;
+        }
+
+        var stages = stagesArg.Length > 0 ? ParseStages(stagesArg) : ContentStages();
+        if (stages.Count == 0)
+        {
+            errors.WriteLine("playreport: no stage texts under " + Path.Combine(AppPaths.ContentDir, "StageData"));
+            return 1;
+        }
+
+        if (worker)
+        {
+            using var session = new Session();
+            foreach (var s in stages)
+                for (int r = 0; r < runs; r++)
+                    output.WriteLine(Format(session.Play(s, r, PlaySeed(seed, s, r), framesPerMove)));
+            return 0;
+        }
+
+        var sw = Stopwatch.StartNew();
+        var results = jobs <= 1 || stages.Count == 1
+            ? PlayHere(stages, runs, seed, framesPerMove)
+            : PlayInWorkers(stages, runs, seed, framesPerMove, jobs, selfArgs, errors);
+        if (results == null) return 1;
+        output.Write(Table(results, runs));
+        output.WriteLine($"{results.Count} plays in {sw.Elapsed.TotalSeconds:F1} s on {Math.Min(jobs, stages.Count)} process(es), seed {seed}");
+        return 0;
+    }
+
+    /// <summary>The seed of one play: fixed by the report's seed, the stage and the run.</summary>
+    public static int PlaySeed(int seed, long stage, int run) => unchecked(seed * 1_000_003 + (int)stage * 7_919 + run * 104_729);
+
+    static List<PlayResult> PlayHere(List<long> stages, int runs, int seed, int framesPerMove)
+    {
+        var list = new List<PlayResult>();
+        using var session = new Session();
+        foreach (var s in stages)
+            for (int r = 0; r < runs; r++)
+                list.Add(session.Play(s, r, PlaySeed(seed, s, r), framesPerMove));
+        return list;
+    }
+
+    static List<PlayResult>? PlayInWorkers(List<long> stages, int runs, int seed, int framesPerMove, int jobs, string[] selfArgs, TextWriter errors)
+    {
+        // Longer stages first spread the work more evenly: deal the stages out round-robin.
+        var shares = Enumerable.Range(0, Math.Min(jobs, stages.Count)).Select(_ => new List<long>()).ToList();
+        for (int i = 0; i < stages.Count; i++) shares[i % shares.Count].Add(stages[i]);
+
+        var (exe, prefix) = SelfCommand(selfArgs);
+        var procs = new List<(Process p, Task<string> stdout, Task<string> stderr)>();
+        foreach (var share in shares)
+        {
+            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in prefix) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--worker", "--runs", runs.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                         "--frames-per-move", framesPerMove.ToString(CultureInfo.InvariantCulture), "--stages", string.Join(",", share) })
+                psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            procs.Add((p, p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync()));
+        }
+        var list = new List<PlayResult>();
+        bool ok = true;
+        foreach (var (p, stdout, stderr) in procs)
+        {
+            p.WaitForExit();
+            foreach (var line in stdout.Result.Split('\n'))
+                if (TryParse(line, out var r)) list.Add(r);
+            if (p.ExitCode != 0)
+            {
+                ok = false;
+                errors.WriteLine("playreport: a worker ended with " + p.ExitCode + ": " + stderr.Result.Trim());
+            }
+        }
+        return ok ? list : null;
+    }
+
+    /// <summary>How to start this program again: its executable, and the dll first when it runs under the dotnet host.</summary>
+    static (string exe, List<string> prefix) SelfCommand(string[] selfArgs)
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var prefix = new List<string>();
+        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+            if (!string.IsNullOrEmpty(entry)) prefix.Add(entry);
+        }
+        prefix.AddRange(selfArgs);
+        return (exe, prefix);
+    }
+
+    static string Format(PlayResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3}");
+
+    static bool TryParse(string line, out PlayResult r)
+    {
+        r = default;
+        var p = line.Trim().Split(' ');
+        if (p.Length != 8 || p[0] != "play") return false;
+        var c = CultureInfo.InvariantCulture;
+        r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c));
+        return true;
+    }
+
+    /// <summary>The report's table, one line per stage, in stage order.</summary>
+    public static string Table(IEnumerable<PlayResult> results, int runs)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | stuck | ms per move |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var g in results.GroupBy(r => r.Stage).OrderBy(g => g.Key))
+        {
+            var all = g.ToList();
+            var wins = all.Where(r => r.Won).ToList();
+            int moves = all.Sum(r => r.MovesUsed);
+            double ms = all.Sum(r => r.Milliseconds);
+            sb.Append(string.Create(CultureInfo.InvariantCulture,
+                $"| {g.Key} | {all[0].MovesAllowed} | {all.Count} | {100.0 * wins.Count / all.Count:F0}% | {all.Average(r => r.MovesUsed):F1} | "
+                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {all.Count(r => r.Stuck)} | "
+                + $"{(moves > 0 ? ms / moves : 0):F2} |"));
+            sb.AppendLine();
+        }
+        return sb.ToString();
+    }
+
+    static List<long> ParseStages(string text)
+    {
+        var list = new List<long>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var ab = part.Split('-');
+            if (ab.Length == 2) for (long s = long.Parse(ab[0], CultureInfo.InvariantCulture); s <= long.Parse(ab[1], CultureInfo.InvariantCulture); s++) list.Add(s);
+            else list.Add(long.Parse(part, CultureInfo.InvariantCulture));
+        }
+        return list;
+    }
+
+    /// <summary>The stage numbers that have a stage text under content/StageData, in order.</summary>
+    public static List<long> ContentStages()
+    {
+        var dir = Path.Combine(AppPaths.ContentDir, "StageData");
+        if (!Directory.Exists(dir)) return new List<long>();
+        var list = new List<long>();
+        foreach (var f in Directory.GetFiles(dir, "stage_*"))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (long.TryParse(name.AsSpan("stage_".Length), NumberStyles.None, CultureInfo.InvariantCulture, out long n)) list.Add(n);
+        }
+        list.Sort();
+        return list;
+    }
+
+    /// <summary>
+    /// The world the plays run in: a private data folder for the stored settings, and the engine reset
+    /// before every play.
+    /// </summary>
+    public sealed class Session : IDisposable
+    {
+        readonly string _dataDir;
+
+        public Session()
+        {
+            _dataDir = Path.Combine(Path.GetTempPath(), "match3-playreport-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_dataDir);
+            AppPaths.DataDir = _dataDir;
+            Log.Echo = false;
+        }
+
+        /// <summary>Plays the stage once with the auto player and tells how it went.</summary>
+        public PlayResult Play(long stage, int run, int seed, int framesPerMove)
+        {
+            var sw = Stopwatch.StartNew();
+            Runtime.Reset();
+            Log.ResetCapture();
+            Rng.Seed(seed);
+            StoredSettings.Open(Path.Combine(_dataDir, StoredSettings.FileName));
+            var screens = new ReportScreens();
+            InGameScreens.Current = screens;
+            DataManager.Instance.init();
+            var record = LoadStage(stage);
+            if (record == null) return new PlayResult(stage, run, false, true, 0, 0, 0);
+
+            var auto = new AutoPlayer();
+            var host = new HeadlessHost();
+            var pm = Singleton<PuzzleManager>.Instance!;
+            pm.set_PuzzleStart(record);
+            int sinceMove = 0;
+            bool stuck = false;
+            while (screens.Result == PuzzleResult.None)
+            {
+                host.Step();
+                if (auto.Step(pm)) sinceMove = 0;
+                else if (++sinceMove > framesPerMove)
+                {
+                    stuck = true;
+                    break;
+                }
+                if (pm.puzzleState is PuzzleState.Release or PuzzleState.ReleaseWait) { stuck = true; break; }
+            }
+            sw.Stop();
+            int allowed = record.moveCount;
+            return new PlayResult(stage, run, screens.Result == PuzzleResult.Win, stuck, Math.Max(0, allowed - pm.moveCount), allowed, sw.Elapsed.TotalMilliseconds);
+        }
+
+        /// <summary>The stage record from its text in the stage store's place.</summary>
+        public static StageData? LoadStage(long stage)
+        {
+            var asset = Assets.LoadText(TextData.FormatText(InfoManager.instance.stageFileNameFormat, stage));
+            var save = asset == null ? null : Serializer.Deserialize<SaveStageData>(asset.Text);
+            return save == null ? null : new StageData(save);
+        }
+
+        public void Dispose()
+        {
+            Runtime.Reset();
+            try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Plays the stage the way the auto-play tester does: once the hint is up, every hint is scored, the
+    /// best by the tester's order is made. The hint comes up a moment after the board settles.
+    /// </summary>
+    public sealed class AutoPlayer
+    {
+        /// <summary>Moves asked for (a swap that goes back spends no move).</summary>
+        public int Moves;
+        public const float HintDelay = 0.05f;
+
+        /// <summary>One frame's look at the stage; true when a move was made.</summary>
+        public bool Step(PuzzleManager pm)
+        {
+            DefineClass.HintTime = HintDelay;
+            if (pm.puzzleState != PuzzleState.Play || !pm.bCheckHint || pm.showHintData == null || pm.moveCount <= 0) return false;
+            var hints = pm.hintDataList.ToList();
+            if (hints.Count == 0) return false;
+            foreach (var h in hints) h.set_AutoPoint();
+            hints.Sort(new HintDataAutoCompare());
+            pm.set_AutoMove(hints[0]);
+            Moves++;
+            return true;
+        }
+    }
+
+    /// <summary>The screens of a played-out stage: the start screens answer at once, the result is noted.</summary>
+    sealed class ReportScreens : NoInGameScreens
+    {
+        public PuzzleResult Result = PuzzleResult.None;
+
+        public override void OpenScreen(InGameScreen screen)
+        {
+            if (screen == InGameScreen.ClearUI) Result = PuzzleResult.Win;
+            else if (screen == InGameScreen.BuyMoveCountUI) Result = PuzzleResult.Lose;
+            else base.OpenScreen(screen);
+        }
+    }
+}
