@@ -17,7 +17,7 @@ namespace Game;
 public static partial class PlayReport
 {
     /// <summary>One play of one stage.</summary>
-    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds);
+    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0);
 
     [ToolEntry("playreport")]
     public static int ToolMain(string[] args) => Run(args, new[] { "--tool", "playreport" }, Console.Out, Console.Error);
@@ -150,15 +150,15 @@ public static partial class PlayReport
     }
 
     static string Format(PlayResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3}");
+        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4}");
 
     static bool TryParse(string line, out PlayResult r)
     {
         r = default;
         var p = line.Trim().Split(' ');
-        if (p.Length != 8 || p[0] != "play") return false;
+        if (p.Length != 9 || p[0] != "play") return false;
         var c = CultureInfo.InvariantCulture;
-        r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c));
+        r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c), double.Parse(p[8], c));
         return true;
     }
 
@@ -166,8 +166,8 @@ public static partial class PlayReport
     public static string Table(IEnumerable<PlayResult> results, int runs)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | stuck | ms per move |");
-        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | missions done | stuck | ms per move |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var g in results.GroupBy(r => r.Stage).OrderBy(g => g.Key))
         {
             var all = g.ToList();
@@ -176,7 +176,7 @@ public static partial class PlayReport
             double ms = all.Sum(r => r.Milliseconds);
             sb.Append(string.Create(CultureInfo.InvariantCulture,
                 $"| {g.Key} | {all[0].MovesAllowed} | {all.Count} | {100.0 * wins.Count / all.Count:F0}% | {all.Average(r => r.MovesUsed):F1} | "
-                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {all.Count(r => r.Stuck)} | "
+                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {100 * all.Average(r => r.MissionDone):F0}% | {all.Count(r => r.Stuck)} | "
                 + $"{(moves > 0 ? ms / moves : 0):F2} |"));
             sb.AppendLine();
         }
@@ -259,7 +259,23 @@ public static partial class PlayReport
             }
             sw.Stop();
             int allowed = record.moveCount;
-            return new PlayResult(stage, run, screens.Result == PuzzleResult.Win, stuck, Math.Max(0, allowed - pm.moveCount), allowed, sw.Elapsed.TotalMilliseconds);
+            return new PlayResult(stage, run, screens.Result == PuzzleResult.Win, stuck, Math.Max(0, allowed - pm.moveCount), allowed,
+                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record));
+        }
+
+        /// <summary>Share of the stage's mission units collected, 0 to 1 (a win is 1).</summary>
+        static double MissionDone(PuzzleManager pm, StageData record)
+        {
+            int total = 0, left = 0;
+            foreach (var m in pm.puzzleMissionData)
+            {
+                int i = record.missionType.IndexOf(m.missionType);
+                int count = i >= 0 && i < record.missionCount.Count ? record.missionCount[i] : 0;
+                if (count <= 0) continue;
+                total += count;
+                left += Math.Clamp(m.missionLeftCount, 0, count);
+            }
+            return total == 0 ? 1 : 1.0 - (double)left / total;
         }
 
         /// <summary>The stage record from its text in the stage store's place.</summary>

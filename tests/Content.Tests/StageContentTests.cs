@@ -1,0 +1,55 @@
+namespace Content.Tests;
+
+// The shipped stages: each description makes exactly the committed stage text, every stage text in
+// content/ comes from a description, and every stage builds and comes to play headless without a warning.
+public class StageContentTests
+{
+    public static TheoryData<string> Descriptions()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in StageContent.DescriptionFiles()) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    static StageData Describe(string file)
+    {
+        DataManager.Instance.init();
+        return StageContent.Describe(Path.Combine(StageContent.SourceDir, file));
+    }
+
+    [Theory, MemberData(nameof(Descriptions))]
+    public void The_committed_stage_text_is_the_one_its_description_makes(string file)
+    {
+        using var world = new TestWorld();
+        var stage = Describe(file);
+        var path = StageContent.TextPath(stage.StgIdx);
+        Assert.True(File.Exists(path), path + " is missing: run `stages build`");
+        Assert.True(File.ReadAllText(path) == StageContent.TextOf(stage), Path.GetFileName(path) + " differs from " + file + ": run `stages build`");
+    }
+
+    [Fact]
+    public void The_first_forty_stages_are_described_once_each_and_nothing_else_ships()
+    {
+        using var world = new TestWorld();
+        var described = StageContent.DescriptionFiles().Select(f => Describe(Path.GetFileName(f)).StgIdx).ToList();
+        Assert.Equal(Enumerable.Range(1, 40).Select(i => (long)i), described.OrderBy(n => n));
+        Assert.Equal(described.OrderBy(n => n), PlayReport.ContentStages());
+    }
+
+    public static TheoryData<long> ShippedStages()
+    {
+        var data = new TheoryData<long>();
+        foreach (var n in PlayReport.ContentStages()) data.Add(n);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(ShippedStages))]
+    public void A_shipped_stage_loads_from_the_store_and_builds_to_play_without_a_warning(long n)
+    {
+        using var world = new TestWorld();
+        Assert.True(InfoManager.instance.set_LocalStageData(n), "the stage store cannot read stage " + n);
+        var stage = InfoManager.instance.get_StageData(n)!;
+        Assert.Equal(n, stage.StgIdx);
+        Assert.Empty(StageContent.CheckStage(stage));
+    }
+}
