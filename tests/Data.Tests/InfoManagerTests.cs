@@ -16,9 +16,9 @@ public class InfoManagerTests
     public static TheoryData<string?, string> BadTexts => new()
     {
         { null, "loadTextAsset null" },
-        { "", "Stage text empty StgIdx:13" },
-        { "this is not base64!", "Stage text unreadable StgIdx:13" },
-        { Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255 }), "Stage text unreadable StgIdx:13" },
+        { "", "Stage text empty StgIdx:813" },
+        { "this is not base64!", "Stage text unreadable StgIdx:813" },
+        { Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255 }), "Stage text unreadable StgIdx:813" },
     };
 
     [Theory]
@@ -27,15 +27,15 @@ public class InfoManagerTests
     {
         using var w = NewWorld();
         GameData.SelectStageNum = 4;
-        if (text != null) Assets.Override("StageData/stage_13", text);
+        if (text != null) Assets.Override("StageData/stage_813", text);
 
-        Assert.False(Store.set_PuzzleStartAtLobby(13));
-        Assert.False(Store.set_LocalStageData(13));
+        Assert.False(Store.set_PuzzleStartAtLobby(813));
+        Assert.False(Store.set_LocalStageData(813));
 
         Assert.Empty(w.Hub.SceneMoves);
         Assert.Equal(4, GameData.SelectStageNum);
-        Assert.False(Store.stageDatas.ContainsKey(13));
-        Assert.Equal(new[] { "Not found stage 13", "Not found stage 13" }, w.Popups.Alerts);
+        Assert.False(Store.stageDatas.ContainsKey(813));
+        Assert.Equal(new[] { "Not found stage 813", "Not found stage 813" }, w.Popups.Alerts);
         Assert.True(Log.Contains(logLine));
     }
 

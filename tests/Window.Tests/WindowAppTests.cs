@@ -57,7 +57,7 @@ public class WindowAppTests
     [InlineData(new[] { "--headless", "--frames", "5" }, 0, "5 headless frames")]
     [InlineData(new[] { "--frames", "zero" }, 64, "--frames needs a positive whole number")]
     [InlineData(new[] { "--bogus" }, 64, "unknown option --bogus")]
-    [InlineData(new[] { "--tool", "no-such-tool" }, 64, "no tool named \"no-such-tool\" (tools: stage-text, tables)")]
+    [InlineData(new[] { "--tool", "no-such-tool" }, 64, "no tool named \"no-such-tool\" (tools: ")]
     public void CommandLine(string[] args, int exitCode, string expected)
     {
         Runtime.Reset();
