@@ -116,4 +116,41 @@ public class BuildRuleTests : IDisposable
         }
         finally { GameData.bMapEditor = false; }
     }
+
+    [Fact]
+    public void A_walled_block_with_two_free_diagonals_takes_them_in_turn()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(BoardText.Parse("""
+            . G_ .
+            . .  .
+            . .  .
+            """).Stage, untilPlay: false);
+        w.Step(2);
+        pm.set_RoundIndex(0);
+        var from = new PosData(1, 0);
+        var first = pm.get_MoveAblePos(BlockType.Green, from, out bool wait1);
+        var second = pm.get_MoveAblePos(BlockType.Green, from, out bool wait2);
+        var third = pm.get_MoveAblePos(BlockType.Green, from, out _);
+        Assert.False(wait1 || wait2);
+        Assert.Equal(new PosData(2, 1), first);
+        Assert.Equal(new PosData(0, 1), second);
+        Assert.Equal(new PosData(2, 1), third);
+    }
+
+    [Fact]
+    public void A_diagonal_cell_that_a_creator_will_feed_is_not_taken()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(BoardText.Parse("""
+            * G_ .
+            . .  .
+            """).Stage, untilPlay: false);
+        w.Step(2);
+        pm.set_RoundIndex(0);
+        Assert.True(pm.check_ClearBackLine(0, 1));
+        Assert.False(pm.check_ClearBackLine(2, 1));
+        Assert.Equal(new PosData(2, 1), pm.get_MoveAblePos(BlockType.Green, new PosData(1, 0), out _));
+        Assert.Equal(new PosData(2, 1), pm.get_MoveAblePos(BlockType.Green, new PosData(1, 0), out _));
+    }
 }

@@ -194,4 +194,27 @@ public class InputTests : IDisposable
         Assert.Equal(BlockType.WidLaser, pm.get_Block(4, 4)!.get_BlockType());
         Assert.Equal(20, pm.moveCount);
     }
+
+    [Fact]
+    public void A_hammer_breaks_a_plain_block_but_leaves_a_special_alone_and_is_disarmed_either_way()
+    {
+        using var w = new PlayWorld();
+        var board = Board();
+        board.Block(6, 4, BlockType.Bomb);
+        var pm = w.Start(board);
+        pm.set_UseInGameBooster(true, InGameBoosterItemType.Hammer, false);
+        Tap(w, pm.get_CellScreenPos(6, 4));
+        Assert.False(pm.bUseInGameBoosterMode);
+        Assert.Empty(pm.spEffectList);
+        Assert.Equal(BlockType.Bomb, pm.get_Block(6, 4)!.get_BlockType());
+
+        var target = pm.get_Block(4, 4);
+        pm.set_UseInGameBooster(true, InGameBoosterItemType.Hammer, false);
+        Tap(w, pm.get_CellScreenPos(4, 4));
+        Assert.False(pm.bUseInGameBoosterMode);
+        w.Settle();
+        Assert.NotSame(target, pm.get_Block(4, 4));
+        Assert.Equal(BlockType.None, target!.get_BlockType());
+        Assert.Equal(20, pm.moveCount);
+    }
 }
