@@ -53,6 +53,8 @@ public static class Program
             return 0;
         }
 
+        RaylibHost.ReferenceWidth = (int)DefineClass.SCREEN_WID;
+        RaylibHost.ReferenceHeight = (int)DefineClass.SCREEN_HEI;
         return RaylibHost.Run(new HostOptions
         {
             Frames = o.Frames,
@@ -135,12 +137,22 @@ public static class Program
         PuzzleScene.Register();
         foreach (var (m, _) in Marked<BootEntryAttribute>().OrderBy(e => e.attr.Order).ThenBy(e => e.m.DeclaringType?.FullName, StringComparer.Ordinal))
             m.Invoke(null, null);
+        // The data half of the hub's start-up: tables, the player's record, the booster grouping, texts.
+        StartupSequence.RunBuildSteps();
+        StartupSequence.RunDataSteps();
         if (o.Stage is long stage)
         {
             PuzzleScene.OpenStage(stage);
             return;
         }
         else if (Scenes.IsRegistered("1_MainMenu")) { Scenes.Load("1_MainMenu"); return; }
+        // Without a lobby the plain run plays the player's current stage.
+        long current = Math.Max(1, USER_DATA_Script.i.Now_Stage_Index);
+        if (Assets.LoadText(string.Format(InfoManager.instance.stageFileNameFormat, current)) is not null)
+        {
+            PuzzleScene.OpenStage(current);
+            return;
+        }
         StarterScene.Build();
     }
 }

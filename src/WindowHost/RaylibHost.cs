@@ -29,8 +29,8 @@ public sealed class HostOptions
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
 {
-    /// <summary>The shape the game is laid out for (a phone held upright).</summary>
-    public static readonly int ReferenceWidth = 720, ReferenceHeight = 1280;
+    /// <summary>The shape the game is laid out for; the executable sets the game's reference screen (a phone held sideways).</summary>
+    public static int ReferenceWidth = 1280, ReferenceHeight = 720;
 
     private readonly TextureAtlas m_Atlas = new();
     private FontBook? m_Fonts;

@@ -5,6 +5,10 @@ namespace Game;
 /// <summary>The in-game interface's templates, built by code under their resource paths.</summary>
 public static class InGameTemplates
 {
+    // Screens fill the reference canvas. Rectangles keep the local position they were given, so templates
+    // (built before they have a parent) place their parts from the centre of the 1280 x 720 canvas.
+    const float HalfW = DefineClass.SCREEN_WID / 2f, HalfH = DefineClass.SCREEN_HEI / 2f;
+
     [BootEntry(Order = 20)]
     public static void Register()
     {
@@ -50,7 +54,7 @@ public static class InGameTemplates
         var t = o.Transform;
 
         // Left column: stage, moves, missions, gauge item.
-        var left = Node("Left", t, new Vector2(150, 0), new Vector2(260, 680), new Vector2(0, 0.5f));
+        var left = Node("Left", t, new Vector2(-HalfW + 150, 0), new Vector2(260, 680));
         Img("Back", left.Transform, Vector2.Zero, new Vector2(250, 670), Panel, new Color(1, 1, 1, 0.92f), sliced: true);
         Label("StageLabel", left.Transform, new Vector2(0, 300), new Vector2(230, 30), "STAGE", 22, Cream);
         ui.m_StageNameText = Label("StageName", left.Transform, new Vector2(0, 268), new Vector2(230, 40), "", 34, Gold);
@@ -86,14 +90,13 @@ public static class InGameTemplates
         ui.m_GaugeItemInfo = BuildGauge(left.Transform, new Vector2(0, -230));
 
         // Right column: in-game boosters and the pause button.
-        var right = Node("Right", t, new Vector2(-90, -20), new Vector2(150, 660), new Vector2(1, 0.5f));
+        var right = Node("Right", t, new Vector2(HalfW - 90, -20), new Vector2(150, 660));
         Img("Back", right.Transform, Vector2.Zero, new Vector2(140, 670), Panel, new Color(1, 1, 1, 0.85f), sliced: true);
         ui.m_BoosterIconTr = Node("Boosters", right.Transform, new Vector2(0, -10), new Vector2(130, 130)).Transform;
-        ui.m_OptionBtn = Btn("OptionBtn", t, new Vector2(-50, -44), new Vector2(72, 72), Pause);
-        Rect(ui.m_OptionBtn.SceneObject, new Vector2(-46, -40), new Vector2(72, 72), new Vector2(1, 1));
+        ui.m_OptionBtn = Btn("OptionBtn", t, new Vector2(HalfW - 46, HalfH - 40), new Vector2(72, 72), Pause);
 
         // The armed booster's panel slides in from the left edge.
-        var infoRoot = Node("BoosterItemInfo", t, Vector2.Zero, new Vector2(10, 10), new Vector2(0.5f, 0.9f));
+        var infoRoot = Node("BoosterItemInfo", t, new Vector2(0, HalfH - 72), new Vector2(10, 10));
         var info = infoRoot.AddComponent<BoosterItemInfo>();
         var panel = Node("Panel", infoRoot.Transform, Vector2.Zero, new Vector2(520, 96));
         Img("Back", panel.Transform, Vector2.Zero, new Vector2(520, 96), Panel, new Color(0.2f, 0.15f, 0.4f, 0.95f), sliced: true);
@@ -202,7 +205,7 @@ public static class InGameTemplates
     static SceneObject BuildDailyEventInfo()
     {
         var o = new SceneObject("DailyEventInfoObj");
-        Rect(o, new Vector2(0, 0), new Vector2(10, 10), new Vector2(0, 0.75f));
+        Rect(o, new Vector2(-HalfW, HalfH * 0.5f), new Vector2(10, 10));
         var d = o.AddComponent<DailyEventInfoObj>();
         var panel = Node("Event", o.Transform, new Vector2(-200, 0), new Vector2(280, 110));
         Img("Back", panel.Transform, Vector2.Zero, new Vector2(280, 110), Panel, Color.White, sliced: true);
