@@ -11,6 +11,7 @@ namespace App;
 ///   --screenshot PATH   write the last frame as a PNG at PATH
 ///   --headless          run without a window (the headless host; 60 frames unless --frames says)
 ///   --stage N           the stage to play (the game's stage switch), straight into the puzzle scene
+///   --starter           the window check scene (sprites, Latin and Hangul text) instead of the game
 ///   --tool NAME args    run a developer tool and exit
 ///   --verbose           also print the engine's information lines
 /// </summary>
@@ -21,6 +22,8 @@ public static class Program
         public int? Frames;
         public string? Screenshot;
         public bool Headless;
+        /// <summary>Show the window's own check scene (sprites and Latin and Hangul text) instead of the game.</summary>
+        public bool Starter;
         public bool Verbose;
         public long? Stage;
         public string? Tool;
@@ -79,6 +82,7 @@ public static class Program
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--starter": o.Starter = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--stage":
                     o.Stage = long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException("--stage needs a stage number (1 or more)");
@@ -137,6 +141,7 @@ public static class Program
         PuzzleScene.Register();
         foreach (var (m, _) in Marked<BootEntryAttribute>().OrderBy(e => e.attr.Order).ThenBy(e => e.m.DeclaringType?.FullName, StringComparer.Ordinal))
             m.Invoke(null, null);
+        if (o.Starter) { StarterScene.Build(); return; }
         // The data half of the hub's start-up: tables, the player's record, the booster grouping, texts.
         StartupSequence.RunBuildSteps();
         StartupSequence.RunDataSteps();

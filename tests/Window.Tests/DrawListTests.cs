@@ -168,10 +168,11 @@ public class DrawListTests
     }
 
     [Theory]
-    [InlineData(720, 1280, 0, 0, 720, 1280)]
-    [InlineData(1000, 1280, 140, 0, 720, 1280)]   // wider window: bars left and right
-    [InlineData(720, 1500, 0, 110, 720, 1280)]    // taller window: bars above and below
-    [InlineData(1920, 1080, 656, 0, 608, 1080)]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(1500, 720, 110, 0, 1280, 720)]    // wider window: bars left and right
+    [InlineData(1280, 1000, 0, 140, 1280, 720)]   // taller window: bars above and below
+    [InlineData(720, 1280, 0, 437, 720, 405)]     // a window held upright: the sideways phone shape in its middle
     public void LetterboxKeepsThePhoneShape(int ww, int wh, int x, int y, int w, int h)
     {
         Assert.Equal((x, y, w, h), RaylibHost.Letterbox(ww, wh));

@@ -14,13 +14,13 @@ public class WindowAppTests
     {
         Runtime.Reset();
         var shot = Path.Combine(Path.GetTempPath(), "match3-window-tests", Guid.NewGuid().ToString("N"), "frames", "starter.png");
-        var r = AppRunner.RunWithDisplay("--frames", "20", "--screenshot", shot, "--verbose");
+        var r = AppRunner.RunWithDisplay("--starter", "--frames", "20", "--screenshot", shot, "--verbose");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot at the asked path (folders included)\n" + r.Stdout + r.Stderr);
         Assert.Matches(@"Font: .*\.(ttf|otf) \(\d+ glyphs\)", r.Stdout);
 
         var (w, h, px) = PngWriter.Read(shot);
-        Assert.Equal(9.0 / 16.0, w / (double)h, 2);
+        Assert.Equal(DefineClass.SCREEN_WID / DefineClass.SCREEN_HEI, w / (double)h, 2);
         var colours = new HashSet<int>();
         for (int i = 0; i < px.Length; i += 4) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
         Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the frame looks blank");
