@@ -231,4 +231,46 @@ public class PlayStateTests
         }
         finally { GameData.bUseRemix = remix; }
     }
+
+    [Fact]
+    public void An_idle_player_is_shown_a_hint_after_three_seconds()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(SmallBoard());
+        Assert.True(pm.bCheckHint);
+        Assert.NotEmpty(pm.hintDataList);
+        w.World.StepSeconds(2.8f);
+        Assert.Null(pm.showHintData);
+        w.World.StepSeconds(0.4f);
+        Assert.NotNull(pm.showHintData);
+        Assert.True(pm.showHintData!.hintList.All(b => b.m_bShowHint));
+        // Touching the board clears it.
+        Input.Simulate.PointerPress(pm.get_CellScreenPos(0, 0));
+        w.Step();
+        Input.Simulate.PointerRelease(pm.get_CellScreenPos(0, 0));
+        w.Step();
+        Assert.Null(pm.showHintData);
+    }
+
+    [Fact]
+    public void A_board_without_a_move_is_reshuffled_and_play_goes_on()
+    {
+        using var w = new PlayWorld(9);
+        var pm = w.Start(BoardText.Parse("""
+            G W Y B G W Y B G W Y
+            Y B G W Y B G W Y B G
+            G W Y B G W Y B G W Y
+            Y B G W Y B G W Y B G
+            G W Y B G W Y B G W Y
+            Y B G W Y B G W Y B G
+            G W Y B G W Y B G W Y
+            Y B G W Y B G W Y B G
+            G W Y B G W Y B G W Y
+            """).Stage, untilPlay: false);
+        w.World.StepUntil(() => pm.puzzleState == PuzzleState.Remix, 300);
+        Assert.Equal(PuzzleState.Remix, pm.puzzleState);
+        w.World.StepUntil(() => pm.puzzleState == PuzzleState.Play, 300);
+        Assert.Equal(PuzzleState.Play, pm.puzzleState);
+        Assert.Null(pm.remixCoroutine);
+    }
 }
