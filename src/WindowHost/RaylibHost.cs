@@ -187,25 +187,25 @@ public sealed unsafe class RaylibHost : IDisposable
         return list.ToArray();
     }
 
+    private static readonly Dictionary<KeyboardKey, Key> s_ByRaylib = s_Keys.ToDictionary(p => p.rl, p => p.key);
     private readonly List<Key> m_Held = new();
+
+    private readonly List<Key> m_Tapped = new();
 
     private void FeedInput()
     {
         var (ox, oy, _, _) = CurrentLetterbox();
         var m = Raylib.GetMousePosition();
-        var pos = new Vector2(m.X - ox, m.Y - oy);
-        m_Held.Clear();
+        m_Held.Clear(); m_Tapped.Clear();
         foreach (var (k, rl) in s_Keys)
             if (Raylib.IsKeyDown(rl) || (rl == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) m_Held.Add(k);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (pressed && !held)
+        // Raylib queues every key press of the poll, even one already released again.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            // Pressed and released between two frames: still a whole tap.
-            Input.Simulate.PointerPress(pos);
-            Input.Simulate.PointerRelease(pos);
+            var rl = (KeyboardKey)code == KeyboardKey.KpEnter ? KeyboardKey.Enter : (KeyboardKey)code;
+            if (s_ByRaylib.TryGetValue(rl, out var k)) m_Tapped.Add(k);
         }
-        Input.SetDeviceState(pos, held, m_Held);
+        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), m_Held, m_Tapped);
     }
 
     private static RlColor ToRl(EColor c) => new(

@@ -1,0 +1,53 @@
+using WindowHost;
+
+namespace Window.Tests;
+
+public class InputFeedTests
+{
+    private static readonly Key[] None = Array.Empty<Key>();
+
+    [Fact]
+    public void AKeyTappedBetweenTwoPollsIsStillSeenOnceAndNotLeftHeld()
+    {
+        var host = Ui.Fresh();
+        InputFeed.Apply(Vector2.Zero, false, false, None, new[] { Key.Escape });
+        host.Step();
+        Assert.True(Input.KeyDown(Key.Escape));
+        Assert.False(Input.KeyHeld(Key.Escape));
+        InputFeed.Apply(Vector2.Zero, false, false, None, None);
+        host.Step();
+        Assert.False(Input.KeyDown(Key.Escape));
+        Assert.False(Input.KeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void AHeldKeyIsDownOnceThenHeldThenUp()
+    {
+        var host = Ui.Fresh();
+        var seen = new List<string>();
+        void Poll(bool down, bool pressed)
+        {
+            InputFeed.Apply(Vector2.Zero, false, false, down ? new[] { Key.Space } : None, pressed ? new[] { Key.Space } : None);
+            host.Step();
+            seen.Add($"{Input.KeyDown(Key.Space)}/{Input.KeyHeld(Key.Space)}/{Input.KeyUp(Key.Space)}");
+        }
+        Poll(true, true); Poll(true, false); Poll(false, false);
+        Assert.Equal(new[] { "True/True/False", "False/True/False", "False/False/True" }, seen);
+    }
+
+    [Fact]
+    public void AClickBetweenTwoPollsPressesAButton()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var (_, clicks) = Ui.Button("b", canvas.Transform, new Vector2(200, 80));
+        host.Step();
+        InputFeed.Apply(new Vector2(360, 640), false, true, None, None);
+        host.Step();
+        Assert.Single(clicks);
+        Assert.False(Input.PointerHeld);
+        InputFeed.Apply(new Vector2(360, 640), false, false, None, None);
+        host.Step();
+        Assert.Single(clicks);
+    }
+}
