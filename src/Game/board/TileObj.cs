@@ -451,7 +451,10 @@ public partial class TileObj : Component
         if (!grassCornerImg)
         {
             grassCornerImg = new SceneObject("GrassCorner", pm.m_GrassCornerTr);
-            grassCornerImg.AddComponent<SpriteRenderer>();
+            var corner = grassCornerImg.AddComponent<SpriteRenderer>();
+            // Over the tiles of the board layer, or the corners would draw hidden under them.
+            corner.SortingLayerName = "Board";
+            corner.SortingOrder = 1;
         }
         var sr = grassCornerImg!.GetComponent<SpriteRenderer>();
         if (sr) sr!.SpriteName = string.Format(TextData.GrassTileCornerName, grassCornerSprite);
