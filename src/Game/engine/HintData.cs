@@ -29,4 +29,26 @@ public partial class HintData
     }
 
     public void Release() => hintList.Clear();
+
+    /// <summary>The auto player's score of a move, in its plain form: the special it makes and the blocks it clears.</summary>
+    public float autoPoint { get; set; }
+
+    public void set_AutoPoint()
+    {
+        autoPoint = spBlockType switch
+        {
+            BlockType.HeiLaser or BlockType.WidLaser => 25,
+            BlockType.Plane => 50,
+            BlockType.Bomb => 75,
+            BlockType.Cube => 100,
+            _ => 0,
+        };
+        autoPoint += bSpBlock ? 50 : 25 * hintList.Count;
+    }
+}
+
+/// <summary>Score order of the auto player: the higher score first.</summary>
+public partial class HintDataAutoCompare : IComparer<HintData>
+{
+    public int Compare(HintData? x, HintData? y) => (y?.autoPoint ?? 0).CompareTo(x?.autoPoint ?? 0);
 }
