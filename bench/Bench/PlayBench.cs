@@ -52,8 +52,8 @@ public sealed class PlayBench : IBenchmark
             if (pm.puzzleState == PuzzleState.Play && pm.bCheckHint && pm.hintDataList.Count > 0)
             {
                 var hint = pm.hintDataList[Rng.Range(0, pm.hintDataList.Count)];
-                var block = pm.get_Block(hint.pos.x, hint.pos.y);
-                if (hint.dir == Dir.Max)
+                var block = pm.get_Block(hint.hintPos.x, hint.hintPos.y);
+                if (hint.hintDir == Dir.Max)
                 {
                     block!.set_UseSpBlock(BlockType.None);
                     pm.set_MinusMissionMoveCount();
@@ -62,7 +62,7 @@ public sealed class PlayBench : IBenchmark
                 else
                 {
                     pm.set_SelectBlock(block);
-                    pm.set_Swap(hint.dir);
+                    pm.set_Swap(hint.hintDir);
                 }
                 made++;
                 stuck = 0;

@@ -2,53 +2,69 @@ using System.Collections;
 namespace Game;
 
 /// <summary>
-/// One move the player could make: the block at <see cref="pos"/> moved in <see cref="dir"/> (Max: fired
-/// in place) clears the blocks of <see cref="hintList"/> and makes <see cref="spBlockType"/>.
+/// One move the player could make: the block on <see cref="hintPos"/> moved in <see cref="hintDir"/>
+/// (Max: a special fired in place) clears the blocks of <see cref="hintList"/> and makes
+/// <see cref="spBlockType"/> (None for a plain match). <see cref="autoPoint"/> is the auto player's score.
 /// </summary>
 public partial class HintData
 {
-    public Dir dir;
-    public PosData pos;
-    public List<BlockContainer> hintList;
     public BlockType spBlockType;
-    public bool bSpBlock;
+    public Dir hintDir;
+    public PosData hintPos;
+    public List<BlockContainer> hintList;
+    public List<PosData> hintMoveEndPosList = new();
+    public float autoPoint { get; set; }
+    public bool bSpBlock { get; set; }
 
-    public HintData(Dir dir, PosData pos, List<BlockContainer> hintList, BlockType spBlockType, bool bSpBlock)
+    public HintData()
     {
-        this.dir = dir;
-        this.pos = pos;
-        this.hintList = hintList;
-        this.spBlockType = spBlockType;
-        this.bSpBlock = bSpBlock;
+        hintDir = Dir.Down;
+        hintPos = new PosData(0, 0);
+        hintList = new List<BlockContainer>();
     }
 
-    public void show_Hint(bool bShow)
+    /// <summary>The list is kept as given, not copied.</summary>
+    public HintData(Dir dir, int x, int y, List<BlockContainer> list, BlockType spType, bool bSpBlock)
     {
-        foreach (var b in hintList)
-            if (b) b.set_ShowHint(bShow, b.x == pos.x && b.y == pos.y ? dir : Dir.Max);
+        hintDir = dir;
+        hintPos = new PosData(x, y);
+        hintList = list;
+        spBlockType = spType;
+        this.bSpBlock = bSpBlock;
     }
 
     public void Release() => hintList.Clear();
 
-    /// <summary>The auto player's score of a move, in its plain form: the special it makes and the blocks it clears.</summary>
-    public float autoPoint { get; set; }
-
-    public void set_AutoPoint()
+    public void show_Hint(bool bShow)
     {
-        autoPoint = spBlockType switch
-        {
-            BlockType.HeiLaser or BlockType.WidLaser => 25,
-            BlockType.Plane => 50,
-            BlockType.Bomb => 75,
-            BlockType.Cube => 100,
-            _ => 0,
-        };
-        autoPoint += bSpBlock ? 50 : 25 * hintList.Count;
+        if (hintList.Count == 0) return;
+        foreach (var b in hintList)
+            if (b) b.set_ShowHint(bShow, b.x == hintPos.x && b.y == hintPos.y ? hintDir : Dir.Max);
     }
 }
 
-/// <summary>Score order of the auto player: the higher score first.</summary>
-public partial class HintDataAutoCompare : IComparer<HintData>
+/// <summary>The order hints are shown in: the bigger special first, then the move that clears more blocks.</summary>
+public sealed class HintDataCompare : IComparer<HintData>
 {
-    public int Compare(HintData? x, HintData? y) => (y?.autoPoint ?? 0).CompareTo(x?.autoPoint ?? 0);
+    public static readonly HintDataCompare Instance = new();
+
+    public int Compare(HintData? x, HintData? y)
+    {
+        if (x == null || y == null) return 0;
+        if ((int)x.spBlockType != (int)y.spBlockType) return (int)x.spBlockType > (int)y.spBlockType ? -1 : 1;
+        if (x.hintList.Count != y.hintList.Count) return x.hintList.Count > y.hintList.Count ? -1 : 1;
+        return 0;
+    }
+}
+
+/// <summary>The auto player's order: the higher score first.</summary>
+public sealed class HintDataAutoCompare : IComparer<HintData>
+{
+    public static readonly HintDataAutoCompare Instance = new();
+
+    public int Compare(HintData? x, HintData? y)
+    {
+        if (x == null || y == null || x.autoPoint == y.autoPoint) return 0;
+        return x.autoPoint > y.autoPoint ? -1 : 1;
+    }
 }

@@ -46,6 +46,15 @@ public interface IInGameScreens
     // Clear screen.
     void ClearScreenEnd();
 
+    // Counters and effects the stage feeds to the play and clear screens; a screen set without them
+    // ignores them.
+    void SetTicketEventPoint(int count) { }
+    void SetRankPoint(int points) { }
+    /// <summary>Bought, rewarded or combo moves: the move display counts up to the new total.</summary>
+    void AddMoveCount(int newTotal) { }
+    /// <summary>A bonus special paid coins: a coin flies from the world position to the clear screen's reward count.</summary>
+    void ClearCoinEffect(int coins, Vector3 worldPos, float delay) { }
+
     // Tutorials.
     bool CheckTutoPlay(long stageIndex, int turnNum);
     bool TutoLock { get; }
@@ -140,6 +149,10 @@ public class NoInGameScreens : IInGameScreens
     public virtual void GaugeSetCount(int points, bool bAnimate) { }
     public virtual void GaugeUseItem() { }
     public virtual void ClearScreenEnd() { }
+    public virtual void SetTicketEventPoint(int count) { }
+    public virtual void SetRankPoint(int points) { }
+    public virtual void AddMoveCount(int newTotal) { }
+    public virtual void ClearCoinEffect(int coins, Vector3 worldPos, float delay) { }
     public virtual bool CheckTutoPlay(long stageIndex, int turnNum) => false;
     public virtual bool TutoLock => false;
     public virtual bool TutoMakingCutScene => false;

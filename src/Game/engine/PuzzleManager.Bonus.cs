@@ -1,34 +1,30 @@
 using System.Collections;
 namespace Game;
 
-// Start boosters, the clear bonus, ranked runs and the auto player in their plain forms: chosen boosters
-// become specials on random plain blocks, the bonus ends at once, ranked runs and the auto player are off.
+// The clear bonus: after a win, once the clear screen has turned the moves left into specials, every
+// special left in the round window fires in turn, each paying bonus coins, wave after wave, until none
+// is left.
 public partial class PuzzleManager
 {
-    /// <summary>Without the boosters' flights: each chosen booster turns a random plain block into its special.</summary>
-    public IEnumerator MakeStartBoosterNew()
-    {
-        var used = new List<BlockContainer>();
-        foreach (var s in selectStartBoosterList.Concat(eventStartBoosterList))
-        {
-            var t = UtilMain.get_StartBoosterToBlockType(s);
-            if (t == BlockType.None) continue;
-            var list = get_RandomNormalBlockList(1, used, null);
-            if (list.Count == 0) break;
-            list[0].set_ChangeBlockType(t, false);
-            used.Add(list[0]);
-        }
-        yield return null;
-        makeStartBoosterCoroutine = null;
-        set_PuzzleState(PuzzleState.Play);
-    }
+    /// <summary>Seconds between two bonus specials of one wave going off.</summary>
+    public const float BonusSpDelayStep = 0.2f;
 
-    /// <summary>Without the clear screen's bonus: nothing left to fire, the bonus ends at once.</summary>
+    /// <summary>One bonus wave: every special of the window is armed, 0.2 s apart; none left ends the bonus.</summary>
     public void set_BonusSpBlock()
     {
-        set_PuzzleState(PuzzleState.BonusEnd);
+        if (!clearUI) clearUI = SceneObject.FindObjectOfType<ClearUI>();
+        bonusSpBlockList = get_SpBlockList();
+        if (bonusSpBlockList.Count == 0 || bBonusStageMode)
+        {
+            bonusSpBlockList.Clear();
+            set_PuzzleState(PuzzleState.BonusEnd);
+            return;
+        }
+        for (int k = 0; k < bonusSpBlockList.Count; k++)
+            bonusSpBlockList[k].set_DelayBomb((k + 1) * BonusSpDelayStep, o => delayBombEndDel((BlockContainer)o));
     }
 
+    /// <summary>Every block stack of the window holding a special, column by column from the left, each from the top.</summary>
     public List<BlockContainer> get_SpBlockList()
     {
         var list = new List<BlockContainer>();
@@ -41,20 +37,14 @@ public partial class PuzzleManager
         return list;
     }
 
-    public void make_BonusSpCoin(BlockType blockType, Vector3 worldPos) { }
+    /// <summary>A bonus special fired: its coins fly to the clear screen's reward count.</summary>
+    public void make_BonusSpCoin(BlockType blockType, Vector3 worldPos)
+    {
+        int coins = DataManager.Instance.get_SpBlockCoinBonus(blockType);
+        Screens.ClearCoinEffect(coins, worldPos, 0f);
+    }
 
     public void delayBombEndDel(BlockContainer block) => bonusSpBlockList.Remove(block);
-
-    public bool isRankPlay() => false;
-    int rank_MoveCount() => moveCount;
-    void rank_AddMoveCount(int n) { }
-    void check_SaveRankPoint() { }
-    public void set_NextRankStage() => set_PuzzleState(PuzzleState.RankResult);
-    void link_RankMainMenuMove() { }
-
-    public bool isAutoPlay() => false;
-    void auto_StageCleared() => set_PuzzleState(PuzzleState.RestartGame);
-    void auto_NextStage() { }
 
     public void App_Restart() => Release(false);
 

@@ -360,6 +360,9 @@ public partial class PuzzleManager
                 if (UtilMain.isRoundMission(m.missionType)) list.Add(new PuzzleMissionData(m.missionType, 0));
             roundMissionData.Add(list);
         }
+        // Windows of neighbouring start positions may overlap: a block there counts for the first round
+        // that holds it only, or the later round would wait for a block already collected.
+        var counted = new HashSet<(int, int)>();
         for (int i = 0; i < n; i++)
         {
             set_RoundIndex(i);
@@ -368,6 +371,7 @@ public partial class PuzzleManager
                 {
                     var rec = m_StageData!.get_BlockData(x, y);
                     if (rec == null || rec.imgIndex != 0) continue;
+                    if (!counted.Add((x, y))) continue;
                     foreach (var m in roundMissionData[i])
                         if (m.missionType == rec.blockType) m.add_MissionCount(UtilMain.get_MissionCount(rec.blockType));
                 }

@@ -1,8 +1,7 @@
 using System.Collections;
 namespace Game;
 
-// Grass, plane targets and rabbits: the grass queries, a plain plane-target choice (a random idle block
-// of the window not claimed by another plane), and the rabbits' move (not built: rabbits stay put).
+// Grass: whether a cell is grass, grass relayed to a cell, and the neighbour weights of the grass images.
 public partial class PuzzleManager
 {
     public bool isGrass(int x, int y)
@@ -47,39 +46,4 @@ public partial class PuzzleManager
                 else t.refresh_GrassCorner();
             }
     }
-
-    /// <summary>A random idle block of the window not claimed by another plane; the claim is kept.</summary>
-    public PosData? get_PlaneTarget(bool bGrass)
-    {
-        var cand = new List<PosData>();
-        for (int x = roundMinPos.x; x <= roundMaxPos.x; x++)
-            for (int y = roundMinPos.y; y <= roundMaxPos.y; y++)
-            {
-                var b = get_Block(x, y);
-                if (!b || b!.get_BlockType() == BlockType.None || b.blockState != BlockState.Idle) continue;
-                var p = new PosData(x, y);
-                if (isAlreadyPlaneTargetPos(p)) continue;
-                cand.Add(p);
-            }
-        if (cand.Count == 0) return null;
-        var pick = cand[Rng.Range(0, cand.Count)];
-        planeTargetPos.Add(pick);
-        return pick;
-    }
-
-    public bool isAlreadyPlaneTargetPos(PosData cell) => planeTargetPos.Exists(p => p.x == cell.x && p.y == cell.y);
-
-    public void remove_PlaneTargetPos(PosData cell)
-    {
-        int i = planeTargetPos.FindIndex(p => p.x == cell.x && p.y == cell.y);
-        if (i >= 0) planeTargetPos.RemoveAt(i);
-    }
-
-    public bool isRabbitMission()
-    {
-        foreach (var m in puzzleMissionData) if (m.missionType == BlockType.RabbitEditor) return true;
-        return false;
-    }
-
-    public void set_RabbitMove() { }
 }

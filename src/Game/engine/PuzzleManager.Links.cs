@@ -17,7 +17,7 @@ public partial class PuzzleManager
 
     void link_InitEvent() { }
 
-    bool link_HasStraightEventBooster() => false;
+    bool link_HasStraightEventBooster() => hasStraightEventBooster();
 
     void link_AddSuddenEventCnt(BlockType mergeType) { }
 

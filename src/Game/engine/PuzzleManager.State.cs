@@ -437,10 +437,11 @@ public partial class PuzzleManager
     {
         if (roundMissionData.Count == 0) return false;
         if (nowRoundIndex < 0 || nowRoundIndex >= roundMissionData.Count) return false;
-        int left = 0;
+        // Every round mission has nothing left: a mission collected past its count must not make up
+        // for another that still needs blocks.
         foreach (var m in roundMissionData[nowRoundIndex])
-            if (m.missionType != BlockType.None) left += m.missionLeftCount;
-        return left <= 0;
+            if (m.missionType != BlockType.None && m.missionLeftCount > 0) return false;
+        return true;
     }
 
     public bool check_IsEffectEnd()

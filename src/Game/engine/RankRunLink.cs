@@ -1,7 +1,7 @@
 namespace Game;
 
 // What the stage store needs of a ranked run: starting one and the number of its stage. The ranked-run
-// manager takes this slot over when it is built; the stand-in starts a run on its first stage.
+// manager fills the slot; a test may put its own in.
 public interface IRankRunLink
 {
     void init_RankPuzzle();
@@ -12,19 +12,14 @@ public static class PlayLinks
 {
     static PlayLinks()
     {
-        Runtime.OnReset += () => RankRun = new StandInRankRun();
+        Runtime.OnReset += () => s_RankRun = null;
     }
 
-    public static IRankRunLink RankRun { get; set; } = new StandInRankRun();
-}
+    static IRankRunLink? s_RankRun;
 
-public partial class StandInRankRun : IRankRunLink
-{
-    public void init_RankPuzzle() { }
-
-    public long get_RandStageNum()
+    public static IRankRunLink RankRun
     {
-        int first = DataManager.Instance.get_ConstantData(GameConstant.RankStartStage);
-        return first > 0 ? first : 1;
+        get => s_RankRun ?? RankPuzzleManager.Instance;
+        set => s_RankRun = value;
     }
 }

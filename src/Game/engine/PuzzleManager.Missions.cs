@@ -2,9 +2,13 @@ using System.Collections;
 namespace Game;
 
 // Missions and the damage relays: collected blocks counted for the stage and the round, the stage's
-// tallies, and the small relays through which the board objects hit cells, lock tiles and start effects.
+// tallies (daily missions, gauge, ticket event, ranked points), and the small relays through which the
+// board objects hit cells, lock tiles and start effects.
 public partial class PuzzleManager
 {
+    // ---------------------------------------------------------------- collecting
+
+    /// <summary>A block of the type at the cell is collected: it flies to its mission icon and counts when it lands.</summary>
     public void make_MissionGetEffect(PosData pos, BlockType blockType, float delayTime, int mergeIndex)
     {
         var effect = link_MakeMissionFlight(pos, blockType, delayTime, mergeIndex);
@@ -12,6 +16,7 @@ public partial class PuzzleManager
         else add_MissionBlockCount(blockType);
     }
 
+    /// <summary>A piece that already has a world position and its own picture (the pieces of a basket).</summary>
     public void make_MissionGetEffect(Vector3 worldPos, BlockType blockType, string imgSpriteName, int subIndex)
     {
         var effect = link_MakeMissionFlight(worldPos, blockType, imgSpriteName);
@@ -30,6 +35,7 @@ public partial class PuzzleManager
         Destroy(effect.SceneObject);
     }
 
+    /// <summary>One collected block counted at once, without a flight.</summary>
     public void add_MissionBlockCount(BlockType blockType)
     {
         set_MinusMissionCount(blockType);
@@ -37,26 +43,36 @@ public partial class PuzzleManager
         RefreshInGameUI();
     }
 
+    /// <summary>
+    /// Counts one collected block of the type for the stage's mission of that type and for the current
+    /// round's mission of that type. The round mission is found by its type: a round list holds only the
+    /// round-counted missions, so its places do not follow the stage's list.
+    /// </summary>
     public void set_MinusMissionCount(BlockType blockType)
     {
-        int idx = puzzleMissionData.FindIndex(m => m.missionType == blockType);
-        if (idx >= 0)
+        var stageMission = get_MissionData(blockType);
+        if (stageMission != null)
         {
             int d = blockType == BlockType.BonusCoin ? 1 : -1;
-            puzzleMissionData[idx].missionLeftCount += d;
-            if (roundMissionData.Count > 0 && nowRoundIndex >= 0 && nowRoundIndex < roundMissionData.Count)
-            {
-                var round = roundMissionData[nowRoundIndex];
-                if (idx < round.Count && round[idx].missionType == blockType) round[idx].missionLeftCount += d;
-            }
+            stageMission.missionLeftCount += d;
+            var roundMission = get_RoundMissionData(blockType);
+            if (roundMission != null) roundMission.missionLeftCount += d;
         }
         if (puzzleState != PuzzleState.Play) return;
         if (check_MissionClear()) set_PuzzleState(PuzzleState.WaitResult);
         else if (check_RoundMissionClear() && nowRoundIndex + 1 < startPosCount) set_PuzzleState(PuzzleState.WaitMoveRound);
     }
 
+    /// <summary>The current round's mission of that type, or nothing (no rounds, or the type is not counted per round).</summary>
+    public PuzzleMissionData? get_RoundMissionData(BlockType missionType)
+    {
+        if (nowRoundIndex < 0 || nowRoundIndex >= roundMissionData.Count) return null;
+        return roundMissionData[nowRoundIndex].Find(m => m.missionType == missionType);
+    }
+
     public PuzzleMissionData? get_MissionData(BlockType missionType) => puzzleMissionData.Find(m => m.missionType == missionType);
 
+    /// <summary>What is still needed of the mission once the blocks now flying to it have landed; 0 without it.</summary>
     public int get_MissionLeftCount(BlockType missionType)
     {
         var m = get_MissionData(missionType);
@@ -66,12 +82,53 @@ public partial class PuzzleManager
         return m.missionLeftCount - flying;
     }
 
+    /// <summary>A block of the type bursting is collected (flights in the air are not subtracted).</summary>
     public bool isMissionType(BlockType blockType)
     {
         foreach (var m in puzzleMissionData)
             if (m.missionType == blockType && (blockType == BlockType.BonusCoin || m.missionLeftCount > 0)) return true;
         return false;
     }
+
+    /// <summary>The cell (its block and tile) serves some mission that still needs something.</summary>
+    public bool isMissionBlockTile(BlockContainer? block, TileObj? tile, bool bGrassDamage)
+    {
+        foreach (var m in puzzleMissionData)
+        {
+            if (m.missionType == BlockType.None || get_MissionLeftCount(m.missionType) <= 0) continue;
+            if (serves_Mission(block, tile, m.missionType, bGrassDamage)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The same test for one mission type at a cell.</summary>
+    public bool isMissionBlockTile(PosData cell, BlockType missionType, bool bGrassDamage)
+    {
+        if (missionType == BlockType.None || get_MissionLeftCount(missionType) <= 0) return false;
+        return serves_Mission(get_Block(cell.x, cell.y), get_Tile(cell.x, cell.y), missionType, bGrassDamage);
+    }
+
+    bool serves_Mission(BlockContainer? block, TileObj? tile, BlockType missionType, bool bGrassDamage)
+    {
+        var r = UtilMain.get_RealMissionTarget(missionType);
+        if (r == BlockType.None)
+            return tile && tile!.isMissionTile(block, missionType, bGrassDamage);
+        return block && block!.isMissionBlock(r);
+    }
+
+    /// <summary>The block produces the targets of an open mission (a popcorn maker for a popcorn mission).</summary>
+    public bool isSecondMissionBlock(BlockContainer? block, TileObj? tile)
+    {
+        if (!block) return false;
+        foreach (var m in puzzleMissionData)
+        {
+            if (m.missionLeftCount <= 0 || m.missionType == BlockType.None) continue;
+            if (block!.isMissionBlock(UtilMain.get_SecondMissionTarget(m.missionType))) return true;
+        }
+        return false;
+    }
+
+    // ---------------------------------------------------------------- tallies
 
     public void add_MissionCnt(MissionType missionType, BlockType blockType, int n)
     {
@@ -90,17 +147,31 @@ public partial class PuzzleManager
         else Log.Error("Add Mission Cnt Unknown MissionType:" + missionType);
     }
 
+    /// <summary>The specials made in this stage count for the daily missions that ask for them.</summary>
+    public void check_DailyMissionCnt()
+    {
+        foreach (var row in DATA.Mission_Data_Table.Values)
+            if (make_SpBlockCntDic.TryGetValue(row.InGame_Index, out int count))
+                USER_DATA_Script.i.Mission_Count_Plus(row.Index, count);
+        foreach (var kv in make_SpBlockCntDic)
+            Log.Warning("_data.Key:" + (BlockType)kv.Key + " _data.Value:" + kv.Value);
+    }
+
+    /// <summary>Bookkeeping of a block record that leaves the board.</summary>
     public void remove_BlockType(BlockData? record)
     {
         var t = record != null ? record.blockType : BlockType.None;
         if (t == BlockType.Love) nowLoveCount--;
         if (record != null && record.ticketEventIndex > 0) add_TicketEventPoint(record.ticketEventIndex);
         add_GaugePoint(link_BlockGaugeNum(t));
+        var rank = RankPuzzleManager.Instance;
+        if (rank.bRankPlay) rank.add_RankPoint(DataManager.Instance.get_BlockRankPoint(t));
         var c = UtilMain.get_ColorType(t);
         if (c == BlockColorType.None) return;
         var bombType = (BlockType)((int)c + 85);
         for (int i = colorBombList.Count - 1; i >= 0; i--)
         {
+            if (i >= colorBombList.Count) continue;
             var b = colorBombList[i];
             if (!b || b.blockState != BlockState.Idle || !isInRound(b.x, b.y) || b.get_BlockType() != bombType) continue;
             b.set_BlockDamage(new DamageData(DamageType.SpecificDamage, false, isGrass(b.x, b.y)));
@@ -118,14 +189,19 @@ public partial class PuzzleManager
     {
         ticketEventPoint += ticketPointMultiple;
         ticketEventCount += 1;
+        Screens.SetTicketEventPoint(ticketEventCount);
     }
 
+    /// <summary>Bought, rewarded or combo moves.</summary>
     public void add_MoveCount(int n)
     {
         moveCount += n;
         rank_AddMoveCount(n);
+        Screens.AddMoveCount(moveCount);
         RefreshInGameUI();
     }
+
+    // ---------------------------------------------------------------- relays
 
     public void set_SpBlockDamage(PosData? startPos, int x, int y, BlockType spBlockType, bool bGrass)
     {
