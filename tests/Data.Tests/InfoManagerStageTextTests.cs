@@ -69,6 +69,7 @@ public class InfoManagerRankRunTests
     {
         using var w = InfoManagerTests.NewWorld();
         DataManager.Instance.m_ConstantData[(int)GameConstant.RankStartStage] = 803;
+        DataManager.Instance.m_ConstantData[(int)GameConstant.RankTotalStage] = 1;
 
         Assert.False(InfoManager.instance.set_RankPuzzleStart());
         Assert.Empty(w.Hub.SceneMoves);

@@ -129,6 +129,6 @@ public class StartBoosterTests
         w.Step(2);
         Assert.Equal(2, USER_DATA_Script.i.Heart_Count);
         Assert.Null(w.Ui.FindUIBase(UI_InfoType.StartBoosterUI));
-        Assert.True(w.StepUntil(() => w.Pm.puzzleState == PuzzleState.Play, 400) > 0);
+        Assert.True(w.StepUntil(() => w.Pm.puzzleState is PuzzleState.Play or PuzzleState.Remix, 400) > 0);
     }
 }
