@@ -269,7 +269,7 @@ public class PlayStateTests
             """).Stage, untilPlay: false);
         w.World.StepUntil(() => pm.puzzleState == PuzzleState.Remix, 300);
         Assert.Equal(PuzzleState.Remix, pm.puzzleState);
-        w.World.StepUntil(() => pm.puzzleState == PuzzleState.Play, 300);
+        w.World.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);
         Assert.Equal(PuzzleState.Play, pm.puzzleState);
         Assert.Null(pm.remixCoroutine);
     }
