@@ -91,13 +91,13 @@ public sealed class WindowBench : IBenchmark
         Runtime.Reset();
         StarterArt.RegisterAll();
         var cam = new SceneObject("cam").AddComponent<Camera>();
-        cam.OrthographicSize = 6.4f;
+        cam.OrthographicSize = 3.6f;
         cam.BackgroundColor = Color.FromHex("#202040");
         var rng = new Random(1);
         for (int i = 0; i < sprites; i++)
         {
             var o = new SceneObject("s" + i);
-            o.Transform.Position = new Vector3((float)(rng.NextDouble() * 7 - 3.5), (float)(rng.NextDouble() * 12 - 6), 0);
+            o.Transform.Position = new Vector3((float)(rng.NextDouble() * 12 - 6), (float)(rng.NextDouble() * 6.6 - 3.3), 0);
             o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
             var sr = o.AddComponent<SpriteRenderer>();
             sr.SpriteName = StarterArt.Gems[i % StarterArt.Gems.Length].Name;
@@ -108,13 +108,16 @@ public sealed class WindowBench : IBenchmark
         canvas.AddComponent<Canvas>();
         for (int i = 0; i < lines; i++)
         {
+            // Two columns of lines down the sideways screen, all of them on it.
+            int perColumn = (lines + 1) / 2;
+            float column = i / perColumn;
             var rt = new SceneObject("line" + i, canvas.Transform).AddComponent<RectTransform>();
-            rt.AnchorMin = new Vector2(0, 1); rt.AnchorMax = new Vector2(1, 1);
+            rt.AnchorMin = new Vector2(column * 0.5f, 1); rt.AnchorMax = new Vector2(column * 0.5f + 0.5f, 1);
             rt.Pivot = new Vector2(0.5f, 1);
-            rt.SizeDelta = new Vector2(-40, 50);
-            rt.AnchoredPosition = new Vector2(0, -20 - i * 54);
+            rt.SizeDelta = new Vector2(-20, 34);
+            rt.AnchoredPosition = new Vector2(0, -10 - (i % perColumn) * (700f / perColumn));
             var t = rt.SceneObject.AddComponent<Text>();
-            t.FontSize = 40;
+            t.FontSize = 26;
             t.Color = Color.White;
             rt.SceneObject.AddComponent<Counter>().Line = i;
         }

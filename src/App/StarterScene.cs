@@ -15,23 +15,25 @@ public static class StarterScene
         StarterArt.RegisterAll();
         if (!AudioClips.Has("starter_tap")) AudioClips.Register(AudioClip.Tone("starter_tap", 880, 660, 0.15f, 0.4f, AudioClip.Wave.Triangle));
 
+        // The reference screen is sideways (1280 x 720): the board on the left, the interface on the right.
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 6.4f;
+        cam.OrthographicSize = 3.6f;
         cam.BackgroundColor = Color.FromHex("#1E1B3A");
 
         var bg = new SceneObject("Background").AddComponent<SpriteRenderer>();
         bg.SpriteName = StarterArt.Background;
-        bg.Size = new Vector2(7.2f, 12.8f);
+        bg.Size = new Vector2(12.8f, 7.2f);
         bg.SortingLayerName = "Background";
 
-        const int cols = 6, rows = 7;
+        const int cols = 6, rows = 6;
         var pick = new Random(7); // the same board every run: screenshots compare
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < cols; x++)
             {
                 var gem = new SceneObject($"Gem {x},{y}");
-                gem.Transform.Position = new Vector3((x - (cols - 1) / 2f) * 1.1f, (y - (rows - 1) / 2f) * 1.1f + 0.3f, 0);
+                gem.Transform.Position = new Vector3((x - (cols - 1) / 2f) * 1.0f - 3.0f, (y - (rows - 1) / 2f) * 1.0f, 0);
+                gem.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1);
                 var sr = gem.AddComponent<SpriteRenderer>();
                 sr.SpriteName = StarterArt.Gems[pick.Next(StarterArt.Gems.Length)].Name;
                 sr.SortingLayerName = "Block";
@@ -42,7 +44,7 @@ public static class StarterScene
         canvasObj.AddComponent<Canvas>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 
-        var panel = Child("Title Panel", canvasObj.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(1160, 220), new Vector2(0, -60));
+        var panel = Child("Title Panel", canvasObj.Transform, new Vector2(0.75f, 1f), new Vector2(0.75f, 1f), new Vector2(580, 170), new Vector2(0, -70));
         var panelImg = panel.SceneObject.AddComponent<Image>();
         panelImg.SpriteName = StarterArt.Panel;
         panelImg.Type = ImageType.Sliced;
@@ -50,21 +52,21 @@ public static class StarterScene
         var title = Child("Title", panel.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var text = title.SceneObject.AddComponent<Text>();
         text.Value = Title;
-        text.FontSize = 96;
+        text.FontSize = 60;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.FromHex("#4E342E");
 
-        var gaugeBack = Child("Gauge", canvasObj.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1000, 56), new Vector2(0, 330));
+        var gaugeBack = Child("Gauge", canvasObj.Transform, new Vector2(0.75f, 0.5f), new Vector2(0.75f, 0.5f), new Vector2(520, 44), Vector2.Zero);
         gaugeBack.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
         var fill = Child("Fill", gaugeBack.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        fill.OffsetMin = new Vector2(6, 6); fill.OffsetMax = new Vector2(-6, -6);
+        fill.OffsetMin = new Vector2(5, 5); fill.OffsetMax = new Vector2(-5, -5);
         var fillImg = fill.SceneObject.AddComponent<Image>();
         fillImg.Color = Color.FromHex("#FFC107");
         fillImg.Type = ImageType.Filled;
         fillImg.FillMethod = FillMethod.Horizontal;
         fill.SceneObject.AddComponent<Gauge>();
 
-        var button = Child("Play Button", canvasObj.Transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(520, 170), new Vector2(0, 110));
+        var button = Child("Play Button", canvasObj.Transform, new Vector2(0.75f, 0f), new Vector2(0.75f, 0f), new Vector2(380, 130), new Vector2(0, 90));
         var bImg = button.SceneObject.AddComponent<Image>();
         bImg.SpriteName = StarterArt.Panel;
         bImg.Type = ImageType.Sliced;
@@ -73,7 +75,7 @@ public static class StarterScene
         var audio = button.SceneObject.AddComponent<AudioSource>();
         var label = Child("Label", button.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
         label.Value = "Play  시작";
-        label.FontSize = 72;
+        label.FontSize = 56;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.White;
         label.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.3f, 0.1f, 0.8f);

@@ -25,10 +25,10 @@ public class WindowAppTests
         for (int i = 0; i < px.Length; i += 4) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
         Assert.True(colours.Count > 1000, $"only {colours.Count} distinct colours: the frame looks blank");
 
-        // The title sits on a light panel at the top: its dark letters must be there.
+        // The title sits on a light panel at the top right: its dark letters must be there.
         int dark = 0, light = 0;
-        for (int y = (int)(h * 0.04); y < (int)(h * 0.11); y++)
-            for (int x = (int)(w * 0.1); x < (int)(w * 0.9); x++)
+        for (int y = (int)(h * 0.12); y < (int)(h * 0.30); y++)
+            for (int x = (int)(w * 0.56); x < (int)(w * 0.94); x++)
             {
                 int i = (y * w + x) * 4;
                 int luma = (px[i] * 299 + px[i + 1] * 587 + px[i + 2] * 114) / 1000;
