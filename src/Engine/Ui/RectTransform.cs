@@ -24,7 +24,7 @@ public partial class RectTransform : Component
 
     private void SetAnchors(Vector2 min, Vector2 max)
     {
-        // Changing anchors keeps the anchored position, as the editor of the original tool chain did in code.
+        // Changing anchors keeps the anchored position: the pivot keeps its offset from the new anchor point.
         var ap = AnchoredPosition;
         m_AnchorMin = min; m_AnchorMax = max;
         AnchoredPosition = ap;
@@ -100,7 +100,7 @@ public partial class RectTransform : Component
         }
     }
 
-    /// <summary>Sets the size along one axis, keeping the anchors (as the original's helper did).</summary>
+    /// <summary>Sets the size along one axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var parent = ParentRect().Size;
