@@ -205,7 +205,7 @@ public sealed unsafe class RaylibHost : IDisposable
             var rl = (KeyboardKey)code == KeyboardKey.KpEnter ? KeyboardKey.Enter : (KeyboardKey)code;
             if (s_ByRaylib.TryGetValue(rl, out var k)) m_Tapped.Add(k);
         }
-        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), m_Held, m_Tapped);
+        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), m_Held, m_Tapped, Raylib.GetMouseWheelMoveV());
     }
 
     private static RlColor ToRl(EColor c) => new(

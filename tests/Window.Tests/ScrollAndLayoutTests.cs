@@ -170,3 +170,30 @@ public class ToggleAndSliderTests
         Assert.Equal(new[] { 2f, 10f }, seen);
     }
 }
+
+public class WheelTests
+{
+    [Fact]
+    public void TheWheelScrollsTheListUnderThePointerWithinItsBounds()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var view = Ui.Image("view", canvas.Transform, new Vector2(400, 400));
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = Ui.Rect("content", view.Transform, new Vector2(400, 1000), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        scroll.Content = content;
+        host.Step();
+        Input.Simulate.PointerMove(new Vector2(360, 640));
+        UiSystem.FeedScroll(new Vector2(0, -2)); // two notches toward the player: further down the list
+        host.Step();
+        Assert.Equal(120f, content.AnchoredPosition.Y, 2);
+        UiSystem.FeedScroll(new Vector2(0, -100));
+        host.Step();
+        Assert.Equal(600f, content.AnchoredPosition.Y, 2);
+        Input.Simulate.PointerMove(new Vector2(10, 10)); // off the list: the wheel does nothing
+        UiSystem.FeedScroll(new Vector2(0, 5));
+        host.Step();
+        Assert.Equal(600f, content.AnchoredPosition.Y, 2);
+    }
+}

@@ -23,6 +23,8 @@ public partial class PointerEventData
     public float ClickTime { get; set; }
     public bool Used { get; private set; }
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
+    /// <summary>Mouse wheel turn of this frame (notches; positive y = away from the player, "up").</summary>
+    public Vector2 ScrollDelta { get; set; }
     public void Use() => Used = true;
     internal void ResetUsed() => Used = false;
 }
@@ -38,6 +40,7 @@ public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(Poin
 public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }
 public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData e); }
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }
 
 /// <summary>
 /// Settings of the interface's pointer routing for a scene: the drag threshold in pixels and a switch.
@@ -119,4 +122,5 @@ public static class ExecuteEvents
     public static readonly Action<IDragHandler, PointerEventData> Drag = (h, e) => h.OnDrag(e);
     public static readonly Action<IEndDragHandler, PointerEventData> EndDrag = (h, e) => h.OnEndDrag(e);
     public static readonly Action<IDropHandler, PointerEventData> Drop = (h, e) => h.OnDrop(e);
+    public static readonly Action<IScrollHandler, PointerEventData> Scroll = (h, e) => h.OnScroll(e);
 }

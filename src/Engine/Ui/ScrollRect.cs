@@ -8,8 +8,11 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// inside the bounds (elastic) or held at them (clamped). Buttons inside lose their press once the drag
 /// passes the threshold, so scrolling a list never taps an item.
 /// </summary>
-public partial class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public partial class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>Content units moved by one notch of the mouse wheel.</summary>
+    public float ScrollSensitivity { get; set; } = 60f;
+
     public RectTransform? Content { get; set; }
     public RectTransform? Viewport { get; set; }
     public bool Horizontal { get; set; } = true;
@@ -64,6 +67,21 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
     }
 
     public void OnEndDrag(PointerEventData e) => Dragging = false;
+
+    /// <summary>The mouse wheel scrolls the list as a drag would (turning "up" shows what is above).</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (!Content.Exists() || Dragging) return;
+        var d = e.ScrollDelta;
+        // A vertical-only list also takes a sideways wheel, and the other way round.
+        if (Vertical && !Horizontal && d.Y == 0) d.Y = d.X;
+        if (Horizontal && !Vertical && d.X == 0) d.X = -d.Y;
+        var move = new Vector2(Horizontal ? -d.X : 0, Vertical ? -d.Y : 0) * ScrollSensitivity;
+        var target = Content.AnchoredPosition + move;
+        if (MovementType != ScrollMovement.Unrestricted) target += Overshoot(target);
+        Velocity = Vector2.Zero;
+        SetContent(target);
+    }
 
     /// <summary>Pointer in the viewport's local units.</summary>
     private Vector2 PointerLocal(Vector2 screen)

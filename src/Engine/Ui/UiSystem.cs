@@ -12,9 +12,14 @@ public static class UiSystem
     private static PointerEventData? s_Pointer;
     private static bool s_WasHeld;
 
+    private static Vector2 s_PendingScroll;
+
     static UiSystem() => Runtime.OnReset += ResetState;
 
-    private static void ResetState() { s_Pointer = null; s_WasHeld = false; IsPointerOverUi = false; }
+    private static void ResetState() { s_Pointer = null; s_WasHeld = false; IsPointerOverUi = false; s_PendingScroll = Vector2.Zero; }
+
+    /// <summary>A mouse wheel turn (notches) for the next frame's routing: the window host feeds it, tests too.</summary>
+    public static void FeedScroll(Vector2 notches) => s_PendingScroll += notches;
 
     /// <summary>Joins the frame's input phase (safe to call again: it joins once).</summary>
     public static void EnsureHooked()
@@ -172,7 +177,7 @@ public static class UiSystem
         if (es is not null && !es.Enabled) { IsPointerOverUi = false; return; }
         bool anyCanvas = false;
         foreach (var c in Runtime.AllComponents<Canvas>()) if (c.IsActiveAndEnabled) { anyCanvas = true; break; }
-        if (!anyCanvas) { IsPointerOverUi = false; s_Pointer = null; return; }
+        if (!anyCanvas) { IsPointerOverUi = false; s_Pointer = null; s_PendingScroll = Vector2.Zero; return; }
 
         var pos = Input.PointerPosition;
         var p = s_Pointer ??= new PointerEventData { Position = pos };
@@ -187,6 +192,9 @@ public static class UiSystem
         bool up = Input.PointerUp;
         bool held = Input.PointerHeld;
 
+        p.ScrollDelta = s_PendingScroll;
+        s_PendingScroll = Vector2.Zero;
+        if (p.ScrollDelta != Vector2.Zero) ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.Scroll);
         if (down) Press(p, hit);
         UpdateHover(p, hit);
         if (!down && (held || s_WasHeld) && !up) DragStep(p);
