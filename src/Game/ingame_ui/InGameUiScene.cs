@@ -119,6 +119,9 @@ public class InGameScreenLink : NoInGameScreens
     public override void RefreshInGameBoosterCnt() => Play?.refresh_InGameBoosterCnt();
     public override Vector3? GetMissionIconPos(BlockType type) => Play != null && Play.HasMissionIcon(type) ? Play.get_MissionIconPos(type) : null;
     public override void GetMissionBlock(BlockType type) => Play?.GetMissionBlock(type);
+    public override void SetTicketEventPoint(int count) => Play?.set_TicketEventPoint(count);
+    public override void SetRankPoint(int points) => Play?.set_RankPoint(points);
+    public override void AddMoveCount(int newTotal) => Play?.add_MoveCount(newTotal);
     public override int GaugeCount => Gauge != null ? Gauge.countNum : 0;
     public override bool GaugeUseItemAni => Gauge != null && Gauge.bUseItemAni;
     public override void GaugeSetCount(int points, bool bAnimate) => Gauge?.set_Count(points, bAnimate);
