@@ -72,7 +72,7 @@ public static class InGameUiScene
         var info = bar.AddComponent<PopupMoneyInfo>();
         var slide = UiBuild.Node("Slide", bar.Transform, new Vector2(0, 420), new Vector2(300, 64));
         UiBuild.Img("Back", slide.Transform, Vector2.Zero, new Vector2(300, 64), UiBuild.Panel, new Color(0.2f, 0.15f, 0.4f, 0.95f), sliced: true);
-        info.m_MoneyIcon = UiBuild.Img("Icon", slide.Transform, new Vector2(-115, 0), new Vector2(52, 52), null);
+        info.m_MoneyIcon = UiBuild.Img("Icon", slide.Transform, new Vector2(-115, 0), new Vector2(52, 52), TextData.UserPointSpriteName[0]);
         info.m_MoneyCountText = UiBuild.Label<CountingText>("Count", slide.Transform, new Vector2(0, 0), new Vector2(160, 50), "0", 30, UiBuild.Gold);
         info.m_PlusBtn = UiBuild.Btn("Plus", slide.Transform, new Vector2(115, 0), new Vector2(52, 52), UiBuild.Plus);
         info.m_MoveGameObj = slide;
