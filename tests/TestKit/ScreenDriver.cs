@@ -97,6 +97,11 @@ public sealed class ScreenDriver : IInGameScreens
     public void GaugeSetCount(int points, bool bAnimate) => GaugeCount = Math.Min(100, points);
     public void GaugeUseItem() => GaugeCount = 0;
     public void ClearScreenEnd() => Stage.set_PuzzleState(PuzzleState.Reward);
+    /// <summary>Coins the clear bonus paid: how many and from where.</summary>
+    public readonly List<(int coins, Vector3 worldPos)> BonusCoins = new();
+    public void ClearCoinEffect(int coins, Vector3 worldPos, float delay) => BonusCoins.Add((coins, worldPos));
+    public int RankPoint;
+    public void SetRankPoint(int points) => RankPoint = points;
     public bool CheckTutoPlay(long stageIndex, int turnNum) => false;
     public bool TutoLock => false;
     public bool TutoMakingCutScene => false;
