@@ -10,6 +10,8 @@ public interface IHeartTimer
     void Heart_Unlimited_Target_Time_Init();
     /// <summary>Spends one heart (none while hearts are unlimited).</summary>
     void Heart_Minus() { }
+    /// <summary>Gives hearts back (capped at the maximum) and saves the record; none while hearts are unlimited.</summary>
+    void Heart_Plus(int count) { }
 }
 
 public interface IAttendance

@@ -1,0 +1,117 @@
+namespace Game;
+
+// Rewarded and interstitial advertisements as the in-game screens use them. The advertisement service
+// takes the slot over when it is built; until then the stand-in has no advertisement to show: nothing is
+// ever loaded, and a show request fails at once, so every screen's no-advertisement path is the one taken.
+
+public enum AD_KIND
+{
+    INTERSTITIAL = 0,
+    REWARD = 1,
+}
+
+/// <summary>What a screen hears back from <see cref="AdManager.ShowAd"/>.</summary>
+public enum ADResult
+{
+    None = 0,
+    Reward = 1,
+    Com = 2,
+    Err = 3,
+}
+
+/// <summary>What the advertisement service reports.</summary>
+public enum AD_RECEIVE_RESULT
+{
+    REWORD = 0,
+    END = 1,
+    ERROR = 2,
+}
+
+public interface IAdService
+{
+    /// <summary>An advertisement of that kind is fully loaded (and the device is online).</summary>
+    bool AD_IsLoad_Check(AD_KIND kind);
+    void AD_Show(AD_KIND kind, Action<AD_RECEIVE_RESULT> callback);
+}
+
+public static class AdLinks
+{
+    static AdLinks()
+    {
+        Runtime.OnReset += () => Service = new StandInAdService();
+    }
+
+    public static IAdService Service { get; set; } = new StandInAdService();
+}
+
+public partial class StandInAdService : IAdService
+{
+    public int ShowRequests;
+
+    public bool AD_IsLoad_Check(AD_KIND kind) => false;
+
+    public void AD_Show(AD_KIND kind, Action<AD_RECEIVE_RESULT> callback)
+    {
+        ShowRequests++;
+        Log.Warning("No advertisement available: " + kind);
+        callback(AD_RECEIVE_RESULT.ERROR);
+    }
+}
+
+/// <summary>The advertisement policy of the run: when an offer may show, and the result of a show.</summary>
+public partial class AdManager
+{
+    static AdManager? s_Instance;
+
+    static AdManager()
+    {
+        Runtime.OnReset += () => s_Instance = null;
+    }
+
+    public static AdManager Instance => s_Instance ??= new AdManager();
+
+    /// <summary>A rewarded advertisement has just paid out (no interstitial right after it).</summary>
+    public bool bRewardPaid;
+
+    public bool check_AdIsLoad(AD_KIND kind) => GameData.bMapEditor || AdLinks.Service.AD_IsLoad_Check(kind);
+
+    public bool check_DoubleRewardBtn()
+    {
+        bRewardPaid = false;
+        return check_AdIsLoad(AD_KIND.REWARD);
+    }
+
+    /// <summary>An interstitial is due after the stage: past stage 9, every third stage, not right after a rewarded one.</summary>
+    public bool check_INTERSTITIAL(long stageNumber) =>
+        stageNumber > 9 && !bRewardPaid && stageNumber % 3 == 0 && check_AdIsLoad(AD_KIND.INTERSTITIAL);
+
+    public bool check_INTERSTITIAL()
+    {
+        long stage = Singleton<PuzzleManager>.HasInstance && Singleton<PuzzleManager>.Instance is PuzzleManager pm ? pm.stageNumber : 0;
+        return check_INTERSTITIAL(stage);
+    }
+
+    public void ShowAd(AD_KIND kind, Action<ADResult>? callback)
+    {
+        // The level editor tests its screens without advertisements: the reward comes at once.
+        if (GameData.bMapEditor)
+        {
+            if (kind == AD_KIND.REWARD) bRewardPaid = true;
+            callback?.Invoke(kind == AD_KIND.REWARD ? ADResult.Reward : ADResult.Com);
+            return;
+        }
+        AdLinks.Service.AD_Show(kind, r =>
+        {
+            var result = r switch
+            {
+                AD_RECEIVE_RESULT.REWORD => ADResult.Reward,
+                AD_RECEIVE_RESULT.END => ADResult.Com,
+                AD_RECEIVE_RESULT.ERROR => ADResult.Err,
+                _ => ADResult.None,
+            };
+            if (result == ADResult.None) Log.Warning("Unkown AdResult:" + r);
+            if (result == ADResult.Reward) bRewardPaid = true;
+            callback?.Invoke(result);
+        });
+    }
+}
