@@ -122,6 +122,12 @@ public class InGameScreenLink : NoInGameScreens
     public override void SetTicketEventPoint(int count) => Play?.set_TicketEventPoint(count);
     public override void SetRankPoint(int points) => Play?.set_RankPoint(points);
     public override void AddMoveCount(int newTotal) => Play?.add_MoveCount(newTotal);
+    public override void ClearScreenEnd() => StageResultLink.ClearScreenEnd();
+    public override void ClearCoinEffect(int coins, Vector3 worldPos, float delay) => StageResultLink.ClearCoinEffect(coins, worldPos, delay);
+    public override void MoveToLobby(bool bClear, Action endCallback)
+    {
+        if (!StageResultLink.PlayCurrentStageWithoutLobby(endCallback)) base.MoveToLobby(bClear, endCallback);
+    }
     public override int GaugeCount => Gauge != null ? Gauge.countNum : 0;
     public override bool GaugeUseItemAni => Gauge != null && Gauge.bUseItemAni;
     public override void GaugeSetCount(int points, bool bAnimate) => Gauge?.set_Count(points, bAnimate);

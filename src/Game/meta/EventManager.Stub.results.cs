@@ -8,11 +8,7 @@ public partial class EventManager
     public int nowDailyGiftValue { get; set; }
     public ItemData? DailyGiftRewardItemData { get; set; }
 
-    public bool process_GiftWin()
-    {
-        if (!isOpenEvent(DailyEventType.GiftEvent)) return false;
-        return false;
-    }
+    public bool process_GiftWin() => false;
 
     public int get_TicketTotalPoint() => USER_DATA_Script.i.Rank_Score;
 }
