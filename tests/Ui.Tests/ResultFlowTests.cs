@@ -1,0 +1,125 @@
+namespace Ui.Tests;
+
+public class ResultFlowTests
+{
+    [Fact]
+    public void A_won_stage_runs_clear_bonus_reward_piggy_and_streak_then_opens_the_next_stage()
+    {
+        using var r = new ResultRig();
+        r.User.Heart_Count = 5;
+        int gold = r.User.Gold_Count;
+        var clear = r.WinToClearScreen(moves: 5);
+        Assert.Equal(5, r.User.Heart_Count);   // spent at the start, given back by the win
+        Assert.Equal(4, r.Pm.moveCount);
+        Assert.Equal(DefineClass.STAGE_CLEAR_COIN, clear.rewardNum);
+
+        // The four moves left fly to plain blocks and become specials; then the bonus fires them.
+        Assert.True(r.StepUntil(() => clear.aniState == ClearUI.ClearAniState.Run) > 0, r.W.Explain());
+        Assert.Equal(500, clear.textRewardNum);
+        Assert.True(clear.bMoveCntAllChange);
+        var saves = r.CountSaves();
+        Assert.True(r.StepUntil(() => r.Screen<RewardUI>(UI_InfoType.RewardUI) != null, 3000) > 0, r.W.Explain());
+        Assert.Null(r.Screen<ClearUI>(UI_InfoType.ClearUI));
+        int coins = r.Pm.rewardCoin;
+        Assert.True(coins > 500, "the bonus specials paid no coins: " + coins);
+        Assert.Equal(1, saves());
+        Assert.Equal(2, r.Reloaded().Now_Stage_Index);
+
+        var reward = r.Screen<RewardUI>(UI_InfoType.RewardUI)!;
+        Assert.True(r.StepUntil(() => reward.aniState == RewardUI.AniState.End) > 0);
+        // No advertisement: its button stays hidden and OK moves to the middle.
+        Assert.False(reward.m_ShowAdDoubleReward!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, reward.m_OkBtn!.Transform.LocalPosition.X);
+        reward.m_OkBtn.Press();
+        Input.Simulate.Key(Key.Escape);        // the back key in the same breath pays nothing more
+        r.Step(2);
+        Assert.Equal(gold + coins, r.Reloaded().Gold_Count);
+
+        var piggy = r.Screen<PiggyUI>(UI_InfoType.PiggyUI);
+        Assert.NotNull(piggy);
+        Assert.Equal(40, piggy!.addValue);
+        Assert.Equal(40, r.Reloaded().Piggy_Count);
+        Assert.True(r.StepUntil(() => piggy.aniState == PiggyUI.AniState.End) > 0);
+        piggy.m_OutBtn!.Press();
+        r.Step();
+        var score = r.Screen<ScoreUI>(UI_InfoType.ScoreUI)!;
+        Assert.Equal(ScoreType.FirstClear, score.m_ScoreType);
+        score.m_OutBtn!.Press();
+        r.Step(3);
+
+        // Leaving: the streak is stored and, without a lobby, the player's next stage opens.
+        Assert.Equal(1, DataManager.Instance.get_StraightClear());
+        Assert.Equal(new[] { PuzzleScene.SceneName }, r.Shell.SceneMoves);
+        Assert.Equal(2, GameData.SelectStageNum);
+        Assert.Equal(2, r.Reloaded().Now_Stage_Index);
+        Assert.Equal(0, r.Ui.GetBaseListCount());
+    }
+}
+
+public class ClearScreenTests
+{
+    [Fact]
+    public void A_second_skip_and_the_bonus_end_after_a_skip_advance_the_stage_and_save_once()
+    {
+        using var r = new ResultRig();
+        var clear = r.WinToClearScreen(moves: 5);
+        var saves = r.CountSaves();
+        // Before 2 s neither the button nor the back key does anything.
+        clear.click_SkipBtn();
+        Assert.False(clear.bSkip);
+        Assert.False(clear.Check_BackKeyEvent());
+        Assert.Equal(ClearUI.ClearAniState.Init, clear.aniState);
+
+        r.StepSeconds(2.1f);
+        clear.m_SkipBtn!.Press();
+        clear.m_SkipBtn.Press();
+        Input.Simulate.Key(Key.Escape);
+        r.Step(2);
+        Assert.True(clear.bSkip);
+        int estimate = r.Pm.rewardCoin;
+        Assert.InRange(estimate, 500 + 4 * 2, 500 + 4 * 6 + 3 * 6);
+        // The bonus ending meanwhile (as it does when a skip came during the bonus) changes nothing.
+        r.Pm.set_PuzzleState(PuzzleState.BonusEnd);
+        Assert.True(r.StepUntil(() => r.Screen<RewardUI>(UI_InfoType.RewardUI) != null) > 0, r.W.Explain());
+        r.StepSeconds(3f);
+        r.Pm.set_PuzzleState(PuzzleState.BonusEnd);
+        r.StepSeconds(1.5f);
+
+        Assert.Equal(2, r.Reloaded().Now_Stage_Index);
+        Assert.Equal(1, saves());
+        Assert.Equal(estimate, r.Pm.rewardCoin);
+        Assert.Equal(1, r.Ui.m_pUIBaseList.Count(u => u is RewardUI));
+        Assert.Equal(PuzzleState.BonusEnd, r.Pm.puzzleState);
+    }
+
+    [Theory]
+    [InlineData(500, 10, new[] { 50, 50, 50, 50, 50, 50, 50, 50, 50, 50 })]
+    [InlineData(37, 10, new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 10 })]
+    [InlineData(7, 10, new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 7 })]
+    [InlineData(0, 10, new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]
+    [InlineData(500, 0, new int[0])]
+    public void Clear_coins_fly_as_equal_shares_with_the_rest_on_the_last(int reward, int flights, int[] coins)
+    {
+        var split = ClearUI.SplitCoins(reward, flights);
+        Assert.Equal(coins, split.Select(s => s.coins));
+        Assert.Equal(reward > 0 && flights > 0 ? reward : 0, split.Sum(s => s.coins));
+        for (int i = 0; i < split.Count; i++) Assert.Equal(0.05f * i, split[i].delay, 4);
+    }
+
+    [Theory]
+    [InlineData(false, 4, 5)]
+    [InlineData(false, 5, 5)]
+    [InlineData(true, 4, 4)]
+    public void The_win_gives_the_spent_heart_back_but_none_while_hearts_are_unlimited(bool unlimited, int hearts, int after)
+    {
+        using var r = new ResultRig();
+        r.User.Heart_Count = hearts + 1;   // the start spends one
+        if (unlimited)
+        {
+            r.User.Heart_Count = hearts;
+            r.User.Heart_Unlimited_Target_Time = Clocks.Now.AddHours(2).ToString(USER_DATA_Script.DateFormat, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        r.WinToClearScreen();
+        Assert.Equal(after, r.User.Heart_Count);
+    }
+}
