@@ -27,20 +27,7 @@ public partial class PuzzleManager
     /// <summary>Plans this turn's hops and starts the hop routine.</summary>
     public void set_RabbitMove()
     {
-        bool bHavePath = false;
-        for (int x = roundMinPos.x; x <= roundMaxPos.x; x++)
-            for (int y = roundMinPos.y; y <= roundMaxPos.y; y++)
-            {
-                var b = get_Block(x, y);
-                var t = b ? b!.get_BlockType() : BlockType.None;
-                int st = 0;
-                if (t == BlockType.Bush_1) st = 1;
-                else if (UtilMain.isBush(t) && !b!.rabbitData.bHaveRabbit) st = 2;
-                int i = x - roundMinPos.x, j = y - roundMinPos.y;
-                if (i < rabbitPathState.GetLength(0) && j < rabbitPathState.GetLength(1)) rabbitPathState[i, j] = st;
-                if (st == 2) bHavePath = true;
-            }
-
+        bool bHavePath = set_RabbitPathState();
         rabbitMoveList.Clear();
         for (int x = roundMinPos.x; x <= roundMaxPos.x; x++)
             for (int y = roundMinPos.y; y <= roundMaxPos.y; y++)
@@ -57,6 +44,25 @@ public partial class PuzzleManager
         // A move made while the last hops still run restarts the routine on the new plan.
         if (rabbitMoveCoroutine != null) StopRoutine(rabbitMoveCoroutine);
         rabbitMoveCoroutine = StartRoutine(RabbitMoveCoroutine());
+    }
+
+    /// <summary>The path state of every cell of the window; true when some bush is free for a rabbit.</summary>
+    public bool set_RabbitPathState()
+    {
+        bool bHavePath = false;
+        for (int x = roundMinPos.x; x <= roundMaxPos.x; x++)
+            for (int y = roundMinPos.y; y <= roundMaxPos.y; y++)
+            {
+                var b = get_Block(x, y);
+                var t = b ? b!.get_BlockType() : BlockType.None;
+                int st = 0;
+                if (t == BlockType.Bush_1) st = 1;
+                else if (UtilMain.isBush(t) && !b!.rabbitData.bHaveRabbit) st = 2;
+                int i = x - roundMinPos.x, j = y - roundMinPos.y;
+                if (i < rabbitPathState.GetLength(0) && j < rabbitPathState.GetLength(1)) rabbitPathState[i, j] = st;
+                if (st == 2) bHavePath = true;
+            }
+        return bHavePath;
     }
 
     public List<PathPos>? get_BushPath(int x, int y, bool bHavePath)
