@@ -123,3 +123,42 @@ public class ClearScreenTests
         Assert.Equal(after, r.User.Heart_Count);
     }
 }
+
+public class BonusStageClearTests
+{
+    [Fact]
+    public void The_level_editors_play_test_spent_no_heart_and_gets_none_back()
+    {
+        using var r = new ResultRig();
+        r.User.Heart_Count = 3;
+        GameData.bMapEditor = true;
+        try
+        {
+            r.Ui.addUI(UI_InfoType.ClearUI);
+            Assert.NotNull(r.Screen<ClearUI>(UI_InfoType.ClearUI));
+        }
+        finally { GameData.bMapEditor = false; }
+        Assert.Equal(3, r.User.Heart_Count);
+    }
+
+    [Fact]
+    public void A_timed_bonus_stage_pays_its_collected_coins_and_turns_no_moves_into_specials()
+    {
+        using var r = new ResultRig();
+        r.W.StartStage(UiWorld.PlainStage(), PuzzleState.Play);
+        r.Pm.bBonusStageMode = true;
+        r.Pm.moveCount = 100000;
+        r.Pm.puzzleMissionData.Clear();
+        r.Pm.puzzleMissionData.Add(new PuzzleMissionData(BlockType.BonusCoin, 0) { missionLeftCount = 37 });
+        r.Pm.puzzleResult = PuzzleResult.Win;
+        r.Pm.set_PuzzleState(PuzzleState.BonusMakeSp);
+        var clear = r.Screen<ClearUI>(UI_InfoType.ClearUI)!;
+        Assert.Equal(37, clear.rewardNum);
+        Assert.True(r.StepUntil(() => clear.coinGetEffectList.Count > 0) > 0);
+        Assert.Equal(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 10 }, clear.coinGetEffectList.Select(c => c.coinNum));
+        Assert.True(r.StepUntil(() => r.Screen<RewardUI>(UI_InfoType.RewardUI) != null, 2000) > 0, r.W.Explain());
+        Assert.Empty(clear.moveCntToSpEffectList);
+        Assert.Empty(r.Pm.get_SpBlockList());
+        Assert.Equal(37, r.Pm.rewardCoin);
+    }
+}

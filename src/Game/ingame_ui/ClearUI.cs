@@ -64,7 +64,8 @@ public partial class ClearUI : UIBase
         m_bInit = true;
         var pm = Puzzle;
         if (pm != null) pm.clearUI = this;
-        MetaLinks.Hearts.Heart_Plus(1);
+        // The heart spent on the start comes back. The level editor's play test spent none.
+        if (!GameData.bMapEditor) MetaLinks.Hearts.Heart_Plus(1);
         if (m_SkipText != null) m_SkipText.Value = TextData.get_Text(TextType.InGamePopupText, 10);
         rewardNum = DefineClass.STAGE_CLEAR_COIN;
         if (pm != null && pm.bBonusStageMode)
