@@ -148,4 +148,41 @@ public class MissionTests
         Assert.True(pm.check_MissionClear());
         Assert.Equal(PuzzleState.WaitResult, pm.puzzleState);
     }
+
+    [Fact]
+    public void Specials_made_in_play_count_for_the_daily_missions_that_ask_for_them()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(BoardText.Parse(ThreeReds).Stage);
+        USER_DATA_Script.i.Now_Room_Index = 1;
+        // The lobby tables outlive a reset: the shipped rows are put back at the end.
+        var shipped = new Dictionary<int, DATA.MISSION_DATA_TABLE>(DATA.Mission_Data_Table);
+        DATA.Mission_Data_Table.Clear();
+        try
+        {
+            DATA.Mission_Data_Table[1] = new DATA.MISSION_DATA_TABLE { Index = 2, InGame_Index = (int)BlockType.Bomb };
+            DATA.Mission_Data_Table[2] = new DATA.MISSION_DATA_TABLE { Index = 9, InGame_Index = (int)BlockType.Cube };
+            pm.add_MissionCnt(MissionType.Create, BlockType.Bomb, 1);
+            pm.add_MissionCnt(MissionType.Create, BlockType.Bomb, 1);
+            pm.add_MissionCnt(MissionType.Create, BlockType.Cube, 1);
+            pm.add_MissionCnt(MissionType.Create, BlockType.Red, 1);      // not a special: not counted
+            pm.add_MissionCnt(MissionType.Remove, BlockType.Red, 3);
+            Assert.Equal(new Dictionary<int, int> { [(int)BlockType.Bomb] = 2, [(int)BlockType.Cube] = 1 }, pm.make_SpBlockCntDic);
+            Assert.Equal(3, pm.remove_BlockCntDic[(int)BlockType.Red]);
+
+            int before = USER_DATA_Script.i.Mission_Count_Return(2);
+            pm.check_DailyMissionCnt();
+            Assert.Equal(before + 2, USER_DATA_Script.i.Mission_Count_Return(2));
+            Assert.Contains(Log.Messages, m => m.Message == "check_DailyMissionCnt: daily mission 9 has no counter");
+
+            pm.set_PuzzleState(PuzzleState.WaitResult);
+            pm.add_MissionCnt(MissionType.Create, BlockType.Bomb, 1);     // only play counts
+            Assert.Equal(2, pm.make_SpBlockCntDic[(int)BlockType.Bomb]);
+        }
+        finally
+        {
+            DATA.Mission_Data_Table.Clear();
+            foreach (var kv in shipped) DATA.Mission_Data_Table[kv.Key] = kv.Value;
+        }
+    }
 }

@@ -150,9 +150,18 @@ public partial class PuzzleManager
     /// <summary>The specials made in this stage count for the daily missions that ask for them.</summary>
     public void check_DailyMissionCnt()
     {
+        var user = USER_DATA_Script.i;
         foreach (var row in DATA.Mission_Data_Table.Values)
-            if (make_SpBlockCntDic.TryGetValue(row.InGame_Index, out int count))
-                USER_DATA_Script.i.Mission_Count_Plus(row.Index, count);
+        {
+            if (!make_SpBlockCntDic.TryGetValue(row.InGame_Index, out int count)) continue;
+            // The record keeps one counter per daily mission; a row numbered past them counts nothing.
+            if (row.Index < 1 || row.Index > user.Mission_Count.Length)
+            {
+                Log.Warning("check_DailyMissionCnt: daily mission " + row.Index + " has no counter");
+                continue;
+            }
+            user.Mission_Count_Plus(row.Index, count);
+        }
         foreach (var kv in make_SpBlockCntDic)
             Log.Warning("_data.Key:" + (BlockType)kv.Key + " _data.Value:" + kv.Value);
     }
