@@ -151,9 +151,9 @@ public partial class ClearUI : UIBase
         if (m_ClearImg != null)
         {
             Tweens.Color(m_ClearImg, DefineClass.FullAlphaColor, clearTextPunchTime);
-            // The title's lettering fades with it.
-            foreach (var t in m_ClearImg.SceneObject.GetComponentsInChildren<Text>())
-                Tweens.Alpha(t, 0f, clearTextPunchTime);
+            // The title's lettering and stars fade with it.
+            foreach (var g in m_ClearImg.SceneObject.GetComponentsInChildren<Graphic>())
+                if (g != m_ClearImg) Tweens.Alpha(g, 0f, clearTextPunchTime);
         }
         var from = m_ClearImg != null ? m_ClearImg.Transform.Position : Transform.Position;
         foreach (var (coins, delay) in SplitCoins(rewardNum, multiCoinNum))
