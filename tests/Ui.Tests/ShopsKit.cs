@@ -56,20 +56,3 @@ public sealed class ShopsWorld : IDisposable
 
     public void Dispose() => W.Dispose();
 }
-
-/// <summary>An advertisement service that has a rewarded advertisement and answers as told.</summary>
-public sealed class FakeAds : IAdService
-{
-    public bool Loaded = true;
-    public AD_RECEIVE_RESULT Answer = AD_RECEIVE_RESULT.REWORD;
-    public int Shows;
-
-    public bool AD_IsLoad_Check(AD_KIND kind) => Loaded;
-
-    public void AD_Show(AD_KIND kind, Action<AD_RECEIVE_RESULT> callback)
-    {
-        Shows++;
-        callback(Answer);
-        if (Answer == AD_RECEIVE_RESULT.REWORD) callback(AD_RECEIVE_RESULT.END);
-    }
-}

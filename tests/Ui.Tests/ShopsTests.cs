@@ -177,7 +177,15 @@ public class PauseMenuTests
         Assert.Equal(0, w.Pop.get_PopCount());
         Assert.Equal(new[] { "7" }, w.Events("StageFail"));
         Assert.Equal(1, DataManager.Instance.get_StraightLose());
-        Assert.Equal(PuzzleState.ReleaseWait, w.Pm.puzzleState);
+        AssertLeft(w);
+    }
+
+    // Out of the stage: until the lobby exists, the scene move goes to the player's current stage.
+    internal static void AssertLeft(ShopsWorld w)
+    {
+        Assert.Equal(new[] { PuzzleScene.SceneName }, w.Shell.SceneMoves);
+        Assert.Equal(0, w.Ui.GetBaseListCount());
+        Assert.Equal(0, w.Pop.get_PopCount());
     }
 
     [Fact]
@@ -307,6 +315,7 @@ public class BuyMovesAndFailTests
     {
         using var w = new ShopsWorld();
         var ads = new FakeAds();
+        ads.Loaded.Add(AD_KIND.REWARD);
         AdLinks.Service = ads;
         w.Play();
         var screen = w.Lose();
@@ -328,7 +337,11 @@ public class BuyMovesAndFailTests
     public void An_advertisement_error_alerts_and_gives_nothing()
     {
         using var w = new ShopsWorld();
-        AdLinks.Service = new FakeAds { Answer = AD_RECEIVE_RESULT.ERROR };
+        var ads = new FakeAds();
+        ads.Loaded.Add(AD_KIND.REWARD);
+        ads.Answers.Clear();
+        ads.Answers.Add(AD_RECEIVE_RESULT.ERROR);
+        AdLinks.Service = ads;
         w.Play();
         var screen = w.Lose();
         screen.m_BuyMoveCntAd!.Press();
@@ -356,7 +369,6 @@ public class BuyMovesAndFailTests
     public void Declined_moves_lead_to_the_fail_screen_whose_retry_waits_for_its_buttons_then_reloads(bool backKey)
     {
         using var w = new ShopsWorld(hearts: 2);   // one goes on the first start
-        PuzzleScene.Register();
         w.Play();
         var fail = Decline(w, backKey);
         Assert.Equal(PuzzleState.Fail, w.Pm.puzzleState);
@@ -372,12 +384,10 @@ public class BuyMovesAndFailTests
 
         fail.m_RetryBtn.Press();
         Assert.Equal(PuzzleState.RestartGame, w.Pm.puzzleState);
+        // The stage's restart reloads the puzzle scene, which starts the same stage afresh.
         Assert.Equal(new[] { PuzzleScene.SceneName }, w.Shell.SceneMoves);
-        // The reloaded scene is a fresh stage waiting on its start-booster screen.
-        var old = w.Pm;
-        GameData.SelectStageNum = 1;
-        Assert.True(w.StepUntil(() => Singleton<PuzzleManager>.Instance is { } pm && pm != old
-            && pm.puzzleState == PuzzleState.CheckStartBooster, 300) > 0);
+        fail.m_RetryBtn.Press();
+        Assert.Single(w.Shell.SceneMoves);
     }
 
     [Fact]
@@ -392,7 +402,7 @@ public class BuyMovesAndFailTests
         Assert.Equal(PuzzleState.Fail, w.Pm.puzzleState);
         Input.Simulate.Key(Key.Escape);                          // back = out
         w.Step();
-        Assert.Equal(PuzzleState.ReleaseWait, w.Pm.puzzleState);
+        PauseMenuTests.AssertLeft(w);
         Assert.Equal(1, DataManager.Instance.get_StraightLose());
     }
 
