@@ -92,6 +92,27 @@ public class ClearScreenTests
         Assert.Equal(PuzzleState.BonusEnd, r.Pm.puzzleState);
     }
 
+    [Fact]
+    public void A_skip_during_the_bonus_counts_the_coins_landed_in_the_air_and_the_specials_left()
+    {
+        using var r = new ResultRig();
+        var clear = r.WinToClearScreen(moves: 8);
+        Assert.True(r.StepUntil(() => clear.aniState == ClearUI.ClearAniState.Run) > 0, r.W.Explain());
+        r.Step(20);
+        var dm = DataManager.Instance;
+        var left = r.Pm.get_SpBlockList();
+        int board = left.Sum(b => dm.get_SpBlockCoinBonus(b.get_BlockType()));
+        int inAir = clear.coinGetEffectList.Where(c => c).Sum(c => c.coinNum);
+        int landed = clear.m_RewardNumText!.countNum;
+        int extraMax = left.Count > 0 ? (Math.Min(left.Count, DefineClass.MAX_RND_BONUS_NUM) - 1) * 6 : 0;
+        clear.click_SkipBtn();
+        Assert.InRange(r.Pm.rewardCoin, landed + inAir + board, landed + inAir + board + extraMax);
+        int estimate = r.Pm.rewardCoin;
+        Assert.True(r.StepUntil(() => r.Screen<RewardUI>(UI_InfoType.RewardUI) != null, 200) > 0, r.W.Explain());
+        Assert.Equal(estimate, r.Pm.rewardCoin);
+        Assert.Equal(2, r.Reloaded().Now_Stage_Index);
+    }
+
     [Theory]
     [InlineData(500, 10, new[] { 50, 50, 50, 50, 50, 50, 50, 50, 50, 50 })]
     [InlineData(37, 10, new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 10 })]
