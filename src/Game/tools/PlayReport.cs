@@ -9,8 +9,9 @@ namespace Game;
 /// hint scores and move choice), each play with its own seeded random source, and a table gives per stage
 /// the win rate, the average moves used and the average real time per simulated move.
 ///
-///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F]
+///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays]
 ///
+/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE").
 /// Plays are split over J worker processes (the engine's world is one per process); each worker prints one
 /// line per play and the first process adds them up. The same seed gives the same table.
 /// </summary>
@@ -31,7 +32,7 @@ public static partial class PlayReport
         int runs = 20, jobs = Math.Min(8, Environment.ProcessorCount), framesPerMove = 3600;
         int seed = 1;
         string stagesArg = "";
-        bool worker = false;
+        bool worker = false, raw = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -46,13 +47,14 @@ public static partial class PlayReport
                     case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--frames-per-move": framesPerMove = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--worker": worker = true; break;
+                    case "--plays": raw = true; break;
                     default: throw new ArgumentException("unknown option " + a);
                 }
             }
             catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
             {
                 errors.WriteLine("playreport: " + e.Message);
-                errors.WriteLine("usage: playreport [--runs N] [--seed S] [--stages A-B|A,B,...] [--jobs J] [--frames-per-move F]");
+                errors.WriteLine("usage: playreport [--runs N] [--seed S] [--stages A-B|A,B,...] [--jobs J] [--frames-per-move F] [--plays]");
                 return 2;
             }
         }
@@ -83,6 +85,8 @@ public static partial class PlayReport
             ? PlayHere(stages, runs, seed, framesPerMove)
             : PlayInWorkers(stages, runs, seed, framesPerMove, jobs, selfArgs, errors);
         if (results == null) return 1;
+        if (raw)
+            foreach (var r in results.OrderBy(r => r.Stage).ThenBy(r => r.Run)) output.WriteLine(Format(r));
         output.Write(Table(results, runs));
         output.WriteLine($"{results.Count} plays in {sw.Elapsed.TotalSeconds:F1} s on {Math.Min(jobs, stages.Count)} process(es), seed {seed}");
         return 0;
