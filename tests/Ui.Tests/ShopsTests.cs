@@ -276,6 +276,7 @@ public class BuyMovesAndFailTests
         Assert.Equal(price.ToString(), screen.m_JewelPriceText!.Value);
         Assert.Equal("+" + moves, screen.m_JewelMoveCnt!.Value);
         Assert.False(screen.m_BuyMoveAdObj!.ActiveSelf);       // the stand-in has no advertisement
+        Assert.Equal(0f, screen.m_BuyMoveMoneyObj!.Transform.LocalPosition.X);
 
         screen.m_BuyMoveCntJewel!.Press();
         screen.m_BuyMoveCntJewel!.Press();                      // a second tap pays nothing more
@@ -320,6 +321,7 @@ public class BuyMovesAndFailTests
         w.Play();
         var screen = w.Lose();
         Assert.True(screen.m_BuyMoveAdObj!.ActiveSelf);
+        Assert.True(screen.m_BuyMoveMoneyObj!.Transform.LocalPosition.X > 0);
         screen.m_BuyMoveCntAd!.Press();
         Assert.Equal(0, w.Pm.moveCount);                        // the callback only sets flags
         w.Step();
@@ -350,6 +352,32 @@ public class BuyMovesAndFailTests
         Assert.Equal(0, w.Pm.moveCount);
         Assert.False(screen.m_BuyMoveAdObj!.ActiveSelf);
         Assert.Same(screen, w.Ui.NowUiBase());
+    }
+
+    [Fact]
+    public void In_the_level_editor_moves_come_free_and_the_advertisement_button_pays_without_an_advertisement()
+    {
+        using var w = new ShopsWorld(jewels: 0);
+        w.Play();
+        var screen = w.Lose();
+        GameData.bMapEditor = true;
+        try
+        {
+            screen.m_BuyMoveCntJewel!.Press();
+            int jewelMoves = DataManager.Instance.get_ConstantData(GameConstant.JewelMoveCnt);
+            Assert.Equal(jewelMoves, w.Pm.moveCount);
+            Assert.Equal(0, ShopsWorld.User.Jewel_Count);
+            Assert.Equal(0, w.Shell.JewelShopOpens);
+
+            screen = w.Lose();
+            Assert.True(screen.m_BuyMoveAdObj!.ActiveSelf);
+            screen.m_BuyMoveCntAd!.Press();
+            Assert.Equal(0, w.Pm.moveCount);
+            w.Step();
+            Assert.Equal(DataManager.Instance.get_ConstantData(GameConstant.AdMoveCnt), w.Pm.moveCount);
+            Assert.Empty(w.Events("BuyMoveCntJewel"));
+        }
+        finally { GameData.bMapEditor = false; }
     }
 
     static FailUI Decline(ShopsWorld w, bool backKey)

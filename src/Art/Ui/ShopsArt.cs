@@ -59,10 +59,13 @@ public static class ShopsArt
             c.DrawCircle(48, 48, 42, g);
             using var rim = Stroke(SKColors.White, 5);
             c.DrawCircle(48, 48, 40, rim);
-            // A footstep pair: moves.
-            using var foot = Fill(SKColors.White);
-            c.DrawOval(new SKRect(30, 26, 44, 48), foot);
-            c.DrawOval(new SKRect(52, 44, 66, 66), foot);
+            // More moves: a plus with a curved arrow round it.
+            using var plus = Stroke(SKColors.White, 10);
+            plus.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(48, 32, 48, 64, plus);
+            c.DrawLine(32, 48, 64, 48, plus);
+            using var arc = Stroke(new SKColor(255, 255, 255, 170), 4);
+            c.DrawArc(new SKRect(18, 18, 78, 78), -60, 280, false, arc);
         });
     }
 

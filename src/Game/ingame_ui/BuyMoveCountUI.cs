@@ -31,6 +31,7 @@ public partial class BuyMoveCountUI : UIBase
     // The screen has answered (moves given or closed): a second press in the same frame, or a late
     // advertisement reward, must not give moves again or close the screen below.
     bool m_bDone;
+    float m_MoneyOfferX;
 
     static PuzzleManager? Puzzle => Singleton<PuzzleManager>.Instance;
     static int Constant(GameConstant c) => DataManager.Instance.get_ConstantData(c);
@@ -52,11 +53,12 @@ public partial class BuyMoveCountUI : UIBase
         if (m_JewelMoveCnt != null) m_JewelMoveCnt.Value = TextData.FormatText(TextData.InfoText[4], Constant(GameConstant.JewelMoveCnt));
         if (m_JewelPriceText != null) m_JewelPriceText.Value = get_BuyMovePrice().ToString(CultureInfo.InvariantCulture);
         if (m_InfoText != null) m_InfoText.Value = TextData.get_Text(TextType.InGamePopupText, 3);
+        if (m_BuyMoveMoneyObj != null) m_MoneyOfferX = m_BuyMoveMoneyObj.Transform.LocalPosition.X;
         check_ActiveAdBtn();
         var rank = RankPuzzleManager.Instance;
         if (rank.bRankPlay)
         {
-            if (m_BuyMoveAdObj != null) m_BuyMoveAdObj.SetActive(false);
+            ShowAdOffer(false);
             Singleton<UIManager>.Instance?.set_UserPointIconType(m_MoneyIcon, MoneyType.Gold);
             if (m_JewelMoveCnt != null) m_JewelMoveCnt.Value = TextData.FormatText(TextData.InfoText[4], Constant(GameConstant.RankAddMoveCountNum));
             m_RankContinuePrice = Constant(GameConstant.RankContinuePrice) + Constant(GameConstant.RankAddContinuePrice) * rank.rankContinueCnt;
@@ -73,7 +75,16 @@ public partial class BuyMoveCountUI : UIBase
     public void check_ActiveAdBtn()
     {
         bool show = Puzzle != null && !Puzzle.bBuyMoveCountAd && AdManager.Instance.check_AdIsLoad(AD_KIND.REWARD);
+        ShowAdOffer(show);
+    }
+
+    // Without the advertisement offer the paid offer stands alone in the middle of the panel.
+    void ShowAdOffer(bool show)
+    {
         if (m_BuyMoveAdObj != null) m_BuyMoveAdObj.SetActive(show);
+        if (m_BuyMoveMoneyObj == null) return;
+        var p = m_BuyMoveMoneyObj.Transform.LocalPosition;
+        m_BuyMoveMoneyObj.Transform.LocalPosition = new Vector3(show ? m_MoneyOfferX : 0f, p.Y, p.Z);
     }
 
     public void ClickBuyMoveCntJewel()
@@ -117,7 +128,7 @@ public partial class BuyMoveCountUI : UIBase
             bIsRewardOn = true;
             return;
         }
-        if (m_BuyMoveAdObj != null) m_BuyMoveAdObj.SetActive(false);
+        ShowAdOffer(false);
         AdManager.Instance.ShowAd(AD_KIND.REWARD, Receive_BuyMoveCntAd);
     }
 
@@ -149,7 +160,7 @@ public partial class BuyMoveCountUI : UIBase
         if (m_bDone) return;
         if (Puzzle != null) Puzzle.bBuyMoveCountAd = true;
         add_MoveCnt(Constant(GameConstant.AdMoveCnt));
-        if (!GameData.bMapEditor) DataManager.Instance.send_EventLog(EventLogType.BuyMoveCntAd, StageText);
+        DataManager.Instance.send_EventLog(EventLogType.BuyMoveCntAd, StageText);
     }
 
     public void add_MoveCnt(int moves)

@@ -207,7 +207,8 @@ public static class ShopsTemplates
     {
         var o = Screen("FailUI");
         var ui = o.AddComponent<FailUI>();
-        ui.m_ResultImg = Img("Result", o.Transform, new Vector2(0, 120), new Vector2(420, 130), FailUI.LoseSprite);
+        ui.m_ResultImg = Img("Result", o.Transform, new Vector2(0, 150), new Vector2(420, 130), FailUI.LoseSprite);
+        Label("Caption", o.Transform, new Vector2(0, 40), new Vector2(600, 70), "STAGE FAILED", 54, Cream);
         ui.m_RetryBtn = Btn("RetryBtn", o.Transform, new Vector2(-160, -120), new Vector2(260, 90), ButtonGreen, "RETRY", 36);
         ui.m_OutBtn = Btn("OutBtn", o.Transform, new Vector2(160, -120), new Vector2(260, 90), ButtonBlue, "EXIT", 36);
         return o;
