@@ -97,6 +97,24 @@ public class BoosterShopTests
     }
 
     [Fact]
+    public void A_start_booster_bought_on_the_booster_screen_is_ticked_and_paid_for_once()
+    {
+        using var w = new ShopsWorld(jewels: 40);
+        w.W.Pm.set_PuzzleStart(UiWorld.PlainStage());
+        Assert.True(w.StepUntil(() => w.Ui.FindUIBase(UI_InfoType.StartBoosterUI) != null) > 0, w.W.Explain());
+        var screen = (StartBoosterUI)w.Ui.FindUIBase(UI_InfoType.StartBoosterUI)!;
+        var laser = screen.startBoosterIconList[0];
+        laser.m_Btn!.Press();
+        w.TopPopup<BuyStartBoosterPop>().m_ShopItemObj!.m_BuyBtn!.Press();
+        Assert.Equal(0, ShopsWorld.User.Jewel_Count);
+        Assert.True(laser.bSelect);
+        Assert.Equal(3, laser.itemData!.itemCount);
+        screen.m_StartBtn!.Press();
+        Assert.Equal(2, DataManager.Instance.get_ItemCount(11));
+        Assert.Equal(new[] { StartBoosterItemType.WidLaser }, w.Pm.selectStartBoosterList);
+    }
+
+    [Fact]
     public void A_pack_icon_without_a_sprite_name_logs_and_changes_nothing()
     {
         using var w = new ShopsWorld();
