@@ -185,6 +185,12 @@ public partial class UIManager : Singleton<UIManager>
         return obj?.GetComponent<MissionIcon>();
     }
 
+    public ShopBoosterItem? make_ShopBoosterItem(ItemType type, Transform parent, Vector3 localPos)
+    {
+        var obj = make_ListItem(type == ItemType.StartBooster ? "ShopStartBoosterItem" : "ShopInGameBoosterItem", parent, localPos);
+        return obj != null ? obj.GetComponent<ShopBoosterItem>() : null;
+    }
+
     public void set_UserPointIconType(Image? icon, MoneyType type)
     {
         if (icon == null) return;
