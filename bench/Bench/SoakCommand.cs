@@ -18,8 +18,8 @@ public sealed class SoakCommand : IBenchmark
     public string Name => "soak";
     public string Description => "play every stage and synthetic boards for many seeded moves; report log errors, stuck boards, NaN and misplaced blocks";
 
-    int _movesPerStage = 200, _seed = 1, _synthetic = 6, _settle = 3000;
-    bool _quiet;
+    int _movesPerStage = 200, _seed = 1, _synthetic = 6, _settle = 3000, _firstPlay;
+    bool _quiet, _trace;
     long _frames, _moves, _plays;
     readonly List<string> _faults = new();
     readonly Dictionary<string, int> _distinct = new();
@@ -38,6 +38,8 @@ public sealed class SoakCommand : IBenchmark
                 case "--synthetic": _synthetic = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--settle": _settle = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--quiet": _quiet = true; break;
+                case "--trace": _trace = true; break;
+                case "--play": _firstPlay = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default: Console.Error.WriteLine("soak: unknown option " + args[i]); return 2;
             }
         }
@@ -77,7 +79,7 @@ public sealed class SoakCommand : IBenchmark
     /// <summary>Plays the stage again and again (a fresh world each time) until its share of moves is made.</summary>
     void SoakStage(string name, Func<StageData?> load, int salt)
     {
-        int made = 0, play = 0;
+        int made = 0, play = _firstPlay;
         while (made < _movesPerStage && play < 50)
         {
             int seed = unchecked(_seed * 1_000_003 + salt * 7_919 + play * 104_729);
@@ -181,6 +183,7 @@ public sealed class SoakCommand : IBenchmark
             if (!Ready(pm))
             {
                 Fault(w, $"never settled within {_settle} frames (state {pm.puzzleState}, checkHint {pm.bCheckHint}, hints {pm.hintDataList.Count}, effectsEnd {pm.check_IsEffectEnd()}, swaps {pm.m_SwapDic.Count})");
+                if (!_quiet) Console.WriteLine(Holders(pm));
                 return -1;
             }
         }
@@ -206,9 +209,11 @@ public sealed class SoakCommand : IBenchmark
             // An in-game booster armed and tapped on a random cell of the round.
             var type = (InGameBoosterItemType)rnd.Next(1, (int)InGameBoosterItemType.Max);
             pm.set_UseInGameBooster(true, type, false);
+            if (_trace) Console.WriteLine($"{where}: booster {type}");
             if (type != InGameBoosterItemType.Remix)
             {
                 int x = rnd.Next(pm.roundMinPos.x, pm.roundMaxPos.x + 1), y = rnd.Next(pm.roundMinPos.y, pm.roundMaxPos.y + 1);
+                if (_trace) Console.WriteLine($"{where}: tap ({x},{y})");
                 var at = pm.get_CellScreenPos(x, y);
                 Input.Simulate.PointerPress(at);
                 host.Step();
@@ -224,6 +229,11 @@ public sealed class SoakCommand : IBenchmark
         {
             foreach (var h in hints) h.set_AutoPoint();
             hints.Sort(new HintDataAutoCompare());
+            if (_trace)
+            {
+                var hb = pm.get_Block(hints[0].hintPos.x, hints[0].hintPos.y);
+                Console.WriteLine($"{where}: auto ({hints[0].hintPos.x},{hints[0].hintPos.y}) {hints[0].hintDir} on {(hb ? hb!.get_BlockType() + "/" + hb.blockState : "none")} moves {pm.moveCount}");
+            }
             pm.set_AutoMove(hints[0]);
             return true;
         }
@@ -232,6 +242,7 @@ public sealed class SoakCommand : IBenchmark
             var h = hints[rnd.Next(hints.Count)];
             if (h.hintDir == Dir.Max) { pm.set_AutoMove(h); return true; }
             int before = pm.moveCount;
+            if (_trace) Console.WriteLine($"{where}: drag hint ({h.hintPos.x},{h.hintPos.y}) {h.hintDir}");
             Drag(pm, host, h.hintPos.x, h.hintPos.y, h.hintDir);
             if (pm.moveCount == before && pm.m_SwapDic.Count == 0 && pm.bCheckHint)
                 Fault(where, $"a drag of the hint at ({h.hintPos.x},{h.hintPos.y}) {h.hintDir} did nothing");
@@ -246,6 +257,7 @@ public sealed class SoakCommand : IBenchmark
             var d = (Dir)new[] { (int)Dir.Up, (int)Dir.Down, (int)Dir.Left, (int)Dir.Right }[rnd.Next(4)];
             var t = pm.get_DirPos(d, new PosData(x, y));
             if (!pm.isInRound(t.x, t.y)) continue;
+            if (_trace) Console.WriteLine($"{where}: drag any ({x},{y}) {d}");
             Drag(pm, host, x, y, d);
             return true;
         }
@@ -265,6 +277,35 @@ public sealed class SoakCommand : IBenchmark
         Input.Simulate.PointerRelease(from + d);
         host.Step();
         _frames += 3;
+    }
+
+    /// <summary>What keeps the board from being calm: effects alive, blocks not idle, locked tiles.</summary>
+    static string Holders(PuzzleManager pm)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"    effects {pm.spEffectList.Count}:");
+        foreach (var e in pm.spEffectList) sb.Append($" {e.spBlockType}@({e.startPos?.x},{e.startPos?.y}) step {e.nowIndex} destroyed {e.bDestory} waitPlane {e.bWaitPlaneEnd};");
+        sb.AppendLine();
+        for (int x = pm.roundMinPos.x; x <= pm.roundMaxPos.x; x++)
+            for (int y = pm.roundMinPos.y; y <= pm.roundMaxPos.y; y++)
+            {
+                var b = pm.get_Block(x, y);
+                if (b && b!.blockState != BlockState.None && b.blockState != BlockState.Idle)
+                    sb.AppendLine($"    block ({x},{y}) {b.get_BlockType()} {b.blockState} at {b.Transform.LocalPosition}");
+                var t = pm.get_Tile(x, y);
+                if (t && t!.bSpEffectMoveLock) sb.AppendLine($"    tile ({x},{y}) {t.tileType} move-locked");
+            }
+        sb.Append("    board:");
+        for (int y = 0; y < pm.mapHei; y++)
+        {
+            sb.AppendLine().Append("      ");
+            for (int x = 0; x < pm.mapWid; x++)
+            {
+                var b = pm.get_Block(x, y);
+                sb.Append(b ? ((int)b!.get_BlockType()).ToString().PadLeft(3) + (b.blockState == BlockState.Idle ? " " : "*") : "  . ");
+            }
+        }
+        return sb.ToString();
     }
 
     static bool Bad(Vector3 v) => !float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z);

@@ -43,11 +43,11 @@ public partial class BlockContainer
         }
         else
         {
-            if (view.m_ImgTr)
-            {
-                TransManager.instance.Delete(view.m_ImgTr.SceneObject);
-                view.m_ImgTr.LocalPosition = Vector3.Zero;
-            }
+            // The nudge is driven from OnUpdate, not by a tween, so the image holder's tweens are left
+            // alone: they belong to the block (a popped layer's regrow, a burst, a merge) and their end
+            // callbacks move the block on. Cancelling them left a hinted block that had just been hit
+            // stuck in its Bomb state, and the board never settled again.
+            if (view.m_ImgTr) view.m_ImgTr.LocalPosition = Vector3.Zero;
             TransManager.instance.Delete(view.m_HintBlockImg.SceneObject);
             hintBlinkValue = 0f;
             view.m_HintBlockImg.Color = DefineClass.FullAlphaColor;
