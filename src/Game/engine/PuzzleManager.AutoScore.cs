@@ -69,10 +69,13 @@ public partial class PuzzleManager
         if (AutoPlay.Tester != null) StartRoutine(AutoPlay.Tester.getNextStage());
     }
 
-    /// <summary>The scoring step, right after the hint is shown.</summary>
+    /// <summary>The scoring step, right after the hint is shown; only while the stage is in play with moves left.</summary>
     void update_AutoPlayer()
     {
         if (!(AutoPlay.bAuto || AutoPlay.bPointInfo) || check_MissionClear() || hintDataList.Count == 0) return;
+        // The late step also runs while the stage waits for its result or its next round; a player cannot
+        // move then, and neither may the auto player (it went on moving with no moves left).
+        if (puzzleState != PuzzleState.Play || (moveCount <= 0 && !isAutoPlay())) return;
         set_LovePosPointDic();
         foreach (var h in hintDataList) h.set_AutoPoint();
         sort_Hints(HintDataAutoCompare.Instance);

@@ -5,8 +5,8 @@ using System.Text;
 namespace Game;
 
 /// <summary>
-/// Headless play report: every stage of content/StageData is played N times by the auto player (its own
-/// hint scores and move choice), each play with its own seeded random source, and a table gives per stage
+/// Headless play report: every stage of content/StageData is played N times by the auto player (the
+/// stage's own hint scores and move choice), each play with its own seeded random source, and a table gives per stage
 /// the win rate, the average moves used and the average real time per simulated move.
 ///
 ///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays]
@@ -243,7 +243,26 @@ public static partial class PlayReport
             DataManager.Instance.init();
             var record = LoadStage(stage);
             if (record == null) return new PlayResult(stage, run, false, true, 0, 0, 0);
+            return PlayLoaded(record, run, sw, screens, framesPerMove);
+        }
 
+        /// <summary>Plays a stage record once (a fresh world, seeded) with the auto player.</summary>
+        public PlayResult Play(StageData record, int run, int seed, int framesPerMove)
+        {
+            var sw = Stopwatch.StartNew();
+            Runtime.Reset();
+            Log.ResetCapture();
+            Rng.Seed(seed);
+            StoredSettings.Open(Path.Combine(_dataDir, StoredSettings.FileName));
+            var screens = new ReportScreens();
+            InGameScreens.Current = screens;
+            DataManager.Instance.init();
+            return PlayLoaded(record, run, sw, screens, framesPerMove);
+        }
+
+        PlayResult PlayLoaded(StageData record, int run, Stopwatch sw, ReportScreens screens, int framesPerMove)
+        {
+            long stage = record.StgIdx;
             var auto = new AutoPlayer();
             var host = new HeadlessHost();
             var pm = Singleton<PuzzleManager>.Instance!;
@@ -298,26 +317,27 @@ public static partial class PlayReport
     }
 
     /// <summary>
-    /// Plays the stage the way the auto-play tester does: once the hint is up, every hint is scored, the
-    /// best by the tester's order is made. The hint comes up a moment after the board settles.
+    /// Watches the stage play itself: with the auto player on and no tester attached, the stage's own
+    /// scoring step makes its best-scored move each time the idle wait ends, and the stage ends as it would
+    /// for a player. The wait is cut short (it only costs simulated frames).
     /// </summary>
     public sealed class AutoPlayer
     {
-        /// <summary>Moves asked for (a swap that goes back spends no move).</summary>
-        public int Moves;
         public const float HintDelay = 0.05f;
+        int _turn = -1;
 
-        /// <summary>One frame's look at the stage; true when a move was made.</summary>
+        /// <summary>Turns the auto player on for the world just reset.</summary>
+        public AutoPlayer()
+        {
+            AutoPlay.set_Auto(true);
+            DefineClass.HintTime = HintDelay;
+        }
+
+        /// <summary>One frame's look at the stage; true when a move was made since the last look.</summary>
         public bool Step(PuzzleManager pm)
         {
-            DefineClass.HintTime = HintDelay;
-            if (pm.puzzleState != PuzzleState.Play || !pm.bCheckHint || pm.showHintData == null || pm.moveCount <= 0) return false;
-            var hints = pm.hintDataList.ToList();
-            if (hints.Count == 0) return false;
-            foreach (var h in hints) h.set_AutoPoint();
-            hints.Sort(new HintDataAutoCompare());
-            pm.set_AutoMove(hints[0]);
-            Moves++;
+            if (pm.turnNum == _turn) return false;
+            _turn = pm.turnNum;
             return true;
         }
     }
