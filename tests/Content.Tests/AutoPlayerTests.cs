@@ -22,3 +22,23 @@ public class AutoPlayerTests
         Assert.Equal(moves, pm.turnNum);
     }
 }
+
+public class ShippedStagePlayTests
+{
+    public static TheoryData<long> ShippedStages() => StageContentTests.ShippedStages();
+
+    // A few moves of every shipped stage: the board keeps settling (no hang) and nothing is logged as a
+    // warning or an error while it plays.
+    [Theory, MemberData(nameof(ShippedStages))]
+    public void Three_auto_moves_of_a_shipped_stage_settle_without_a_warning(long n)
+    {
+        using var session = new PlayReport.Session();
+        DataManager.Instance.init();
+        var stage = PlayReport.Session.LoadStage(n)!;
+        stage.moveCount = 3;
+        var r = session.Play(stage, 0, 11, 1800);
+        Assert.False(r.Stuck, "stage " + n + " stopped settling");
+        Assert.True(r.Won || r.MovesUsed == 3, "stage " + n + " ended after " + r.MovesUsed + " moves without a win");
+        Assert.Empty(Log.Warnings.Select(m => m.Level + " " + m.Message));
+    }
+}
