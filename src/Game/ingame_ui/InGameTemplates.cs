@@ -55,7 +55,7 @@ public static class InGameTemplates
 
         // Left column: stage, moves, missions, gauge item.
         var left = Node("Left", t, new Vector2(-HalfW + 150, 0), new Vector2(260, 680));
-        Img("Back", left.Transform, Vector2.Zero, new Vector2(250, 670), Panel, new Color(1, 1, 1, 0.92f), sliced: true);
+        Img("Back", left.Transform, Vector2.Zero, new Vector2(250, 670), Panel, Color.White, sliced: true);
         Label("StageLabel", left.Transform, new Vector2(0, 300), new Vector2(230, 30), "STAGE", 22, Cream);
         ui.m_StageNameText = Label("StageName", left.Transform, new Vector2(0, 268), new Vector2(230, 40), "", 34, Gold);
 
@@ -91,7 +91,7 @@ public static class InGameTemplates
 
         // Right column: in-game boosters and the pause button.
         var right = Node("Right", t, new Vector2(HalfW - 90, -20), new Vector2(150, 660));
-        Img("Back", right.Transform, Vector2.Zero, new Vector2(140, 670), Panel, new Color(1, 1, 1, 0.85f), sliced: true);
+        Img("Back", right.Transform, Vector2.Zero, new Vector2(140, 670), Panel, Color.White, sliced: true);
         ui.m_BoosterIconTr = Node("Boosters", right.Transform, new Vector2(0, -10), new Vector2(130, 130)).Transform;
         ui.m_OptionBtn = Btn("OptionBtn", t, new Vector2(HalfW - 46, HalfH - 40), new Vector2(72, 72), Pause);
 
