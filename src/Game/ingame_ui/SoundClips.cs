@@ -10,11 +10,6 @@ public static class SoundClips
     public const int Count = 40;
     static AudioClip?[]? s_Table;
 
-    static SoundClips()
-    {
-        Runtime.OnReset += () => { };
-    }
-
     public static AudioClip?[] Table => s_Table ??= Build();
 
     static AudioClip?[] Build()
