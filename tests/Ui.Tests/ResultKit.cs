@@ -14,6 +14,7 @@ public sealed class ResultRig : IDisposable
     public UIManager Ui => W.Ui;
     public readonly StandInShellLink Shell = new();
     readonly bool m_Remix;
+    readonly bool m_Tuto;
     readonly long m_SelectStage;
 
     // Swapping (3, 3) left makes the third red of the mission.
@@ -33,6 +34,9 @@ public sealed class ResultRig : IDisposable
         m_SelectStage = GameData.SelectStageNum;
         m_Remix = GameData.bUseRemix;
         GameData.bUseRemix = false;
+        // Stages 1 and 12 open with a tutorial; these flows play the stage straight away.
+        m_Tuto = GameData.bUseTuto;
+        GameData.bUseTuto = false;
     }
 
     public T? Screen<T>(UI_InfoType type) where T : UIBase => Ui.FindUIBase(type) as T;
@@ -82,6 +86,7 @@ public sealed class ResultRig : IDisposable
     public void Dispose()
     {
         GameData.bUseRemix = m_Remix;
+        GameData.bUseTuto = m_Tuto;
         GameData.SelectStageNum = m_SelectStage;
         W.Dispose();
     }

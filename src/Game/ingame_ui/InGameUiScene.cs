@@ -63,6 +63,7 @@ public static class InGameUiScene
         // A test that drives the stage with scripted screens keeps its driver.
         if (InGameScreens.Current.GetType() == typeof(NoInGameScreens)) InGameScreens.Current = new InGameScreenLink();
         UiLinks.Popups = pop;
+        TutoManager.TakeLink(new SceneObject("TutoManager").AddComponent<TutoManager>());
         _ = SoundManager.i;
     }
 
@@ -143,4 +144,11 @@ public class InGameScreenLink : NoInGameScreens
     public override void PlayFxSound(PuzzleSoundType type, float pitch) => Singleton<PuzzleSoundManager>.Instance?.playFxSound(type, pitch);
     public override void SoundRelease() => Singleton<PuzzleSoundManager>.Instance?.Release();
     public override void ResetCameraSize() => Singleton<CameraManager>.Instance?.reset_CameraSize();
+
+    static TutoManager? Tuto => Singleton<TutoManager>.Instance;
+    public override bool CheckTutoPlay(long stageIndex, int turnNum) => Tuto != null && Tuto.check_TutoPlay(stageIndex, turnNum);
+    public override bool TutoLock => Tuto != null && Tuto.isTutoLock;
+    public override bool TutoMakingCutScene => Tuto != null && Tuto.bMakeCutScene;
+    public override void MakeTutoObj() => Tuto?.make_TutoObj();
+    public override void TutoRelease() => Tuto?.Release();
 }

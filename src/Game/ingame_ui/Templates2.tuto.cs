@@ -1,0 +1,196 @@
+using static Game.UiBuild;
+
+namespace Game;
+
+/// <summary>
+/// The tutorial cut scenes, each a few pictures of a small board drawn from the board's own block
+/// sprites (with an arrow for the swap to make) over a caption from the texts.
+/// </summary>
+public static class TutoTemplates
+{
+    public const string SwapArrow = "tuto_swap_arrow";
+    public const string Finger = "tuto_finger";
+    public const string FingerTemplatePath = "UI/UIItem/TutoTouchAni";
+
+    /// <summary>Caption of picture <c>page</c> of cut scene <c>cut</c>, in the in-game texts.</summary>
+    public static int CaptionKey(int cut, int page) => 100 + cut * 10 + page;
+    /// <summary>The label of the button that pages on.</summary>
+    public const int NextKey = 99;
+
+    /// <summary>
+    /// One picture: rows of cells (R O Y G W P colours, h w vertical and horizontal lasers, b bomb,
+    /// p plane, c cube, X a chained red block, '.' an empty cell) and the two cells of the swap to show.
+    /// No rows: a caption alone.
+    /// </summary>
+    public sealed record Page(string[] Rows, (int x1, int y1, int x2, int y2)? Swap = null);
+
+    /// <summary>The cut scenes by number; the tutorial table's rows name them.</summary>
+    public static readonly IReadOnlyDictionary<int, Page[]> CutScenes = new Dictionary<int, Page[]>
+    {
+        // Stage 1, first turn: the swap.
+        [1] = new[]
+        {
+            new Page(new[] { "YGOY", "RRGR" }, (2, 1, 3, 1)),
+            new Page(new[] { "RRR" }),
+        },
+        // Stage 1, after two moves: moves and goals.
+        [2] = new[] { new Page(Array.Empty<string>()) },
+        // Stage 2: falling blocks and chains of matches.
+        [3] = new[] { new Page(new[] { "OYO", "Y.Y", "OYO" }) },
+        // Stage 3: lasers.
+        [4] = new[]
+        {
+            new Page(new[] { "YYGY", "OGYO" }, (2, 0, 2, 1)),
+            new Page(new[] { "hw" }),
+        },
+        // Stage 4: bombs.
+        [5] = new[]
+        {
+            new Page(new[] { "R..", "R..", "RRR" }),
+            new Page(new[] { "b" }),
+        },
+        // Stage 5: planes.
+        [6] = new[]
+        {
+            new Page(new[] { "WW", "WW" }),
+            new Page(new[] { "p" }),
+        },
+        // Stage 6: colour cubes.
+        [7] = new[]
+        {
+            new Page(new[] { "GGGGG" }),
+            new Page(new[] { "cY" }, (0, 0, 1, 0)),
+        },
+        // Stage 8: merges of specials.
+        [8] = new[]
+        {
+            new Page(new[] { "hw" }, (0, 0, 1, 0)),
+            new Page(new[] { "bh" }, (0, 0, 1, 0)),
+            new Page(new[] { "cb" }, (0, 0, 1, 0)),
+        },
+        // Stage 9: holes in the board.
+        [9] = new[] { new Page(new[] { "RGR", "G.G", "RGR" }) },
+        // Stage 12: chains.
+        [10] = new[] { new Page(new[] { "RXR" }) },
+    };
+
+    [BootEntry(Order = 22)]
+    public static void Register()
+    {
+        foreach (var (cut, pages) in CutScenes)
+            Reg(TutoManager.get_CutScenePath(cut), () => BuildCutScene(cut, pages));
+        Reg(FingerTemplatePath, BuildFinger);
+    }
+
+    static void Reg(string path, Func<SceneObject> build)
+    {
+        if (!Templates.Has(path)) Templates.Register(path, build);
+    }
+
+    const float CellSize = 84f;
+    const float PanelW = 780f, PanelH = 470f;
+
+    static SceneObject BuildCutScene(int cut, Page[] pages)
+    {
+        var o = new SceneObject("Cut_Scene_" + cut);
+        var r = o.Rect();
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.OffsetMin = Vector2.Zero;
+        r.OffsetMax = Vector2.Zero;
+        var panel = o.AddComponent<CUT_SCENE_UI_Script>();
+        var t = o.Transform;
+
+        // The dim catches every press, so nothing behind the pictures can be touched.
+        var dim = Fill("Dim", t).AddComponent<Image>();
+        dim.Sprite = Sprites.Get(White);
+        dim.Color = new Color(0, 0, 0, 0.55f);
+        dim.RaycastTarget = true;
+
+        var imgs = new SceneObject[pages.Length];
+        for (int i = 0; i < pages.Length; i++) imgs[i] = BuildPicture("Cut_Img_" + i, t, cut, i, pages[i]);
+        panel.Cut_Img_OJ = imgs;
+
+        panel.m_NextBtn = Btn("Next_Button", t, new Vector2(0, -290), new Vector2(240, 84), ButtonGreen);
+        var label = Label("Label", panel.m_NextBtn.Transform, Vector2.Zero, new Vector2(220, 80), "", 34, Color.White);
+        Language(label, TextType.InGameText, NextKey);
+        panel.m_PageText = Label("Page", t, new Vector2(300, -290), new Vector2(120, 50), "", 28, Cream);
+        return o;
+    }
+
+    static SceneObject BuildPicture(string name, Transform parent, int cut, int page, Page p)
+    {
+        var pic = Node(name, parent, new Vector2(0, 30), new Vector2(PanelW, PanelH));
+        Img("Back", pic.Transform, Vector2.Zero, new Vector2(PanelW, PanelH), UiBuild.Panel, Color.White, sliced: true, raycast: true);
+        bool hasBoard = p.Rows.Length > 0;
+        var caption = Label("Caption", pic.Transform, new Vector2(0, hasBoard ? -155 : 0), new Vector2(PanelW - 80, hasBoard ? 120 : 300), "", 32, Ink);
+        caption.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        caption.SceneObject.GetComponent<Outline>()!.Enabled = false;
+        Language(caption, TextType.InGameText, CaptionKey(cut, page));
+        if (hasBoard) BuildBoard(pic.Transform, p);
+        return pic;
+    }
+
+    static void BuildBoard(Transform parent, Page p)
+    {
+        int rows = p.Rows.Length, cols = p.Rows.Max(s => s.Length);
+        var board = Node("Board", parent, new Vector2(0, 60), new Vector2(cols * CellSize, rows * CellSize));
+        Img("Frame", board.Transform, Vector2.Zero, new Vector2(cols * CellSize + 24, rows * CellSize + 24), UiBuild.Panel, new Color(0.35f, 0.3f, 0.6f, 0.9f), sliced: true);
+        Vector2 Cell(int x, int y) => new((x - (cols - 1) * 0.5f) * CellSize, ((rows - 1) * 0.5f - y) * CellSize);
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < p.Rows[y].Length; x++)
+            {
+                char ch = p.Rows[y][x];
+                if (ch == '.') continue;
+                var (type, chained) = CellBlock(ch);
+                if (type == BlockType.None) continue;
+                Img("Cell_" + x + "_" + y, board.Transform, Cell(x, y), new Vector2(CellSize - 6, CellSize - 6), TextData.get_BlockSpriteName(type, false));
+                if (chained)
+                    Img("Chain_" + x + "_" + y, board.Transform, Cell(x, y), new Vector2(CellSize, CellSize), TextData.get_BlockSpriteName(BlockType.Chain_1, false));
+            }
+        if (p.Swap is { } s)
+        {
+            var a = Cell(s.x1, s.y1);
+            var b = Cell(s.x2, s.y2);
+            var arrow = Img("Swap", board.Transform, (a + b) * 0.5f, new Vector2(CellSize, CellSize * 0.55f), SwapArrow);
+            if (s.x1 == s.x2) arrow.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        }
+    }
+
+    static (BlockType, bool) CellBlock(char ch) => ch switch
+    {
+        'R' => (BlockType.Red, false),
+        'O' => (BlockType.Orange, false),
+        'Y' => (BlockType.Yellow, false),
+        'G' => (BlockType.Green, false),
+        'W' => (BlockType.White, false),
+        'P' => (BlockType.Pink, false),
+        'h' => (BlockType.HeiLaser, false),
+        'w' => (BlockType.WidLaser, false),
+        'b' => (BlockType.Bomb, false),
+        'p' => (BlockType.Plane, false),
+        'c' => (BlockType.Cube, false),
+        'X' => (BlockType.Red, true),
+        _ => (BlockType.None, false),
+    };
+
+    static void Language(Text text, TextType type, int index)
+    {
+        var lang = text.SceneObject.AddComponent<LANGUAGE_Script>();
+        lang.TEXT_Type = type;
+        lang.Text_Index = index;
+        lang.Language_Text = text;
+    }
+
+    static SceneObject BuildFinger()
+    {
+        var o = new SceneObject("TutoTouchAni");
+        Rect(o, Vector2.Zero, new Vector2(96, 96));
+        var ani = o.AddComponent<TutoTouchAni>();
+        Img("Finger", o.Transform, Vector2.Zero, new Vector2(96, 96), Finger);
+        var drag = Img("Drag", o.Transform, new Vector2(-30, 30), new Vector2(64, 64), UiBuild.Sparkle);
+        drag.SceneObject.SetActive(false);
+        ani.DragObject = drag.SceneObject;
+        return o;
+    }
+}
