@@ -209,6 +209,20 @@ public class TutoManagerTests
     }
 
     [Fact]
+    public void A_later_turn_that_comes_up_while_a_step_is_due_starts_nothing()
+    {
+        Runtime.Reset();
+        var tuto = new SceneObject("TutoManager").AddComponent<TutoManager>();
+        tuto.set_TutoDic(TutoRig.Table((5, 0, 3), (5, 2, 4)));
+        Assert.True(tuto.check_TutoPlay(5, 0));
+        // Only the auto player can move on while the board is held.
+        Assert.False(tuto.check_TutoPlay(5, 2));
+        Assert.Equal(3, tuto.nowTutoData!.cutIndex);
+        Assert.Equal(0, tuto.nowTurnIndex);
+        Runtime.Reset();
+    }
+
+    [Fact]
     public void The_puzzle_scene_takes_over_the_table_the_data_layer_handed_out()
     {
         using var w = new UiWorld();
@@ -231,8 +245,8 @@ public class TutoManagerTests
         TutoTemplates.Register();
         var cuts = dm.m_PuzzleTutoData.Values.SelectMany(t => t.Values).Select(s => s.cutIndex).Distinct().ToList();
         Assert.NotEmpty(cuts);
-        // The first ten stages teach their basics on their first turn, stage 7 excepted (it replays stage 6's
-        // specials before stage 8 shows how to merge them).
+        // The first ten stages teach their basics on their first turn; the merges are all shown at the start
+        // of stage 8, so stage 7 has none, and stage 10 only reviews.
         foreach (int stage in new[] { 1, 2, 3, 4, 5, 6, 8, 9 }) Assert.True(dm.m_PuzzleTutoData.ContainsKey(stage), "no step for stage " + stage);
         foreach (var lang in new[] { "en", "kr" })
         {

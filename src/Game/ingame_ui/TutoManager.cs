@@ -44,6 +44,9 @@ public partial class TutoManager : Singleton<TutoManager>, ITutorialLink
     public bool check_TutoPlay(long stage, int turn)
     {
         if (!GameData.bUseTuto || RankPuzzleManager.Instance.bRankPlay) return false;
+        // One step at a time: a player cannot move while one is due or showing, but the auto player can,
+        // and a second panel over the first would leave the board held for good.
+        if (isTutoLock) return false;
         // Stage numbers past the table's key range have no steps.
         nowTutoData = stage is >= int.MinValue and <= int.MaxValue ? get_PuzzleTutoStageData((int)stage, turn) : null;
         if (nowTutoData == null) return false;
