@@ -240,7 +240,12 @@ public sealed class SoakCommand : IBenchmark
         if (kind < 8)
         {
             var h = hints[rnd.Next(hints.Count)];
-            if (h.hintDir == Dir.Max) { pm.set_AutoMove(h); return true; }
+            if (h.hintDir == Dir.Max)
+            {
+                if (_trace) Console.WriteLine($"{where}: fire hint ({h.hintPos.x},{h.hintPos.y})");
+                pm.set_AutoMove(h);
+                return true;
+            }
             int before = pm.moveCount;
             if (_trace) Console.WriteLine($"{where}: drag hint ({h.hintPos.x},{h.hintPos.y}) {h.hintDir}");
             Drag(pm, host, h.hintPos.x, h.hintPos.y, h.hintDir);
