@@ -95,6 +95,9 @@ public partial class PuzzleManager
         if (!b || b!.blockState != BlockState.Idle) return;
         if (hint.hintDir == Dir.Max)
         {
+            // As the player's press does: the shown hint goes and the board counts as busy. Without it the
+            // stage went on looking calm (hints up, boosters allowed) while the special was still firing.
+            init_Hint();
             b.set_UseSpBlock(BlockType.None);
             set_MinusMissionMoveCount();
             set_SelectBlock(null);

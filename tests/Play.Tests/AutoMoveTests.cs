@@ -1,0 +1,44 @@
+namespace Play.Tests;
+
+// The auto player's move on a live stage: it must leave the stage in the same state a player's move does.
+public class AutoMoveTests : IDisposable
+{
+    readonly bool m_Remix = GameData.bUseRemix;
+    public AutoMoveTests() => GameData.bUseRemix = false;
+    public void Dispose() => GameData.bUseRemix = m_Remix;
+
+    static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
+
+    static PlayBoard Board()
+    {
+        var rows = Enumerable.Range(0, 9).Select(y => new string(Enumerable.Range(0, 11).Select(x => Stripe(x, y)).ToArray())).ToArray();
+        return new PlayBoard(rows).Mission(BlockType.Cherry, 99).Block(5, 4, BlockType.WidLaser);
+    }
+
+    [Fact]
+    public void Firing_a_special_in_place_takes_the_hint_down_and_marks_the_board_busy_until_it_settles()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(Board());
+        w.World.StepUntil(() => pm.showHintData != null, 600);
+        var hint = pm.hintDataList.Single(h => h.hintDir == Dir.Max && h.hintPos.x == 5 && h.hintPos.y == 4);
+        var laser = pm.get_Block(5, 4)!;
+        Assert.True(laser.m_bShowHint);
+
+        pm.set_AutoMove(hint);
+
+        // Like a player's press: no hint left on show, and the booster buttons see a busy board.
+        Assert.Equal(BlockState.HideBomb, laser.blockState);
+        Assert.Null(pm.showHintData);
+        Assert.Empty(pm.hintDataList);
+        Assert.False(pm.bCheckHint);
+        Assert.True(pm.bMoveBlock);
+        Assert.False(laser.m_bShowHint);
+        Assert.Equal(19, pm.moveCount);
+
+        w.Settle();
+        w.World.StepUntil(() => pm.bCheckHint, 600);
+        Assert.Equal(PuzzleState.Play, pm.puzzleState);
+        Assert.Equal(19, pm.moveCount);
+    }
+}
