@@ -27,6 +27,7 @@ public sealed class SoakCommand : IBenchmark
     public int Run(string[] args)
     {
         string stagesArg = "";
+        bool screens = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => args[++i];
@@ -39,10 +40,13 @@ public sealed class SoakCommand : IBenchmark
                 case "--settle": _settle = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--quiet": _quiet = true; break;
                 case "--trace": _trace = true; break;
+                case "--screens": screens = true; break;
                 case "--play": _firstPlay = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default: Console.Error.WriteLine("soak: unknown option " + args[i]); return 2;
             }
         }
+        if (screens)
+            return SoakScreens.Run(stagesArg.Length > 0 ? ParseStages(stagesArg) : PlayReport.ContentStages(), _seed, _settle, _trace);
         var dataDir = Path.Combine(Path.GetTempPath(), "match3-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         AppPaths.DataDir = dataDir;
@@ -92,7 +96,7 @@ public sealed class SoakCommand : IBenchmark
         }
     }
 
-    sealed class SoakScreens : NoInGameScreens
+    sealed class StageScreens : NoInGameScreens
     {
         public PuzzleResult Result = PuzzleResult.None;
 
@@ -113,7 +117,7 @@ public sealed class SoakCommand : IBenchmark
         var rnd = new Random(seed);
         StoredSettings.Open(Path.Combine(AppPaths.DataDir, StoredSettings.FileName));
         KeyStore.Open(Path.Combine(AppPaths.DataDir, KeyStore.FileName));
-        var screens = new SoakScreens();
+        var screens = new StageScreens();
         InGameScreens.Current = screens;
         DataManager.Instance.init();
         USER_DATA_Script.i.Game_Data_Load();
@@ -249,8 +253,14 @@ public sealed class SoakCommand : IBenchmark
             int before = pm.moveCount;
             if (_trace) Console.WriteLine($"{where}: drag hint ({h.hintPos.x},{h.hintPos.y}) {h.hintDir}");
             Drag(pm, host, h.hintPos.x, h.hintPos.y, h.hintDir);
-            if (pm.moveCount == before && pm.m_SwapDic.Count == 0 && pm.bCheckHint)
+            if (pm.moveCount == before && pm.m_SwapDic.Count == 0 && pm.bCheckHint && pm.puzzleState == PuzzleState.Play)
+            {
+                var hb = pm.get_Block(h.hintPos.x, h.hintPos.y);
+                var tp = pm.get_DirPos(h.hintDir, h.hintPos);
+                var tb = pm.get_Block(tp.x, tp.y);
                 Fault(where, $"a drag of the hint at ({h.hintPos.x},{h.hintPos.y}) {h.hintDir} did nothing");
+                if (_trace) Console.WriteLine($"    from {(hb ? hb!.get_BlockType() + "/" + hb.blockState : "none")} to {(tb ? tb!.get_BlockType() + "/" + tb.blockState : "none")}, hint blocks {string.Join(" ", h.hintList.Select(b => b ? $"({b.x},{b.y}){b.get_BlockType()}" : "-"))}, screen {pm.get_CellScreenPos(h.hintPos.x, h.hintPos.y)}, selected {(pm.m_SelectBlockObj ? pm.m_SelectBlockObj!.posData.x + "," + pm.m_SelectBlockObj.posData.y : "none")}, state {pm.puzzleState}");
+            }
             return true;
         }
         // A neighbour swap of any idle block: may not match, the board swaps it back.
