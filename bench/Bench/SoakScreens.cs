@@ -87,6 +87,14 @@ public static class SoakScreens
                 idle = 0;
                 continue;
             }
+            if (trace && idle == 120 && pm.puzzleState is PuzzleState.Reward or PuzzleState.BonusMakeSp)
+            {
+                var list = FrameBuilder.Build();
+                Console.WriteLine($"ui stage {stage}: {pm.puzzleState}: {list.Commands.Count} draw commands; texts: " +
+                    string.Join(" | ", list.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => $"'{c.Text}'@{c.Position.X:F0},{c.Position.Y:F0} a{c.Color.A:F1}")));
+                foreach (var ui in SceneObject.FindObjectsOfType<UIBase>())
+                    Console.WriteLine($"    screen {ui.SceneObject.Name} active {ui.SceneObject.ActiveInHierarchy} at {ui.Transform.Position} scale {ui.Transform.LossyScale}");
+            }
             if (++idle > settle)
             {
                 Console.WriteLine($"ui stage {stage}: stuck after {moves} moves in {pm.puzzleState} (effectsEnd {pm.check_IsEffectEnd()}, missionFlights {pm.m_MissionBlockEffectList.Count}, "

@@ -127,13 +127,33 @@ public partial class InGameUI : UIBase
         LayoutMissionIcons();
     }
 
-    /// <summary>The mission anchor lays its visible icons out side by side, centred.</summary>
+    /// <summary>Widest spacing of the mission icons; the gap kept between two icons when they have to close up.</summary>
+    public const float MissionIconStep = 96f, MissionIconGap = 8f;
+
+    /// <summary>
+    /// The mission anchor lays its visible icons out side by side, centred, inside the anchor's width: three
+    /// or four missions close up, and shrink when even that does not fit, rather than run out of the column.
+    /// </summary>
     void LayoutMissionIcons()
     {
         var shown = m_MissionIconList.Where(m => m != null && m.SceneObject.ActiveSelf).ToList();
-        const float step = 96f;
+        if (shown.Count == 0 || m_MissionIconTr == null) return;
+        float width = m_MissionIconTr.Rect().SizeDelta.X;
+        float icon = shown[0].SceneObject.Rect().SizeDelta.X;
+        float step = shown.Count == 1 ? 0f : MathF.Min(MissionIconStep, (width - icon) / (shown.Count - 1));
+        float scale = 1f;
+        if (shown.Count > 1 && step < icon + MissionIconGap)
+        {
+            // Shrunk icons of size icon * scale, spaced step = (width - icon * scale) / (n - 1), keep the gap.
+            scale = MathF.Min(1f, (width + MissionIconGap) / (shown.Count * (icon + MissionIconGap)));
+            step = (width - icon * scale) / (shown.Count - 1);
+        }
         float x0 = -(shown.Count - 1) * step * 0.5f;
-        for (int i = 0; i < shown.Count; i++) shown[i].Transform.LocalPosition = new Vector3(x0 + i * step, 0, 0);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            shown[i].Transform.LocalPosition = new Vector3(x0 + i * step, 0, 0);
+            shown[i].Transform.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 
     void _release_Mission()
