@@ -295,7 +295,7 @@ public sealed class SoakCommand : IBenchmark
     }
 
     /// <summary>What keeps the board from being calm: effects alive, blocks not idle, locked tiles.</summary>
-    static string Holders(PuzzleManager pm)
+    internal static string Holders(PuzzleManager pm)
     {
         var sb = new System.Text.StringBuilder();
         sb.Append($"    effects {pm.spEffectList.Count}:");
@@ -306,7 +306,7 @@ public sealed class SoakCommand : IBenchmark
             {
                 var b = pm.get_Block(x, y);
                 if (b && b!.blockState != BlockState.None && b.blockState != BlockState.Idle)
-                    sb.AppendLine($"    block ({x},{y}) {b.get_BlockType()} {b.blockState} at {b.Transform.LocalPosition}");
+                    sb.AppendLine($"    block ({x},{y}) {b.get_BlockType()} {b.blockState} at {b.Transform.LocalPosition} active {b.SceneObject.ActiveInHierarchy} enabled {b.Enabled} runUpdate {b.bRunUpdate} t {b.m_fRunTime:F2} end {b.m_fEndTime:F2} timeScale {Time.TimeScale}");
                 var t = pm.get_Tile(x, y);
                 if (t && t!.bSpEffectMoveLock) sb.AppendLine($"    tile ({x},{y}) {t.tileType} move-locked");
             }

@@ -95,11 +95,41 @@ public static class SoakScreens
                 foreach (var ui in SceneObject.FindObjectsOfType<UIBase>())
                     Console.WriteLine($"    screen {ui.SceneObject.Name} active {ui.SceneObject.ActiveInHierarchy} at {ui.Transform.Position} scale {ui.Transform.LossyScale}");
             }
+            // The result screens wait for the player's tap: the play is over.
+            if (idle > 120 && pm.puzzleState is PuzzleState.Reward or PuzzleState.Fail or PuzzleState.RankResult) break;
             if (++idle > settle)
             {
                 Console.WriteLine($"ui stage {stage}: stuck after {moves} moves in {pm.puzzleState} (effectsEnd {pm.check_IsEffectEnd()}, missionFlights {pm.m_MissionBlockEffectList.Count}, "
                                   + $"gauge {InGameScreens.Current.GaugeCount} useAni {InGameScreens.Current.GaugeUseItemAni}, screens {InGameScreens.Current.ScreenCount}, popups {InGameScreens.Current.PopupCount}, moves left {pm.moveCount}, scene {Scenes.ActiveName})");
                 foreach (var m in Log.Messages.Where(m => m.Level != LogLevel.Info).Take(20)) Console.WriteLine("    " + m.Level + " " + m.Message);
+                if (trace)
+                {
+                    BlockContainer? probe = null;
+                    for (int x = 0; x < pm.mapWid && !probe; x++)
+                        for (int y = 0; y < pm.mapHei && !probe; y++)
+                        {
+                            var b = pm.get_Block(x, y);
+                            if (b && b!.blockState == BlockState.Bomb) probe = b;
+                        }
+                    if (probe)
+                    {
+                        float t0 = probe!.m_fRunTime;
+                        host.Step();
+                        float t1 = probe.m_fRunTime;
+                        pm.update_Block();
+                        Console.WriteLine($"    probe ({probe.x},{probe.y}) t {t0:F3} -> step {t1:F3} -> manual update {probe.m_fRunTime:F3}; dt {Time.DeltaTime}; state {pm.puzzleState}");
+                        int px = probe.x, py = probe.y;
+                        for (int k = 0; k < 40; k++)
+                        {
+                            var b = pm.get_Block(px, py);
+                            int bombs = 0;
+                            for (int x = 0; x < pm.mapWid; x++) for (int y = 0; y < pm.mapHei; y++) { var q = pm.get_Block(x, y); if (q && q!.blockState == BlockState.Bomb) bombs++; }
+                            Console.WriteLine($"    f+{k * 5}: ({px},{py}) {(b ? b!.get_BlockType() + "/" + b.blockState + " t" + b.m_fRunTime.ToString("F2") + " id" + b.GetHashCode() : "none")} bombs {bombs} moves {pm.moveCount} bonusList {pm.bonusSpBlockList.Count} combo {pm.m_ComboManager.comboNum}");
+                            host.Step(5);
+                        }
+                    }
+                }
+                if (trace) Console.WriteLine($"    pm active {pm.IsActiveAndEnabled} obj {pm.SceneObject.ActiveInHierarchy} frame {Time.FrameCount} errors {Log.Messages.Count(m => m.Level == LogLevel.Error)}\n" + SoakCommand.Holders(pm));
                 return 1;
             }
             if (pm.puzzleState is PuzzleState.Release or PuzzleState.ReleaseWait || !Singleton<PuzzleManager>.HasInstance || pm.IsDestroyed) break;

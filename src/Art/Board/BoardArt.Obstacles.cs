@@ -54,6 +54,8 @@ public static partial class BoardArt
         Reg("MissionAnySpBlock", (c, s) => { using var p = Regular(new SKPoint(s / 2, s * 0.52f), s * 0.42f, 5, s * 0.2f); Gloss(c, p, new SKColor(0xFF, 0xF5, 0x9D), new SKColor(0xFF, 0x8F, 0x00), s, s * 0.03f); });
         Reg("MissionGrass", (c, s) => PaintGrassTile(c, s, 15));
         Reg("Rabbit", PaintRabbit);
+        // A rabbit mission's icon is looked up under the editor marker's name.
+        Reg("RabbitEditor", PaintRabbit);
         // dumplings and the steamer basket
         Reg("Mandu_E", (c, s) => PaintSteamer(c, s, 4));
         Reg("Mandu_Back", (c, s) => PaintSteamer(c, s, 0));
