@@ -159,3 +159,19 @@ public class PopupStackTests
         Assert.Equal("", d.InputBoxDefaultText);
     }
 }
+
+public class MoneyBarTests
+{
+    [Fact]
+    public void A_money_refresh_before_any_shop_opened_reads_nothing_and_logs_nothing()
+    {
+        using var w = new UiWorld();
+        DataManager.Instance.add_UserItem(MoneyType.Gold, 0, 100);
+        w.Pop.Refresh_TopMoneyInfo();
+        Assert.DoesNotContain(Log.Warnings, m => m.Message.Contains("MoneyType"));
+        Assert.False(w.Pop.m_PopupMoneyInfo!.bOpen);
+        w.Pop.m_PopupMoneyInfo.set_MoneyType(MoneyType.Jewel);
+        Assert.True(w.Pop.m_PopupMoneyInfo.bOpen);
+        Assert.Equal(MoneyType.Jewel, w.Pop.m_PopupMoneyInfo.moneyType);
+    }
+}

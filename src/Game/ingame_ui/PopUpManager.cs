@@ -160,5 +160,10 @@ public partial class PopupMoneyInfo : Component
         if (m_MoneyCountText != null) m_MoneyCountText.set_Count(count, animate, 0.7f);
     }
 
-    public void Refresh() => set_ItemCount(DataManager.Instance.get_UserMoneyCount(m_MoneyType), true);
+    /// <summary>Re-reads the balance of the shown money; a bar never shown yet has no money type to read.</summary>
+    public void Refresh()
+    {
+        if (m_MoneyType == MoneyType.None) return;
+        set_ItemCount(DataManager.Instance.get_UserMoneyCount(m_MoneyType), true);
+    }
 }
