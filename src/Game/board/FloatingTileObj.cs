@@ -46,19 +46,7 @@ public partial class FloatingTileObj : Component
     public TileImgObj? make_TileImg(TileType type, Transform? parentChange, PosData posData)
     {
         EnsureHolder();
-        var obj = Singleton<ResourceManager>.Instance.make_PuzzleImgObj(ObjType.Tile);
-        TileImgObj img = obj ? obj!.GetComponent<TileImgObj>() : null!;
-        if (img == null)
-        {
-            obj = new SceneObject("TileImgObj");
-            img = obj.AddComponent<TileImgObj>();
-        }
-        img.set_TileType(type, posData);
-        img.Transform.SetParent(m_ImgTr, false);
-        img.Transform.LocalPosition = Vector3.Zero;
-        img.Transform.LocalScale = Vector3.One;
-        if (parentChange) img.Transform.SetParent(parentChange, true);
-        return img;
+        return TileObj.MakeTileImg(m_ImgTr, type, parentChange, posData);
     }
 
     public void set_RailMove(Dir railDir)

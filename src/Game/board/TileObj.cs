@@ -164,6 +164,12 @@ public partial class TileObj : Component
     public TileImgObj? make_TileImg(TileType type, Transform? parentChange, PosData posData)
     {
         EnsureHolder();
+        return MakeTileImg(m_ImgTr, type, parentChange, posData);
+    }
+
+    /// <summary>A tile view from its template (or a bare one) under the holder, optionally moved to another parent keeping its place.</summary>
+    internal static TileImgObj MakeTileImg(Transform? holder, TileType type, Transform? parentChange, PosData posData)
+    {
         var obj = Singleton<ResourceManager>.Instance.make_PuzzleImgObj(ObjType.Tile);
         TileImgObj img = obj ? obj!.GetComponent<TileImgObj>() : null!;
         if (img == null)
@@ -172,7 +178,7 @@ public partial class TileObj : Component
             img = obj.AddComponent<TileImgObj>();
         }
         img.set_TileType(type, posData);
-        img.Transform.SetParent(m_ImgTr, false);
+        img.Transform.SetParent(holder, false);
         img.Transform.LocalPosition = Vector3.Zero;
         img.Transform.LocalScale = Vector3.One;
         if (parentChange) img.Transform.SetParent(parentChange, true);
