@@ -16,29 +16,8 @@ public sealed class AutoPlayBench : IBenchmark
     public int Run(string[] args)
     {
         int moves = args.Length > 0 ? int.Parse(args[0]) : 300;
-        Runtime.Reset();
-        Rng.Seed(1);
-        DataManager.Instance.load_AllPuzzleTables();
-        DataManager.Instance.m_bLoadCom = true;
-        InGameScreens.Current = new NoInGameScreens();
-
-        var stage = new StageData(1);
-        stage.reset_MapSize(11, 9);
-        stage.startPosList.Clear();
-        stage.startPosList.Add(new PosData(5, 4));
-        stage.missionType.Clear();
-        stage.missionCount.Clear();
-        stage.missionType.Add(BlockType.Red);
-        stage.missionCount.Add(99999);
-        stage.missionType.Add(BlockType.Green);
-        stage.missionCount.Add(99999);
-        stage.moveCount = moves + 1;
-        for (int x = 1; x <= 9; x++)
-            for (int y = 0; y < 9; y++)
-            {
-                ((TileData)stage.get_MapTileData(x, y, (int)LayerNum.Tile)!).tileType = y == 0 ? TileType.Create : TileType.Base;
-                ((BlockData)stage.get_MapTileData(x, y, (int)LayerNum.Block)!).set_Block(BlockType.RndColorBlock);
-            }
+        BenchBoards.FreshWorld(new NoInGameScreens());
+        var stage = BenchBoards.PlainNineByNine(moves + 1, (BlockType.Red, 99999), (BlockType.Green, 99999));
 
         AutoPlay.set_Auto(true);
         var host = new HeadlessHost();

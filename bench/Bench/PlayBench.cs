@@ -16,28 +16,8 @@ public sealed class PlayBench : IBenchmark
     public int Run(string[] args)
     {
         int moves = args.Length > 0 ? int.Parse(args[0]) : 300;
-        Runtime.Reset();
-        Rng.Seed(1);
-        DataManager.Instance.load_AllPuzzleTables();
-        DataManager.Instance.m_bLoadCom = true;
-        InGameScreens.Current = new BenchScreens();
-
-        // An 11 x 9 map whose outer columns have no board: the round window fits, the board is 9 x 9.
-        var stage = new StageData(1);
-        stage.reset_MapSize(11, 9);
-        stage.startPosList.Clear();
-        stage.startPosList.Add(new PosData(5, 4));
-        stage.missionType.Clear();
-        stage.missionCount.Clear();
-        stage.missionType.Add(BlockType.Cherry);
-        stage.missionCount.Add(99999);
-        stage.moveCount = 99999;
-        for (int x = 1; x <= 9; x++)
-            for (int y = 0; y < 9; y++)
-            {
-                ((TileData)stage.get_MapTileData(x, y, (int)LayerNum.Tile)!).tileType = y == 0 ? TileType.Create : TileType.Base;
-                ((BlockData)stage.get_MapTileData(x, y, (int)LayerNum.Block)!).set_Block(BlockType.RndColorBlock);
-            }
+        BenchBoards.FreshWorld(new BenchScreens());
+        var stage = BenchBoards.PlainNineByNine(99999, (BlockType.Cherry, 99999));
 
         var host = new HeadlessHost();
         var pm = Singleton<PuzzleManager>.Instance!;
