@@ -55,10 +55,10 @@ public class TileTests
         Assert.Equal(BlockType.None, rig.Block(0, 0).get_BlockType());
     }
 
-    [Fact]
-    public void The_exit_tile_takes_only_a_Love_block_and_collects_it()
+    [Theory, InlineData(false), InlineData(true)]
+    public void The_exit_tile_takes_only_a_Love_block_and_collects_it(bool shipped)
     {
-        using var rig = new BoardTextRig("L R\no o", missions: new[] { (BlockType.Love, 5), (BlockType.Topokki_1, 999) });
+        using var rig = new BoardTextRig("L R\no o", missions: new[] { (BlockType.Love, 5), (BlockType.Topokki_1, 999) }, shippedTables: shipped);
         rig.Settle();
         rig.StepSeconds(2f);
         Assert.Equal(BlockType.None, rig.Block(0, 0).get_BlockType());

@@ -3,6 +3,8 @@ namespace TestKit;
 /// <summary>
 /// Block and tile table rows of known content for board tests, so a test reads the same rules whatever
 /// the designers tune in the shipped tables. Masks: 1 match, 2 splash, 4 special effect, 8 specific.
+/// The rows follow the shipped table's rules; where a row differs, it says why. The block family tests
+/// run on both tables, and Content.Tests checks the shipped rows against the rules.
 /// </summary>
 public static class BoardTextTables
 {
@@ -44,6 +46,8 @@ public static class BoardTextTables
         return 1;
     }
 
+    // A stepped family's upper stage steps down on any hit whatever its hit points above 1; the kit gives
+    // each stage its stage number (the shipped table gives 2) so a test can read the stage off the row.
     static BlockTableData RowFor(BlockType t)
     {
         var row = BaseRowFor(t);
@@ -57,7 +61,7 @@ public static class BoardTextTables
         if (t == BlockType.None) return Row(t, false, false, 0, 0);
         if (UtilMain.isBaseColorBlock(t)) return Row(t, true, true, 1, 1 | 4 | 8);
         if (UtilMain.isSpBlock(t)) return Row(t, true, true, 1, 4 | 8);
-        if (t == BlockType.Love) return Row(t, true, true, 1, 2 | 4 | 8);
+        if (t == BlockType.Love) return Row(t, true, true, 1, 0);                               // collected only on the exit tile
         if (t == BlockType.Cherry) return Row(t, true, true, 1, 0);
         if (v >= 27 && v <= 40) return Row(t, true, true, 1, 1 | 4 | 8);                       // timed and ice bombs
         if (t == BlockType.Chain_1 || t == BlockType.Chain_2) return Row(t, false, false, 1, 1 | 4 | 8, inside: true);
@@ -69,7 +73,9 @@ public static class BoardTextTables
         if (t == BlockType.Mandu || t == BlockType.Boss_1 || t == BlockType.Boss_2)
             return Row(t, false, false, t == BlockType.Mandu ? 4 : 20, 2 | 4 | 8, sizeX: 2, sizeY: 2);
         if (t == BlockType.ToastMachine) return Row(t, false, false, 0, 2 | 4 | 8);
-        if (t == BlockType.PopcornMaker) return Row(t, false, false, 3, 2 | 4 | 8, reset: true);
+        if (t == BlockType.PopcornMaker) return Row(t, false, false, 3, 2 | 4 | 8, reset: true); // fewer hits than shipped keep tests short
+        if (t == BlockType.Popcorn) return Row(t, true, true, 1, 2 | 4 | 8);
+        if (t == BlockType.FruitBasket) return Row(t, false, false, 4, 2 | 4 | 8);              // one hit point per piece of the view
         if (t == BlockType.Balloon_1 || t == BlockType.PaintBucket || t == BlockType.HelpBox) return Row(t, true, false, 1, 2 | 4 | 8);
         if (v >= 74 && v <= 84 || v >= 95 && v <= 99) return Row(t, true, true, 1, 4 | 8);      // merged specials
         if (t == BlockType.RndColorBlock) return Row(t, true, true, 1, 1 | 4 | 8);

@@ -93,15 +93,19 @@ public class BlockViewTests
     }
 
     [Fact]
-    public void PlainBlockIgnoresRemoveCountAndCubeStatesWithoutCallingBack()
+    public void PlainBlockIgnoresRemoveCountButEndsCubeStatesAtOnce()
     {
         using var w = new TestWorld();
         var v = MakeView(BlockType.Red);
-        int calls = 0;
-        v.set_BlockAniState(BlockAniState.RemoveCount, () => calls++, Dir.Max, BlockColorType.Red);
-        v.set_BlockAniState(BlockAniState.CubeEnd, () => calls++);
+        int counts = 0, cubeEnds = 0;
+        v.set_BlockAniState(BlockAniState.RemoveCount, () => counts++, Dir.Max, BlockColorType.Red);
+        // With no animated view there is no clip to end the cube state, and the cell waits for that call.
+        v.set_BlockAniState(BlockAniState.CubeStart, () => cubeEnds++);
+        v.set_BlockAniState(BlockAniState.CubeEnd, () => cubeEnds++);
+        Assert.Equal(2, cubeEnds);
         w.StepSeconds(2f);
-        Assert.Equal(0, calls);
+        Assert.Equal(0, counts);
+        Assert.Equal(2, cubeEnds);
         Assert.Equal(999f, v.get_BushAniRunTime());
         Assert.Equal(BushAniState.None, v.get_BushAniState());
         Assert.False(v.check_ColorDamage(BlockColorType.Red));

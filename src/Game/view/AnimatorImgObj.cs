@@ -148,12 +148,14 @@ public partial class BlockAniObj : Component
     {
         m_EndDel = end;
         if (m_Animator) m_Animator.Play("Cube_Run");
+        else endDel();
     }
 
     public void set_CubeEnd(Action? end)
     {
         m_EndDel = end;
         if (m_Animator) m_Animator.Play("Cube_End");
+        else endDel();
     }
 
     /// <summary>Called by the cube clips' events: hands the stored end callback its one call.</summary>

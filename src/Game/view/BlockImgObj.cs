@@ -295,11 +295,15 @@ public partial class BlockImgObj : Component
                 if (basketImgObj) basketImgObj!.remove_Count(m_blockType, endDel, colorType);
                 else if (colorBombImgObj) colorBombImgObj!.remove_Count(endDel);
                 break;
+            // A cube whose row has no animated view has nothing to play; its caller still waits for the
+            // end call to empty the cell, so it gets it at once.
             case BlockAniState.CubeStart:
                 if (blockAniObj) blockAniObj!.set_CubeStart(endDel);
+                else endDel?.Invoke();
                 break;
             case BlockAniState.CubeEnd:
                 if (blockAniObj) blockAniObj!.set_CubeEnd(endDel);
+                else endDel?.Invoke();
                 break;
             case BlockAniState.Start:
                 if (m_BlockImg.Enabled)
