@@ -1,0 +1,153 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Server;
+
+/// <summary>How a local server is started.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>The SQLite file of the server's records (created with its tables on first start).</summary>
+    public required string DatabasePath { get; init; }
+    /// <summary>The loopback port; 0 picks a free one.</summary>
+    public int Port { get; init; }
+    /// <summary>The loopback address to listen on (127.0.0.1 or ::1); anything else is refused.</summary>
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+    /// <summary>Test mode: faults per route and a record of every request.</summary>
+    public bool TestMode { get; init; }
+    /// <summary>The server's clock (a fake one in tests).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    /// <summary>Lowest level of the server's own log lines written to the console (none when null).</summary>
+    public LogLevel? ConsoleLogLevel { get; init; }
+    /// <summary>Largest request body accepted, in bytes.</summary>
+    public long MaxRequestBytes { get; init; } = 256 * 1024;
+    /// <summary>What the version check answers: the newest version and where to get it.</summary>
+    public MarketVersion Versions { get; init; } = new(0, "", "");
+}
+
+/// <summary>The newest game version the server knows, the store page to get it and the update message.</summary>
+public sealed record MarketVersion(int Version, string StoreUrl, string Message);
+
+/// <summary>What every route area shares: the records, the clock and the test mode.</summary>
+public sealed class ServerContext
+{
+    public RecordStore Store { get; }
+    public TimeProvider Clock { get; }
+    public TestMode Test { get; }
+
+    public MarketVersion Versions { get; }
+
+    public ServerContext(RecordStore store, TimeProvider clock, TestMode test, MarketVersion versions)
+    {
+        Store = store;
+        Clock = clock;
+        Test = test;
+        Versions = versions;
+    }
+
+    /// <summary>The server's time as its replies write it: "yyyy-MM-dd HH:mm:ss", UTC.</summary>
+    public string NowText => ServerTime.Format(Clock.GetUtcNow());
+}
+
+/// <summary>
+/// The game's own server, run inside the game's process (or on its own, see Program). It listens on a
+/// loopback address only.
+/// </summary>
+public sealed class LocalServer : IAsyncDisposable, IDisposable
+{
+    private readonly WebApplication m_App;
+
+    public Uri BaseAddress { get; }
+    public ServerContext Context { get; }
+    public TestMode Test => Context.Test;
+    public RecordStore Store => Context.Store;
+
+    private LocalServer(WebApplication app, Uri baseAddress, ServerContext context)
+    {
+        m_App = app;
+        BaseAddress = baseAddress;
+        Context = context;
+    }
+
+    /// <summary>Starts a server with its records in <paramref name="dataDir"/> (file "server.db").</summary>
+    public static LocalServer Start(string dataDir, int port = 0, bool testMode = false, TimeProvider? clock = null) =>
+        Start(new ServerOptions
+        {
+            DatabasePath = Path.Combine(dataDir, "server.db"),
+            Port = port,
+            TestMode = testMode,
+            Clock = clock ?? TimeProvider.System,
+        });
+
+    public static LocalServer Start(ServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    public static async Task<LocalServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
+    {
+        if (!IPAddress.IsLoopback(options.Address))
+            throw new ArgumentException("the local server listens on a loopback address only");
+        if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "port out of range");
+
+        var store = new RecordStore(options.DatabasePath);
+        var context = new ServerContext(store, options.Clock, new TestMode(options.TestMode), options.Versions);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LocalServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Logging.ClearProviders();
+        if (options.ConsoleLogLevel is LogLevel level)
+        {
+            // Request bodies, tokens and keys are never logged: only the host's own lines at this level and up.
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            builder.Logging.SetMinimumLevel(level);
+        }
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(options.Address, options.Port);
+            k.Limits.MaxRequestBodySize = options.MaxRequestBytes;
+            k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            k.Limits.MaxRequestLineSize = 4 * 1024;
+            k.AddServerHeader = false;
+        });
+        builder.Services.Configure<FormOptions>(f =>
+        {
+            f.ValueLengthLimit = (int)Math.Min(int.MaxValue, options.MaxRequestBytes);
+            f.KeyLengthLimit = 256;
+            f.ValueCountLimit = 32;
+            f.MultipartBodyLengthLimit = options.MaxRequestBytes;
+        });
+        builder.Services.AddSingleton(context);
+        builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(2));
+
+        var app = builder.Build();
+        var stopping = app.Lifetime.ApplicationStopping;
+        if (context.Test.Enabled)
+            app.Use((ctx, next) => context.Test.Handle(ctx, next, stopping));
+        ServerRoutes.MapAll(app, context);
+        store.CreateTables();
+
+        await app.StartAsync(cancel);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new LocalServer(app, new Uri(address.Replace("[::]", "[::1]")), context);
+    }
+
+    /// <summary>Completes when the host is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public Task WaitForStop() => m_App.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await m_App.StopAsync();
+        await m_App.DisposeAsync();
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}

@@ -1,0 +1,124 @@
+using Microsoft.Data.Sqlite;
+
+namespace Server;
+
+/// <summary>
+/// The server's records in one SQLite file. Every request opens its own connection (pooled by the
+/// provider); every write runs inside a transaction so a failed request leaves no half-written record.
+/// </summary>
+public sealed class RecordStore
+{
+    private readonly string m_ConnectionString;
+    private readonly List<string> m_Schema = new();
+
+    public string DatabasePath { get; }
+
+    public RecordStore(string databasePath)
+    {
+        DatabasePath = Path.GetFullPath(databasePath);
+        var dir = Path.GetDirectoryName(DatabasePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        m_ConnectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = DatabasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+    }
+
+    /// <summary>Adds table statements ("CREATE TABLE IF NOT EXISTS ..."); each area of routes brings its own.</summary>
+    public void AddSchema(params string[] statements) => m_Schema.AddRange(statements);
+
+    /// <summary>Creates the tables that are missing. Runs once when the server starts.</summary>
+    public void CreateTables()
+    {
+        using var c = Open();
+        using (var wal = c.CreateCommand())
+        {
+            // Readers do not wait for a writer, and a crash mid-write cannot corrupt the file.
+            wal.CommandText = "PRAGMA journal_mode=WAL;";
+            wal.ExecuteNonQuery();
+        }
+        using var t = c.BeginTransaction();
+        foreach (var s in m_Schema)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.Transaction = t;
+            cmd.CommandText = s;
+            cmd.ExecuteNonQuery();
+        }
+        t.Commit();
+    }
+
+    public SqliteConnection Open()
+    {
+        var c = new SqliteConnection(m_ConnectionString);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    /// <summary>Runs <paramref name="work"/> in one transaction: committed when it returns, rolled back when it throws.</summary>
+    public T Write<T>(Func<Db, T> work)
+    {
+        using var c = Open();
+        using var t = c.BeginTransaction(deferred: false);
+        var result = work(new Db(c, t));
+        t.Commit();
+        return result;
+    }
+
+    public T Read<T>(Func<Db, T> work)
+    {
+        using var c = Open();
+        return work(new Db(c, null));
+    }
+}
+
+/// <summary>One connection (and its transaction, if any) with small parameterised helpers: values never go into the SQL text.</summary>
+public readonly struct Db
+{
+    public readonly SqliteConnection Connection;
+    public readonly SqliteTransaction? Transaction;
+
+    public Db(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        Connection = connection;
+        Transaction = transaction;
+    }
+
+    public SqliteCommand Command(string sql, params (string name, object? value)[] args)
+    {
+        var cmd = Connection.CreateCommand();
+        cmd.Transaction = Transaction;
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return cmd;
+    }
+
+    public int Execute(string sql, params (string name, object? value)[] args)
+    {
+        using var cmd = Command(sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    public object? Scalar(string sql, params (string name, object? value)[] args)
+    {
+        using var cmd = Command(sql, args);
+        var v = cmd.ExecuteScalar();
+        return v is DBNull ? null : v;
+    }
+
+    public List<T> Rows<T>(string sql, Func<SqliteDataReader, T> row, params (string name, object? value)[] args)
+    {
+        using var cmd = Command(sql, args);
+        using var r = cmd.ExecuteReader();
+        var list = new List<T>();
+        while (r.Read()) list.Add(row(r));
+        return list;
+    }
+}

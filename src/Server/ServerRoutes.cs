@@ -1,0 +1,38 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Data.Sqlite;
+
+namespace Server;
+
+/// <summary>
+/// Every area of routes registers itself here: one call per area, each bringing its own tables.
+/// </summary>
+public static class ServerRoutes
+{
+    public static void MapAll(WebApplication app, ServerContext context)
+    {
+        InfoRoutes.Map(app, context);
+    }
+
+    /// <summary>
+    /// A game-server route: reads the "Params" form, runs <paramref name="handle"/> and answers its object.
+    /// A refused request answers {"ErrorCode", "Msg"} with an error status; a fault inside answers the same
+    /// with status 500 and no detail, and nothing half-written stays behind (writes run in transactions).
+    /// </summary>
+    public static RouteHandlerBuilder PostGame(this IEndpointRouteBuilder app, string path, Func<GameRequest, JsonObject> handle) =>
+        app.MapPost(path, async (HttpContext ctx) =>
+        {
+            try
+            {
+                var req = await GameRequest.Read(ctx);
+                return Reply.Json(handle(req));
+            }
+            catch (ServerError e) { return Reply.Fail(e); }
+            catch (SqliteException)
+            {
+                return Reply.Fail(new ServerError(ErrorCodes.Internal, "the server could not keep the record", StatusCodes.Status500InternalServerError));
+            }
+        });
+}
