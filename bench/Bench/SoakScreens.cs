@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game;
 
 namespace Bench;
@@ -33,14 +32,8 @@ public static class SoakScreens
     static void Boot()
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        PuzzleScene.Register();
-        var marked = new List<(MethodInfo m, BootEntryAttribute a)>();
-        foreach (var asm in new[] { typeof(PuzzleManager).Assembly, typeof(Art.SpritePainter).Assembly })
-            foreach (var t in asm.GetTypes())
-                foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
-                    if (m.GetCustomAttribute<BootEntryAttribute>() is { } a) marked.Add((m, a));
-        foreach (var (m, _) in marked.OrderBy(e => e.a.Order).ThenBy(e => e.m.DeclaringType?.FullName, StringComparer.Ordinal))
-            m.Invoke(null, null);
+        GameBoot.Register();
+        Art.ArtBoot.Register();
         StartupSequence.RunBuildSteps();
         StartupSequence.RunDataSteps();
     }

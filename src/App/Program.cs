@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Game;
 using WindowHost;
 
@@ -97,50 +96,25 @@ public static class Program
         return o;
     }
 
-    private static IEnumerable<Assembly> GameAssemblies() => new[] { typeof(GameAssembly).Assembly, typeof(Art.SpritePainter).Assembly };
-
-    private static IEnumerable<(MethodInfo m, T attr)> Marked<T>() where T : Attribute
-    {
-        foreach (var asm in GameAssemblies())
-        {
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
-                    if (m.GetCustomAttribute<T>() is T attr) yield return (m, attr);
-        }
-    }
-
-    /// <summary>The developers' tools that exist as plain static entries.</summary>
-    private static readonly Dictionary<string, Func<string[], int>> s_KnownTools = new(StringComparer.Ordinal)
-    {
-        ["stage-text"] = StageTextTool.Run,
-        ["tables"] = TableTool.Run,
-    };
-
     private static int RunTool(string name, string[] args)
     {
-        if (s_KnownTools.TryGetValue(name, out var known)) return known(args);
-        var tools = Marked<ToolEntryAttribute>().ToList();
-        var hit = tools.FirstOrDefault(t => t.attr.Name == name);
-        if (hit.m is null)
+        if (GameBoot.Tools.TryGetValue(name, out var tool))
         {
-            var names = tools.Select(t => t.attr.Name).Concat(s_KnownTools.Keys).OrderBy(n => n, StringComparer.Ordinal).ToList();
-            Console.Error.WriteLine($"match3: no tool named \"{name}\"" + (names.Count > 0 ? $" (tools: {string.Join(", ", names)})" : " (no tools are built in yet)"));
-            return 64;
+            // The tools play stages headless: they need the board's templates, not the scenes or art.
+            GameBoot.BoardTemplates();
+            return tool(args);
         }
-        var result = hit.m.Invoke(null, new object[] { args });
-        return result is int rc ? rc : 0;
+        var names = GameBoot.Tools.Keys.OrderBy(n => n, StringComparer.Ordinal);
+        Console.Error.WriteLine($"match3: no tool named \"{name}\" (tools: {string.Join(", ", names)})");
+        return 64;
     }
 
     /// <summary>Everything before the first frame: the game's registrations, then the first scene.</summary>
     private static void Boot(Options o)
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        PuzzleScene.Register();
-        foreach (var (m, _) in Marked<BootEntryAttribute>().OrderBy(e => e.attr.Order).ThenBy(e => e.m.DeclaringType?.FullName, StringComparer.Ordinal))
-            m.Invoke(null, null);
+        GameBoot.Register();
+        Art.ArtBoot.Register();
         if (o.Starter) { StarterScene.Build(); return; }
         // The data half of the hub's start-up: tables, the player's record, the booster grouping, texts.
         StartupSequence.RunBuildSteps();

@@ -22,10 +22,6 @@ public static class SpecialsArt
         Reg(SpecialEffectTemplates.CubeFlashSprite, 296, 296, PaintCubeStar);
     }
 
-    /// <summary>Paints the effects' art when the game boots (after the board's, whose pictures it reuses).</summary>
-    [BootEntry(Order = 11)]
-    public static void Boot() => RegisterAll();
-
     private static void Reg(string name, int w, int h, Action<SKCanvas, int, int> paint)
     {
         if (Sprites.Has(name) && Sprites.Get(name)!.Rgba != null) return;

@@ -19,6 +19,7 @@ public sealed class TestWorld : IDisposable
         StoredSettings.Open(Path.Combine(DataDir, StoredSettings.FileName));
         KeyStore.Open(Path.Combine(DataDir, KeyStore.FileName));
         Assets.ClearOverrides();
+        GameBoot.BoardTemplates();
         Host = new HeadlessHost();
     }
 

@@ -219,10 +219,3 @@ public static partial class BoardArt
         c.DrawPath(spark, w);
     }
 }
-
-public static partial class BoardArt
-{
-    /// <summary>Paints the board's art when the game boots (in the window and headless alike).</summary>
-    [BootEntry(Order = 10)]
-    public static void Boot() => RegisterAll();
-}

@@ -8,9 +8,6 @@ namespace Art;
 /// <summary>The end-of-stage screens' art: stars, the piggy bank, the record badge, the advertisement mark, the ribbon.</summary>
 public static class ResultArt
 {
-    [BootEntry(Order = 12)]
-    public static void Boot() => RegisterAll();
-
     public static void RegisterAll()
     {
         Reg("ui_star", 128, 128, c => Star(c, 64, 64, 58, 26, new SKColor(0xFF, 0xE0, 0x5A), new SKColor(0xF0, 0x9A, 0x10)));

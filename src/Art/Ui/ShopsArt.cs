@@ -19,9 +19,6 @@ public static class ShopsArt
         (100021, "mailitem_21"), (100022, "mailitem_22"), (100023, "mailitem_23"), (100024, "mailitem_24"), (100025, "mailitem_25"),
     };
 
-    [BootEntry(Order = 12)]
-    public static void Boot() => RegisterAll();
-
     public static void RegisterAll()
     {
         foreach (var (row, item) in Packs) Reg("shop_" + row, 150, 130, c => Pack(c, item));

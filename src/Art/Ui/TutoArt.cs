@@ -8,9 +8,6 @@ namespace Art;
 /// <summary>The tutorials' art: the two-headed swap arrow of the cut scenes and the pointing finger.</summary>
 public static class TutoArt
 {
-    [BootEntry(Order = 12)]
-    public static void Boot() => RegisterAll();
-
     public static void RegisterAll()
     {
         Reg("tuto_swap_arrow", 128, 64, SwapArrow);

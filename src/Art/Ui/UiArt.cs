@@ -8,9 +8,6 @@ namespace Art;
 /// <summary>The in-game interface's art: panels, buttons, marks, gauges and the booster and money icons.</summary>
 public static class UiArt
 {
-    [BootEntry(Order = 11)]
-    public static void Boot() => RegisterAll();
-
     public static void RegisterAll()
     {
         Reg("ui_white", 4, 4, c => c.Clear(SKColors.White));

@@ -1,20 +1,13 @@
-using System.Runtime.CompilerServices;
-
 namespace Game;
 
 /// <summary>
 /// The templates of the board's cell objects, built by code under their resource paths
-/// ("UI/UIItem/BlockContainer", "TileObj", "DirObj", "FloatingTileObj"). They are registered when the
-/// game assembly loads, so every host and test finds them.
+/// ("UI/UIItem/BlockContainer", "TileObj", "DirObj", "FloatingTileObj"). They are registered by the game's
+/// boot (GameBoot), which every host, test and benchmark runs.
 /// </summary>
 public static class BoardTemplates
 {
     public const string Folder = "UI/UIItem/";
-
-#pragma warning disable CA2255 // the board's templates must exist before any host or test asks for them
-    [ModuleInitializer]
-    internal static void Init() => Register();
-#pragma warning restore CA2255
 
     public static void Register()
     {

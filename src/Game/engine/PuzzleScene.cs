@@ -10,7 +10,6 @@ public partial class PuzzleScene : Component
     public const string SceneName = "Puzzle";
 
     /// <summary>Registers the scene with the engine; the app calls it once at start-up.</summary>
-    [BootEntry]
     public static void Register() => Scenes.Register(SceneName, Build);
 
     static void Build()

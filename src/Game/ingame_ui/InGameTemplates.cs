@@ -9,7 +9,6 @@ public static class InGameTemplates
     // (built before they have a parent) place their parts from the centre of the 1280 x 720 canvas.
     const float HalfW = DefineClass.SCREEN_WID / 2f, HalfH = DefineClass.SCREEN_HEI / 2f;
 
-    [BootEntry(Order = 20)]
     public static void Register()
     {
         Reg("UI/InGameUI/InGameUI", BuildInGameUI);

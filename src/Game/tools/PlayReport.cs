@@ -20,7 +20,6 @@ public static partial class PlayReport
     /// <summary>One play of one stage.</summary>
     public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0);
 
-    [ToolEntry("playreport")]
     public static int ToolMain(string[] args) => Run(args, new[] { "--tool", "playreport" }, Console.Out, Console.Error);
 
     /// <summary>

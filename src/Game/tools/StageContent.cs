@@ -30,7 +30,6 @@ public static partial class StageContent
     /// <summary>The stage text a description makes.</summary>
     public static string TextOf(StageData stage) => Serializer.ObjectToStringSerialize(new SaveStageData(stage));
 
-    [ToolEntry("stages")]
     public static int ToolMain(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Game;
 
 // The clear screen's flights: a coin to the reward counter, and a trail from the moves counter that
@@ -25,11 +23,6 @@ public static class FlightTemplates
 {
     public const string CoinSprite = "CoinBlock";
     static bool s_Registered;
-
-#pragma warning disable CA2255 // the game assembly registers its templates as soon as it is loaded
-    [ModuleInitializer]
-    internal static void AutoRegister() => Register();
-#pragma warning restore CA2255
 
     public static void Register()
     {

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Game;
 
 /// <summary>
@@ -32,11 +30,6 @@ public static class SpecialEffectTemplates
     };
 
     private static bool s_Registered;
-
-#pragma warning disable CA2255 // the game assembly registers its templates as soon as it is loaded
-    [ModuleInitializer]
-    internal static void AutoRegister() => Register();
-#pragma warning restore CA2255
 
     /// <summary>Registers the templates (once; a template the art already registered is kept).</summary>
     public static void Register()

@@ -1,11 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Game;
 
 /// <summary>
 /// The templates of the board's views: block, tile and border views, the block sub-views, the animated
-/// tiles and the board's one-shot effects. Registered once when the game assembly loads (and again on
-/// demand); a path some other part of the game already registered is left as it is.
+/// tiles and the board's one-shot effects. Registered once by the game's boot (and on demand by the
+/// views that need them); a path some other part of the game already registered is left as it is.
 /// </summary>
 public static partial class ViewTemplates
 {
@@ -31,11 +29,6 @@ public static partial class ViewTemplates
     };
 
     public static readonly string[] AnimatedTiles = { "PortalInTile", "PortalOutTile", "OutTile", "Rail_C_1", "Rail_C_4", "Rail_R" };
-
-#pragma warning disable CA2255 // the game assembly registers its view templates as soon as it is loaded
-    [ModuleInitializer]
-    internal static void AutoRegister() => EnsureRegistered();
-#pragma warning restore CA2255
 
     public static void EnsureRegistered()
     {

@@ -16,7 +16,6 @@ public static class ShopsTemplates
     public const string AdPlay = "ui_ad_play";
     public const string MovesPlus = "ui_moves_plus";
 
-    [BootEntry(Order = 21)]
     public static void Register()
     {
         Reg(PopPath(PopUpUI.BuyStartBoosterPop), BuildBuyStartBoosterPop);

@@ -18,7 +18,6 @@ public static class ResultTemplates
     public const string NewRecord = "ui_new_record";
     public const string AdMark = "ui_ad";
 
-    [BootEntry(Order = 21)]
     public static void Register()
     {
         Reg(ClearUIPath, BuildClearUI);

@@ -74,7 +74,6 @@ public static class TutoTemplates
         [10] = new[] { new Page(new[] { "RXR" }) },
     };
 
-    [BootEntry(Order = 22)]
     public static void Register()
     {
         foreach (var (cut, pages) in CutScenes)

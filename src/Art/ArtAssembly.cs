@@ -1,5 +1,0 @@
-namespace Art;
-
-public static class ArtAssembly
-{
-}
