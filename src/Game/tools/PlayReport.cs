@@ -227,6 +227,7 @@ public static partial class PlayReport
             Directory.CreateDirectory(_dataDir);
             AppPaths.DataDir = _dataDir;
             Log.Echo = false;
+            GameBoot.BoardTemplates();
         }
 
         /// <summary>Plays the stage once with the auto player and tells how it went.</summary>
