@@ -1,0 +1,105 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Game;
+
+/// <summary>
+/// The level editor's settings and the switch into editor mode. The values are the designer's, read
+/// from the editor's settings file (content/editor.json); missing or unreadable values keep the
+/// defaults below. While the editor runs the data layer reads these in place of the player's record,
+/// and nothing of the player is saved.
+/// </summary>
+public partial class MapEditor : Singleton<MapEditor>, IMapEditorValues
+{
+    public const string ConfigAsset = "editor";
+
+    public int userClearRoomLevel { get; set; }
+    public int startBoosterItemCnt { get; set; } = 99;
+    public int ingameBoosterItemCnt { get; set; } = 99;
+    public bool bUseStart { get; set; } = true;
+    public bool bUseRemix { get; set; } = true;
+    public bool bUseRank { get; set; }
+    /// <summary>Shows the palette's auto-play buttons; they stay off until the auto-play tester exists.</summary>
+    public bool bUseAuto { get; set; }
+    public int TicketEventIndex { get; set; }
+    public int TicketEventPer { get; set; } = 20;
+    public SupportLanguage EditLanguage { get; set; } = SupportLanguage.kr;
+    public bool bGiftEvent { get; set; }
+    public bool bStraightEvent { get; set; }
+    public int BlockThemeIndex { get; set; }
+    /// <summary>Stages are kept as local stage files instead of on the stage server.</summary>
+    public bool bLocalStage { get; set; }
+    public Dictionary<int, int> ItemCountDic { get; } = new();
+
+    /// <summary>Reads the settings file into this object. Gives false (and keeps the defaults) when the
+    /// file is missing or is not a JSON object; single values of the wrong kind are skipped with a warning.</summary>
+    public bool LoadConfig(string? text = null)
+    {
+        text ??= Assets.LoadText(ConfigAsset)?.Text;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        JsonObject? o;
+        try { o = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException e)
+        {
+            Log.Warning("editor settings unreadable: " + e.Message);
+            return false;
+        }
+        if (o == null) return false;
+        userClearRoomLevel = Int(o, nameof(userClearRoomLevel), userClearRoomLevel, 0, 1000);
+        startBoosterItemCnt = Int(o, nameof(startBoosterItemCnt), startBoosterItemCnt, 0, 9999);
+        ingameBoosterItemCnt = Int(o, nameof(ingameBoosterItemCnt), ingameBoosterItemCnt, 0, 9999);
+        bUseStart = Bool(o, nameof(bUseStart), bUseStart);
+        bUseRemix = Bool(o, nameof(bUseRemix), bUseRemix);
+        bUseRank = Bool(o, nameof(bUseRank), bUseRank);
+        bUseAuto = Bool(o, nameof(bUseAuto), bUseAuto);
+        TicketEventIndex = Int(o, nameof(TicketEventIndex), TicketEventIndex, 0, 1000);
+        TicketEventPer = Int(o, nameof(TicketEventPer), TicketEventPer, 0, 100);
+        bGiftEvent = Bool(o, nameof(bGiftEvent), bGiftEvent);
+        bStraightEvent = Bool(o, nameof(bStraightEvent), bStraightEvent);
+        BlockThemeIndex = Int(o, nameof(BlockThemeIndex), BlockThemeIndex, 0, 100);
+        bLocalStage = Bool(o, nameof(bLocalStage), bLocalStage);
+        if (o[nameof(EditLanguage)] is JsonValue lv && lv.TryGetValue(out string? lang) && Enum.TryParse(lang, out SupportLanguage l))
+            EditLanguage = l;
+        return true;
+    }
+
+    static int Int(JsonObject o, string key, int fallback, int min, int max)
+    {
+        if (!o.ContainsKey(key)) return fallback;
+        if (o[key] is JsonValue v && v.TryGetValue(out int n) && n >= min && n <= max) return n;
+        Log.Warning("editor setting " + key + " is not a whole number from " + min + " to " + max + "; kept " + fallback);
+        return fallback;
+    }
+
+    static bool Bool(JsonObject o, string key, bool fallback)
+    {
+        if (!o.ContainsKey(key)) return fallback;
+        if (o[key] is JsonValue v && v.TryGetValue(out bool b)) return b;
+        Log.Warning("editor setting " + key + " is not true or false; kept " + fallback);
+        return fallback;
+    }
+
+    /// <summary>Puts the game into editor mode with these settings: the data layer reads them from now on.</summary>
+    public void EnterEditorMode()
+    {
+        GameData.bMapEditor = true;
+        GameData.bUseStart = bUseStart;
+        GameData.bUseRemix = bUseRemix;
+        GameData.bLocalStage = bLocalStage;
+        ToolLinks.Editor = this;
+        TextData.EditorBlockTheme = () => BlockThemeIndex;
+        USER_DATA_Script.i.App_Language = (int)EditLanguage;
+    }
+
+    /// <summary>Before every play test: full booster stocks, and the texts of the editing language.</summary>
+    public void init_Editor()
+    {
+        ItemCountDic.Clear();
+        for (int id = 1; id <= 4; id++) ItemCountDic[ItemData.get_ItemIndex(ItemType.StartBooster, id)] = startBoosterItemCnt;
+        for (int id = 1; id <= 5; id++) ItemCountDic[ItemData.get_ItemIndex(ItemType.InGameBooster, id)] = ingameBoosterItemCnt;
+        var rm = ResourceManager.Instance;
+        if (rm == null) return;
+        TextData.LoadTextData(rm.LoadLocalText(EditLanguage, "TextData"));
+        TextData.LoadErrorTextData(rm.LoadLocalText(EditLanguage, "ErrorCode"));
+    }
+}
