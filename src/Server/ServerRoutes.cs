@@ -14,6 +14,10 @@ public static class ServerRoutes
     public static void MapAll(WebApplication app, ServerContext context)
     {
         InfoRoutes.Map(app, context);
+        RecordRoutes.Map(app, context);
+        MailRoutes.Map(app, context);
+        RankRoutes.Map(app, context);
+        CouponRoutes.Map(app, context);
     }
 
     /// <summary>
