@@ -107,7 +107,7 @@ public class InfoManagerTests
     }
 
     [Fact]
-    public void Renaming_moves_the_record_and_asks_the_server_to_remove_then_store()
+    public void Renaming_moves_the_record_and_saves_the_new_number_before_removing_the_old()
     {
         using var w = NewWorld();
         Store.set_NewStage(3);
@@ -118,7 +118,9 @@ public class InfoManagerTests
         Assert.False(Store.stageDatas.ContainsKey(3));
         Assert.Same(stage, Store.stageDatas[7]);
         Assert.Equal(7, stage!.StgIdx);
-        Assert.Equal(new[] { "RemoveStages 3", "SetStages 7" }, w.StageServer.Requests);
+        // The stand-in never answers the save, so the old number is never removed: a lost save must not
+        // leave the stage on the server under neither number.
+        Assert.Equal(new[] { "SetStages 7" }, w.StageServer.Requests);
 
         Store.rename_stage(3, 8);
         Assert.True(Log.Contains("rename_stage: no stage record under 3"));

@@ -212,7 +212,7 @@ public partial class InfoManager
         stageDatas[to] = copy;
     }
 
-    // Moves a stage to a new number and asks the stage server to follow. Refused, with an error line,
+    // Moves a stage to a new number and asks the stage server to follow (save under the new number, then remove the old). Refused, with an error line,
     // when the old number holds no record.
     public void rename_stage(long oldNum, long newNum)
     {
@@ -224,8 +224,14 @@ public partial class InfoManager
         stage.StgIdx = newNum;
         stageDatas[newNum] = stage;
         if (newNum != oldNum) stageDatas.Remove(oldNum);
-        ServiceLinks.StageServer.send_RemoveStages(oldNum, null);
-        ServiceLinks.StageServer.send_SetStages(newNum, stage, null);
+        if (newNum == oldNum)
+        {
+            ServiceLinks.StageServer.send_SetStages(newNum, stage, null);
+            return;
+        }
+        // The new number is saved first and the old one removed only once that save is answered: a save
+        // that fails leaves the stage on the server under its old number rather than nowhere.
+        ServiceLinks.StageServer.send_SetStages(newNum, stage, _ => ServiceLinks.StageServer.send_RemoveStages(oldNum, null));
     }
 
     public void remove_Stage(long n) => stageDatas.Remove(n);
