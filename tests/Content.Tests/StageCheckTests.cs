@@ -27,6 +27,12 @@ public class StageCheckTests
         { Description("[5, 5]", RedMission, "\"i\": \"tile:PortalIn_1\"", Board(11, 10, (x, y) => y == 3 && (x == 2 || x == 6) ? "i" : null)), "editor check" },
         { Description("[5, 5]", RedMission, "\"rr\": \"tile:Rail_R+block:RndColorBlock\"", Board(11, 10, (x, y) => y == 4 && x >= 3 && x <= 6 ? "rr" : null)), "rail not closed" },
         { Description("[5, 5]", "", "", Board(11, 10)), "no mission" },
+        // A toast machine never leaves; with void beside it, the cells under it are never fed.
+        { Description("[5, 5]", RedMission, "\"tm\": \"block:ToastMachine\"", Board(11, 10, (x, y) => x == 0 && y == 4 ? "B+tm" : x == 1 && y > 0 ? "." : null)), "can ever reach" },
+        // Void under a creator at the edge: the corner below it has nothing above to fall from.
+        { Description("[5, 5]", RedMission, "", Board(11, 10, (x, y) => x <= 1 && y == 1 ? "." : null)), "once cleared): [0,2]" },
+        // A full row of chains and a wall across the board break in time: nothing is cut off for good.
+        { Description("[5, 5]", RedMission, "\"ch\": \"block:Chain_1\"", Board(11, 10, (x, y) => y == 7 ? "B+?+ch" : y == 4 ? "B+?+_" : null)), "" },
     };
 
     [Theory, MemberData(nameof(BadStages))]

@@ -52,4 +52,20 @@ public class StageContentTests
         Assert.Equal(n, stage.StgIdx);
         Assert.Empty(StageContent.CheckStage(stage));
     }
+
+    // A chain holds its block until a match breaks it; a stage whose chains shut the creators off from the
+    // cells below them leaves those cells empty for most of the stage.
+    [Theory, MemberData(nameof(ShippedStages))]
+    public void No_shipped_stage_cuts_cells_off_behind_its_chains(long n)
+    {
+        using var world = new TestWorld();
+        DataManager.Instance.init();
+        InGameScreens.Current = new NoInGameScreens();
+        var host = new HeadlessHost();
+        var pm = Singleton<PuzzleManager>.Instance!;
+        pm.set_PuzzleStart(PlayReport.Session.LoadStage(n)!);
+        host.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);
+        var cut = StageReach.UnfedCells(pm, b => b.have_BlockType(BlockType.Chain_1) || b.have_BlockType(BlockType.Chain_2));
+        Assert.True(cut.Count == 0, "stage " + n + ": " + string.Join(" ", cut.Select(p => p.get_PosText())));
+    }
 }

@@ -116,6 +116,12 @@ public static partial class StageContent
         int frames = host.StepUntil(() => pm.puzzleState == PuzzleState.Play || pm.puzzleState == PuzzleState.Release, 600);
         if (frames < 0 || pm.puzzleState != PuzzleState.Play) problems.Add("the board did not come to play (state " + pm.puzzleState + ")");
         else if (pm.moveCount != stage.moveCount) problems.Add("moves " + pm.moveCount + " in play, " + stage.moveCount + " in the record");
+        if (pm.puzzleState == PuzzleState.Play)
+        {
+            var unfed = StageReach.UnfedCells(pm);
+            if (unfed.Count > 0)
+                problems.Add("cells no falling or created block can ever reach (holes for good once cleared): " + string.Join(" ", unfed.Select(p => p.get_PosText())));
+        }
         foreach (var m in Log.Warnings) problems.Add(m.Level.ToString().ToLowerInvariant() + " while building: " + m.Message);
         Runtime.Reset();
         return problems;
