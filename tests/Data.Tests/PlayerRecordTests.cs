@@ -110,10 +110,10 @@ public class PlayerRecordTests
     {
         using var w = new PlayerTestWorld();
         var user = w.LoadedRecord();
-        // A folder where the settings file should be: the atomic rename cannot land.
+        // A plain file where the settings file's folder should be: the write cannot land.
         string blocked = Path.Combine(w.World.DataDir, "blocked");
-        Directory.CreateDirectory(blocked);
-        StoredSettings.Open(blocked);
+        File.WriteAllText(blocked, "");
+        StoredSettings.Open(Path.Combine(blocked, StoredSettings.FileName));
         StoredSettings.SetInt("x", 1);
 
         Assert.False(user.Game_Data_Save());
@@ -124,9 +124,10 @@ public class PlayerRecordTests
     public void A_first_record_that_cannot_be_written_is_not_marked_as_stored()
     {
         using var w = new PlayerTestWorld();
+        // A plain file where the settings file's folder should be: the write cannot land.
         string blocked = Path.Combine(w.World.DataDir, "blocked");
-        Directory.CreateDirectory(blocked);
-        StoredSettings.Open(blocked);
+        File.WriteAllText(blocked, "");
+        StoredSettings.Open(Path.Combine(blocked, StoredSettings.FileName));
 
         var user = w.LoadedRecord();
 

@@ -143,9 +143,10 @@ public class PlayerServerRecordTests
     {
         using var w = new PlayerTestWorld();
         var user = w.LoadedRecord();
+        // A plain file where the settings file's folder should be: the write cannot land.
         string blocked = Path.Combine(w.World.DataDir, "blocked");
-        Directory.CreateDirectory(blocked);
-        StoredSettings.Open(blocked);
+        File.WriteAllText(blocked, "");
+        StoredSettings.Open(Path.Combine(blocked, StoredSettings.FileName));
 
         Assert.False(user.Local_SaveData_Init(new USER_DATA_Script.SERVER_USER_DATA { Save_Count_1 = 3 }));
     }

@@ -39,14 +39,23 @@ public static class AppRunner
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        // A private data folder: the window tests never touch the player's files.
-        psi.Environment["MATCH3_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "match3-window-test-data");
+        // A data folder of this run alone: the window tests never touch the player's files, and runs side
+        // by side (other test projects, other checkouts) never meet on the game's data-folder lock.
+        var data = Path.Combine(Path.GetTempPath(), "match3-window-test-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["MATCH3_DATA_DIR"] = data;
         tune?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); Assert.Fail($"{file} did not finish in two minutes"); }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); Assert.Fail($"{file} did not finish in two minutes"); }
+            p.WaitForExit();
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
     }
 }

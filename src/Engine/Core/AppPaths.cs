@@ -5,28 +5,28 @@ public static class AppPaths
 {
     private static string? s_DataDir, s_ContentDir;
     public const string GameFolder = "match3";
+    public const string DataDirVariable = "MATCH3_DATA_DIR", ContentDirVariable = "MATCH3_CONTENT_DIR";
 
     /// <summary>The player's data folder: $MATCH3_DATA_DIR, else $XDG_DATA_HOME/match3, else ~/.local/share/match3.</summary>
     public static string DataDir
     {
         get
         {
-            if (s_DataDir is null)
-            {
-                var env = Environment.GetEnvironmentVariable("MATCH3_DATA_DIR");
-                if (!string.IsNullOrEmpty(env)) s_DataDir = env;
-                else
-                {
-                    var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                    if (string.IsNullOrEmpty(xdg))
-                        xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                    s_DataDir = Path.Combine(xdg, GameFolder);
-                }
-            }
+            s_DataDir ??= ChosenDataDir();
             Directory.CreateDirectory(s_DataDir);
             return s_DataDir;
         }
         set => s_DataDir = value;
+    }
+
+    private static string ChosenDataDir()
+    {
+        var env = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrEmpty(env)) return env;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, GameFolder);
     }
 
     /// <summary>The content folder: $MATCH3_CONTENT_DIR, else the nearest "content" folder above the program.</summary>
@@ -35,7 +35,7 @@ public static class AppPaths
         get
         {
             if (s_ContentDir is not null) return s_ContentDir;
-            var env = Environment.GetEnvironmentVariable("MATCH3_CONTENT_DIR");
+            var env = Environment.GetEnvironmentVariable(ContentDirVariable);
             if (!string.IsNullOrEmpty(env)) return s_ContentDir = env;
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             {
@@ -49,4 +49,49 @@ public static class AppPaths
 
     public static string PersistentDataPath => DataDir;
     public static string StreamingAssetsPath => ContentDir;
+
+    /// <summary>
+    /// Makes sure both folders can be used before anything reads them (the data folder is made when
+    /// missing); otherwise throws a <see cref="StartupFault"/> whose one line names the folder and the
+    /// variable that chose it.
+    /// </summary>
+    public static void Check()
+    {
+        bool contentFromEnv = s_ContentDir is null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentDirVariable));
+        CheckFolder(ContentDir, contentFromEnv ? ContentDirVariable : null, create: false);
+        bool dataFromEnv = s_DataDir is null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataDirVariable));
+        CheckFolder(s_DataDir ?? ChosenDataDir(), dataFromEnv ? DataDirVariable : null, create: true);
+    }
+
+    // The longest path and the longest name of one folder that Linux takes.
+    private const int MaxPath = 4095, MaxName = 255;
+
+    private static void CheckFolder(string dir, string? variable, bool create)
+    {
+        string what = create ? "the player's data folder" : "the content folder";
+        string fix = variable is not null ? $"set {variable} to a folder that exists"
+            : create ? $"set {DataDirVariable} to a folder you can write"
+            : $"reinstall the game's content folder, or set {ContentDirVariable} to it";
+        string from = variable is null ? "" : $" (from {variable})";
+        string full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            throw new StartupFault($"{what}{from} is not a usable path: {fix}", dir, inner: e);
+        }
+        if (full.Length > MaxPath || full.Split('/').Any(part => System.Text.Encoding.UTF8.GetByteCount(part) > MaxName))
+            throw new StartupFault($"{what}{from} is too long a path ({full.Length} characters): {fix}", dir);
+        if (File.Exists(full)) throw new StartupFault($"{what} {full}{from} is a file, not a folder: {fix}", full);
+        if (Directory.Exists(full)) return;
+        if (!create)
+        {
+            string looked = variable is null ? $" (none was found above the program, {AppContext.BaseDirectory})" : "";
+            throw new StartupFault($"{what} {full}{from} is missing{looked}: {fix}", full);
+        }
+        try { Directory.CreateDirectory(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFault($"{what} {full}{from} cannot be made ({StartupFault.OneLine(e.Message)}): {fix}", full, inner: e);
+        }
+    }
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine;
 
@@ -8,8 +6,9 @@ namespace Engine;
 /// Typed key/value settings kept in one file in the player's data folder. Each key holds one value of one
 /// type (int, float or text); reading it as another type gives the default. Changes stay in memory until
 /// <see cref="Save"/>, which writes a temporary file and renames it over the old one, so a crash mid-write
-/// never loses the previous record. An unreadable file is moved aside and logged, and the game starts
-/// with empty settings.
+/// never loses the previous record. A file that cannot be used (damaged, unreadable, too large, a folder
+/// in its place) is moved aside under a name of its own and logged in one line, and the game starts with
+/// empty settings; when it cannot even be moved aside, nothing is ever written over it.
 /// </summary>
 public static class StoredSettings
 {
@@ -19,6 +18,9 @@ public static class StoredSettings
     private static Dictionary<string, Entry>? s_Entries;
     private static string? s_Path;
     private static bool s_Dirty;
+    // Set when the file could be neither read nor moved aside: writing would destroy it.
+    private static string? s_Blocked;
+    private static bool s_ToldReadOnly;
     public const string FileName = "settings.json";
 
     /// <summary>The file in use (the player's data folder unless <see cref="Open"/> chose another).</summary>
@@ -28,8 +30,7 @@ public static class StoredSettings
     public static void Open(string path)
     {
         s_Path = path;
-        s_Entries = null;
-        s_Dirty = false;
+        Reload();
     }
 
     /// <summary>Forgets what is in memory and reads the file again (as after a restart).</summary>
@@ -37,6 +38,8 @@ public static class StoredSettings
     {
         s_Entries = null;
         s_Dirty = false;
+        s_Blocked = null;
+        s_ToldReadOnly = false;
     }
 
     private static Dictionary<string, Entry> Entries => s_Entries ??= Read();
@@ -61,18 +64,40 @@ public static class StoredSettings
 
     public static IEnumerable<string> Keys => Entries.Keys;
 
+    /// <summary>
+    /// Keeps a copy of the file as it is on disk, under a name of its own, before its record is
+    /// replaced. Gives the copy's name (null when there is no file or the copy failed).
+    /// </summary>
+    public static string? KeepCopy(string mark)
+    {
+        var path = FilePath;
+        return File.Exists(path) ? StoredFiles.CopyAside(path, mark) : null;
+    }
+
     /// <summary>Writes the settings to disk. Returns false (and logs) when the write failed.</summary>
     public static bool Save()
     {
+        _ = Entries;
         if (!s_Dirty && File.Exists(FilePath)) return true;
-        var root = new JsonObject();
+        if (s_Blocked is not null)
+        {
+            Log.Error($"Stored settings are not written: {s_Blocked}");
+            return false;
+        }
+        if (DataFolderLock.IsReadOnly(FilePath))
+        {
+            if (!s_ToldReadOnly) Log.Info("Stored settings are not written: another copy of the game holds the data folder");
+            s_ToldReadOnly = true;
+            return false;
+        }
+        var root = new System.Text.Json.Nodes.JsonObject();
         foreach (var (k, e) in Entries)
         {
             root[k] = e.Kind switch
             {
-                Kind.Int => new JsonObject { ["i"] = e.I },
-                Kind.Float => new JsonObject { ["f"] = e.F },
-                _ => new JsonObject { ["s"] = e.S },
+                Kind.Int => new System.Text.Json.Nodes.JsonObject { ["i"] = e.I },
+                Kind.Float => new System.Text.Json.Nodes.JsonObject { ["f"] = e.F },
+                _ => new System.Text.Json.Nodes.JsonObject { ["s"] = e.S },
             };
         }
         try
@@ -83,116 +108,53 @@ public static class StoredSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Stored settings could not be written: {e.Message}");
+            Log.Error($"Stored settings could not be written: {StartupFault.OneLine(e.Message)}");
             return false;
         }
     }
 
     private static Dictionary<string, Entry> Read()
     {
-        var d = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var path = FilePath;
-        if (!File.Exists(path)) return d;
-        try
+        var text = StoredFiles.Read(path, out var problem);
+        if (text is null && problem is null) return new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (text is not null)
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (k, v) in node)
+            try { return Parse(text); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or OverflowException)
             {
-                if (v is not JsonObject o) throw new JsonException($"entry {k} is not an object");
-                if (o.TryGetPropertyValue("i", out var i) && i is not null) d[k] = new Entry(Kind.Int, i.GetValue<long>(), 0, null);
-                else if (o.TryGetPropertyValue("f", out var f) && f is not null) d[k] = new Entry(Kind.Float, 0, f.GetValue<float>(), null);
-                else if (o.TryGetPropertyValue("s", out var s)) d[k] = new Entry(Kind.Text, 0, 0, s?.GetValue<string>() ?? "");
-                else throw new JsonException($"entry {k} has no value");
+                problem = "is damaged (" + StartupFault.OneLine(e.Message) + ")";
             }
-            return d;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        var aside = DataFolderLock.IsReadOnly(path) ? null : StoredFiles.MoveAside(path);
+        if (aside is not null)
+            Log.Error($"Stored settings file {path} {problem}; it was moved aside to {Path.GetFileName(aside)} and the game starts with empty settings");
+        else
         {
-            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
-            Log.Error($"Stored settings file was unreadable and was moved aside to {Path.GetFileName(aside)}; starting with empty settings");
-            return new Dictionary<string, Entry>(StringComparer.Ordinal);
+            s_Blocked = $"{path} {problem} and could not be moved aside; it is left as it is (move it away to save again)";
+            Log.Error($"Stored settings file {path} {problem} and could not be moved aside; the game starts with empty settings and saves nothing over it");
         }
-    }
-}
-
-/// <summary>
-/// Secrets of the player (login key, token): a separate file readable only by the player's own account,
-/// written at once on every change. Values never reach the log.
-/// </summary>
-public static class KeyStore
-{
-    private static Dictionary<string, string>? s_Values;
-    private static string? s_Path;
-    public const string FileName = "keys.json";
-
-    public static string FilePath => s_Path ??= Path.Combine(AppPaths.DataDir, FileName);
-
-    public static void Open(string path) { s_Path = path; s_Values = null; }
-    public static void Reload() => s_Values = null;
-
-    private static Dictionary<string, string> Values => s_Values ??= Read();
-
-    public static string? Get(string key) => Values.TryGetValue(key, out var v) ? v : null;
-    public static bool Has(string key) => Values.ContainsKey(key);
-
-    public static bool Set(string key, string value)
-    {
-        Values[key] = value;
-        return Write();
+        return new Dictionary<string, Entry>(StringComparer.Ordinal);
     }
 
-    public static bool Delete(string key) => !Values.Remove(key) || Write();
-
-    private static bool Write()
+    // The file: one JSON object, each entry {"i": whole number} or {"f": number} or {"s": text}.
+    private static Dictionary<string, Entry> Parse(string text)
     {
-        try
+        var d = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(Values), unixMode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            return true;
+            var v = p.Value;
+            if (v.ValueKind != JsonValueKind.Object) throw new JsonException($"entry {p.Name} is not an object");
+            Entry entry;
+            if (v.TryGetProperty("i", out var i) && i.ValueKind != JsonValueKind.Null) entry = new Entry(Kind.Int, i.GetInt64(), 0, null);
+            else if (v.TryGetProperty("f", out var f) && f.ValueKind != JsonValueKind.Null) entry = new Entry(Kind.Float, 0, f.GetSingle(), null);
+            else if (v.TryGetProperty("s", out var s)) entry = new Entry(Kind.Text, 0, 0, s.ValueKind == JsonValueKind.Null ? "" : s.GetString() ?? "");
+            else throw new JsonException($"entry {p.Name} has no value");
+            // A key twice is not something this game writes: the file was changed by hand or damaged.
+            if (!d.TryAdd(p.Name, entry)) throw new JsonException($"entry {p.Name} is there twice");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Key store could not be written ({e.GetType().Name})");
-            return false;
-        }
-    }
-
-    private static Dictionary<string, string> Read()
-    {
-        if (!File.Exists(FilePath)) return new();
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? new();
-        }
-        catch (Exception e) when (e is JsonException or IOException)
-        {
-            Log.Error("Key store file was unreadable; starting without stored keys");
-            try { File.Move(FilePath, FilePath + ".unreadable", overwrite: true); } catch (IOException) { }
-            return new();
-        }
-    }
-}
-
-/// <summary>Write-then-rename file writes.</summary>
-public static class AtomicFile
-{
-    public static void WriteAllText(string path, string text, UnixFileMode? unixMode = null) =>
-        WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), unixMode);
-
-    public static void WriteAllBytes(string path, byte[] bytes, UnixFileMode? unixMode = null)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (unixMode is not null && !OperatingSystem.IsWindows()) options.UnixCreateMode = unixMode.Value;
-        using (var fs = new FileStream(tmp, options))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        if (unixMode is not null && !OperatingSystem.IsWindows()) File.SetUnixFileMode(tmp, unixMode.Value);
-        File.Move(tmp, path, overwrite: true);
+        return d;
     }
 }
