@@ -41,12 +41,21 @@ public static class Program
         }
         Log.Echo = true;
         Log.Verbose = o.Verbose;
-        if (o.Tool is not null) return RunTool(o.Tool, o.ToolArgs);
+        if (o.Tool is not null)
+        {
+            OpenDataFolderForTool();
+            return RunTool(o.Tool, o.ToolArgs);
+        }
 
         if (o.Headless)
         {
             if (o.Screenshot is not null) Console.Error.WriteLine("match3: --screenshot needs the window; ignored with --headless");
-            Boot(o);
+            try { Start(o); }
+            catch (Exception e)
+            {
+                ReportStartFailure(e, o.Verbose);
+                return 1;
+            }
             var host = new HeadlessHost();
             int frames = o.Frames ?? 60;
             for (int i = 0; i < frames && !Runtime.IsQuitting; i++) host.Step();
@@ -63,8 +72,51 @@ public static class Program
             ScreenshotPath = o.Screenshot,
             // Runs with a frame count are checks or measurements: fixed steps make them repeatable.
             FixedDelta = o.Frames is null ? null : Runtime.DefaultDelta,
-            Start = () => Boot(o),
+            Start = () => Start(o),
+            DescribeStartFailure = e => ReportStartFailure(e, o.Verbose),
         });
+    }
+
+    /// <summary>The checks that come before any file is read, then the boot.</summary>
+    private static void Start(Options o)
+    {
+        AppPaths.Check();
+        Config.Check();
+        var data = AppPaths.DataDir;
+        if (!DataFolderLock.TryTake(data))
+            throw new StartupFault($"another copy of the game is already running on the data folder {data}: close it first, or set {AppPaths.DataDirVariable} to another folder", data);
+        // With the lock held no other copy is mid-save: temporary files left here are from a killed run.
+        AtomicFile.RemoveStale(data);
+        Boot(o);
+    }
+
+    /// <summary>
+    /// A developer tool works beside a running game: it takes the data folder when it is free and
+    /// otherwise reads it without writing. A tool that never touches the folder is not held up by it.
+    /// </summary>
+    private static void OpenDataFolderForTool()
+    {
+        try
+        {
+            var data = AppPaths.DataDir;
+            if (DataFolderLock.TryTake(data)) return;
+            DataFolderLock.OpenReadOnly(data);
+            Console.Error.WriteLine($"match3: another copy of the game is running on the data folder {data}; this tool run only reads it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+    }
+
+    /// <summary>
+    /// The one line a failed start prints (and the window shows): what is broken and what to do. The
+    /// stack trace follows only with --verbose.
+    /// </summary>
+    public static string ReportStartFailure(Exception e, bool verbose)
+    {
+        while (e is TargetInvocationException { InnerException: Exception inner }) e = inner;
+        var line = e is StartupFault f ? f.Message : $"the game could not start: {e.GetType().Name}: {StartupFault.OneLine(e.Message)}";
+        Console.Error.WriteLine("match3: " + line);
+        if (verbose) Console.Error.WriteLine(e.ToString());
+        return line;
     }
 
     public static Options Parse(string[] args)
@@ -109,7 +161,7 @@ public static class Program
         return 64;
     }
 
-    /// <summary>Everything before the first frame: the game's registrations, then the first scene.</summary>
+    /// <summary>Everything before the first frame: the game's registrations, the data, then the first scene.</summary>
     private static void Boot(Options o)
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);

@@ -18,6 +18,11 @@ public sealed class HostOptions
     public float? FixedDelta { get; set; }
     /// <summary>Runs once the window, fonts and audio are up, before the first frame (build the scene here).</summary>
     public Action? Start { get; set; }
+    /// <summary>
+    /// Turns an exception out of <see cref="Start"/> into the line the window shows before it closes
+    /// (null: the exception goes on up). The run then ends with exit code 1.
+    /// </summary>
+    public Func<Exception, string>? DescribeStartFailure { get; set; }
     /// <summary>Called after each frame with the time the frame's work took (stepping, drawing, presenting).</summary>
     public Action<int, TimeSpan>? FrameDone { get; set; }
 }
@@ -77,7 +82,12 @@ public sealed unsafe class RaylibHost : IDisposable
         Fonts.Measurer = m_Fonts;
         m_Audio = new AudioPlayer();
         UpdateScreenSize();
-        o.Start?.Invoke();
+        try { o.Start?.Invoke(); }
+        catch (Exception e) when (o.DescribeStartFailure is not null)
+        {
+            ShowStartFailure(o.DescribeStartFailure(e), o);
+            return 1;
+        }
 
         var sw = new Stopwatch();
         int frame = 0;
@@ -113,6 +123,57 @@ public sealed unsafe class RaylibHost : IDisposable
         }
         Runtime.Quit();
         return 0;
+    }
+
+    /// <summary>
+    /// Keeps a failed start's line on screen until the player closes the window or presses a key or the
+    /// mouse (at most half a minute; a run with a frame count shows it for that many frames).
+    /// </summary>
+    private void ShowStartFailure(string line, HostOptions o)
+    {
+        const string title = "The game could not start";
+        const string hint = "Press a key or close the window.";
+        int limit = o.Frames ?? Engine.Time.TargetFrameRate * 30;
+        for (int frame = 1; frame <= limit && !Raylib.WindowShouldClose(); frame++)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float size = Math.Clamp(h / 24f, 14f, 28f), spacing = m_Fonts!.Spacing(size);
+            var lines = Wrap(line, w * 0.84f, size, spacing);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RlColor(32, 24, 40, 255));
+            float y = h * 0.2f, x = w * 0.08f;
+            Raylib.DrawTextEx(m_Fonts.Font, title, new Vector2(x, y), size * 1.4f, m_Fonts.Spacing(size * 1.4f), new RlColor(255, 200, 90, 255));
+            y += size * 2.6f;
+            foreach (var l in lines) { Raylib.DrawTextEx(m_Fonts.Font, l, new Vector2(x, y), size, spacing, RlColor.RayWhite); y += size * 1.3f; }
+            Raylib.DrawTextEx(m_Fonts.Font, hint, new Vector2(x, y + size), size * 0.8f, m_Fonts.Spacing(size * 0.8f), RlColor.LightGray);
+            if (frame == limit && o.ScreenshotPath is not null)
+            {
+                m_Offset = Vector2.Zero;
+                m_Box = new Rect(0, 0, w, h);
+                WriteScreenshot(o.ScreenshotPath);
+            }
+            Raylib.EndDrawing();
+            if (frame > 10 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+        }
+    }
+
+    private List<string> Wrap(string text, float width, float size, float spacing)
+    {
+        m_Fonts!.Require(text);
+        var lines = new List<string>();
+        var current = "";
+        foreach (var word in text.Split(' '))
+        {
+            var tried = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && Raylib.MeasureTextEx(m_Fonts.Font, tried, size, spacing).X > width)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else current = tried;
+        }
+        if (current.Length > 0) lines.Add(current);
+        return lines;
     }
 
     private static void FitToMonitor()
