@@ -112,7 +112,7 @@ public static class Program
     /// </summary>
     public static string ReportStartFailure(Exception e, bool verbose)
     {
-        while (e is TargetInvocationException { InnerException: Exception inner }) e = inner;
+        while (e is System.Reflection.TargetInvocationException { InnerException: Exception inner }) e = inner;
         var line = e is StartupFault f ? f.Message : $"the game could not start: {e.GetType().Name}: {StartupFault.OneLine(e.Message)}";
         Console.Error.WriteLine("match3: " + line);
         if (verbose) Console.Error.WriteLine(e.ToString());
