@@ -16,6 +16,7 @@ public abstract class Component : EngineObject
     internal bool m_EnabledNotified;
     private bool m_Enabled = true;
     internal List<Routine>? m_Routines;
+    internal bool m_Registered, m_HasUpdate, m_HasLateUpdate, m_UpdateAsleep;
 
     internal void AttachTo(SceneObject obj) => m_SceneObject = obj;
 
@@ -33,6 +34,21 @@ public abstract class Component : EngineObject
             if (m_Enabled == value) return;
             m_Enabled = value;
             Runtime.World.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// False while the component has nothing to do each frame: its OnUpdate and OnLateUpdate are not called
+    /// (it costs nothing per frame) until it sets this back. Set it only where the hooks would do nothing.
+    /// </summary>
+    protected bool WantsUpdate
+    {
+        get => !m_UpdateAsleep;
+        set
+        {
+            if (m_UpdateAsleep == !value) return;
+            m_UpdateAsleep = !value;
+            Runtime.World.UpdateWantChanged(this);
         }
     }
 

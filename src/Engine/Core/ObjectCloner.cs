@@ -42,6 +42,7 @@ internal static class ObjectCloner
         dst.Transform.LocalEulerAngles = src.Transform.LocalEulerAngles;
         dst.Transform.LocalScale = src.Transform.LocalScale;
         if (parent is not null) { dst.Transform.m_Parent = parent; parent.m_Children.Add(dst.Transform); }
+        SceneObject.HierarchyChanged();
         map[src] = dst;
         map[src.Transform] = dst.Transform;
         foreach (var c in src.m_Components)

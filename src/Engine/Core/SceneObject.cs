@@ -27,14 +27,28 @@ public sealed class SceneObject : EngineObject
     public int Layer { get; set; }
     public bool ActiveSelf => m_ActiveSelf;
 
-    public bool ActiveInHierarchy
+    // Active-in-hierarchy is asked for every component every frame; it is kept per object and thrown away
+    // whenever any object's active flag or parent changes (rare next to the asking).
+    private static int s_HierarchyVersion = 1;
+    private int m_ActiveVersion;
+    private bool m_ActiveInChain;
+
+    /// <summary>Forgets every object's kept active-in-hierarchy (an active flag or a parent changed).</summary>
+    internal static void HierarchyChanged() => s_HierarchyVersion++;
+
+    public bool ActiveInHierarchy => !m_Destroyed && ActiveInChain;
+
+    /// <summary>Whether this object and every parent up to the root are active by themselves.</summary>
+    private bool ActiveInChain
     {
         get
         {
-            if (m_Destroyed) return false;
-            for (var t = Transform; t is not null; t = t.m_Parent)
-                if (!t.SceneObject.m_ActiveSelf) return false;
-            return true;
+            if (m_ActiveVersion == s_HierarchyVersion) return m_ActiveInChain;
+            var parent = Transform.m_Parent;
+            bool active = m_ActiveSelf && (parent is null || parent.SceneObject.ActiveInChain);
+            m_ActiveInChain = active;
+            m_ActiveVersion = s_HierarchyVersion;
+            return active;
         }
     }
 
@@ -45,6 +59,7 @@ public sealed class SceneObject : EngineObject
         if (m_Destroyed || m_ActiveSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         m_ActiveSelf = value;
+        HierarchyChanged();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Runtime.World.HierarchyActiveChanged(this, isActive);
     }

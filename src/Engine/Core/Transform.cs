@@ -124,6 +124,7 @@ public sealed class Transform : Component
         m_Parent?.m_Children.Remove(this);
         m_Parent = parent;
         parent?.m_Children.Add(this);
+        SceneObject.HierarchyChanged();
         if (worldPositionStays)
         {
             Position = worldPos;

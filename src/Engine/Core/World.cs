@@ -14,6 +14,8 @@ internal sealed class World
     private bool m_AnyDestroyed;
     private int m_BuildDepth;
     private readonly List<Component> m_BuiltComponents = new();
+    private readonly FrameHookList m_Updaters = new();
+    private readonly FrameHookList m_LateUpdaters = new();
 
     internal bool InBuildScope => m_BuildDepth > 0;
 
@@ -23,7 +25,30 @@ internal sealed class World
     {
         c.m_Order = m_NextOrder++;
         Components.Add(c);
+        (c.m_HasUpdate, c.m_HasLateUpdate) = FrameHookList.Overrides(c.GetType());
+        c.m_Registered = true;
+        if (!c.m_UpdateAsleep)
+        {
+            if (c.m_HasUpdate) m_Updaters.Add(c);
+            if (c.m_HasLateUpdate) m_LateUpdaters.Add(c);
+        }
         if (m_BuildDepth > 0) m_BuiltComponents.Add(c);
+    }
+
+    /// <summary>A component asked to sleep through its frame hooks, or to wake.</summary>
+    internal void UpdateWantChanged(Component c)
+    {
+        if (!c.m_Registered || c.m_Destroyed) return;
+        if (c.m_UpdateAsleep)
+        {
+            if (c.m_HasUpdate) m_Updaters.Remove(c);
+            if (c.m_HasLateUpdate) m_LateUpdaters.Remove(c);
+        }
+        else
+        {
+            if (c.m_HasUpdate) m_Updaters.Add(c);
+            if (c.m_HasLateUpdate) m_LateUpdaters.Add(c);
+        }
     }
 
     // ---- template builds: OnCreate waits until the whole tree is built ----
@@ -125,6 +150,7 @@ internal sealed class World
                 }
                 so.Transform.m_Parent?.m_Children.Remove(so.Transform);
                 so.Transform.m_Parent = null;
+                SceneObject.HierarchyChanged();
                 break;
             case Transform t:
                 DestroyNow(t.SceneObject);
@@ -168,23 +194,7 @@ internal sealed class World
         }
     }
 
-    internal void RunUpdates(bool late)
-    {
-        int n = Components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = Components[i];
-            if (c.m_Destroyed || !c.m_Started || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            try
-            {
-                if (late) c.CallLateUpdate(); else c.CallUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{(late ? "OnLateUpdate" : "OnUpdate")} of {c.GetType().Name} on '{c.Name}' failed: {e}");
-            }
-        }
-    }
+    internal void RunUpdates(bool late) => (late ? m_LateUpdaters : m_Updaters).Run(late, m_NextOrder);
 
     internal void RunRoutines()
     {
@@ -223,6 +233,8 @@ internal sealed class World
         {
             m_AnyDestroyed = false;
             Components.RemoveAll(c => c.m_Destroyed);
+            m_Updaters.RemoveDestroyed();
+            m_LateUpdaters.RemoveDestroyed();
             Objects.RemoveAll(o => o.m_Destroyed);
             m_StartQueue.RemoveAll(c => c.m_Destroyed);
         }
@@ -276,6 +288,8 @@ internal sealed class World
         foreach (var o in Objects) o.m_Destroyed = true;
         foreach (var r in m_Routines) r.Finish();
         Components.Clear();
+        m_Updaters.Clear();
+        m_LateUpdaters.Clear();
         Objects.Clear();
         m_Routines.Clear();
         m_NewRoutines.Clear();

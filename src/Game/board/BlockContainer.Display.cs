@@ -18,6 +18,7 @@ public partial class BlockContainer
     public void set_ShowHint(bool bShow, Dir dir)
     {
         m_bShowHint = bShow;
+        WantsUpdate = bShow;
         var colourView = get_ColorBlockImg();
         var top = get_BlockImg();
         BlockImgObj? view = colourView ? colourView : (isSpBlock() && top && top!.m_HintBlockImg ? top : null);

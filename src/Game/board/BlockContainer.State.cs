@@ -33,12 +33,6 @@ public partial class BlockContainer
 
     Vector3 Centre(PosData p) => Centre(p.x, p.y);
 
-    protected override void OnLateUpdate()
-    {
-        // Each slot advances once per frame even while slots change cells during the board's visit.
-        m_bRunUpdate = false;
-    }
-
     // ------------------------------------------------------------------ entering a state
 
     public void set_BlockState(BlockState state)
@@ -305,8 +299,8 @@ public partial class BlockContainer
 
     public void update_Block()
     {
-        if (m_bRunUpdate) return;
-        m_bRunUpdate = true;
+        if (m_RunFrame == Time.FrameCount) return;
+        m_RunFrame = Time.FrameCount;
         float dt = Time.DeltaTime;
         m_fRunTime += dt;
         float t = m_fRunTime;
@@ -346,7 +340,7 @@ public partial class BlockContainer
                 }
                 break;
         }
-        debugSpeedText = m_fMoveSpeed.ToString("0.0");
+        if (bDebugShow) debugSpeedText = m_fMoveSpeed.ToString("0.0");
     }
 
     void Settle(float t)

@@ -21,7 +21,9 @@ public partial class BlockContainer : Component
     public List<BlockContainer> childBlockList = new List<BlockContainer>();
     public bool m_bShowHint;
     public float BlinkTime = 0.5f;
-    bool m_bRunUpdate;
+    // The frame this slot last stepped in: a slot that moves to a cell the board's walk has not reached yet
+    // must not step twice in one frame.
+    long m_RunFrame = -1;
     public SceneObject? m_DebugStateText, m_DebugBlockType, m_DebugPosText, m_DebugSpeedText;
     BlockContainer? m_RemixPartnerBlockLink;
     BlockColorType m_RemixChangeColor;
@@ -54,7 +56,7 @@ public partial class BlockContainer : Component
         set
         {
             m_PosData = value;
-            debugPosText = m_PosData.get_PosText();
+            if (bDebugShow) debugPosText = m_PosData.get_PosText();
             refresh_SiblingIndex();
         }
     }
@@ -62,7 +64,7 @@ public partial class BlockContainer : Component
     public BlockState blockState { get => m_BlockState; set => m_BlockState = value; }
     public BlockState preBlockState { get => m_PreBlockState; set => m_PreBlockState = value; }
     public BlockContainer? ownerBlock { get => m_OwnerBlock; set => m_OwnerBlock = value; }
-    public bool bRunUpdate { get => m_bRunUpdate; set => m_bRunUpdate = value; }
+    public bool bRunUpdate { get => m_RunFrame == Time.FrameCount; set => m_RunFrame = value ? Time.FrameCount : -1; }
     public BlockContainer? remixPartnerBlockLink { get => m_RemixPartnerBlockLink; set => m_RemixPartnerBlockLink = value; }
     public BlockColorType remixChangeColor { get => m_RemixChangeColor; set => m_RemixChangeColor = value; }
     public bool isRemixBlock { get => m_IsRemixBlock; set => m_IsRemixBlock = value; }
@@ -78,6 +80,9 @@ public partial class BlockContainer : Component
     public static PuzzleManager? Stage => Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance : null;
 
     static PuzzleManager? PM => Stage;
+
+    // Only a slot showing a hint has anything to do in the engine's frame hooks (its blink).
+    public BlockContainer() => WantsUpdate = false;
 
     protected override void OnCreate()
     {
@@ -384,7 +389,7 @@ public partial class BlockContainer : Component
     public void reset_Pos(int x, int y)
     {
         m_PosData.set_Pos(x, y);
-        debugPosText = m_PosData.get_PosText();
+        if (bDebugShow) debugPosText = m_PosData.get_PosText();
         refresh_SiblingIndex();
     }
 
@@ -392,15 +397,17 @@ public partial class BlockContainer : Component
 
     public void set_GameDebug(bool bDebugOn)
     {
+        bDebugShow = bDebugOn;
         refresh_DebugText();
         debugSpeedText = m_fMoveSpeed.ToString("0.0");
-        bDebugShow = bDebugOn;
         foreach (var t in new[] { m_DebugStateText, m_DebugBlockType, m_DebugPosText, m_DebugSpeedText })
             if (t) t!.SetActive(bDebugOn);
     }
 
+    /// <summary>The debug labels' texts; formatted only while the labels are shown (they cost garbage every step).</summary>
     public void refresh_DebugText()
     {
+        if (!bDebugShow) return;
         debugStateText = m_BlockState.ToString();
         debugBlockTypeText = get_BlockType().ToString();
         debugPosText = m_PosData.get_PosText();

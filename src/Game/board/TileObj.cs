@@ -34,7 +34,10 @@ public partial class TileObj : Component
     public int x => m_PosData.x;
     public int y => m_PosData.y;
     public BlockType factoryBlockType { get => m_FactoryBlockType; set => m_FactoryBlockType = value; }
-    public bool bSpEffectMoveLock { get => m_bSpEffectMoveLock; set => m_bSpEffectMoveLock = value; }
+    public bool bSpEffectMoveLock { get => m_bSpEffectMoveLock; set { m_bSpEffectMoveLock = value; WantsUpdate = value; } }
+
+    // A cell only counts down in its frame step while a special's blast holds it locked.
+    public TileObj() => WantsUpdate = false;
 
     /// <summary>The effective type: the over-tile's when it has one, else the base tile's.</summary>
     public TileType tileType
@@ -485,6 +488,7 @@ public partial class TileObj : Component
     {
         if (bUpdateLock) return;
         m_bSpEffectMoveLock = true;
+        WantsUpdate = true;
         m_fWaitTime = time;
     }
 
@@ -500,6 +504,7 @@ public partial class TileObj : Component
         m_fWaitTime -= Time.DeltaTime;
         if (m_fWaitTime > 0f) return;
         m_bSpEffectMoveLock = false;
+        WantsUpdate = false;
         var pm = PM;
         var block = pm ? pm.get_Block(x, y) : null;
         if (block) block!.check_BackMoveBlock();

@@ -11,14 +11,14 @@ namespace Game;
 ///
 ///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays]
 ///
-/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE").
+/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE SIMULATED_S").
 /// Plays are split over J worker processes (the engine's world is one per process); each worker prints one
 /// line per play and the first process adds them up. The same seed gives the same table.
 /// </summary>
 public static partial class PlayReport
 {
     /// <summary>One play of one stage.</summary>
-    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0);
+    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0, double SimulatedSeconds = 0);
 
     public static int ToolMain(string[] args) => Run(args, new[] { "--tool", "playreport" }, Console.Out, Console.Error);
 
@@ -88,6 +88,7 @@ public static partial class PlayReport
             foreach (var r in results.OrderBy(r => r.Stage).ThenBy(r => r.Run)) output.WriteLine(Format(r));
         output.Write(Table(results, runs));
         output.WriteLine($"{results.Count} plays in {sw.Elapsed.TotalSeconds:F1} s on {Math.Min(jobs, stages.Count)} process(es), seed {seed}");
+        output.WriteLine(SpeedLine(results));
         return 0;
     }
 
@@ -153,15 +154,25 @@ public static partial class PlayReport
     }
 
     static string Format(PlayResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4}");
+        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4} {r.SimulatedSeconds:F3}");
+
+    /// <summary>How much faster than real time the plays ran: simulated play time over the time the plays took.</summary>
+    public static string SpeedLine(IReadOnlyCollection<PlayResult> results)
+    {
+        double sim = results.Sum(r => r.SimulatedSeconds), wall = results.Sum(r => r.Milliseconds) / 1000;
+        int moves = results.Sum(r => r.MovesUsed);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"simulated {sim:F0} s of play in {wall:F1} s of one process's time: {(wall > 0 ? sim / wall : 0):F0}x real time, {(moves > 0 ? sim * 60 / moves : 0):F0} frames a move, {(wall > 0 ? moves / wall : 0):F0} moves/s");
+    }
 
     static bool TryParse(string line, out PlayResult r)
     {
         r = default;
         var p = line.Trim().Split(' ');
-        if (p.Length != 9 || p[0] != "play") return false;
+        if (p.Length != 10 || p[0] != "play") return false;
         var c = CultureInfo.InvariantCulture;
-        r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c), double.Parse(p[8], c));
+        r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c), double.Parse(p[8], c),
+            double.Parse(p[9], c));
         return true;
     }
 
@@ -268,10 +279,12 @@ public static partial class PlayReport
             var pm = Singleton<PuzzleManager>.Instance!;
             pm.set_PuzzleStart(record);
             int sinceMove = 0;
+            long frames = 0;
             bool stuck = false;
             while (screens.Result == PuzzleResult.None)
             {
                 host.Step();
+                frames++;
                 if (auto.Step(pm)) sinceMove = 0;
                 else if (++sinceMove > framesPerMove)
                 {
@@ -283,7 +296,7 @@ public static partial class PlayReport
             sw.Stop();
             int allowed = record.moveCount;
             return new PlayResult(stage, run, screens.Result == PuzzleResult.Win, stuck, Math.Max(0, allowed - pm.moveCount), allowed,
-                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record));
+                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record), frames * (double)host.Delta);
         }
 
         /// <summary>Share of the stage's mission units collected, 0 to 1 (a win is 1).</summary>

@@ -199,7 +199,7 @@ public partial class BlockImgObj : Component
         m_ImgTr.LocalScale = Vector3.One;
         m_ImgTr.EulerAngles = Vector3.Zero;
         m_BlockImg.Transform.LocalEulerAngles = Vector3.Zero;
-        m_blockAniState = BlockAniState.Idle;
+        m_blockAniState = BlockAniState.Idle; wake_Step();
         m_fAniRunTime = 0;
     }
 
@@ -208,7 +208,7 @@ public partial class BlockImgObj : Component
         EnsureBuilt();
         Tweens.Cancel(SceneObject);
         Tweens.Cancel(m_ImgTr.SceneObject);
-        bAni = false;
+        bAni = false; wake_Step();
         m_fRunTime = 0;
         m_AniTr.LocalPosition = Vector3.Zero;
         init();
@@ -239,7 +239,7 @@ public partial class BlockImgObj : Component
     public void hideImg()
     {
         EnsureBuilt();
-        m_blockAniState = BlockAniState.Idle;
+        m_blockAniState = BlockAniState.Idle; wake_Step();
         m_BlockImg.Enabled = false;
         m_BlockImg.Transform.LocalScale = Vector3.One;
         m_EventImg.Enabled = false;
@@ -248,7 +248,7 @@ public partial class BlockImgObj : Component
 
     public void Release()
     {
-        m_blockAniState = BlockAniState.Idle;
+        m_blockAniState = BlockAniState.Idle; wake_Step();
         ReleaseSpImg();
         EngineObject.Destroy(SceneObject);
     }
@@ -274,7 +274,7 @@ public partial class BlockImgObj : Component
     public void set_BlockAniState(BlockAniState aniState, Action? endDel = null, Dir dir = Dir.Max, BlockColorType colorType = BlockColorType.None)
     {
         EnsureBuilt();
-        m_blockAniState = aniState;
+        m_blockAniState = aniState; wake_Step();
         m_fAniRunTime = 0;
         switch (aniState)
         {
@@ -329,7 +329,7 @@ public partial class BlockImgObj : Component
         m_fMovePower = power;
         m_fAniEndTime = seconds;
         m_fRunTime = 0;
-        bAni = true;
+        bAni = true; wake_Step();
     }
 
     public void set_Move(PosData cell, float seconds, Action? endDel)
@@ -344,7 +344,7 @@ public partial class BlockImgObj : Component
     public void set_Scale(Vector3 scale, float seconds, Action? endDel)
     {
         EnsureBuilt();
-        if (scale != Vector3.Zero) m_blockAniState = BlockAniState.MergeSp;
+        if (scale != Vector3.Zero) m_blockAniState = BlockAniState.MergeSp; wake_Step();
         Tweens.Scale(m_ImgTr.SceneObject, scale, seconds).OnComplete(endDel);
     }
 
@@ -373,6 +373,11 @@ public partial class BlockImgObj : Component
 
     // ------------------------------------------------------------------ per frame
 
+    // A resting image (no bounce, shake or failed-swap nudge) has nothing to do in its frame step.
+    public BlockImgObj() => WantsUpdate = false;
+
+    void wake_Step() => WantsUpdate = bAni || m_blockAniState is BlockAniState.Shake or BlockAniState.SwapFail;
+
     protected override void OnUpdate()
     {
         if (!m_AniTr) return;
@@ -382,7 +387,7 @@ public partial class BlockImgObj : Component
             m_fRunTime += dt;
             if (m_fRunTime >= m_fAniEndTime)
             {
-                bAni = false;
+                bAni = false; wake_Step();
                 m_AniTr.LocalPosition = Vector3.Zero;
             }
             else
@@ -406,7 +411,7 @@ public partial class BlockImgObj : Component
             if (m_fAniRunTime >= m_SwapFailAniTime)
             {
                 m_AniTr.LocalPosition = Vector3.Zero;
-                m_blockAniState = BlockAniState.Idle;
+                m_blockAniState = BlockAniState.Idle; wake_Step();
                 m_SwapFailDir = Dir.Max;
             }
             else
