@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Every benchmark builds boards; the ones that open scenes or paint art boot those themselves.
-        Game.GameBoot.BoardTemplates();
+        Game.GameBoot.Play();
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

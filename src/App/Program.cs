@@ -153,7 +153,7 @@ public static class Program
         if (GameBoot.Tools.TryGetValue(name, out var tool))
         {
             // The tools play stages headless: they need the board's templates, not the scenes or art.
-            GameBoot.BoardTemplates();
+            GameBoot.Play();
             return tool(args);
         }
         var names = GameBoot.Tools.Keys.OrderBy(n => n, StringComparer.Ordinal);

@@ -10,24 +10,30 @@ public static class GameBoot
 {
     static bool s_Templates, s_All;
 
-    /// <summary>The templates of the board and its views: cells, block and tile views, effects, flights.</summary>
-    public static void BoardTemplates()
+    /// <summary>
+    /// What playing a stage needs, with or without screens: the templates of the board and its views
+    /// (cells, block and tile views, effects, flights, the start boosters' flight) and the providers of
+    /// the ports the lower folders call.
+    /// </summary>
+    public static void Play()
     {
         if (s_Templates) return;
         s_Templates = true;
-        Game.BoardTemplates.Register();
+        BoardTemplates.Register();
         ViewTemplates.EnsureRegistered();
         SpecialEffectTemplates.Register();
         FlightTemplates.Register();
+        StartBoosterItem.RegisterFlightTemplate();
+        PlayLinks.Provider = () => RankPuzzleManager.Instance;
     }
 
-    /// <summary>The whole game: the board's templates, the scenes, then the in-game interface's templates.</summary>
+    /// <summary>The whole game: what a stage plays with, the scenes, then the in-game interface's templates.</summary>
     public static void Register()
     {
-        BoardTemplates();
+        Play();
         if (s_All) return;
         s_All = true;
-        PuzzleScene.Register();
+        PuzzleScene.Register(InGameUiScene.Build);
         InGameTemplates.Register();
         ResultTemplates.Register();
         ShopsTemplates.Register();

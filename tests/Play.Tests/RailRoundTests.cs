@@ -102,7 +102,7 @@ public class RailRoundTests : IDisposable
     public void The_puzzle_scene_starts_the_chosen_stage_from_the_stage_store()
     {
         using var w = new PlayWorld();
-        PuzzleScene.Register();
+        GameBoot.Register();
         InfoManager.instance.stageDatas[77] = Board().Stage;
         PuzzleScene.OpenStage(77);
         w.World.StepUntil(() => Singleton<PuzzleManager>.HasInstance && w.Pm.puzzleState == PuzzleState.Play, 300);

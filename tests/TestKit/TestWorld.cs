@@ -19,7 +19,7 @@ public sealed class TestWorld : IDisposable
         StoredSettings.Open(Path.Combine(DataDir, StoredSettings.FileName));
         KeyStore.Open(Path.Combine(DataDir, KeyStore.FileName));
         Assets.ClearOverrides();
-        GameBoot.BoardTemplates();
+        GameBoot.Play();
         Host = new HeadlessHost();
     }
 

@@ -76,7 +76,7 @@ public partial class DataManager
 
     // The cells a palette object covers: its block row's image size for the block kinds, else the
     // shared default (1, 1).
-    public PosData get_BlockSize(EditBaseObj? obj)
+    public PosData get_BlockSize(IEditPaletteObject? obj)
     {
         if (obj == null) return DefaultSize;
         if (obj.objType is not (ObjType.Support or ObjType.Block or ObjType.Interrupt or ObjType.OverlapInterrupt))

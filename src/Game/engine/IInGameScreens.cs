@@ -55,6 +55,20 @@ public interface IInGameScreens
     /// <summary>A bonus special paid coins: a coin flies from the world position to the clear screen's reward count.</summary>
     void ClearCoinEffect(int coins, Vector3 worldPos, float delay) { }
 
+    // Start boosters.
+    /// <summary>
+    /// A start booster's flight from the banner to its block, built from the flight's template under the
+    /// parent at the local position; null when no flight template is booted (the block then turns at once).
+    /// </summary>
+    IStartBoosterFlight? MakeStartBoosterFlight(Transform? parent, Vector3 localPos)
+    {
+        var obj = Templates.Has(IStartBoosterFlight.TemplatePath) ? Templates.Instantiate(IStartBoosterFlight.TemplatePath, parent) : null;
+        if (obj == null) return null;
+        obj.Transform.LocalScale = Vector3.One;
+        obj.Transform.LocalPosition = localPos;
+        return obj.GetComponent<IStartBoosterFlight>();
+    }
+
     // Tutorials.
     bool CheckTutoPlay(long stageIndex, int turnNum);
     bool TutoLock { get; }
@@ -73,6 +87,17 @@ public interface IInGameScreens
     /// <summary>Back to the lobby; <paramref name="endCallback"/> runs when the move is done.</summary>
     void MoveToLobby(bool bClear, Action endCallback);
     void ReloadPuzzleScene();
+}
+
+/// <summary>A start booster on its way from the banner to the block it turns into a special.</summary>
+public interface IStartBoosterFlight
+{
+    const string TemplatePath = "UI/UIItem/StartBoosterItem";
+    StartBoosterItemType startBoosterItemType { get; }
+    BlockContainer? targetBlock { get; }
+    SceneObject SceneObject { get; }
+    void set_StartBoosterItem(StartBoosterItemType type, string layer, BlockContainer? target);
+    bool isMoveEnd();
 }
 
 /// <summary>The screens the puzzle engine opens (their in-game interface type numbers).</summary>

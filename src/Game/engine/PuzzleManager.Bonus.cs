@@ -12,7 +12,6 @@ public partial class PuzzleManager
     /// <summary>One bonus wave: every special of the window is armed, 0.2 s apart; none left ends the bonus.</summary>
     public void set_BonusSpBlock()
     {
-        if (!clearUI) clearUI = SceneObject.FindObjectOfType<ClearUI>();
         bonusSpBlockList = get_SpBlockList();
         if (bonusSpBlockList.Count == 0 || bBonusStageMode)
         {

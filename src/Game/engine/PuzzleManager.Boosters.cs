@@ -6,7 +6,6 @@ namespace Game;
 // the event's reward specials.
 public partial class PuzzleManager
 {
-    public const string StartBoosterItemPath = "UI/UIItem/StartBoosterItem";
 
     /// <summary>The straight-win event is open with a count above 0.</summary>
     bool hasStraightEventBooster()
@@ -43,14 +42,7 @@ public partial class PuzzleManager
         dm.save_UserData();
     }
 
-    StartBoosterItem? make_StartBoosterItem(Vector3 localPos)
-    {
-        SceneObject? obj = Templates.Has(StartBoosterItemPath) ? Templates.Instantiate(StartBoosterItemPath, m_BlockEffectTr) : null;
-        if (!obj) obj = new SceneObject("StartBoosterItem", m_BlockEffectTr);
-        obj!.Transform.LocalScale = Vector3.One;
-        obj.Transform.LocalPosition = localPos;
-        return obj.GetComponent<StartBoosterItem>() ?? obj.AddComponent<StartBoosterItem>();
-    }
+    static bool Gone(IStartBoosterFlight flight) => flight is not Component c || !c;
 
     public IEnumerator MakeStartBoosterNew()
     {
@@ -83,9 +75,15 @@ public partial class PuzzleManager
                 var from = index < startBoosterIconWorldPosList.Count
                     ? get_MapTileWorldPosToLocalPos(startBoosterIconWorldPosList[index])
                     : get_CenterLocalPos();
-                var item = make_StartBoosterItem(from);
-                if (!item) continue;
-                item!.set_StartBoosterItem(selectStartBoosterList[index], "UI", boosterBlocks[index]);
+                var item = Screens.MakeStartBoosterFlight(m_BlockEffectTr, from);
+                if (item == null)
+                {
+                    // No flight to show: the booster's block turns straight away.
+                    var block = boosterBlocks[index];
+                    if (block) block.set_ChangeBlockType(UtilMain.get_StartBoosterToBlockType(selectStartBoosterList[index]), false);
+                    continue;
+                }
+                item.set_StartBoosterItem(selectStartBoosterList[index], "UI", boosterBlocks[index]);
                 m_StartBoosterItemList.Add(item);
             }
             yield return new WaitSeconds(0.05f);
@@ -96,7 +94,7 @@ public partial class PuzzleManager
                 for (int k = m_StartBoosterItemList.Count - 1; k >= 0; k--)
                 {
                     var item = m_StartBoosterItemList[k];
-                    if (!item) { m_StartBoosterItemList.RemoveAt(k); continue; }
+                    if (Gone(item)) { m_StartBoosterItemList.RemoveAt(k); continue; }
                     if (!item.isMoveEnd()) continue;
                     var target = item.targetBlock;
                     if (target)

@@ -582,7 +582,7 @@ public partial class PuzzleManager
         if (m_PinwheelEffect) Destroy(m_PinwheelEffect!);
         m_PinwheelEffect = null;
 
-        foreach (var s in m_StartBoosterItemList) if (s) Destroy(s.SceneObject);
+        foreach (var s in m_StartBoosterItemList) if (!Gone(s)) Destroy(s.SceneObject);
         m_StartBoosterItemList.Clear();
 
         release_Flights();

@@ -37,7 +37,7 @@ public partial class PuzzleManager : Singleton<PuzzleManager>
 
     public List<StartBoosterItemType> selectStartBoosterList;
     public List<StartBoosterItemType> eventStartBoosterList;
-    public List<StartBoosterItem> m_StartBoosterItemList;
+    public List<IStartBoosterFlight> m_StartBoosterItemList;
     public List<Vector3> startBoosterIconWorldPosList;
     public int userClearRoomLevel { get; set; }
     public Dictionary<int, SwapData> m_SwapDic;
@@ -101,7 +101,6 @@ public partial class PuzzleManager : Singleton<PuzzleManager>
     public List<TileObj> railTileList;
     public List<BlockContainer> colorBombList;
     public List<BlockContainer> bonusSpBlockList;
-    public ClearUI? clearUI;
     public List<BlockContainer> startFixBlockList;
     public int rewardCoin { get; set; }
     public bool bClickBlock { get; set; }

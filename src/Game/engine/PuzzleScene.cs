@@ -10,7 +10,17 @@ public partial class PuzzleScene : Component
     public const string SceneName = "Puzzle";
 
     /// <summary>Registers the scene with the engine; the app calls it once at start-up.</summary>
-    public static void Register() => Scenes.Register(SceneName, Build);
+    static Action<Camera>? s_BuildScreens;
+
+    /// <summary>
+    /// Registers the scene with the engine; the boot calls it once, handing in what builds the scene's
+    /// screens over its camera (none: the board alone).
+    /// </summary>
+    public static void Register(Action<Camera>? buildScreens)
+    {
+        s_BuildScreens = buildScreens;
+        Scenes.Register(SceneName, Build);
+    }
 
     static void Build()
     {
@@ -20,7 +30,7 @@ public partial class PuzzleScene : Component
         // The stage object belongs to the scene, so reloading the scene starts a fresh one.
         new SceneObject("PuzzleManager").AddComponent<PuzzleManager>();
         new SceneObject("PuzzleScene").AddComponent<PuzzleScene>();
-        InGameUiScene.Build(cam);
+        s_BuildScreens?.Invoke(cam);
     }
 
     /// <summary>Developers' start: opens the puzzle scene straight on a stage number.</summary>

@@ -63,7 +63,6 @@ public partial class ClearUI : UIBase
         if (m_bInit) return;
         m_bInit = true;
         var pm = Puzzle;
-        if (pm != null) pm.clearUI = this;
         // The heart spent on the start comes back. The level editor's play test spent none.
         if (!GameData.bMapEditor) MetaLinks.Hearts.Heart_Plus(1);
         if (m_SkipText != null) m_SkipText.Value = TextData.get_Text(TextType.InGamePopupText, 10);

@@ -210,8 +210,20 @@ public partial class StartUI : UIBase
 }
 
 /// <summary>A start booster's icon: still in the banner, or flying on a curve to the block it becomes.</summary>
-public partial class StartBoosterItem : Component
+public partial class StartBoosterItem : Component, IStartBoosterFlight
 {
+    /// <summary>The flight the stage asks for: a bare mover (the banner's own items carry the picture).</summary>
+    public static void RegisterFlightTemplate()
+    {
+        if (Templates.Has(IStartBoosterFlight.TemplatePath)) return;
+        Templates.Register(IStartBoosterFlight.TemplatePath, () =>
+        {
+            var o = new SceneObject("StartBoosterItem");
+            o.AddComponent<StartBoosterItem>();
+            return o;
+        });
+    }
+
     public enum AniState { None = 0, Move = 1, Move2 = 2, End = 3 }
 
     public Image? m_ItemImg;

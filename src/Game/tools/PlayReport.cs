@@ -238,7 +238,7 @@ public static partial class PlayReport
             Directory.CreateDirectory(_dataDir);
             AppPaths.DataDir = _dataDir;
             Log.Echo = false;
-            GameBoot.BoardTemplates();
+            GameBoot.Play();
         }
 
         /// <summary>Plays the stage once with the auto player and tells how it went.</summary>

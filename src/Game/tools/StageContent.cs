@@ -104,7 +104,7 @@ public static partial class StageContent
         foreach (var c in stage.rndBlockList)
             if (!UtilMain.isBaseColorBlock(c)) problems.Add("colour " + c + " is not a plain colour");
 
-        GameBoot.BoardTemplates();
+        GameBoot.Play();
         Runtime.Reset();
         Log.ResetCapture();
         bool loaded = DataManager.Instance.m_bLoadCom;

@@ -1,7 +1,7 @@
 namespace Game;
 
-// Stub for the screens until the auto-play tester lands: only the switch they read.
-public partial class AutoManager
+// The auto-play tester as the screens see it: only the switch they read, off until a tester turns it on.
+public class AutoManager
 {
     /// <summary>The auto-play tester is playing: screens that wait for the player go on by themselves.</summary>
     public static bool bAuto { get; set; }

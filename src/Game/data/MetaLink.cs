@@ -1,8 +1,8 @@
 namespace Game;
 
-// What the data layer needs of the heart timer and the attendance service. Their
-// own services take these slots over when they are built; until then the stand-ins keep the record's
-// own numbers and run no timers.
+// What the data layer needs of the heart timer and the attendance service. Their own services take
+// these slots over when they are built; until then the stand-ins keep the record's own numbers and run
+// no timers: a heart is spent from and given back to the record's count, capped at the maximum.
 public interface IHeartTimer
 {
     int Now_Heart_Count();
@@ -37,7 +37,7 @@ public static class MetaLinks
     }
 }
 
-public partial class StandInHeartTimer : IHeartTimer
+public class StandInHeartTimer : IHeartTimer
 {
     public int Starts;
     public int UnlimitedRestarts;
@@ -65,6 +65,22 @@ public partial class StandInHeartTimer : IHeartTimer
         if (Now_Heart_Count() < 0) return;
         var user = USER_DATA_Script.i;
         if (user.Heart_Count > 0) { user.Heart_Count--; Spent++; }
+    }
+
+    public const int HEART_MAX = 5;
+    public int Refunded;
+
+    // While unlimited hearts run the start spent nothing, so nothing is given back: a won stage must not
+    // become a free heart. A count already above the maximum (bought hearts) is left as it is.
+    public void Heart_Plus(int count)
+    {
+        if (count <= 0 || Now_Heart_Count() < 0) return;
+        var user = USER_DATA_Script.i;
+        int next = Math.Min(user.Heart_Count + count, HEART_MAX);
+        if (next <= user.Heart_Count) return;
+        Refunded += next - user.Heart_Count;
+        user.Heart_Count = next;
+        user.Game_Data_Save();
     }
 }
 

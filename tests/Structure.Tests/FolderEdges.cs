@@ -1,0 +1,58 @@
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Structure.Tests;
+
+/// <summary>
+/// Which game folder refers to which: an edge "a -> b" when a file in folder a names a type or member
+/// declared in folder b. Each edge keeps one example (file and name) so a failure can point at it.
+/// </summary>
+public static class FolderEdges
+{
+    public sealed record Edge(string From, string To, string ExampleFile, string ExampleName)
+    {
+        public string Key => From + " -> " + To;
+    }
+
+    static readonly Lazy<IReadOnlyDictionary<string, Edge>> s_Edges = new(Compute);
+
+    public static IReadOnlyDictionary<string, Edge> All => s_Edges.Value;
+
+    static IReadOnlyDictionary<string, Edge> Compute()
+    {
+        var compilation = GameSources.Compilation;
+        var edges = new SortedDictionary<string, Edge>(StringComparer.Ordinal);
+        foreach (var tree in compilation.SyntaxTrees)
+        {
+            string from = GameSources.FolderOf(tree.FilePath);
+            if (!GameSources.Folders.Contains(from)) continue;
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+            {
+                var info = model.GetSymbolInfo(name);
+                var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+                if (symbol is null) continue;
+                foreach (var to in DeclaringFolders(symbol))
+                {
+                    if (to == from) continue;
+                    var edge = new Edge(from, to, Path.GetRelativePath(GameSources.RepoRoot, tree.FilePath), symbol.Name);
+                    edges.TryAdd(edge.Key, edge);
+                }
+            }
+        }
+        return edges;
+    }
+
+    // The folders holding the declaration; none when some part of it lives in the naming file's own
+    // folder is decided by the caller (a partial type spread over folders points at each of them).
+    static IEnumerable<string> DeclaringFolders(ISymbol symbol)
+    {
+        symbol = symbol is IMethodSymbol { ReducedFrom: { } original } ? original : symbol;
+        symbol = symbol.OriginalDefinition;
+        if (symbol is INamespaceSymbol) return Array.Empty<string>();
+        return symbol.Locations.Where(l => l.IsInSource && l.SourceTree is not null)
+            .Select(l => GameSources.FolderOf(l.SourceTree!.FilePath))
+            .Where(f => GameSources.Folders.Contains(f))
+            .Distinct();
+    }
+}
