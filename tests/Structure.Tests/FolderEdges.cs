@@ -32,9 +32,11 @@ public static class FolderEdges
                 var info = model.GetSymbolInfo(name);
                 var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
                 if (symbol is null) continue;
-                foreach (var to in DeclaringFolders(symbol))
+                var folders = DeclaringFolders(symbol).ToList();
+                // A partial type with a part in this folder is this folder's own.
+                if (folders.Contains(from)) continue;
+                foreach (var to in folders)
                 {
-                    if (to == from) continue;
                     var edge = new Edge(from, to, Path.GetRelativePath(GameSources.RepoRoot, tree.FilePath), symbol.Name);
                     edges.TryAdd(edge.Key, edge);
                 }
@@ -43,8 +45,7 @@ public static class FolderEdges
         return edges;
     }
 
-    // The folders holding the declaration; none when some part of it lives in the naming file's own
-    // folder is decided by the caller (a partial type spread over folders points at each of them).
+    // The folders holding the declaration (every part of a partial type).
     static IEnumerable<string> DeclaringFolders(ISymbol symbol)
     {
         symbol = symbol is IMethodSymbol { ReducedFrom: { } original } ? original : symbol;
