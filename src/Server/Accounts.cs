@@ -111,7 +111,7 @@ public static class Accounts
         if (platform == GuestPlatform) return Hash(key);
         var user = db.Scalar("SELECT platform_user FROM platform_tokens WHERE token_hash = $t AND platform = $p AND expires > $n",
             ("$t", Hash(key)), ("$p", platform), ("$n", s.NowText)) as string;
-        if (user is null) throw new ServerError(ErrorCodes.Refused, "The platform sign-in was not accepted.", Microsoft.AspNetCore.Http.StatusCodes.Status403Forbidden);
+        if (user is null) throw new ServerError(ErrorCodes.PlatformRefused, "The platform sign-in was not accepted.", Microsoft.AspNetCore.Http.StatusCodes.Status403Forbidden);
         return Hash("platform:" + user);
     }
 

@@ -30,9 +30,9 @@ public static class CouponRoutes
             var caller = Accounts.Identify(req, db, s);
             string code = Normalise(req.String("CpNum", 64));
             if (db.Scalar("SELECT rewards FROM coupons WHERE code = $c", ("$c", code)) is not string rewards)
-                return Reply.Result(ErrorCodes.NotFound, "This coupon number is not known.");
+                return Reply.Result(ErrorCodes.CouponUnknown, "This coupon number is not known.");
             if (db.Scalar("SELECT 1 FROM coupon_uses WHERE code = $c AND user_id = $u", ("$c", code), ("$u", caller.UserId)) is not null)
-                return Reply.Result(ErrorCodes.Refused, "This coupon has already been used.");
+                return Reply.Result(ErrorCodes.CouponUsed, "This coupon has already been used.");
             db.Execute("INSERT INTO coupon_uses (code, user_id, used) VALUES ($c, $u, $n)", ("$c", code), ("$u", caller.UserId), ("$n", s.NowText));
             return RecordRoutes.WithUsers(new JsonObject { ["rewards"] = JsonNode.Parse(rewards) }, caller);
         }));

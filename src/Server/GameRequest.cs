@@ -27,7 +27,7 @@ public sealed class GameRequest
         try { form = await ctx.Request.ReadFormAsync(ctx.RequestAborted); }
         catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
         {
-            throw new ServerError(ErrorCodes.TooLarge, "the form could not be read");
+            throw new ServerError(ErrorCodes.BadRequest, "the form could not be read");
         }
         var text = form["Params"].ToString();
         if (text.Length == 0) throw ServerError.Bad("the form has no Params field");

@@ -59,7 +59,7 @@ public static class MailRoutes
             long post = req.Long("PostIdx");
             int month = req.Int("Month");
             var ctime = db.Scalar("SELECT ctime FROM mail WHERE post_idx = $p AND user_id = $u", ("$p", post), ("$u", caller.UserId)) as string;
-            if (ctime is null) return Reply.Result(ErrorCodes.NotFound, "This gift has already been taken.");
+            if (ctime is null) return Reply.Result(ErrorCodes.Internal, "This gift has already been taken.");
             if (ServerTime.Parse(ctime) is DateTime made && made.Month != month) return Reply.Result(ErrorCodes.BadRequest, "This gift is not from that month.");
             db.Execute("DELETE FROM mail WHERE post_idx = $p", ("$p", post));
             return RecordRoutes.WithUsers(new JsonObject(), caller);

@@ -90,7 +90,7 @@ public static class RankRoutes
             ulong other = req.ULong("ChkUserID");
             string end = ServerTime.Format(Current(db, s).End);
             if (other > long.MaxValue || db.Scalar("SELECT 1 FROM rank_scores WHERE season_end = $e AND user_id = $u", ("$e", end), ("$u", (long)other)) is null)
-                return Reply.Result(ErrorCodes.NotFound, "This player is not on the ranking.");
+                return Reply.Result(ErrorCodes.AccountNotFound, "This player is not on the ranking.");
             var info = new JsonObject();
             if (RecordRoutes.Load(db, (long)other) is JsonObject data)
                 foreach (var key in new[] { "Avatar_Index", "ClrStgIdx", "Best_Rank_Score", "Best_Combo_Score", "Use_Turn_Count", "Attend_Count" })

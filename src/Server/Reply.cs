@@ -27,15 +27,20 @@ public static class Reply
     }
 }
 
-/// <summary>The game server's own error codes (its "ErrorCode" values; the client shows the text of the code or "Msg").</summary>
+/// <summary>
+/// The game server's codes ("ErrorCode" and "ResultCode" values). They match the game's error-code texts;
+/// every refusal carries a "Msg" too, which the game shows in their place.
+/// </summary>
 public static class ErrorCodes
 {
-    public const int BadRequest = 1;
-    public const int NotSignedIn = 2;
-    public const int NotFound = 3;
-    public const int Refused = 4;
-    public const int TooLarge = 5;
-    public const int Internal = 9;
+    public const int Internal = 1;
+    public const int BadRequest = 2;
+    public const int AccountNotFound = 5;
+    public const int CouponUnknown = 10;
+    public const int CouponUsed = 11;
+    public const int NotSignedIn = 12;
+    public const int PurchaseNotVerified = 20;
+    public const int PlatformRefused = 401;
 }
 
 /// <summary>A request the server refuses: answered with {"ErrorCode", "Msg"} and an error status.</summary>

@@ -179,9 +179,9 @@ public class GameRoutesTests : IClassFixture<ServerFixture>
         var b = await Login(NewKey());
         var first = await f.PostObject("/User/GetCouponReward", Signed(a, new JsonObject { ["CpNum"] = " spring-2027 " }));
         Assert.Equal(2, first["rewards"]!.AsArray().Count);
-        Assert.Equal(ErrorCodes.Refused, (int)(await f.PostObject("/User/GetCouponReward", Signed(a, new JsonObject { ["CpNum"] = "SPRING-2027" })))["ResultCode"]!);
+        Assert.Equal(ErrorCodes.CouponUsed, (int)(await f.PostObject("/User/GetCouponReward", Signed(a, new JsonObject { ["CpNum"] = "SPRING-2027" })))["ResultCode"]!);
         Assert.False((await f.PostObject("/User/GetCouponReward", Signed(b, new JsonObject { ["CpNum"] = "SPRING-2027" }))).ContainsKey("ResultCode"));
-        Assert.Equal(ErrorCodes.NotFound, (int)(await f.PostObject("/User/GetCouponReward", Signed(b, new JsonObject { ["CpNum"] = "NOPE" })))["ResultCode"]!);
+        Assert.Equal(ErrorCodes.CouponUnknown, (int)(await f.PostObject("/User/GetCouponReward", Signed(b, new JsonObject { ["CpNum"] = "NOPE" })))["ResultCode"]!);
     }
 
     [Fact]
