@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 
 namespace Engine;
@@ -52,9 +53,47 @@ public interface IWallClock
     DateTime UtcNow { get; }
 }
 
-public sealed class SystemBootClock : IBootClock
+/// <summary>
+/// The machine's time since boot. On Linux it counts the time spent suspended too (CLOCK_BOOTTIME):
+/// the ordinary tick count stops while the machine sleeps, so a timer reckoned from it would lose the
+/// hours a laptop spent closed. Elsewhere, or if the call fails, the tick count.
+/// </summary>
+public sealed partial class SystemBootClock : IBootClock
 {
-    public long ElapsedMilliseconds => Environment.TickCount64;
+    const int ClockBootTime = 7;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clockId, out TimeSpec time);
+
+    /// <summary>Whether the readings come from the Linux boot-time clock.</summary>
+    public bool CountsSuspend { get; }
+
+    public SystemBootClock()
+    {
+        CountsSuspend = OperatingSystem.IsLinux() && Environment.Is64BitProcess && TryBootTime(out _);
+    }
+
+    static bool TryBootTime(out long ms)
+    {
+        ms = 0;
+        try
+        {
+            if (ClockGetTime(ClockBootTime, out var t) != 0) return false;
+            ms = t.Seconds * 1000 + t.Nanoseconds / 1_000_000;
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    public long ElapsedMilliseconds => CountsSuspend && TryBootTime(out var ms) ? ms : Environment.TickCount64;
 }
 
 public sealed class SystemWallClock : IWallClock

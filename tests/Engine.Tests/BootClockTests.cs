@@ -1,0 +1,27 @@
+using System.Globalization;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class BootClockTests
+{
+    // /proc/uptime counts from boot through suspends, the reckoning the clock-safe timers need.
+    [Fact]
+    public void On_Linux_the_boot_clock_counts_time_since_boot_including_suspend()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var clock = new SystemBootClock();
+        Assert.True(clock.CountsSuspend);
+        double uptimeMs = double.Parse(File.ReadAllText("/proc/uptime").Split(' ')[0], CultureInfo.InvariantCulture) * 1000;
+        Assert.InRange(clock.ElapsedMilliseconds - uptimeMs, -1500, 1500);
+    }
+
+    [Fact]
+    public void The_boot_clock_never_runs_backwards()
+    {
+        var clock = new SystemBootClock();
+        long a = clock.ElapsedMilliseconds, b = clock.ElapsedMilliseconds;
+        Assert.True(b >= a && a > 0);
+    }
+}
