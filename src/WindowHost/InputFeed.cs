@@ -26,3 +26,29 @@ public static class InputFeed
         Input.SetDeviceState(pointer, buttonDown, keysDown);
     }
 }
+
+/// <summary>
+/// Keeps the mouse button's press and release edges between two frames. The window library reports only
+/// the button's state after each poll of the system's events, with no queue, so a click that goes down and
+/// up within one poll leaves nothing behind; the host polls several times a frame and samples the edges
+/// after each poll here, and the frame takes what was seen.
+/// </summary>
+public sealed class PointerEdgeLatch
+{
+    private bool m_Pressed, m_Released;
+
+    /// <summary>One poll's edges: the button went down (pressed) or up (released) in that poll.</summary>
+    public void Sample(bool pressed, bool released)
+    {
+        m_Pressed |= pressed;
+        m_Released |= released;
+    }
+
+    /// <summary>The edges seen since the last take, then forgets them.</summary>
+    public (bool pressed, bool released) Take()
+    {
+        var edges = (m_Pressed, m_Released);
+        m_Pressed = m_Released = false;
+        return edges;
+    }
+}

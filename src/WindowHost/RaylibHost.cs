@@ -104,8 +104,10 @@ public sealed unsafe class RaylibHost : IDisposable
             if (frame == 0 && o.FixedDelta is null) dt = Runtime.DefaultDelta;
             long t0 = Stopwatch.GetTimestamp();
             Runtime.Step(dt);
+            PollWithinFrame();
             long t1 = Stopwatch.GetTimestamp();
             FrameBuilder.Build(m_List);
+            PollWithinFrame();
             long t2 = Stopwatch.GetTimestamp();
             frame++;
             bool last = o.Frames is int n && frame >= n;
@@ -252,21 +254,42 @@ public sealed unsafe class RaylibHost : IDisposable
     private readonly List<Key> m_Held = new();
 
     private readonly List<Key> m_Tapped = new();
+    private readonly PointerEdgeLatch m_PointerEdges = new();
+    private Vector2 m_Wheel;
 
-    private void FeedInput()
+    // What one poll of the system's events left: the button's edges, the queued key presses (Raylib
+    // empties its queue at the next poll) and the wheel turns.
+    private void SampleInput()
     {
-        var (ox, oy, _, _) = CurrentLetterbox();
-        var m = Raylib.GetMousePosition();
-        m_Held.Clear(); m_Tapped.Clear();
-        foreach (var (k, rl) in s_Keys)
-            if (Raylib.IsKeyDown(rl) || (rl == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) m_Held.Add(k);
+        m_PointerEdges.Sample(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
         // Raylib queues every key press of the poll, even one already released again.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var rl = (KeyboardKey)code == KeyboardKey.KpEnter ? KeyboardKey.Enter : (KeyboardKey)code;
             if (s_ByRaylib.TryGetValue(rl, out var k)) m_Tapped.Add(k);
         }
-        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left), m_Held, m_Tapped, Raylib.GetMouseWheelMoveV());
+        m_Wheel += Raylib.GetMouseWheelMoveV();
+    }
+
+    // An extra poll within the frame, so a quick click is split over two polls and keeps its edges.
+    private void PollWithinFrame()
+    {
+        Raylib.PollInputEvents();
+        SampleInput();
+    }
+
+    private void FeedInput()
+    {
+        SampleInput(); // the poll at the end of the last frame
+        var (ox, oy, _, _) = CurrentLetterbox();
+        var m = Raylib.GetMousePosition();
+        m_Held.Clear();
+        foreach (var (k, rl) in s_Keys)
+            if (Raylib.IsKeyDown(rl) || (rl == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) m_Held.Add(k);
+        var (pressed, _) = m_PointerEdges.Take();
+        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), pressed, m_Held, m_Tapped, m_Wheel);
+        m_Tapped.Clear();
+        m_Wheel = Vector2.Zero;
     }
 
     private static RlColor ToRl(EColor c) => new(

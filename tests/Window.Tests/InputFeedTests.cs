@@ -50,4 +50,26 @@ public class InputFeedTests
         host.Step();
         Assert.Single(clicks);
     }
+
+    // Two polls inside one frame: the button goes down in the first and up in the second, so the window
+    // library's state after the frame is "up, not pressed" and only the latched edges tell of the click.
+    [Fact]
+    public void A_click_whose_press_and_release_fall_in_one_frame_presses_a_button_once()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var (_, clicks) = Ui.Button("b", canvas.Transform, new Vector2(200, 80));
+        host.Step();
+        var latch = new PointerEdgeLatch();
+        latch.Sample(pressed: true, released: false);
+        latch.Sample(pressed: false, released: true);
+        var (pressed, _) = latch.Take();
+        InputFeed.Apply(new Vector2(360, 640), false, pressed, None, None);
+        host.Step();
+        Assert.Single(clicks);
+        Assert.Equal((false, false), latch.Take());
+        InputFeed.Apply(new Vector2(360, 640), false, false, None, None);
+        host.Step();
+        Assert.Single(clicks);
+    }
 }
