@@ -80,6 +80,8 @@ public sealed unsafe class RaylibHost : IDisposable
         Rlgl.DisableBackfaceCulling();
         m_Fonts = new FontBook();
         Fonts.Measurer = m_Fonts;
+        // Text meshes take their glyphs from the same font file as the window's plain texts.
+        if (TrueTypeGlyphSource.Open(m_Fonts.FontPath) is { } glyphs) { DynamicFont.Source = glyphs; DynamicFont.ResetDefault(); }
         m_Audio = new AudioPlayer();
         UpdateScreenSize();
         try { o.Start?.Invoke(); }
@@ -418,6 +420,7 @@ public sealed unsafe class RaylibHost : IDisposable
         m_Atlas.Dispose();
         m_Fonts?.Dispose();
         Fonts.Measurer = new Fonts.EstimatingMeasurer();
+        if (DynamicFont.Source is TrueTypeGlyphSource) { DynamicFont.Source = new FixedGlyphSource(); DynamicFont.ResetDefault(); }
         Raylib.CloseWindow();
         m_Open = false;
     }

@@ -35,6 +35,7 @@ public static class Runtime
         Rng.Seed(12345);
         Scenes.ResetState();
         Log.ResetCapture();
+        DynamicFont.ResetWorld();
         IsQuitting = false;
         OnReset?.Invoke();
     }
