@@ -81,6 +81,19 @@ public static class StarterScene
         label.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.3f, 0.1f, 0.8f);
         b.OnClick.AddListener(() => audio.PlayOneShot(AudioClips.Get("starter_tap")));
 
+        // Styled mesh texts: outlined and shadowed titles in both scripts, a gradient, an animated colour.
+        var styled = Child("Styled", canvasObj.Transform, new Vector2(0.75f, 0.5f), new Vector2(0.75f, 0.5f), new Vector2(560, 200), Vector2.Zero);
+        Game.UiBuild.Title("Clear", styled.Transform, new Vector2(0, 70), new Vector2(560, 70), "STAGE CLEAR!", 58, Game.UiBuild.GoldTop, Game.UiBuild.GoldBottom);
+        Game.UiBuild.Title("Clear Korean", styled.Transform, new Vector2(0, -72), new Vector2(560, 60), "<color=#FFFFFF>스테이지</color> 클리어!", 46,
+            new Color(0.75f, 0.95f, 1f, 1f), new Color(0.25f, 0.55f, 1f, 1f), new Color(0.05f, 0.1f, 0.3f, 1f));
+        var pulse = Game.UiBuild.Title("Pulse", canvasObj.Transform, Vector2.Zero, new Vector2(300, 40), "<i>Combo</i> x3", 34, Color.White, Color.White);
+        pulse.Transform.Rect().AnchorMin = pulse.Transform.Rect().AnchorMax = new Vector2(0.75f, 0.5f);
+        pulse.Transform.Rect().AnchoredPosition = new Vector2(0, -114);
+        pulse.FillColorStyle = Game.RPGTextMesh.FILL_COLOR_STYLE.single;
+        var ani = pulse.SceneObject.AddComponent<Game.RPGAniColor>();
+        ani.StartColor = Color.FromHex("#FF4081");
+        ani.EndColor = Color.FromHex("#FFEB3B");
+
         new SceneObject("Back Key").AddComponent<QuitOnBack>();
     }
 

@@ -81,7 +81,7 @@ public sealed unsafe class RaylibHost : IDisposable
         m_Fonts = new FontBook();
         Fonts.Measurer = m_Fonts;
         // Text meshes take their glyphs from the same font file as the window's plain texts.
-        if (TrueTypeGlyphSource.Open(m_Fonts.FontPath) is { } glyphs) { DynamicFont.Source = glyphs; DynamicFont.ResetDefault(); }
+        if (TrueTypeGlyphSource.Open(m_Fonts.FontPath) is { } glyphs) DynamicFont.Source = glyphs;
         m_Audio = new AudioPlayer();
         UpdateScreenSize();
         try { o.Start?.Invoke(); }
@@ -366,16 +366,21 @@ public sealed unsafe class RaylibHost : IDisposable
                     uint id = white;
                     TextureAtlas.Entry a = default;
                     if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
+                    // Raylib's batch drops the bound texture when the draw mode changes, so textured
+                    // triangles go in as quads whose last corner repeats the third (as raylib draws its own polygons).
                     Rlgl.SetTexture(id);
-                    Rlgl.Begin(DrawMode.Triangles);
-                    for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
-                    {
-                        var col = ToRl(list.Colors[i]); var uv = list.Uvs[i]; var p = list.Positions[i];
-                        if (c.Sprite is not null) uv = new Vector2(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
-                        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                        Rlgl.TexCoord2f(uv.X, uv.Y);
-                        Rlgl.Vertex2f(p.X, p.Y);
-                    }
+                    Rlgl.Begin(DrawMode.Quads);
+                    int end = c.VertexStart + c.VertexCount;
+                    for (int i = c.VertexStart; i + 2 < end; i += 3)
+                        for (int k = 0; k < 4; k++)
+                        {
+                            int v = i + Math.Min(k, 2);
+                            var col = ToRl(list.Colors[v]); var uv = list.Uvs[v]; var p = list.Positions[v];
+                            if (c.Sprite is not null) uv = new Vector2(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
+                            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                            Rlgl.TexCoord2f(uv.X, uv.Y);
+                            Rlgl.Vertex2f(p.X, p.Y);
+                        }
                     Rlgl.End();
                     Rlgl.SetTexture(0);
                     break;
@@ -420,7 +425,7 @@ public sealed unsafe class RaylibHost : IDisposable
         m_Atlas.Dispose();
         m_Fonts?.Dispose();
         Fonts.Measurer = new Fonts.EstimatingMeasurer();
-        if (DynamicFont.Source is TrueTypeGlyphSource) { DynamicFont.Source = new FixedGlyphSource(); DynamicFont.ResetDefault(); }
+        if (DynamicFont.Source is TrueTypeGlyphSource) DynamicFont.Source = new FixedGlyphSource();
         Raylib.CloseWindow();
         m_Open = false;
     }

@@ -364,6 +364,24 @@ public class MeshTextTests
     }
 
     [Fact]
+    public void ACopyOfATextHasItsOwnSettingsAndMesh()
+    {
+        using var w = new TestWorld();
+        var original = Make("one", p => p.enableOutline = true);
+        var copy = EngineObject.Instantiate(original.SceneObject).GetComponent<RPGTextMesh>()!;
+        copy.Text = "two";
+        Assert.Equal("one", original.Text);
+        Assert.Equal("two", copy.Text);
+        Assert.True(copy.EnableOutline);
+        var m1 = original.GetComponent<MeshFilter>()!.SharedMesh!;
+        var m2 = copy.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.NotSame(m1, m2);
+        EngineObject.DestroyImmediate(copy.SceneObject);
+        Assert.False(m1.IsDestroyed);
+        Assert.Equal(4 * 5 * 3, m1.Vertices.Length);
+    }
+
+    [Fact]
     public void EscapedOutsideTextsOpenNoTag()
     {
         using var w = new TestWorld();

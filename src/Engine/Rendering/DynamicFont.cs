@@ -66,21 +66,35 @@ public sealed class FixedGlyphSource : IGlyphSource
 public sealed class DynamicFont
 {
     /// <summary>The glyph source of the main font; the window host replaces it with its TrueType one.</summary>
-    public static IGlyphSource Source { get; set; } = new FixedGlyphSource();
+    public static IGlyphSource Source
+    {
+        get => s_Source;
+        set
+        {
+            if (ReferenceEquals(s_Source, value)) return;
+            s_Source = value;
+            // Texts made before the window opened hold glyphs of the old source: start the texture again.
+            foreach (var f in s_All) { f.Empty(); f.m_Lacking.Clear(); f.TellTexts(); }
+        }
+    }
+
+    private static IGlyphSource s_Source = new FixedGlyphSource();
 
     private static DynamicFont? s_Default;
 
     /// <summary>The game's main font (Latin and Hangul) over <see cref="Source"/>.</summary>
     public static DynamicFont Default => s_Default ??= new DynamicFont("default", () => Source);
 
-    /// <summary>Forgets the main font (a new source or a test run).</summary>
-    public static void ResetDefault() => s_Default = null;
+    private static readonly List<DynamicFont> s_All = new();
 
-    /// <summary>A wiped world has no texts left to tell: drop their subscriptions and start the main font empty.</summary>
+    /// <summary>
+    /// A wiped world has no texts left to tell: their subscriptions go and every font starts empty. The
+    /// font objects stay, since built templates keep pointing at them.
+    /// </summary>
     internal static void ResetWorld()
     {
         TextureRebuilt = null;
-        s_Default = null;
+        foreach (var f in s_All) { f.Empty(); f.m_Lacking.Clear(); f.RebuildCount = 0; }
     }
 
     /// <summary>Raised after a font emptied its texture; the argument is that font.</summary>
@@ -102,6 +116,7 @@ public sealed class DynamicFont
         m_Source = source;
         Texture = new Sprite($"font:{name}", TextureSize, TextureSize, new byte[TextureSize * TextureSize * 4]) { PixelsPerUnit = 1 };
         Material = new Material(name + " font", MaterialShader.Font) { MainTexture = Texture };
+        s_All.Add(this);
     }
 
     public string Name { get; }
@@ -121,6 +136,11 @@ public sealed class DynamicFont
         if (RebuildCount == before) return;
         // The texture was emptied part way: put this text's own glyphs back, then tell the others.
         foreach (var r in characters.EnumerateRunes()) Ensure(r.Value, size, style);
+        TellTexts();
+    }
+
+    private void TellTexts()
+    {
         if (s_Dispatching) { s_Again = true; return; }
         // A text asking again can empty the texture once more; the others are told again, a few times at
         // most, so texts that together cannot fit never rebuild forever.

@@ -186,7 +186,7 @@ public static class InGameTemplates
         var o = Screen("StartUI");
         var ui = o.AddComponent<StartUI>();
         ui.m_StartImg = Img("StartTitle", o.Transform, new Vector2(0, 90), new Vector2(460, 120), Banner, Color.White, sliced: true);
-        Label("Text", ui.m_StartImg.Transform, Vector2.Zero, new Vector2(440, 110), "START!", 64, Gold);
+        Title("Text", ui.m_StartImg.Transform, Vector2.Zero, new Vector2(440, 110), "START!", 64, GoldTop, GoldBottom);
         ui.m_MissionBackImg = Img("Strip", o.Transform, new Vector2(0, -50), new Vector2(140, 120), Panel, new Color(1, 1, 1, 0.9f), sliced: true);
         ui.m_MissionIconTr = Node("Icons", o.Transform, new Vector2(0, -50), new Vector2(10, 10)).Transform;
         return o;

@@ -79,7 +79,7 @@ public static class ResultTemplates
         ui.m_SkipBtn = TapAnywhere("SkipBtn", t);
 
         ui.m_ClearImg = Img("ClearImg", t, new Vector2(0, 130), new Vector2(560, 150), Banner, Color.White, sliced: true);
-        Label("Text", ui.m_ClearImg.Transform, Vector2.Zero, new Vector2(540, 140), "STAGE CLEAR!", 64, Gold);
+        Title("Text", ui.m_ClearImg.Transform, Vector2.Zero, new Vector2(540, 140), "STAGE CLEAR!", 64, GoldTop, GoldBottom);
         Img("StarL", ui.m_ClearImg.Transform, new Vector2(-300, 40), new Vector2(96, 96), Star);
         Img("StarR", ui.m_ClearImg.Transform, new Vector2(300, 40), new Vector2(96, 96), Star);
 
@@ -104,7 +104,7 @@ public static class ResultTemplates
         var pt = p.Transform;
 
         ui.m_ResultImg = Img("ResultImg", pt, new Vector2(0, 230), new Vector2(500, 120), Ribbon, Color.White, sliced: true);
-        Label("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "CLEAR!", 50, Color.White);
+        Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "CLEAR!", 50, Color.White, GoldTop);
 
         Img("CoinIcon", pt, new Vector2(-100, 110), new Vector2(80, 80), "icon_gold_top");
         ui.m_RewardCoinText = Label<CountingText>("RewardCoin", pt, new Vector2(50, 110), new Vector2(240, 80), "0", 56, Ink);
@@ -185,7 +185,7 @@ public static class ResultTemplates
         var p = Node("Panel", t, Vector2.Zero, new Vector2(640, 440));
         Img("Back", p.Transform, Vector2.Zero, new Vector2(640, 440), Panel, Color.White, sliced: true);
         var pt = p.Transform;
-        Label("Title", pt, new Vector2(0, 180), new Vector2(560, 50), "PIGGY BANK", 40, Ink);
+        Title("Title", pt, new Vector2(0, 180), new Vector2(560, 50), "PIGGY BANK", 40, new Color(1f, 0.86f, 0.92f, 1f), new Color(0.96f, 0.45f, 0.64f, 1f), Ink);
         var pig = Img("Piggy", pt, new Vector2(-80, 40), new Vector2(220, 176), Piggy);
         var jewels = Node("JewelParticle", pig.Transform, new Vector2(0, 60), new Vector2(10, 10));
         var ps = jewels.AddComponent<ParticleSystem>();
@@ -234,7 +234,7 @@ public static class ResultTemplates
         Img("Back", p.Transform, Vector2.Zero, new Vector2(600, 420), Panel, Color.White, sliced: true);
         var pt = p.Transform;
         ui.m_ResultImg = Img("ResultImg", pt, new Vector2(0, 200), new Vector2(480, 116), Ribbon, Color.White, sliced: true);
-        Label("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "RESULT", 48, Color.White);
+        Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "RESULT", 48, Color.White, GoldTop);
         Label("Caption", pt, new Vector2(0, 90), new Vector2(400, 40), "POINTS", 28, Ink);
         ui.m_ScroeText = Label<CountingText>("Score", pt, new Vector2(0, 20), new Vector2(400, 90), "0", 72, Ink);
         ui.m_NewRecordImg = Img("NewRecord", pt, new Vector2(220, 80), new Vector2(130, 130), NewRecord);

@@ -92,4 +92,39 @@ public static class UiBuild
         if (label != null) Label("Label", img.Transform, Vector2.Zero, size, label, fontSize, Color.White);
         return b;
     }
+
+    /// <summary>
+    /// A styled title drawn as a mesh text: a two-colour fill running down each letter, a dark outline
+    /// and a soft drop shadow, centred on its position. Screens use it where a plain label looks flat.
+    /// </summary>
+    public static RPGTextMesh Title(string name, Transform parent, Vector2 pos, Vector2 size, string text, int fontSize,
+        Color top, Color bottom, Color? outline = null)
+    {
+        var o = Node(name, parent, pos, size);
+        var t = o.AddComponent<RPGTextMesh>();
+        t.Apply(p =>
+        {
+            p.font = DynamicFont.Default;
+            p.text = text;
+            p.size = fontSize;
+            p.fontStyle = FontStyle.Bold;
+            p.textAnchor = RPGTextMesh.TEXT_ANCHOR.MiddleCenter;
+            p.textAlignment = RPGTextMesh.TEXT_ALIGNMENT.center;
+            p.fillColorStyle = RPGTextMesh.FILL_COLOR_STYLE.gradient;
+            p.fontColorTop = top;
+            p.fontColorBottom = bottom;
+            p.enableOutline = true;
+            p.outlineQuality = RPGTextMesh.OUTLINE_QUALITY.medium;
+            p.outlineColor = outline ?? TitleOutline;
+            p.outLineWidth = 0.7f;
+            p.enableShadow = true;
+            p.shadowColor = new Color(0, 0, 0, 0.45f);
+            p.shadowDistance = new Vector3(0.4f, -1.1f, 0);
+        });
+        return t;
+    }
+
+    public static readonly Color TitleOutline = new(0.32f, 0.16f, 0.05f, 1f);
+    public static readonly Color GoldTop = new(1f, 0.96f, 0.62f, 1f);
+    public static readonly Color GoldBottom = new(1f, 0.62f, 0.10f, 1f);
 }

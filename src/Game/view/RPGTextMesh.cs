@@ -86,8 +86,28 @@ public partial class RPGTextMesh : Component
 
     private bool m_Subscribed;
     private bool m_Built;
+    private long m_OwnerId;
 
-    private TextProperties P => _privateProperties;
+    public RPGTextMesh() => m_OwnerId = InstanceId;
+
+    /// <summary>
+    /// The settings of this very component. A copy made from a template starts out sharing the
+    /// template's settings and mesh (plain objects are copied by reference), so it takes its own before
+    /// anything is read or changed.
+    /// </summary>
+    private TextProperties P
+    {
+        get
+        {
+            if (m_OwnerId != InstanceId)
+            {
+                m_OwnerId = InstanceId;
+                _privateProperties = _privateProperties.Clone();
+                textMesh = null;
+            }
+            return _privateProperties;
+        }
+    }
 
     // ---- settings -------------------------------------------------------------------------------
 
@@ -546,6 +566,7 @@ public partial class RPGTextMesh : Component
 
     public void DestoryTextMesh()
     {
+        _ = P; // a copy never destroys the mesh of the object it was copied from
         var filter = textMeshFilter.Exists() ? textMeshFilter : GetComponent<MeshFilter>();
         if (filter.Exists() && filter.SharedMesh is not null) textMesh = filter.SharedMesh;
         if (textMesh is not null)
