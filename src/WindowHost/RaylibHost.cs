@@ -100,6 +100,7 @@ public sealed unsafe class RaylibHost : IDisposable
             // The game may change its frame rate as it runs (it sets 60 at start-up).
             if (o.TargetFps is null && Engine.Time.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = Engine.Time.TargetFrameRate);
             HandleWindowKeys();
+            WatchFocus();
             UpdateScreenSize();
             FeedInput();
             float dt = o.FixedDelta ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -178,6 +179,16 @@ public sealed unsafe class RaylibHost : IDisposable
         }
         if (current.Length > 0) lines.Add(current);
         return lines;
+    }
+
+    private bool m_Focused = true;
+
+    // The game hears when the window gets the focus back, as a phone app hears it is resumed.
+    private void WatchFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused && !m_Focused) Runtime.RaiseFocusRegained();
+        m_Focused = focused;
     }
 
     private static void FitToMonitor()

@@ -57,6 +57,7 @@ public class StartupTests
         var first = USER_DATA_Script.i;
         first.Gold_Count = 321;
         Assert.True(first.Game_Data_Save());
+        ulong savesBefore = first.Save_Count_1;
 
         world.Restart();
         DATA.ResetAll();
@@ -64,7 +65,7 @@ public class StartupTests
         StartupSequence.RunDataSteps();
 
         var again = USER_DATA_Script.i;
-        Assert.Equal((321, 2UL), (again.Gold_Count, again.Save_Count_1));
+        Assert.Equal((321, savesBefore), (again.Gold_Count, again.Save_Count_1));
         Assert.Empty(Log.Warnings);
     }
 }

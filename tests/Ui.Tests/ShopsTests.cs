@@ -243,7 +243,7 @@ public class PauseMenuTests
     public void Unlimited_hearts_show_the_no_loss_mark_and_a_rank_run_offers_no_retry()
     {
         using var w = new ShopsWorld();
-        ShopsWorld.User.Heart_Unlimited_Target_Time = Clocks.Now.AddHours(1).ToString(USER_DATA_Script.DateFormat, System.Globalization.CultureInfo.InvariantCulture);
+        HEART_TIME_Script.i.Heart_Unlimited_Time_Save(1, 0); // one hour of unlimited hearts, as the heart shop grants it
         w.Play();
         var pop = Pause(w);
         pop.m_ExitBtn!.Press();

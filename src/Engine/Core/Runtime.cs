@@ -19,6 +19,16 @@ public static class Runtime
     /// <summary>Raised at the very end of each frame (hosts draw after it).</summary>
     public static event Action? FrameEnded;
 
+    /// <summary>
+    /// Raised by the host when the game's window gets the focus back (the phone's "app resumed"). Timers
+    /// that guard against clock changes reload their corrections here. Not cleared by <see cref="Reset"/>:
+    /// subscribers are static and look up their own live state.
+    /// </summary>
+    public static event Action? FocusRegained;
+
+    /// <summary>Tells the game its window got the focus back (hosts, and tests that simulate it).</summary>
+    public static void RaiseFocusRegained() => FocusRegained?.Invoke();
+
     public static bool IsQuitting { get; private set; }
 
     /// <summary>The fixed frame length of the headless host.</summary>

@@ -80,8 +80,9 @@ public partial class REAL_TIME_Script : Component
 
     /// <summary>
     /// The clock correction of a timer: (start + real time passed since it was stored) - now. Zero when no
-    /// start is stored, when the stored boot time is missing or 0, or when the boot clock is not past it
-    /// (a reboot since: a clock change made before the reboot cannot be undone).
+    /// start is stored, when the stored boot time is missing or 0, or when the boot clock is behind it
+    /// (a reboot since: a clock change made before the reboot cannot be undone). A load in the same
+    /// millisecond as the save is no reboot: it gives start - now.
     /// </summary>
     public TimeSpan Start_Range_TimeSpan(string key)
     {
@@ -89,7 +90,7 @@ public partial class REAL_TIME_Script : Component
         if (start == 0) return TimeSpan.Zero;
         long bootAtStart = Load_LONG_Data(key + ElapsedSuffix);
         long bootNow = ElapsedRealTime();
-        if (bootAtStart == 0 || bootAtStart >= bootNow) return TimeSpan.Zero;
+        if (bootAtStart == 0 || bootAtStart > bootNow) return TimeSpan.Zero;
         try
         {
             var startTime = DateTime.FromBinary(start);

@@ -11,15 +11,15 @@ public partial class PuzzleManager
 
     int link_UserClearRoomLevel() => DataManager.Instance.get_UserClearRoomLevel();
 
-    int link_TicketEventIndex() => 0;
+    int link_TicketEventIndex() => EventManager.Instance.get_TicketEventIndex();
 
     int link_BlockGaugeNum(BlockType t) => DataManager.Instance.get_BlockGaugeNum(t);
 
-    void link_InitEvent() { }
+    void link_InitEvent() => EventManager.Instance.init_Event();
 
     bool link_HasStraightEventBooster() => hasStraightEventBooster();
 
-    void link_AddSuddenEventCnt(BlockType mergeType) { }
+    void link_AddSuddenEventCnt(BlockType mergeType) => EventManager.Instance.add_SuddenEventCnt(mergeType, 1);
 
     void link_DebugPuzzleBlock() { }
 

@@ -63,8 +63,9 @@ public partial class ClearUI : UIBase
         if (m_bInit) return;
         m_bInit = true;
         var pm = Puzzle;
-        // The heart spent on the start comes back. The level editor's play test spent none.
-        if (!GameData.bMapEditor) MetaLinks.Hearts.Heart_Plus(1);
+        // The heart spent on the start comes back (none when the start took none: unlimited hearts, or
+        // the level editor's play test).
+        if (!GameData.bMapEditor) MetaLinks.Hearts.Stage_Heart_Return();
         if (m_SkipText != null) m_SkipText.Value = TextData.get_Text(TextType.InGamePopupText, 10);
         rewardNum = DefineClass.STAGE_CLEAR_COIN;
         if (pm != null && pm.bBonusStageMode)

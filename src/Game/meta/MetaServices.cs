@@ -1,0 +1,49 @@
+namespace Game;
+
+// What the meta game needs of the game server and the hub beyond the data layer: the record's upload,
+// the common network error notice and the loading spinner. The services and the hub take the slot over
+// when they are built; until then nothing is sent (there is no server) and the notice is the common
+// alert popup.
+public interface IMetaServices
+{
+    /// <summary>False when the device reports no internet reachability.</summary>
+    bool Network_Connect_Check();
+    void Server_Save_Data_Request();
+    void Network_Error_Panel_View();
+    void Loading_Rotation_Panel_View(bool show);
+}
+
+public static class MetaServiceLinks
+{
+    static MetaServiceLinks()
+    {
+        Runtime.OnReset += () => Services = new StandInMetaServices();
+    }
+
+    public static IMetaServices Services { get; set; } = new StandInMetaServices();
+}
+
+public partial class StandInMetaServices : IMetaServices
+{
+    public int SaveRequests;
+    public int NetworkErrors;
+    public bool SpinnerShown;
+
+    public bool Online;
+
+    public bool Network_Connect_Check() => Online;
+
+    public void Server_Save_Data_Request()
+    {
+        SaveRequests++;
+        Log.Warning("Game server: no network, the record stays on this device");
+    }
+
+    public void Network_Error_Panel_View()
+    {
+        NetworkErrors++;
+        UiLinks.Popups.addAlertPopDialog(TextData.get_Text(TextType.LobbyText, MetaTexts.NetworkError));
+    }
+
+    public void Loading_Rotation_Panel_View(bool show) => SpinnerShown = show;
+}
