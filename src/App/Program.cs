@@ -47,6 +47,10 @@ public static class Program
             return RunTool(o.Tool, o.ToolArgs);
         }
 
+        // Our game server starts now, beside the window and the art.
+        using var localServer = LocalServerBoot.Begin();
+        s_LocalServer = localServer;
+
         if (o.Headless)
         {
             if (o.Screenshot is not null) Console.Error.WriteLine("match3: --screenshot needs the window; ignored with --headless");
@@ -78,6 +82,8 @@ public static class Program
     }
 
     /// <summary>The checks that come before any file is read, then the boot.</summary>
+    private static LocalServerBoot? s_LocalServer;
+
     private static void Start(Options o)
     {
         AppPaths.Check();
@@ -87,6 +93,7 @@ public static class Program
             throw new StartupFault($"another copy of the game is already running on the data folder {data}: close it first, or set {AppPaths.DataDirVariable} to another folder", data);
         // With the lock held no other copy is mid-save: temporary files left here are from a killed run.
         AtomicFile.RemoveStale(data);
+        s_LocalServer?.Apply();
         Boot(o);
     }
 
