@@ -79,14 +79,30 @@ public class DataManagerMoneyTests
     {
         using var w = new PlayerTestWorld();
         w.LoadedRecord();
-        Dm.add_ItemCount(21, 2);
-        Dm.add_ItemCount(21, -5);
+        Assert.True(Dm.add_ItemCount(21, 2));
+        // Spending more than held stops at 0 and tells the caller the amount did not go through whole.
+        Assert.False(Dm.add_ItemCount(21, -5));
         Assert.Equal(0, Dm.get_ItemCount(21));
 
-        Dm.add_ItemCount(99, -1);
+        Assert.False(Dm.add_ItemCount(99, -1));
         Assert.Equal(0, Dm.get_ItemCount(99));
-        Dm.add_ItemCount(99, 3);
+        Assert.True(Dm.add_ItemCount(99, 3));
         Assert.Equal(3, Dm.get_ItemCount(99));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void A_daily_mission_number_outside_one_to_five_counts_nothing_and_reads_zero(int number)
+    {
+        using var w = new PlayerTestWorld();
+        var user = w.LoadedRecord();
+        user.Mission_Count_Plus(number, 3);
+        Assert.Equal(0, user.Mission_Count_Return(number));
+        Assert.Equal(new int[5], user.Mission_Count);
+        user.Mission_Count_Plus(5, 3);
+        Assert.Equal(3, user.Mission_Count_Return(5));
     }
 
     [Fact]

@@ -86,7 +86,14 @@ public class InfoManagerTests
         Assert.Empty(w.Hub.SceneMoves);
         Assert.Equal(new[] { "Not found stage 21" }, w.Popups.Alerts);
 
+        // An empty text is a stage with no board: not found either, and no default stage is left held.
         reply.data["stage_data"] = new JsonObject { ["21"] = new JsonObject { ["StgData"] = "" } };
+        Store.Receive_StageData(reply);
+        Assert.Empty(w.Hub.SceneMoves);
+        Assert.Equal(new[] { "Not found stage 21", "Not found stage 21" }, w.Popups.Alerts);
+        Assert.Null(Store.stageDatas[21]);
+
+        reply.data["stage_data"] = new JsonObject { ["21"] = new JsonObject { ["StgData"] = StageContent.TextOf(new StageData(21)) } };
         Store.Receive_StageData(reply);
         Assert.Equal(new[] { "Puzzle" }, w.Hub.SceneMoves);
     }
@@ -104,6 +111,28 @@ public class InfoManagerTests
 
         Store.copy_Stage(40, 41);
         Assert.False(Store.stageDatas.ContainsKey(41));
+    }
+
+    [Fact]
+    public void Copying_or_renaming_onto_a_taken_number_is_refused_and_both_stages_stay()
+    {
+        using var w = NewWorld();
+        Store.set_NewStage(3);
+        Store.set_NewStage(9);
+        var three = Store.stageDatas[3]!;
+        var nine = Store.stageDatas[9]!;
+        nine.moveCount = 77;
+
+        Assert.False(Store.copy_Stage(3, 9));
+        Assert.False(Store.rename_stage(3, 9));
+
+        Assert.Same(three, Store.stageDatas[3]);
+        Assert.Equal(3, three.StgIdx);
+        Assert.Same(nine, Store.stageDatas[9]);
+        Assert.Equal(77, nine.moveCount);
+        Assert.Empty(w.StageServer.Requests);
+        Assert.True(Log.Contains("copy_Stage: stage 9 is taken"));
+        Assert.True(Log.Contains("rename_stage: stage 9 is taken"));
     }
 
     [Fact]

@@ -93,11 +93,13 @@ public class PuzzleTableTests : IDisposable
     }
 
     [Fact]
-    public void Tables_of_null_load_empty_and_missing_assets_fail()
+    public void Tables_of_null_and_missing_assets_fail_the_load()
     {
         Put(PuzzleTables.ConstantData, "null");
-        _dm.load_ConstantData();
-        Assert.Empty(_dm.m_ConstantData);
+        Assert.Throws<InvalidDataException>(() => _dm.load_ConstantData());
+        _dm.m_bLoadCom = false;
+        Assert.Throws<InvalidDataException>(() => _dm.init());
+        Assert.False(_dm.m_bLoadCom);
         Assert.Throws<FileNotFoundException>(() => _dm.load_TextData("NoSuchTable"));
     }
 

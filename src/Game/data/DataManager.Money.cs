@@ -126,13 +126,17 @@ public partial class DataManager
 
     Dictionary<int, int> ItemStock => GameData.bMapEditor ? ToolLinks.Editor.ItemCountDic : User.User_Item_Data;
 
-    // Adds to a booster's stock; the stock never goes below 0.
-    public void add_ItemCount(int itemIndex, int amount)
+    // Adds to a booster's stock; the stock never goes below 0. Gives false when it could not take the
+    // whole amount (more spent than held, or past the largest count), so a caller that spends can refuse.
+    public bool add_ItemCount(int itemIndex, int amount)
     {
         var stock = ItemStock;
         stock.TryGetValue(itemIndex, out int had);
         long next = (long)had + amount;
         stock[itemIndex] = (int)Math.Clamp(next, 0, int.MaxValue);
+        if (next >= 0 && next <= int.MaxValue) return true;
+        Log.Warning("add_ItemCount: item " + itemIndex + " held " + had + ", asked " + amount + "; the stock stops at " + stock[itemIndex]);
+        return false;
     }
 
     public int get_ItemCount(int itemIndex) => ItemStock.TryGetValue(itemIndex, out int count) ? count : 0;

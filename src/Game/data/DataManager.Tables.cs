@@ -30,9 +30,11 @@ public partial class DataManager
     static JsonObject RowAt(JsonArray rows, int i, string table)
         => rows[i] as JsonObject ?? throw new FormatException(table + " row " + i + " is not an object");
 
+    // A table that deciphers to null is a broken asset, not an empty table: loading it as empty would mark
+    // the tables loaded with no rows at all behind them.
     static IEnumerable<JsonObject> Rows(JsonArray? rows, string table)
     {
-        if (rows == null) yield break;
+        if (rows == null) throw new InvalidDataException(table + " deciphers to null, not a list of rows");
         for (int i = 0; i < rows.Count; i++) yield return RowAt(rows, i, table);
     }
 

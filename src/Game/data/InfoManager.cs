@@ -75,15 +75,32 @@ public partial class InfoManager
     // reply gave that stage a record.
     public void Receive_StageData(NetRecvData answer)
     {
+        long n = GameData.SelectStageNum;
+        bool heldBefore = stageDatas.TryGetValue(n, out var before) && before != null;
         chk_webStages(answer.data);
         chk_webStage_data(answer.data);
-        long n = GameData.SelectStageNum;
+        // An empty text gives the editor a fresh default stage; to a player it is a stage with no board.
+        if (RepliedEmpty(answer.data, n))
+        {
+            if (!heldBefore) stageDatas[n] = null;
+            ReportNotFound(n);
+            return;
+        }
         if (stageDatas.TryGetValue(n, out var stage) && stage != null)
         {
             ShellLinks.Hub.Scene_Move(PuzzleSceneName);
             return;
         }
         ReportNotFound(n);
+    }
+
+    static bool RepliedEmpty(JsonObject reply, long n)
+    {
+        if (!reply.ContainsKey(JsonKey.stage_data)) return false;
+        var stages = JsonDecode.toDic(JsonKey.stage_data, reply);
+        var key = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (stages == null || !stages.ContainsKey(key)) return false;
+        return string.IsNullOrEmpty(JsonDecode.toString(JsonKey.StgData, stages[key] as JsonObject));
     }
 
     // The stage text asset of n rebuilt as a record, or nothing (with an error line) when the text is
@@ -198,28 +215,42 @@ public partial class InfoManager
         stageDatas[n] = new StageData(n);
     }
 
-    // A deep copy of stage `from` stored under `to`. A source known without a record has nothing to copy.
-    public void copy_Stage(long from, long to)
+    // A deep copy of stage `from` stored under `to`. A source known without a record has nothing to copy,
+    // and a number that already holds a stage is refused rather than overwritten.
+    public bool copy_Stage(long from, long to)
     {
-        if (!stageDatas.TryGetValue(from, out var source)) return;
+        if (!stageDatas.TryGetValue(from, out var source)) return false;
         if (source == null)
         {
             Log.Warning("copy_Stage: stage " + from + " has no record to copy");
-            return;
+            return false;
+        }
+        if (from != to && IsTaken(to))
+        {
+            Log.Error("copy_Stage: stage " + to + " is taken; nothing was copied");
+            return false;
         }
         var copy = source.Clone();
         copy.StgIdx = to;
         stageDatas[to] = copy;
+        return true;
     }
+
+    bool IsTaken(long n) => stageDatas.TryGetValue(n, out var held) && held != null;
 
     // Moves a stage to a new number and asks the stage server to follow (save under the new number, then remove the old). Refused, with an error line,
     // when the old number holds no record.
-    public void rename_stage(long oldNum, long newNum)
+    public bool rename_stage(long oldNum, long newNum)
     {
         if (!stageDatas.TryGetValue(oldNum, out var stage) || stage == null)
         {
             Log.Error("rename_stage: no stage record under " + oldNum);
-            return;
+            return false;
+        }
+        if (newNum != oldNum && IsTaken(newNum))
+        {
+            Log.Error("rename_stage: stage " + newNum + " is taken; stage " + oldNum + " keeps its number");
+            return false;
         }
         stage.StgIdx = newNum;
         stageDatas[newNum] = stage;
@@ -227,11 +258,12 @@ public partial class InfoManager
         if (newNum == oldNum)
         {
             ServiceLinks.StageServer.send_SetStages(newNum, stage, null);
-            return;
+            return true;
         }
         // The new number is saved first and the old one removed only once that save is answered: a save
         // that fails leaves the stage on the server under its old number rather than nowhere.
         ServiceLinks.StageServer.send_SetStages(newNum, stage, _ => ServiceLinks.StageServer.send_RemoveStages(oldNum, null));
+        return true;
     }
 
     public void remove_Stage(long n) => stageDatas.Remove(n);

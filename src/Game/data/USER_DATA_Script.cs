@@ -343,13 +343,21 @@ public partial class USER_DATA_Script : Component
 
     // ---- small operations ----
 
+    // Daily missions are numbered 1 to 5; another number (a table with a new row, say) counts nothing
+    // rather than stopping the game.
     public void Mission_Count_Plus(int missionNumber, int amount)
     {
+        if (missionNumber < 1 || missionNumber > Mission_Count.Length)
+        {
+            Log.Error("Mission_Count_Plus: no mission " + missionNumber);
+            return;
+        }
         Mission_Count[missionNumber - 1] += amount;
         Game_Data_Save();
     }
 
-    public int Mission_Count_Return(int missionNumber) => Mission_Count[missionNumber - 1];
+    public int Mission_Count_Return(int missionNumber) =>
+        missionNumber >= 1 && missionNumber <= Mission_Count.Length ? Mission_Count[missionNumber - 1] : 0;
 
     public int Block_Theme_Return() => Block_Theme;
 
