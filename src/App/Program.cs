@@ -11,7 +11,7 @@ namespace App;
 ///   --headless          run without a window (the headless host; 60 frames unless --frames says)
 ///   --stage N           the stage to play (the game's stage switch), straight into the puzzle scene
 ///   --starter           the window check scene (sprites, Latin and Hangul text) instead of the game
-///   --tool NAME args    run a developer tool and exit
+///   --tool NAME args    run a developer tool and exit (window tools such as "story" open the window)
 ///   --verbose           also print the engine's information lines
 /// </summary>
 public static class Program
@@ -41,7 +41,7 @@ public static class Program
         }
         Log.Echo = true;
         Log.Verbose = o.Verbose;
-        if (o.Tool is not null)
+        if (o.Tool is not null && !GameBoot.WindowTools.ContainsKey(o.Tool))
         {
             OpenDataFolderForTool();
             return RunTool(o.Tool, o.ToolArgs);
@@ -163,7 +163,7 @@ public static class Program
             GameBoot.Play();
             return tool(args);
         }
-        var names = GameBoot.Tools.Keys.OrderBy(n => n, StringComparer.Ordinal);
+        var names = GameBoot.Tools.Keys.Concat(GameBoot.WindowTools.Keys).OrderBy(n => n, StringComparer.Ordinal);
         Console.Error.WriteLine($"match3: no tool named \"{name}\" (tools: {string.Join(", ", names)})");
         return 64;
     }
@@ -178,6 +178,12 @@ public static class Program
         // The data half of the hub's start-up: tables, the player's record, the booster grouping, texts.
         StartupSequence.RunBuildSteps();
         StartupSequence.RunDataSteps();
+        if (o.Tool is not null)
+        {
+            var refusal = GameBoot.WindowTools[o.Tool](o.ToolArgs);
+            if (refusal is not null) throw new StartupFault($"--tool {o.Tool}: {refusal}");
+            return;
+        }
         if (o.Stage is long stage)
         {
             PuzzleScene.OpenStage(stage);

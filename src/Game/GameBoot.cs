@@ -48,4 +48,11 @@ public static class GameBoot
         ["playreport"] = PlayReport.ToolMain,
         ["stages"] = StageContent.ToolMain,
     };
+
+    /// <summary>
+    /// The developer tools that open the window (or run headless with <c>--headless</c>): after the game's
+    /// boot and data steps, each builds its own scene from its arguments instead of the lobby. It answers
+    /// null when it can start, else the line to print (its usage, or the names it knows) and the run ends.
+    /// </summary>
+    public static readonly Dictionary<string, Func<string[], string?>> WindowTools = new(StringComparer.Ordinal);
 }
