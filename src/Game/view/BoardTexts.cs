@@ -140,7 +140,10 @@ public partial class MoveCountDangerText : Component
     {
         EnsureBuilt();
         set_AniState(AniState.None);
-        m_MoveCountText.Value = TextData.FormatText(TextData.get_Text(TextType.InGameText, 2), moves);
+        // One move left reads in the singular; texts without that form fall back to the counted one.
+        string form = moves == 1 ? TextData.get_Text(TextType.InGameText, 3) : "";
+        if (form.Length == 0) form = TextData.get_Text(TextType.InGameText, 2);
+        m_MoveCountText.Value = TextData.FormatText(form, moves);
         set_NextAniState();
         return 0;
     }
