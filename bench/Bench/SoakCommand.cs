@@ -246,7 +246,7 @@ public sealed class SoakCommand : IBenchmark
             if (_trace)
             {
                 var hb = pm.get_Block(hints[0].hintPos.x, hints[0].hintPos.y);
-                Console.WriteLine($"{where}: auto ({hints[0].hintPos.x},{hints[0].hintPos.y}) {hints[0].hintDir} on {(hb ? hb!.get_BlockType() + "/" + hb.blockState : "none")} moves {pm.moveCount}");
+                Console.WriteLine($"{where}: auto ({hints[0].hintPos.x},{hints[0].hintPos.y}) {hints[0].hintDir} on {(hb.Exists() ? hb.get_BlockType() + "/" + hb.blockState : "none")} moves {pm.moveCount}");
             }
             pm.set_AutoMove(hints[0]);
             return true;
@@ -269,7 +269,7 @@ public sealed class SoakCommand : IBenchmark
                 var tp = pm.get_DirPos(h.hintDir, h.hintPos);
                 var tb = pm.get_Block(tp.x, tp.y);
                 Fault(where, $"a drag of the hint at ({h.hintPos.x},{h.hintPos.y}) {h.hintDir} did nothing");
-                if (_trace) Console.WriteLine($"    from {(hb ? hb!.get_BlockType() + "/" + hb.blockState : "none")} to {(tb ? tb!.get_BlockType() + "/" + tb.blockState : "none")}, hint blocks {string.Join(" ", h.hintList.Select(b => b ? $"({b.x},{b.y}){b.get_BlockType()}" : "-"))}, screen {pm.get_CellScreenPos(h.hintPos.x, h.hintPos.y)}, selected {(pm.m_SelectBlockObj ? pm.m_SelectBlockObj!.posData.x + "," + pm.m_SelectBlockObj.posData.y : "none")}, state {pm.puzzleState}");
+                if (_trace) Console.WriteLine($"    from {(hb.Exists() ? hb.get_BlockType() + "/" + hb.blockState : "none")} to {(tb.Exists() ? tb.get_BlockType() + "/" + tb.blockState : "none")}, hint blocks {string.Join(" ", h.hintList.Select(b => b ? $"({b.x},{b.y}){b.get_BlockType()}" : "-"))}, screen {pm.get_CellScreenPos(h.hintPos.x, h.hintPos.y)}, selected {(pm.m_SelectBlockObj.Exists() ? pm.m_SelectBlockObj.posData.x + "," + pm.m_SelectBlockObj.posData.y : "none")}, state {pm.puzzleState}");
             }
             return true;
         }
@@ -342,7 +342,7 @@ public sealed class SoakCommand : IBenchmark
         foreach (var tr in SceneObject.FindObjectsOfType<Transform>())
             if (Bad(tr.Position) || Bad(tr.LocalScale) || Bad(tr.LocalEulerAngles))
             {
-                Fault(where, $"NaN/infinite transform on '{tr.SceneObject.Name}' (parent '{(tr.Parent ? tr.Parent!.SceneObject.Name : "-")}')");
+                Fault(where, $"NaN/infinite transform on '{tr.SceneObject.Name}' (parent '{(tr.Parent.Exists() ? tr.Parent.SceneObject.Name : "-")}')");
                 break;
             }
         if (!resting) return;
@@ -356,7 +356,7 @@ public sealed class SoakCommand : IBenchmark
                 var want = pm.get_MapTilePos(x, y);
                 var at = b.Transform.LocalPosition;
                 if (b.Transform.Parent != pm.m_BlockTr)
-                    Fault(where, $"idle block [{x},{y}] ({b.get_BlockType()}) hangs under '{(b.Transform.Parent ? b.Transform.Parent!.SceneObject.Name : "-")}'");
+                    Fault(where, $"idle block [{x},{y}] ({b.get_BlockType()}) hangs under '{(b.Transform.Parent.Exists() ? b.Transform.Parent.SceneObject.Name : "-")}'");
                 else if (MathF.Abs(at.X - want.X) > 0.5f || MathF.Abs(at.Y - want.Y) > 0.5f)
                     Fault(where, $"idle block [{x},{y}] ({b.get_BlockType()}) rests at ({at.X:F1},{at.Y:F1}), its cell is at ({want.X:F1},{want.Y:F1})");
                 if (!b.SceneObject.ActiveSelf)

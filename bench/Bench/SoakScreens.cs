@@ -117,7 +117,7 @@ public static class SoakScreens
                             var b = pm.get_Block(px, py);
                             int bombs = 0;
                             for (int x = 0; x < pm.mapWid; x++) for (int y = 0; y < pm.mapHei; y++) { var q = pm.get_Block(x, y); if (q && q!.blockState == BlockState.Bomb) bombs++; }
-                            Console.WriteLine($"    f+{k * 5}: ({px},{py}) {(b ? b!.get_BlockType() + "/" + b.blockState + " t" + b.m_fRunTime.ToString("F2") + " id" + b.GetHashCode() : "none")} bombs {bombs} moves {pm.moveCount} bonusList {pm.bonusSpBlockList.Count} combo {pm.m_ComboManager.comboNum}");
+                            Console.WriteLine($"    f+{k * 5}: ({px},{py}) {(b.Exists() ? b.get_BlockType() + "/" + b.blockState + " t" + b.m_fRunTime.ToString("F2") + " id" + b.GetHashCode() : "none")} bombs {bombs} moves {pm.moveCount} bonusList {pm.bonusSpBlockList.Count} combo {pm.m_ComboManager.comboNum}");
                             host.Step(5);
                         }
                     }

@@ -88,7 +88,7 @@ public class ShippedTableTests
         var b = rig.Block(0, 0);
         var view = b.get_BlockImg()!;
         int hp = b.get_BlockData()!.hp;
-        int counted = view.basketImgObj ? view.basketImgObj!.m_nMaxNum : view.colorBombImgObj!.m_nMaxHp;
+        int counted = view.basketImgObj.Exists() ? view.basketImgObj.m_nMaxNum : view.colorBombImgObj!.m_nMaxHp;
         Assert.Equal(Row(b.get_BlockType()).HP, hp);
         Assert.Equal(counted, hp);
     }

@@ -153,7 +153,7 @@ public class FrameTests
     internal sealed class Probe : Component
     {
         public Action? OnUpdateAction;
-        public Action? OnLateAction;
+        public Action? OnLateAction { get; set; }
         protected override void OnUpdate() => OnUpdateAction?.Invoke();
         protected override void OnLateUpdate() => OnLateAction?.Invoke();
     }

@@ -55,7 +55,7 @@ public class SpecialCubeTests
         var slots = left.Values.Select(t => (int)MathF.Round((t - first) / 0.05f)).OrderBy(i => i);
         Assert.Equal(Enumerable.Range(0, 6), slots);
         // Random order: the line to the first block in the list is not always first out.
-        var order = con.m_CubeLineEffect.OrderBy(l => left[l]).Select(l => l.targetBlock.posData.x).ToList();
+        var order = con.m_CubeLineEffect.OrderBy(l => left[l]).Select(l => l.targetBlock!.posData.x).ToList();
         Assert.NotEqual(new[] { 0, 1, 2, 3, 4, 6 }, order);
     }
 
@@ -116,7 +116,7 @@ public class SpecialCubeTests
     {
         using var rig = new SpecialRig();
         var stone = rig.Board.AddBlock(8, 4, BlockType.Stone_1);
-        var obj = Singleton<EffectManager>.Instance.make_InGameEffect("CubeLineEffect", rig.Board.blockEffectLayer, SpEffectGeometry.CellCentre(Centre), null)!;
+        var obj = Singleton<EffectManager>.Instance!.make_InGameEffect("CubeLineEffect", rig.Board.blockEffectLayer, SpEffectGeometry.CellCentre(Centre), null)!;
         var line = obj.GetComponent<CubeLineEffect>()!;
         Log.ResetCapture();
         line.set_Target(SpEffectGeometry.CellCentre(stone.posData), stone, 0.2f, BlockType.Bomb, false);
@@ -124,7 +124,7 @@ public class SpecialCubeTests
 
         rig.World.StepSeconds(0.19f);
         Assert.Equal(CubeLineEffect.AniState.Wait, line.m_AniState);
-        Assert.False(line.m_Trail.SceneObject.ActiveSelf);
+        Assert.False(line.m_Trail!.SceneObject.ActiveSelf);
         // 222 units at 800 per second, then the half-second wait.
         rig.World.StepUntil(() => line.m_AniState == CubeLineEffect.AniState.BombWait, 120);
         Assert.InRange(Engine.Time.Now - t0, 0.2f + 222f / 800f, 0.2f + 222f / 800f + 0.06f);

@@ -57,7 +57,7 @@ public sealed class RecordingBoard : ISpEffectBoard
         Blocks.Where(b => b.blockState == BlockState.Idle && b.isBaseColorBlock()).Take(needNum).ToList();
     public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos)
     {
-        var obj = Singleton<EffectManager>.Instance.make_InGameEffect("PopcornChangeEffect", blockEffectLayer, localPos, null);
+        var obj = Singleton<EffectManager>.Instance!.make_InGameEffect("PopcornChangeEffect", blockEffectLayer, localPos, null);
         return obj ? obj.GetComponent<PopcornChangeEffect>() : null;
     }
     public void PopcornMoveEndDel(PopcornChangeEffect effect) => effect.Release();
@@ -140,7 +140,7 @@ public sealed class SpecialRig : IDisposable
     /// <summary>Fires a special at the cell (as the block stack does), the controller joining the live list.</summary>
     public SpEffectController Fire(BlockType type, PosData cell, BlockType change = BlockType.None, bool grass = false, BlockContainer? owner = null)
     {
-        var con = Singleton<EffectManager>.Instance.make_SpBlockCon(owner, Board.blockEffectLayer, type, cell, change, grass)!;
+        var con = Singleton<EffectManager>.Instance!.make_SpBlockCon(owner, Board.blockEffectLayer, type, cell, change, grass)!;
         Driver.Live.Add(con);
         return con;
     }

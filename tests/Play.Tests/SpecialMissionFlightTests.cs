@@ -4,7 +4,7 @@ namespace Play.Tests;
 public class SpecialMissionFlightTests
 {
     private static MissionBlockEffect Launch(Vector3 start, BlockType type, float delay, int mergeIndex, Action<MissionBlockEffect>? end = null) =>
-        Singleton<EffectManager>.Instance.make_MissionGetEFfect(null, start, new Vector3(600, 900, 0), type, "Block_Red",
+        Singleton<EffectManager>.Instance!.make_MissionGetEFfect(null, start, new Vector3(600, 900, 0), type, "Block_Red",
             end ?? (_ => { }), delay, mergeIndex)!;
 
     [Fact]
@@ -15,12 +15,12 @@ public class SpecialMissionFlightTests
         var later = Launch(new Vector3(0, 100, 0), BlockType.Red, 0.3f, 0);
         Assert.Equal(MissionBlockEffect.AniState.Start, now.aniState);
         Assert.Equal(MissionBlockEffect.AniState.Wait, later.aniState);
-        Assert.False(later.m_ImgTr.SceneObject.ActiveSelf);
+        Assert.False(later.m_ImgTr!.SceneObject.ActiveSelf);
         rig.World.StepSeconds(0.28f);
         Assert.Equal(MissionBlockEffect.AniState.Wait, later.aniState);
         rig.World.StepSeconds(0.05f);
         Assert.NotEqual(MissionBlockEffect.AniState.Wait, later.aniState);
-        Assert.True(later.m_ImgTr.SceneObject.ActiveSelf);
+        Assert.True(later.m_ImgTr!.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -44,9 +44,9 @@ public class SpecialMissionFlightTests
         rig.World.StepUntil(() => fx.aniState == MissionBlockEffect.AniState.Move, 30);
         float moveFrom = Engine.Time.Now;
         rig.World.StepUntil(() => fx.m_fEasingValue >= 0.5f, 120);
-        Assert.Equal(-100f, fx.m_ShadowBlockImg.Transform.LocalPosition.Y, 0);
-        Assert.Equal(1.7f, fx.m_BlockImg.Transform.LocalScale.X, 1);
-        Assert.Equal(0.7f, fx.m_ShadowBlockImg.Transform.LocalScale.X, 1);
+        Assert.Equal(-100f, fx.m_ShadowBlockImg!.Transform.LocalPosition.Y, 0);
+        Assert.Equal(1.7f, fx.m_BlockImg!.Transform.LocalScale.X, 1);
+        Assert.Equal(0.7f, fx.m_ShadowBlockImg!.Transform.LocalScale.X, 1);
         rig.World.StepUntil(() => landed != null, 120);
         Assert.Same(fx, landed);
         Assert.InRange(Engine.Time.Now - moveFrom, 1f, 1.42f);

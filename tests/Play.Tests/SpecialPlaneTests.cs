@@ -56,7 +56,7 @@ public class SpecialPlaneTests
 
     private static PlaneFlyEffect3 Launch(SpecialRig rig, Vector3 from, Vector3 to)
     {
-        var obj = Singleton<EffectManager>.Instance.make_InGameEffect("PlaneFlyEffect3", rig.Board.blockEffectLayer, from, null)!;
+        var obj = Singleton<EffectManager>.Instance!.make_InGameEffect("PlaneFlyEffect3", rig.Board.blockEffectLayer, from, null)!;
         var plane = obj.GetComponent<PlaneFlyEffect3>()!;
         plane.set_Target(new PosData(1, 1), BlockType.None, to, false);
         return plane;
@@ -87,7 +87,7 @@ public class SpecialPlaneTests
         }
         rig.World.StepUntil(plane.isMoveEnd, 300);
         Assert.Equal(new Vector3(targetX, -400, 0), plane.Transform.LocalPosition);
-        Assert.Equal(0f, plane.m_ShadowTr.LocalPosition.Y, 3);
+        Assert.Equal(0f, plane.m_ShadowTr!.LocalPosition.Y, 3);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class SpecialPlaneTests
             while (!plane.isMoveEnd())
             {
                 rig.World.Step();
-                if (plane.m_ShadowTr.LocalPosition.Y < lowest) { lowest = plane.m_ShadowTr.LocalPosition.Y; lowestAt = plane.m_fMoveLen / plane.m_fTotalLen; }
+                if (plane.m_ShadowTr!.LocalPosition.Y < lowest) { lowest = plane.m_ShadowTr!.LocalPosition.Y; lowestAt = plane.m_fMoveLen / plane.m_fTotalLen; }
             }
             Assert.InRange(lowestAt, 0.45f, 0.55f);
             Assert.InRange(lowest, -200f, -190f);
@@ -145,23 +145,23 @@ public class SpecialPlaneTests
         rig.World.Step(3);
         var d = plane.m_Dir;
         float heading = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
-        Assert.Equal(heading, plane.m_Img.Transform.EulerAngles.Z, 1);
-        Assert.Equal(heading, plane.m_Shadow.Transform.EulerAngles.Z, 1);
+        Assert.Equal(heading, plane.m_Img!.Transform.EulerAngles.Z, 1);
+        Assert.Equal(heading, plane.m_Shadow!.Transform.EulerAngles.Z, 1);
     }
 
     [Fact]
     public void The_lock_on_marker_fades_in_stays_fades_out_and_is_gone_after_1_2_s()
     {
         using var rig = new SpecialRig();
-        Singleton<EffectManager>.Instance.make_PlaneTargetLockOnEffect(new Vector3(37, -37, 0), 148, 74);
+        Singleton<EffectManager>.Instance!.make_PlaneTargetLockOnEffect(new Vector3(37, -37, 0), 148, 74);
         var marker = SceneObject.FindObjectOfType<PlaneTargetLockOnEffect>()!;
-        Assert.Equal(new Vector2(148, 74), marker.m_BackImg.Size);
+        Assert.Equal(new Vector2(148, 74), marker.m_BackImg!.Size);
         rig.World.StepSeconds(0.2f);
-        Assert.InRange(marker.m_BackImg.Color.A, 0.4f, 0.6f);
+        Assert.InRange(marker.m_BackImg!.Color.A, 0.4f, 0.6f);
         rig.World.StepSeconds(0.4f);
-        Assert.Equal(1f, marker.m_BackImg.Color.A, 3);
+        Assert.Equal(1f, marker.m_BackImg!.Color.A, 3);
         rig.World.StepSeconds(0.4f);
-        Assert.InRange(marker.m_BackImg.Color.A, 0.4f, 0.6f);
+        Assert.InRange(marker.m_BackImg!.Color.A, 0.4f, 0.6f);
         rig.World.StepSeconds(0.25f);
         Assert.False(marker);
     }
@@ -180,7 +180,7 @@ public class SpecialPlaneTests
             var plane = Assert.Single(con.m_PlaneFlyEffectList);
             Assert.Equal(SpEffectGeometry.CellCentre(3, 2) + new Vector3(37, -74, 0), plane.m_EndPos);
             var marker = SceneObject.FindObjectOfType<PlaneTargetLockOnEffect>()!;
-            Assert.Equal(new Vector2(148, 222), marker.m_BackImg.Size);
+            Assert.Equal(new Vector2(148, 222), marker.m_BackImg!.Size);
         }
         finally { DataManager.Instance.m_BlockTableData.Remove(BlockType.Boss_1); }
     }

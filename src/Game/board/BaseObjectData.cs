@@ -8,13 +8,13 @@ namespace Game;
 public abstract partial class BaseObjectData : ICloneable
 {
     public ObjType objType { get; set; }
-    public PosData posData { get; set; }
+    public PosData posData { get; set; } = new();
     /// <summary>Carried in the stored form only; nothing sets or reads it, so it stays 0.</summary>
     public int layerNum { get; set; }
     /// <summary>0 for a multi-cell object's anchor cell, other values for the further cells it covers.</summary>
     public int imgIndex { get; set; }
     /// <summary>Size of the object's image in cells; (1, 1) for ordinary objects. Often shared.</summary>
-    public PosData imgSize { get; set; }
+    public PosData imgSize { get; set; } = new(1, 1);
 
     object ICloneable.Clone() => Clone();
 

@@ -75,10 +75,10 @@ public partial class BlockContainer
         // three-stage box in one hit).
         if (top.isLive() || isSteppedFamily(type))
         {
-            Singleton<EffectManager>.Instance.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
+            Singleton<EffectManager>.Instance?.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
             if (UtilMain.isBasketCategori(type) || UtilMain.isColorBombCategori(type))
             {
-                if (view) view!.set_BlockAniState(BlockAniState.RemoveCount, null, Dir.Max, damageData.damageColorType);
+                if (view.Exists()) view.set_BlockAniState(BlockAniState.RemoveCount, null, Dir.Max, damageData.damageColorType);
             }
             else if (type == BlockType.PopcornMaker)
             {
@@ -99,13 +99,13 @@ public partial class BlockContainer
         // The record has died.
         if (UtilMain.isBasketCategori(type))
         {
-            if (view) view!.set_BlockAniState(BlockAniState.RemoveCount, set_EmptyBlock, Dir.Max, damageData.damageColorType);
+            if (view.Exists()) view.set_BlockAniState(BlockAniState.RemoveCount, set_EmptyBlock, Dir.Max, damageData.damageColorType);
             else set_EmptyBlock();
             return;
         }
         if (UtilMain.isColorBombCategori(type))
         {
-            if (view) view!.set_BlockAniState(BlockAniState.RemoveCount, set_ColorBombDestory, Dir.Max, BlockColorType.None);
+            if (view.Exists()) view.set_BlockAniState(BlockAniState.RemoveCount, set_ColorBombDestory, Dir.Max, BlockColorType.None);
             else set_ColorBombDestory();
             return;
         }
@@ -223,7 +223,7 @@ public partial class BlockContainer
         {
             top.set_Empty();
             var v = get_BlockImg();
-            if (v) v!.Refresh();
+            if (v.Exists()) v.Refresh();
         }
         refresh_DebugText();
         request_MoveCheck();
@@ -254,7 +254,7 @@ public partial class BlockContainer
         {
             top.set_Empty();
             var v = get_BlockImg();
-            if (v) v!.Refresh();
+            if (v.Exists()) v.Refresh();
             if (top.blockType == BlockType.None && m_AddBlockType != BlockType.None && GameData.bMakeSpBlock)
             {
                 top.set_Block(m_AddBlockType);
@@ -269,7 +269,7 @@ public partial class BlockContainer
     public void set_EndAni()
     {
         var v = get_BlockImg();
-        if (v) v!.set_BlockAniState(BlockAniState.CubeEnd, set_EmptyBlock, Dir.Max, BlockColorType.None);
+        if (v.Exists()) v.set_BlockAniState(BlockAniState.CubeEnd, set_EmptyBlock, Dir.Max, BlockColorType.None);
         else set_EmptyBlock();
     }
 
@@ -332,7 +332,7 @@ public partial class BlockContainer
     {
         if (get_BlockType() != BlockType.PopcornMaker) return;
         var pm = PM;
-        Singleton<EffectManager>.Instance.make_InGameEffect("PopcornActionEffect", pm ? pm.m_BlockEffectTr : null,
+        Singleton<EffectManager>.Instance?.make_InGameEffect("PopcornActionEffect", pm ? pm.m_BlockEffectTr : null,
             Transform.LocalPosition, null);
     }
 

@@ -89,11 +89,11 @@ public partial class BlockContainer
                 EnterMergeSp();
                 break;
             case BlockState.PortalIn:
-                if (view) view!.set_BlockAniState(BlockAniState.PortalIn, PortalInEndDel, Dir.Max, BlockColorType.None);
+                if (view.Exists()) view.set_BlockAniState(BlockAniState.PortalIn, PortalInEndDel, Dir.Max, BlockColorType.None);
                 else PortalInEndDel();
                 break;
             case BlockState.PortalOut:
-                if (view) view!.set_BlockAniState(BlockAniState.PortalOut, PortalOutEndDel, Dir.Max, BlockColorType.None);
+                if (view.Exists()) view.set_BlockAniState(BlockAniState.PortalOut, PortalOutEndDel, Dir.Max, BlockColorType.None);
                 else PortalOutEndDel();
                 break;
         }
@@ -116,7 +116,7 @@ public partial class BlockContainer
     {
         var top = get_BlockData()!;
         book_PoppedLayer(top, 0f);
-        Singleton<EffectManager>.Instance.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
+        Singleton<EffectManager>.Instance?.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
         m_fEndTime = 999f;
         // The top view goes at once; its record stays until the layer below has regrown.
         if (BlockImgList.Count > 0)
@@ -172,7 +172,7 @@ public partial class BlockContainer
         {
             if (type == BlockType.Fat_1 && view && view!.blockAniObj) view.blockAniObj!.SceneObject.SetActive(false);
             if (view && view!.m_BlockImg) view.m_BlockImg.SceneObject.SetActive(false);
-            Singleton<EffectManager>.Instance.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
+            Singleton<EffectManager>.Instance?.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
             T = get_BombEffectEndTime(type);
         }
         m_fEndTime = T + BombShrinkTime;
@@ -223,7 +223,7 @@ public partial class BlockContainer
         {
             // A covering layer pops; the block below takes the special at once when one was earned.
             book_PoppedLayer(top, 0f);
-            Singleton<EffectManager>.Instance.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
+            Singleton<EffectManager>.Instance?.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
             remove_NowBlock();
             if (m_AddBlockType == BlockType.None || !GameData.bMakeSpBlock)
             {
@@ -239,7 +239,7 @@ public partial class BlockContainer
         if (pm && pm.isMissionType(type)) pm.make_MissionGetEffect(posData, type, MakeSpTime, 0);
         if (pm) pm.add_MissionCnt(MissionType.Remove, type, 1);
         var view = get_BlockImg();
-        if (view) view!.set_Scale(DefineClass.MAKE_SPBLOCK_SCALE, MakeSpTime, MakeSpEnd);
+        if (view.Exists()) view.set_Scale(DefineClass.MAKE_SPBLOCK_SCALE, MakeSpTime, MakeSpEnd);
         else MakeSpEnd();
     }
 
@@ -250,7 +250,7 @@ public partial class BlockContainer
         {
             add_SpBlock();
             var v = get_BlockImg();
-            if (v) v!.init();
+            if (v.Exists()) v.init();
         }
         else
         {
@@ -268,7 +268,7 @@ public partial class BlockContainer
         if (blockDataList.Count >= 2)
         {
             book_PoppedLayer(top, 0f);
-            Singleton<EffectManager>.Instance.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
+            Singleton<EffectManager>.Instance?.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
             remove_NowBlock();
             set_BlockState(BlockState.Idle);
             return;
@@ -423,9 +423,9 @@ public partial class BlockContainer
             set_BlockState(BlockState.PortalIn);
             var fx = Singleton<EffectManager>.Instance;
             var cc = Centre(c);
-            fx.make_InGameEffect("PortalInEffect", pm.m_BlockEffectTr, cc + new Vector3(0f, -PortalEffectOffset, 0f), null);
+            fx?.make_InGameEffect("PortalInEffect", pm.m_BlockEffectTr, cc + new Vector3(0f, -PortalEffectOffset, 0f), null);
             var lc = Centre(m_TargetPortalPos);
-            fx.make_InGameEffect("PortalOutEffect", pm.m_TileEffectTr, lc + new Vector3(0f, PortalEffectOffset, 0f), null);
+            fx?.make_InGameEffect("PortalOutEffect", pm.m_TileEffectTr, lc + new Vector3(0f, PortalEffectOffset, 0f), null);
             return true;
         }
         if (tile && tile!.tileType == TileType.Out)
@@ -465,7 +465,7 @@ public partial class BlockContainer
         var pm = PM;
         if (!pm) return;
         var back = pm.get_MoveAbleBackBlock(posData);
-        if (back) back!.check_Move(out _);
+        if (back.Exists()) back.check_Move(out _);
     }
 
     public void reset_CenterPos()
@@ -572,6 +572,6 @@ public partial class BlockContainer
     public void set_BlockAniState(BlockAniState state, Action? endDel, Dir dir)
     {
         var view = get_BlockImg();
-        if (view) view!.set_BlockAniState(state, endDel, dir, BlockColorType.None);
+        if (view.Exists()) view.set_BlockAniState(state, endDel, dir, BlockColorType.None);
     }
 }

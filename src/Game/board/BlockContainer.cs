@@ -8,8 +8,8 @@ namespace Game;
 /// </summary>
 public partial class BlockContainer : Component
 {
-    public Transform m_ImgTr;
-    public Transform m_InsideEffectTr;
+    public Transform? m_ImgTr;
+    public Transform? m_InsideEffectTr;
     public SpiralMove? m_SpiralMove;
     RabbitData m_RabbitData = new RabbitData();
     public List<BlockImgObj> BlockImgList = new List<BlockImgObj>();
@@ -148,8 +148,8 @@ public partial class BlockContainer : Component
 
     BlockImgObj MakeView(BlockData rec)
     {
-        var obj = Singleton<ResourceManager>.Instance.make_PuzzleImgObj(ObjType.Block);
-        BlockImgObj view = obj ? obj!.GetComponent<BlockImgObj>() : null!;
+        var obj = Singleton<ResourceManager>.Instance?.make_PuzzleImgObj(ObjType.Block);
+        BlockImgObj? view = obj.Exists() ? obj.GetComponent<BlockImgObj>() : null;
         if (view == null)
         {
             obj = new SceneObject("BlockImgObj");
@@ -401,7 +401,7 @@ public partial class BlockContainer : Component
         refresh_DebugText();
         debugSpeedText = m_fMoveSpeed.ToString("0.0");
         foreach (var t in new[] { m_DebugStateText, m_DebugBlockType, m_DebugPosText, m_DebugSpeedText })
-            if (t) t!.SetActive(bDebugOn);
+            if (t.Exists()) t.SetActive(bDebugOn);
     }
 
     /// <summary>The debug labels' texts; formatted only while the labels are shown (they cost garbage every step).</summary>

@@ -8,7 +8,7 @@ public partial class FloatingTileObj : Component
 {
     public enum FloatTileState { None = 0, Moving = 1 }
 
-    public Transform m_ImgTr;
+    public Transform? m_ImgTr;
     public PosData posData { get; set; } = new PosData(0, 0);
     public TileData? tileData;
     public TileImgObj? tileImgObj;

@@ -13,21 +13,21 @@ public partial class LineEffect : Component
     public static string blockEffectName = "LineEffectBlock";
     public const string TemplateName = "LineEffect_R";
 
-    public SpriteRenderer m_EffectImg;
+    public SpriteRenderer? m_EffectImg;
     /// <summary>The beam's trail (shown while the beam runs).</summary>
-    public TrailRenderer m_Trail;
+    public TrailRenderer? m_Trail;
     public float endTime = 1f;
     public Dir effectDir { get; set; }
     public float runTime { get; set; }
     public float moveSpeed = 1600f;
-    public PosData startPos { get; set; }
-    public PosData nowPos { get; set; }
+    public PosData startPos { get; set; } = new();
+    public PosData nowPos { get; set; } = new();
     public BlockType effectBlockType { get; set; }
     public Vector3 moveDirVec;
     public Vector3 targetMovePos;
-    public PosData targetPosData;
+    public PosData targetPosData = new();
     public AniState m_AniState;
-    public SceneObject blockEffectObj;
+    public SceneObject? blockEffectObj;
     public bool bGrassDamage;
 
     public void set_LineEffect(PosData startPos, Dir effectDir, BlockType blockType, bool bGrass)
@@ -59,7 +59,7 @@ public partial class LineEffect : Component
                 break;
             case AniState.Stop:
                 if (m_Trail) m_Trail.Time = 0.1f;
-                blockEffectObj = Singleton<EffectManager>.Instance.make_InGameEffect(blockEffectName, SpEffectBoard.Current.blockEffectLayer, Transform.LocalPosition, null);
+                blockEffectObj = Singleton<EffectManager>.Instance?.make_InGameEffect(blockEffectName, SpEffectBoard.Current.blockEffectLayer, Transform.LocalPosition, null);
                 if (blockEffectObj) blockEffectObj.Transform.LocalEulerAngles = new Vector3(0f, 0f, get_BlockEffectAngle());
                 if (m_EffectImg) m_EffectImg.Enabled = false;
                 break;
@@ -109,7 +109,7 @@ public partial class LineEffect : Component
             if (board.bGrassMission && !bGrassDamage && board.isGrass(cell)) bGrassDamage = true;
             board.set_SpBlockDamage(startPos, cell, effectBlockType, bGrassDamage);
             if (board.hasTile(cell.x, cell.y))
-                Singleton<EffectManager>.Instance.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(cell));
+                Singleton<EffectManager>.Instance?.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(cell));
             board.set_Wind(cell, UtilMain.get_WindDir(startPos, cell), SpEffectController.WindPower, SpEffectController.WindSeconds);
             if (board.isStopLineBlock(cell.x, cell.y))
             {

@@ -30,18 +30,18 @@ public partial class SpEffectController : Component
     public const float WindPower = 20f, WindSeconds = 0.8f;
 
     public EffectState m_EffectState;
-    public Transform m_EffectTr;
+    public Transform? m_EffectTr;
     public BlockType spBlockType { get; set; }
     public BlockType changeBlockType { get; set; }
-    public PosData startPos { get; set; }
-    public BlockContainer m_Owner;
+    public PosData startPos { get; set; } = new();
+    public BlockContainer? m_Owner;
     public float m_fRunTime;
     public bool bDestory { get; set; }
     public bool bWaitPlaneEnd { get; set; }
     public int nowIndex { get; set; }
-    public SpBlockEffectInfo nowSpEffectInfo { get; set; }
-    public SceneObject m_EffectObj;
-    public SpBlockEffectTableData m_SpEffectTable;
+    public SpBlockEffectInfo? nowSpEffectInfo { get; set; }
+    public SceneObject? m_EffectObj;
+    public SpBlockEffectTableData? m_SpEffectTable;
     public bool bGrassDamage;
     public BlockColorType m_ChangeColor;
     public List<BlockContainer> m_ChangeBlockList = new();
@@ -64,7 +64,7 @@ public partial class SpEffectController : Component
 
     // ---------------------------------------------------------------- start
 
-    public void set_SpEffect(BlockContainer owner, BlockType spType, PosData startPos, BlockType changeType, bool bGrass)
+    public void set_SpEffect(BlockContainer? owner, BlockType spType, PosData startPos, BlockType changeType, bool bGrass)
     {
         nowIndex = 0;
         bDestory = false;
@@ -106,7 +106,7 @@ public partial class SpEffectController : Component
     };
 
     /// <summary>The visual of a type, made under the effect holder; none (with a warning) for a type without one.</summary>
-    public SceneObject make_SpBlockEffect(BlockType type)
+    public SceneObject? make_SpBlockEffect(BlockType type)
     {
         string name;
         float turn = 0f;
@@ -132,7 +132,7 @@ public partial class SpEffectController : Component
                 return null;
         }
         var parent = m_EffectTr ? m_EffectTr : Transform;
-        var obj = Singleton<EffectManager>.Instance.make_InGameEffect(name, parent, Vector3.Zero, null);
+        var obj = Singleton<EffectManager>.Instance?.make_InGameEffect(name, parent, Vector3.Zero, null);
         if (obj && turn != 0f) obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
         return obj;
     }
@@ -151,7 +151,7 @@ public partial class SpEffectController : Component
             if (!bWaitPlaneEnd && !bStepEnd)
             {
                 nowIndex++;
-                if (nowIndex < m_SpEffectTable.spBlockEffectInfoList.Count)
+                if (m_SpEffectTable != null && nowIndex < m_SpEffectTable.spBlockEffectInfoList.Count)
                     nowSpEffectInfo = m_SpEffectTable.spBlockEffectInfoList[nowIndex];
                 else
                     end_Script();
@@ -218,7 +218,7 @@ public partial class SpEffectController : Component
         var board = Board;
         board.set_SpBlockDamage(startPos, c, spBlockType, bGrassDamage);
         if (board.hasTile(c.x, c.y))
-            Singleton<EffectManager>.Instance.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
+            Singleton<EffectManager>.Instance?.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
         if (isWindDamage()) step_Wind(c);
     }
 
@@ -227,7 +227,7 @@ public partial class SpEffectController : Component
 
     private void step_Beam(Dir dir, PosData c)
     {
-        var beam = Singleton<EffectManager>.Instance.make_LineEffect(dir, Board.blockEffectLayer, SpEffectGeometry.CellCentre(c));
+        var beam = Singleton<EffectManager>.Instance?.make_LineEffect(dir, Board.blockEffectLayer, SpEffectGeometry.CellCentre(c));
         if (beam == null) return;
         beam.set_LineEffect(startPos, dir, spBlockType, bGrassDamage);
         m_LineEffectList.Add(beam);
@@ -252,9 +252,9 @@ public partial class SpEffectController : Component
                 hei = size.y * SpEffectGeometry.CellSize;
             }
         }
-        Singleton<EffectManager>.Instance.make_PlaneTargetLockOnEffect(point, wid, hei);
+        Singleton<EffectManager>.Instance?.make_PlaneTargetLockOnEffect(point, wid, hei);
 
-        var obj = Singleton<EffectManager>.Instance.make_InGameEffect(PlaneFlyEffectName, board.blockEffectLayer, Transform.LocalPosition, null);
+        var obj = Singleton<EffectManager>.Instance?.make_InGameEffect(PlaneFlyEffectName, board.blockEffectLayer, Transform.LocalPosition, null);
         var plane = obj ? obj.GetComponent<PlaneFlyEffect3>() : null;
         if (plane == null) return;
         plane.set_Target(target, changeBlockType, point, bGrassDamage);
@@ -270,7 +270,7 @@ public partial class SpEffectController : Component
             int rank = free[pick];
             free.RemoveAt(pick);
             if (!block) continue;
-            var obj = Singleton<EffectManager>.Instance.make_InGameEffect(CubeLineEffectName, Board.blockEffectLayer, Transform.LocalPosition, null);
+            var obj = Singleton<EffectManager>.Instance?.make_InGameEffect(CubeLineEffectName, Board.blockEffectLayer, Transform.LocalPosition, null);
             var line = obj ? obj.GetComponent<CubeLineEffect>() : null;
             if (line == null) continue;
             line.set_Target(SpEffectGeometry.CellCentre(block.posData), block, rank * CubeLineStagger, changeBlockType, bGrassDamage);
@@ -317,12 +317,12 @@ public partial class SpEffectController : Component
             if (!block) continue;
             block.set_BlockState(BlockState.Idle);
             block.set_BlockDamage(new DamageData(DamageType.SpEffectDamage, true, bGrassDamage));
-            Singleton<EffectManager>.Instance.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(block.posData), null);
+            Singleton<EffectManager>.Instance?.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(block.posData), null);
         }
         if (m_Owner) m_Owner.set_EndAni();
         m_CubeLineEffect.Clear();
         m_ChangeBlockList.Clear();
-        Singleton<EffectManager>.Instance.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(startPos), null);
+        Singleton<EffectManager>.Instance?.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(startPos), null);
         set_Destory();
     }
 
@@ -351,7 +351,7 @@ public partial class SpEffectController : Component
         foreach (var line in m_CubeLineEffect) if (line) line.Release();
         m_CubeLineEffect.Clear();
         m_ChangeBlockList.Clear();
-        Singleton<EffectManager>.Instance.make_InGameEffect(BlockDestoryEffectName, Board.blockEffectLayer, SpEffectGeometry.CellCentre(startPos), null);
+        Singleton<EffectManager>.Instance?.make_InGameEffect(BlockDestoryEffectName, Board.blockEffectLayer, SpEffectGeometry.CellCentre(startPos), null);
         set_Destory();
     }
 
@@ -373,7 +373,7 @@ public partial class SpEffectController : Component
             else
             {
                 board.set_SpBlockDamage(plane.targetPos, plane.targetPos, BlockType.Plane, bGrassDamage);
-                Singleton<EffectManager>.Instance.make_InGameEffect(PlaneTargetHitEffectName, board.blockEffectLayer, plane.m_EndPos, null);
+                Singleton<EffectManager>.Instance?.make_InGameEffect(PlaneTargetHitEffectName, board.blockEffectLayer, plane.m_EndPos, null);
             }
             plane.Release();
             m_PlaneFlyEffectList.RemoveAt(i);
@@ -393,7 +393,7 @@ public partial class SpEffectController : Component
             board.set_SpBlockDamage(startPos, c, spBlockType, bGrassDamage);
             step_Wind(c);
             if (board.hasTile(c.x, c.y) && board.isInRound(c.x, c.y))
-                Singleton<EffectManager>.Instance.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
+                Singleton<EffectManager>.Instance?.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
         }
         allClearIndex = r >= AllClearLastRing ? -1 : r + 1;
     }

@@ -38,7 +38,7 @@ public partial class SwapData
         var pm = BlockContainer.Stage;
         if (pm)
         {
-            var fx = Singleton<EffectManager>.Instance.make_InGameEffect("SwapEffect", pm.m_BlockEffectTr,
+            var fx = Singleton<EffectManager>.Instance?.make_InGameEffect("SwapEffect", pm.m_BlockEffectTr,
                 objB.Transform.LocalPosition, null);
             if (fx)
             {

@@ -7,7 +7,7 @@ namespace Game;
 /// </summary>
 public partial class TileObj : Component
 {
-    public Transform m_ImgTr;
+    public Transform? m_ImgTr;
     PosData m_PosData = new PosData(0, 0);
     public TileData? tileData;
     public TileData? overTileData;
@@ -173,8 +173,8 @@ public partial class TileObj : Component
     /// <summary>A tile view from its template (or a bare one) under the holder, optionally moved to another parent keeping its place.</summary>
     internal static TileImgObj MakeTileImg(Transform? holder, TileType type, Transform? parentChange, PosData posData)
     {
-        var obj = Singleton<ResourceManager>.Instance.make_PuzzleImgObj(ObjType.Tile);
-        TileImgObj img = obj ? obj!.GetComponent<TileImgObj>() : null!;
+        var obj = Singleton<ResourceManager>.Instance?.make_PuzzleImgObj(ObjType.Tile);
+        TileImgObj? img = obj.Exists() ? obj.GetComponent<TileImgObj>() : null;
         if (img == null)
         {
             obj = new SceneObject("TileImgObj");
@@ -192,17 +192,17 @@ public partial class TileObj : Component
     {
         Log.Info("FactoryType:" + blockType);
         m_FactoryBlockType = blockType;
-        if (tileImgObj) tileImgObj!.set_FactoryBlockImg(blockType);
+        if (tileImgObj.Exists()) tileImgObj.set_FactoryBlockImg(blockType);
     }
 
     public void refresh_GrassObj()
     {
-        if (overTileImgObj) overTileImgObj!.refresh_GrassImg();
+        if (overTileImgObj.Exists()) overTileImgObj.refresh_GrassImg();
     }
 
     public void refresh_RailImg()
     {
-        if (tileImgObj) tileImgObj!.refresh_RailImg();
+        if (tileImgObj.Exists()) tileImgObj.refresh_RailImg();
     }
 
     public void Release()
@@ -216,7 +216,7 @@ public partial class TileObj : Component
             EngineObject.Destroy(img.SceneObject);
         }
         tileImgObj = overTileImgObj = wallImgObj = null;
-        if (grassCornerImg) grassCornerImg!.SetActive(false);
+        if (grassCornerImg.Exists()) grassCornerImg.SetActive(false);
     }
 
     // ------------------------------------------------------------------ queries
@@ -306,7 +306,7 @@ public partial class TileObj : Component
             }
             wallData.set_ChangeTileType(newType);
         }
-        if (wallImgObj) wallImgObj!.change_TileType(newType);
+        if (wallImgObj.Exists()) wallImgObj.change_TileType(newType);
     }
 
     void play_WallBreak(TileType side) => make_TileBombEffect(side);
@@ -387,13 +387,13 @@ public partial class TileObj : Component
     {
         if (overTileData != null) overTileData.set_ChangeTileType(tileType);
         else if (tileData != null) tileData.set_ChangeTileType(tileType);
-        if (overTileImgObj) overTileImgObj!.change_TileType(tileType);
+        if (overTileImgObj.Exists()) overTileImgObj.change_TileType(tileType);
     }
 
     public void make_TileBombEffect(TileType tileType)
     {
         var pm = PM;
-        Singleton<EffectManager>.Instance.make_InGameEffect(TextData.get_BombEffectName(tileType.ToString()),
+        Singleton<EffectManager>.Instance?.make_InGameEffect(TextData.get_BombEffectName(tileType.ToString()),
             pm ? pm.m_BlockEffectTr : null, Transform.LocalPosition, null);
     }
 
@@ -417,12 +417,12 @@ public partial class TileObj : Component
     System.Collections.IEnumerator GrassRoutine()
     {
         var pm = PM;
-        Singleton<EffectManager>.Instance.make_InGameEffect(EffectManager.GrassEffect, pm ? pm.m_TileEffectTr : null,
+        Singleton<EffectManager>.Instance?.make_InGameEffect(EffectManager.GrassEffect, pm ? pm.m_TileEffectTr : null,
             Transform.LocalPosition, null);
         yield return new WaitSeconds(GrassDelay);
         if (!overTileImgObj) overTileImgObj = make_TileImg(TileType.Grass, null, posData);
-        if (overTileImgObj) overTileImgObj!.change_GrassAndRefresh();
-        if (grassCornerImg) grassCornerImg!.SetActive(false);
+        if (overTileImgObj.Exists()) overTileImgObj.change_GrassAndRefresh();
+        if (grassCornerImg.Exists()) grassCornerImg.SetActive(false);
         m_GrassEffectCoroutine = null;
     }
 
@@ -448,7 +448,7 @@ public partial class TileObj : Component
     {
         if (tileType == TileType.Grass)
         {
-            if (grassCornerImg) grassCornerImg!.SetActive(false);
+            if (grassCornerImg.Exists()) grassCornerImg.SetActive(false);
             return;
         }
         var pm = PM;
@@ -466,7 +466,7 @@ public partial class TileObj : Component
             corner.SortingOrder = 1;
         }
         var sr = grassCornerImg!.GetComponent<SpriteRenderer>();
-        if (sr) sr!.SpriteName = string.Format(TextData.GrassTileCornerName, grassCornerSprite);
+        if (sr.Exists()) sr.SpriteName = string.Format(TextData.GrassTileCornerName, grassCornerSprite);
         grassCornerImg.Transform.LocalScale = Vector3.One;
         grassCornerImg.Transform.EulerAngles = new Vector3(0f, 0f, -grassCornerTurn);
         grassCornerImg.Transform.Position = Transform.Position;
@@ -507,7 +507,7 @@ public partial class TileObj : Component
         WantsUpdate = false;
         var pm = PM;
         var block = pm ? pm.get_Block(x, y) : null;
-        if (block) block!.check_BackMoveBlock();
+        if (block.Exists()) block.check_BackMoveBlock();
         else Log.Info("ddddddddddddddddd");
     }
 }

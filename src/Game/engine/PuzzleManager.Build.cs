@@ -65,6 +65,7 @@ public partial class PuzzleManager
         m_FloatingTileObjArr = new FloatingTileObj?[w, h];
         m_DirObjArr = new DirObj?[w, h];
         var records = new List<BaseObjectData>();
+        var tileRecords = new List<BaseObjectData?>();
         set_RndBlockPer();
 
         // Cell pass, row by row: the block holder gets one child per cell in row order, which the block
@@ -85,10 +86,10 @@ public partial class PuzzleManager
                 m_DirObjArr[x, y] = dir;
                 dir.set_DirObj(x, y, m_StageData.get_MapTileData(x, y, (int)LayerNum.Dir), false);
 
-                var tile = make_TileAt(x, y, p, records);
+                var tile = make_TileAt(x, y, p, tileRecords);
                 bool factory = UtilMain.isFactoryTile(tile.tileType);
                 if (UtilMain.isRailTile(tile.baseTileType) || UtilMain.isWaterRailTile(tile.baseTileType)) railTileList.Add(tile);
-                if (records.Count > 1 && records[1] is TileData over && UtilMain.isFloatingTile(over.tileType))
+                if (tileRecords.Count > 1 && tileRecords[1] is TileData over && UtilMain.isFloatingTile(over.tileType))
                 {
                     var ft = link_MakePuzzleObj<FloatingTileObj>(ObjType.FloatingTile, m_FloatingTileTr!, p);
                     ft.set_TileObj(x, y, over, false);
@@ -126,7 +127,7 @@ public partial class PuzzleManager
                 var tile = get_Tile(x, y);
                 if (check_InsideTileObjArr(x, y) && tile == null && isAroundBaseTile(x, y))
                 {
-                    tile = make_TileAt(x, y, get_MapTilePos(x, y), records);
+                    tile = make_TileAt(x, y, get_MapTilePos(x, y), tileRecords);
                 }
                 if (tile)
                 {
@@ -213,7 +214,7 @@ public partial class PuzzleManager
                     {
                         var d = n.dirData != null ? n.dirData.dir : Dir.Down;
                         var ahead = get_DirObj(get_DirPos(d, P));
-                        if (ahead) ahead!.set_BackMainDir(n);
+                        if (ahead.Exists()) ahead.set_BackMainDir(n);
                         foreach (var sidePos in new[] { get_DirSideLeftPos(d, P), get_DirSideRightPos(d, P) })
                         {
                             var s = get_DirObj(sidePos);
@@ -269,11 +270,11 @@ public partial class PuzzleManager
         return true;
     }
 
-    TileObj make_TileAt(int x, int y, Vector3 p, List<BaseObjectData> records)
+    TileObj make_TileAt(int x, int y, Vector3 p, List<BaseObjectData?> records)
     {
         records.Clear();
         foreach (var layer in new[] { LayerNum.Tile, LayerNum.OverTile, LayerNum.Wall })
-            records.Add((BaseObjectData)m_StageData!.get_MapTileData(x, y, (int)layer).Clone());
+            records.Add(m_StageData!.get_MapTileData(x, y, (int)layer)?.Clone());
         var tile = link_MakePuzzleObj<TileObj>(ObjType.Tile, m_TileTr!, p);
         if (check_InsideTileObjArr(x, y)) m_TileObjArr![x, y] = tile;
         tile.set_TileObj(x, y, records, false);
@@ -470,7 +471,7 @@ public partial class PuzzleManager
     public bool isMultipleSizeBlock(int x, int y)
     {
         var b = get_Block(x, y);
-        var row = b ? b!.get_BlockTable() : null;
+        var row = b.Exists() ? b.get_BlockTable() : null;
         return row != null && (row.imgSizeX != 1 || row.imgSizeY != 1);
     }
 
@@ -589,11 +590,11 @@ public partial class PuzzleManager
 
     /// <summary>Screen pixels (origin top-left) of a world position on the game canvas.</summary>
     public static Vector2 WorldToScreen(Vector3 world) =>
-        GameCamera ? GameCamera!.WorldToScreen(world) : new(world.X + Screen.Width * 0.5f, Screen.Height * 0.5f - world.Y);
+        GameCamera.Exists() ? GameCamera.WorldToScreen(world) : new(world.X + Screen.Width * 0.5f, Screen.Height * 0.5f - world.Y);
 
     /// <summary>World position on the game canvas (y up, origin at the screen centre) of a screen point.</summary>
     public static Vector3 ScreenToWorld(Vector2 screen) =>
-        GameCamera ? GameCamera!.ScreenToWorld(screen) : new(screen.X - Screen.Width * 0.5f, Screen.Height * 0.5f - screen.Y, 0);
+        GameCamera.Exists() ? GameCamera.ScreenToWorld(screen) : new(screen.X - Screen.Width * 0.5f, Screen.Height * 0.5f - screen.Y, 0);
 
     /// <summary>Where on screen the centre of a cell is now drawn (tests and the auto player press there).</summary>
     public Vector2 get_CellScreenPos(int x, int y) => WorldToScreen(get_MapTileWorldPos(x, y));
@@ -608,7 +609,7 @@ public partial class PuzzleManager
     {
         if (m_DirTr != null) m_DirTr.SceneObject.SetActive(bGameDebug && bArrow);
         Log.Info("x:" + mapWid + " y:" + mapHei);
-        if (m_DirObjArr != null) foreach (var d in m_DirObjArr) if (d) d!.set_GameDebug(bArrow);
-        if (m_BlockObjArr != null) foreach (var b in m_BlockObjArr) if (b) b!.set_GameDebug(bGameDebug);
+        if (m_DirObjArr != null) foreach (var d in m_DirObjArr) if (d.Exists()) d.set_GameDebug(bArrow);
+        if (m_BlockObjArr != null) foreach (var b in m_BlockObjArr) if (b.Exists()) b.set_GameDebug(bGameDebug);
     }
 }

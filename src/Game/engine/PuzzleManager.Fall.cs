@@ -185,7 +185,7 @@ public partial class PuzzleManager
                     if (isMoveableTile(bt.tileType, b.x, b.y))
                     {
                         var bs = get_Block(b.x, b.y);
-                        var rec = bs ? bs!.get_BlockData() : null;
+                        var rec = bs.Exists() ? bs.get_BlockData() : null;
                         if (rec != null && (rec.blockType == BlockType.None || rec.blockTable == null || rec.blockTable.bMoveable)) return true;
                     }
                 }
@@ -208,7 +208,7 @@ public partial class PuzzleManager
             }
             if (!isMoveableTile(tile.tileType, p.x, p.y)) return false;
             var stack = get_Block(p.x, p.y);
-            var top = stack ? stack!.get_BlockData() : null;
+            var top = stack.Exists() ? stack.get_BlockData() : null;
             if (top != null && top.blockType != BlockType.None)
                 return top.blockTable != null && top.blockTable.bMoveable;
             here = p;
@@ -265,7 +265,7 @@ public partial class PuzzleManager
     public WallDir get_WallDir(int x, int y)
     {
         var t = get_Tile(x, y);
-        return t ? t!.get_WallDir() : WallDir.None;
+        return t.Exists() ? t.get_WallDir() : WallDir.None;
     }
 
     public bool isWall(WallDir checkWall, int x, int y) => (get_WallDir(x, y) & checkWall) != 0;
@@ -273,7 +273,7 @@ public partial class PuzzleManager
     public void remove_Wall(int x, int y, WallDir removeDir)
     {
         var t = get_Tile(x, y);
-        if (t) t!.remove_Wall(removeDir);
+        if (t.Exists()) t.remove_Wall(removeDir);
     }
 
     bool R(int x, int y) => isWall(WallDir.Right, x, y);
@@ -350,7 +350,7 @@ public partial class PuzzleManager
     {
         if (!check_InsideTileObjArr(x, y)) return TileType.Empty;
         var t = get_Tile(x, y);
-        return t ? t!.baseTileType : TileType.Empty;
+        return t.Exists() ? t.baseTileType : TileType.Empty;
     }
 
     public IEnumerator move_Rail()

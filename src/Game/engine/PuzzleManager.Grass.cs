@@ -15,7 +15,7 @@ public partial class PuzzleManager
     public void set_Grass(int x, int y, BlockType overBlockType)
     {
         var t = get_Tile(x, y);
-        if (t) t!.set_Grass(overBlockType);
+        if (t.Exists()) t.set_Grass(overBlockType);
     }
 
     public void set_Grass(PosData cell, BlockType overBlockType) => set_Grass(cell.x, cell.y, overBlockType);

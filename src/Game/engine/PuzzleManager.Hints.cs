@@ -145,7 +145,7 @@ public partial class PuzzleManager
     BlockColorType remixColorAt(int x, int y)
     {
         var b = get_Block(x, y);
-        return b ? b!.get_BlockColor(true) : BlockColorType.None;
+        return b.Exists() ? b.get_BlockColor(true) : BlockColorType.None;
     }
 
     /// <summary>The colour the cells share when every one holds a block with the same (reshuffle) colour; None otherwise.</summary>
@@ -271,13 +271,13 @@ public partial class PuzzleManager
             yield return new WaitSeconds(1f);
             Log.Info("nomoveText Start");
             var nomove = make_RemixBanner("Effect/InGame/NoMoveTextEffect");
-            nomoveTextEffect = nomove ? nomove!.GetComponent<NomoveTextEffect>() : null;
-            if (nomoveTextEffect) nomoveTextEffect!.StartAni();
+            nomoveTextEffect = nomove.Exists() ? nomove.GetComponent<NomoveTextEffect>() : null;
+            if (nomoveTextEffect.Exists()) nomoveTextEffect.StartAni();
             yield return new WaitSeconds(1f);
             Log.Info("remixText Start");
             var remix = make_RemixBanner("Effect/InGame/RemixTextEffect");
-            remixTextEffect = remix ? remix!.GetComponent<RemixTextEffect>() : null;
-            if (remixTextEffect) remixTextEffect!.StartAni();
+            remixTextEffect = remix.Exists() ? remix.GetComponent<RemixTextEffect>() : null;
+            if (remixTextEffect.Exists()) remixTextEffect.StartAni();
             yield return new WaitSeconds(1f);
         }
 
@@ -296,7 +296,7 @@ public partial class PuzzleManager
                 b.m_SpiralMove.m_BlockContain = b;
             }
             var img = b.get_BlockImg();
-            if (img) img!.reset_Pos();
+            if (img.Exists()) img.reset_Pos();
             b.m_SpiralMove!.set_Spiral(get_MapTilePos(b.x, b.y), centre, remix_TakeDelay(delays));
         }
         foreach (var b in blocks) if (b) b.set_ChangeRemixBlockColorData();
@@ -308,7 +308,7 @@ public partial class PuzzleManager
         {
             if (!b) continue;
             b.Refresh();
-            if (b.m_SpiralMove) b.m_SpiralMove!.set_Out(remix_TakeDelay(delays));
+            if (b.m_SpiralMove.Exists()) b.m_SpiralMove.set_Out(remix_TakeDelay(delays));
         }
         yield return new WaitSeconds(delayTime * blocks.Count + 1f);
 

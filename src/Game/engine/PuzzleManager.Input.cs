@@ -79,7 +79,7 @@ public partial class PuzzleManager
                 if (MathF.Abs(d.X) > MathF.Abs(d.Y)) dir = d.X < 0 ? Dir.Right : Dir.Left;
                 else dir = d.Y > 0 ? Dir.Down : Dir.Up;
                 set_Swap(dir);
-                if (m_SelectImg) m_SelectImg!.set_Active(false);
+                if (m_SelectImg.Exists()) m_SelectImg.set_Active(false);
             }
         }
 
@@ -106,11 +106,11 @@ public partial class PuzzleManager
     {
         m_SelectBlockObj = block;
         bClickBlock = block != null;
-        if (m_SelectImg) m_SelectImg!.set_Active(block != null);
+        if (m_SelectImg.Exists()) m_SelectImg.set_Active(block != null);
         if (block)
         {
             m_MapTilePos = new Vector3(block!.x * TILE_SIZE + HALF_TILE, -(block.y * TILE_SIZE) - HALF_TILE, m_MapTilePos.Z);
-            if (m_SelectImg) m_SelectImg!.set_Pos(m_MapTilePos);
+            if (m_SelectImg.Exists()) m_SelectImg.set_Pos(m_MapTilePos);
         }
     }
 
@@ -264,8 +264,8 @@ public partial class PuzzleManager
         m_BlockObjArr[bx, by] = A;
         if (bResetPos)
         {
-            if (B) B!.reset_Pos(ax, ay);
-            if (A) A!.reset_Pos(bx, by);
+            if (B.Exists()) B.reset_Pos(ax, ay);
+            if (A.Exists()) A.reset_Pos(bx, by);
         }
     }
 
@@ -420,7 +420,7 @@ public partial class PuzzleManager
         useInGameBoosterItemType = itemType;
         bUseInGameBoosterMode = bUse;
         Screens.SetBoosterItemInfo(itemType, bUse, bNoAni);
-        if (m_BackImg) m_BackImg!.Color = bUse ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
+        if (m_BackImg.Exists()) m_BackImg.Color = bUse ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
         if (bUse) init_Hint();
     }
 

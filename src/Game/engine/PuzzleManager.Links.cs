@@ -42,7 +42,7 @@ public partial class PuzzleManager
     T link_MakePuzzleObj<T>(ObjType kind, Transform parent, Vector3 pos) where T : Component, new()
     {
         var go = Singleton<ResourceManager>.Instance?.make_PuzzleObj(kind);
-        T? c = go ? go!.GetComponent<T>() : null;
+        T? c = go.Exists() ? go.GetComponent<T>() : null;
         if (c == null)
         {
             go = new SceneObject(kind.ToString());
@@ -67,7 +67,7 @@ public partial class PuzzleManager
     void link_ReleaseSpImg(BlockContainer b)
     {
         var img = b.get_BlockImg();
-        if (img) img!.ReleaseSpImg();
+        if (img.Exists()) img.ReleaseSpImg();
     }
 
     void link_MakeUIEffect(string name, Vector3 localPos) => Effects?.addUIOneShotEffect(name, m_BlockEffectTr, localPos);
@@ -81,7 +81,7 @@ public partial class PuzzleManager
 
     void link_SetRailAni(TileObj rail)
     {
-        if (rail.tileImgObj) rail.tileImgObj!.set_RailAni();
+        if (rail.tileImgObj.Exists()) rail.tileImgObj.set_RailAni();
     }
 
     Vector3 missionTargetPos(BlockType type) =>
@@ -103,6 +103,6 @@ public partial class PuzzleManager
     PopcornChangeEffect? link_MakePopcornChangeEffect(Vector3 localPos)
     {
         var go = Effects?.make_InGameEffect("PopcornChangeEffect", m_BlockEffectTr, localPos, null);
-        return go ? go!.GetComponent<PopcornChangeEffect>() : null;
+        return go.Exists() ? go.GetComponent<PopcornChangeEffect>() : null;
     }
 }

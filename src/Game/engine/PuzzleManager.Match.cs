@@ -191,7 +191,7 @@ public partial class PuzzleManager
     public void set_EndDieMakeSp(PosData targetPos, BlockType spBlockType)
     {
         var b = get_Block(targetPos.x, targetPos.y);
-        if (b) b!.set_EndDieMakeSp(spBlockType);
+        if (b.Exists()) b.set_EndDieMakeSp(spBlockType);
     }
 
     /// <summary>The removal list of a special-making shape; with <paramref name="bHintCheck"/> only the list.</summary>

@@ -217,25 +217,25 @@ public partial class PuzzleManager
         bool inRound = isInRound(x, y);
         var block = inRound ? get_Block(x, y) : null;
         var tile = get_Tile(x, y);
-        if (tile) tile!.set_TileDamage(DamageType.SpEffectDamage, spBlockType, startPos, bGrass, block ? block!.get_BlockType() : BlockType.None);
-        if (block) block!.set_BlockDamage(new DamageData(DamageType.SpEffectDamage, false, bGrass));
+        if (tile.Exists()) tile.set_TileDamage(DamageType.SpEffectDamage, spBlockType, startPos, bGrass, block.Exists() ? block.get_BlockType() : BlockType.None);
+        if (block.Exists()) block.set_BlockDamage(new DamageData(DamageType.SpEffectDamage, false, bGrass));
     }
 
     public void set_SplashDamage(int x, int y, BlockColorType color, bool bGrass, BlockType overBlockType)
     {
         var tile = get_Tile(x, y);
-        if (tile) tile!.set_TileDamage(DamageType.MatchingDamage, BlockType.None, null, bGrass, overBlockType);
+        if (tile.Exists()) tile.set_TileDamage(DamageType.MatchingDamage, BlockType.None, null, bGrass, overBlockType);
         for (int i = 0; i < DefineClass.SPLASH_POS_DATA.GetLength(0); i++)
         {
             var b = get_InRoundBlock(x + DefineClass.SPLASH_POS_DATA[i, 0], y + DefineClass.SPLASH_POS_DATA[i, 1]);
-            if (b) b!.set_BlockDamage(new DamageData(DamageType.MatchingSplashDamage, color, false));
+            if (b.Exists()) b.set_BlockDamage(new DamageData(DamageType.MatchingSplashDamage, color, false));
         }
     }
 
     public void set_SpEffectMoveLock(PosData cell, float seconds)
     {
         var t = get_Tile(cell.x, cell.y);
-        if (t) t!.set_MoveLock(seconds);
+        if (t.Exists()) t.set_MoveLock(seconds);
     }
 
     public void make_SpBlockEffect(BlockContainer? owner, PosData cell, BlockType spBlockType, BlockType changeBlockType, bool bGrass)
@@ -247,19 +247,19 @@ public partial class PuzzleManager
     public void set_Wind(int x, int y, Vector3 direction, float length, float seconds)
     {
         var b = get_Block(x, y);
-        if (b) b!.set_Wind(direction, length, seconds);
+        if (b.Exists()) b.set_Wind(direction, length, seconds);
     }
 
     public bool isStopLineBlock(int x, int y)
     {
         checkBlock = get_Block(x, y);
-        var rec = checkBlock ? checkBlock!.get_BlockData() : null;
+        var rec = checkBlock.Exists() ? checkBlock.get_BlockData() : null;
         return rec?.blockTable != null && rec.blockTable.bStopLineEffect;
     }
 
     public void shake_Obj(float seconds, float amount)
     {
-        if (m_ObjShake) m_ObjShake!.Shake(seconds, amount * 2);
+        if (m_ObjShake.Exists()) m_ObjShake.Shake(seconds, amount * 2);
     }
 
     public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos)

@@ -95,7 +95,7 @@ public partial class PuzzleManager
     {
         if (isAlreadyPlaneTargetPos(p)) return false;
         var b = get_Block(p.x, p.y);
-        var row = b ? b!.get_BlockTable() : null;
+        var row = b.Exists() ? b.get_BlockTable() : null;
         return row != null && row.damageCheckValue > 0;
     }
 

@@ -54,7 +54,7 @@ public partial class PuzzleManager
             for (int y = roundMinPos.y; y <= roundMaxPos.y; y++)
             {
                 var b = get_Block(x, y);
-                var t = b ? b!.get_BlockType() : BlockType.None;
+                var t = b.Exists() ? b.get_BlockType() : BlockType.None;
                 int st = 0;
                 if (t == BlockType.Bush_1) st = 1;
                 else if (UtilMain.isBush(t) && !b!.rabbitData.bHaveRabbit) st = 2;
@@ -138,7 +138,7 @@ public partial class PuzzleManager
                 var bush = rabbitMoveList[k];
                 if (!bush || bush.rabbitData.rabbitMoveCnt <= 0) continue;
                 var img = bush.get_BlockImg();
-                var ani = img ? img!.get_BushAniState() : BushAniState.Bush_Idle;
+                var ani = img.Exists() ? img.get_BushAniState() : BushAniState.Bush_Idle;
                 if (ani == BushAniState.Rabbit_Idle || ani == BushAniState.Rabbit_Waiting)
                 {
                     img!.set_BushAni(BushAniState.Move_Start);

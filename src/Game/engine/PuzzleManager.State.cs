@@ -160,7 +160,7 @@ public partial class PuzzleManager
         Screens.PlayBgSound(34);
         if (m_BlockObjArr != null)
             foreach (var b in m_BlockObjArr)
-                if (b) b!.set_BlockState(BlockState.Idle);
+                if (b.Exists()) b.set_BlockState(BlockState.Idle);
         if (m_bNextRank) Screens.ResetRankStage();
         else
         {
@@ -354,7 +354,7 @@ public partial class PuzzleManager
             for (int y = h - 1; y >= 0; y--)
             {
                 var b = m_BlockObjArr[x, y];
-                if (b) b!.update_Block();
+                if (b.Exists()) b.update_Block();
             }
         check_WaitingBlock();
 
@@ -515,7 +515,7 @@ public partial class PuzzleManager
         if (ticketEventIndex > 0) ticketPointMultiple = (int)(stageNumber / 10 + 1);
         puzzleResult = PuzzleResult.None;
         init_Hint();
-        if (m_SelectImg) m_SelectImg!.init();
+        if (m_SelectImg.Exists()) m_SelectImg.init();
     }
 
     public void data_Clear(bool bRankRestart)
@@ -591,7 +591,7 @@ public partial class PuzzleManager
         if (!bRankRestart) Screens.CloseAllScreens();
 
         if (m_DirObjArr != null)
-            foreach (var d in m_DirObjArr) if (d) d!.Release();
+            foreach (var d in m_DirObjArr) if (d.Exists()) d.Release();
         m_DirObjArr = null;
         if (m_BlockObjArr != null)
             foreach (var b in m_BlockObjArr) if (b) { b!.Release(); Destroy(b.SceneObject); }
@@ -618,7 +618,7 @@ public partial class PuzzleManager
         if (m_BlockTr != null)
             foreach (var c in m_BlockTr.Children) Destroy(c.SceneObject);
 
-        if (m_SelectImg) m_SelectImg!.Release();
+        if (m_SelectImg.Exists()) m_SelectImg.Release();
         planeTargetPos.Clear();
         waitingBlockDataList.Clear();
         data_Clear(bRankRestart);

@@ -90,7 +90,7 @@ public static class StageReach
         var t = pm.get_Tile(p.x, p.y);
         if (!t || !(HoldsBlocks(pm, p) || t!.isCreateTile())) return false;
         var b = pm.get_Block(p.x, p.y);
-        var top = b ? b!.get_BlockData() : null;
+        var top = b.Exists() ? b.get_BlockData() : null;
         if (top == null || top.blockType == BlockType.None) return true;
         var row = top.blockTable;
         if (row == null) return false;

@@ -146,7 +146,7 @@ public static partial class StageTextTool
                     for (int i = 0; i < c.Values.Length; i++)
                     {
                         var name = Name(c.Meta.MemberNames[i]) + ": ";
-                        if (c.Meta.Types[i] == NrbfBinaryType.Primitive) Line(indent + 1, name + Primitive(c.Values[i]));
+                        if (c.Meta.Types?[i] == NrbfBinaryType.Primitive) Line(indent + 1, name + Primitive(c.Values[i]));
                         else Object(c.Values[i], indent + 1, name);
                     }
                     return;

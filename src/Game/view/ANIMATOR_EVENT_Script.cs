@@ -43,7 +43,7 @@ public partial class ANIMATOR_EVENT_Script : Component
             int idx = Animator_Clip_Index_Return(e.Animation_Name);
             if (idx < 0)
             {
-                Log.Error("[" + Name + "] = " + e.Animation_Name + ", Audio_Source = " + (Audio_Source ? Audio_Source!.ToString() : ""));
+                Log.Error("[" + Name + "] = " + e.Animation_Name + ", Audio_Source = " + (Audio_Source.Exists() ? Audio_Source.ToString() : ""));
                 continue;
             }
             Animator_OJ!.Clips[idx].AddEvent(e.Event_Time, nameof(Event_Function), i);
@@ -75,7 +75,7 @@ public partial class ANIMATOR_EVENT_Script : Component
         var e = Ani_Play_Event[index];
         if (e.Event_Eff_Kind == EVENT_EFFECT_KIND.PARTICLE)
         {
-            var ps = e.Particle_OJ ? e.Particle_OJ!.GetComponent<ParticleSystem>() : null;
+            var ps = e.Particle_OJ.Exists() ? e.Particle_OJ.GetComponent<ParticleSystem>() : null;
             if (!ps)
             {
                 Log.Error("[" + Name + "] Particle_OJ 없다");

@@ -132,7 +132,7 @@ public partial class BlockAniObj : Component
             {
                 var con = m_BlockCon;
                 Singleton<EffectManager>.Instance!.make_InGameEffect(m_sEffectName, ViewUtil.BlockEffectLayer,
-                    con ? con!.Transform.LocalPosition : Vector3.Zero, null);
+                    con.Exists() ? con.Transform.LocalPosition : Vector3.Zero, null);
             }
         }
         if (m_fAniRunTime >= m_fEndAniTime)

@@ -63,6 +63,6 @@ public partial class AnimatorPose : Component
         m_Target!.LocalScale = scale;
         m_Target.LocalEulerAngles = new Vector3(0, 0, turn);
         m_Target.LocalPosition = offset;
-        if (m_Hopper) m_Hopper!.LocalPosition = new Vector3(0, 14, 0) + hop;
+        if (m_Hopper.Exists()) m_Hopper.LocalPosition = new Vector3(0, 14, 0) + hop;
     }
 }

@@ -108,9 +108,9 @@ public partial class BasketImgObj : Component
             sprite = string.Format(ManduImgForm, m_nNowNum + 1);
         }
         var pm = ViewUtil.PM;
-        Vector3 from = item ? item!.Transform.Position : Transform.Position;
-        if (pm) pm!.make_MissionGetEffect(from, type, sprite, m_nNowNum + 1);
-        if (item) item!.Enabled = false;
+        Vector3 from = item.Exists() ? item.Transform.Position : Transform.Position;
+        if (pm.Exists()) pm.make_MissionGetEffect(from, type, sprite, m_nNowNum + 1);
+        if (item.Exists()) item.Enabled = false;
         if (m_nNowNum <= 0)
         {
             bAllClear = true;
@@ -131,7 +131,7 @@ public partial class BasketImgObj : Component
             back = "";
         }
         var pm = ViewUtil.PM;
-        if (pm) pm!.make_MissionGetEffect(m_BackImg ? m_BackImg.Transform.Position : Transform.Position, BlockType.ManduBack, back, 0);
+        if (pm.Exists()) pm.make_MissionGetEffect(m_BackImg ? m_BackImg.Transform.Position : Transform.Position, BlockType.ManduBack, back, 0);
         m_EndDel?.Invoke();
     }
 }

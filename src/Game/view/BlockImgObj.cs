@@ -97,21 +97,21 @@ public partial class BlockImgObj : Component
         {
             m_BlockImg.Enabled = false;
             var obj = AttachSubView(type);
-            bushAniObj = obj ? obj!.GetComponent<BushAniObj>() : null;
-            if (bushAniObj) bushAniObj!.init(data, m_BlockCon);
+            bushAniObj = obj.Exists() ? obj.GetComponent<BushAniObj>() : null;
+            if (bushAniObj.Exists()) bushAniObj.init(data, m_BlockCon);
             return;
         }
         if (type == BlockType.PopcornMaker)
         {
             m_BlockImg.Enabled = false;
             var obj = AttachSubView(type);
-            animatorImgObj = obj ? obj!.GetComponent<AnimatorImgObj>() : null;
+            animatorImgObj = obj.Exists() ? obj.GetComponent<AnimatorImgObj>() : null;
             var con = m_BlockCon;
             if (animatorImgObj)
                 animatorImgObj!.init(data.hp,
-                    () => { if (con) con!.AnimatorImgObjAction(); },
-                    () => { if (con) con!.AnimatorImgObjEnd(); },
-                    () => { if (con) con!.AnimatorImgObjEffectAction(); });
+                    () => { if (con.Exists()) con.AnimatorImgObjAction(); },
+                    () => { if (con.Exists()) con.AnimatorImgObjEnd(); },
+                    () => { if (con.Exists()) con.AnimatorImgObjEffectAction(); });
             return;
         }
         if (ViewUtil.IsBasket(type))
@@ -121,13 +121,13 @@ public partial class BlockImgObj : Component
             m_BlockImg.Enabled = false;
             if (data.imgIndex != 0) return;
             var obj = AttachSubView(type);
-            basketImgObj = obj ? obj!.GetComponent<BasketImgObj>() : null;
+            basketImgObj = obj.Exists() ? obj.GetComponent<BasketImgObj>() : null;
             if (!basketImgObj) return;
             basketImgObj!.set_Init(type);
             if (type == BlockType.FruitBasket)
             {
                 var pm = ViewUtil.PM;
-                basketImgObj.set_ColorList(pm ? pm!.get_RandomBaseColorList() : new List<BlockColorType>());
+                basketImgObj.set_ColorList(pm.Exists() ? pm.get_RandomBaseColorList() : new List<BlockColorType>());
             }
             return;
         }
@@ -135,9 +135,9 @@ public partial class BlockImgObj : Component
         {
             m_BlockImg.Enabled = false;
             var obj = AttachSubView(type);
-            colorBombImgObj = obj ? obj!.GetComponent<ColorBombImgObj>() : null;
+            colorBombImgObj = obj.Exists() ? obj.GetComponent<ColorBombImgObj>() : null;
             var row = DataManager.Instance.get_BlockTable(type);
-            if (colorBombImgObj) colorBombImgObj!.init(type, row != null ? row.HP : data.hp);
+            if (colorBombImgObj.Exists()) colorBombImgObj.init(type, row != null ? row.HP : data.hp);
             return;
         }
         set_BlockImg();
@@ -183,8 +183,8 @@ public partial class BlockImgObj : Component
             if (blockAniObj) EngineObject.Destroy(blockAniObj!.SceneObject);
             blockAniObj = null;
             var obj = AttachSubView(type);
-            blockAniObj = obj ? obj!.GetComponent<BlockAniObj>() : null;
-            if (blockAniObj) blockAniObj!.set_BlockAniObj(type, m_BlockCon);
+            blockAniObj = obj.Exists() ? obj.GetComponent<BlockAniObj>() : null;
+            if (blockAniObj.Exists()) blockAniObj.set_BlockAniObj(type, m_BlockCon);
         }
     }
 
@@ -292,17 +292,17 @@ public partial class BlockImgObj : Component
                 Tweens.MoveLocal(SceneObject, Vector3.Zero, ViewTimings.PortalTime).OnComplete(endDel);
                 break;
             case BlockAniState.RemoveCount:
-                if (basketImgObj) basketImgObj!.remove_Count(m_blockType, endDel, colorType);
-                else if (colorBombImgObj) colorBombImgObj!.remove_Count(endDel);
+                if (basketImgObj.Exists()) basketImgObj.remove_Count(m_blockType, endDel, colorType);
+                else if (colorBombImgObj.Exists()) colorBombImgObj.remove_Count(endDel);
                 break;
             // A cube whose row has no animated view has nothing to play; its caller still waits for the
             // end call to empty the cell, so it gets it at once.
             case BlockAniState.CubeStart:
-                if (blockAniObj) blockAniObj!.set_CubeStart(endDel);
+                if (blockAniObj.Exists()) blockAniObj.set_CubeStart(endDel);
                 else endDel?.Invoke();
                 break;
             case BlockAniState.CubeEnd:
-                if (blockAniObj) blockAniObj!.set_CubeEnd(endDel);
+                if (blockAniObj.Exists()) blockAniObj.set_CubeEnd(endDel);
                 else endDel?.Invoke();
                 break;
             case BlockAniState.Start:
@@ -318,7 +318,7 @@ public partial class BlockImgObj : Component
                     m_EventImg.Color = new Color(1, 1, 1, 0);
                     Tweens.Color(m_EventImg, Color.White, ViewTimings.AppearTime);
                 }
-                if (blockAniObj) blockAniObj!.set_Start();
+                if (blockAniObj.Exists()) blockAniObj.set_Start();
                 break;
         }
     }
@@ -337,7 +337,7 @@ public partial class BlockImgObj : Component
         EnsureBuilt();
         Tweens.Cancel(m_ImgTr.SceneObject);
         var pm = ViewUtil.PM;
-        Vector3 target = pm ? pm!.get_MapTileWorldPos(cell.x, cell.y) : m_ImgTr.Position;
+        Vector3 target = pm.Exists() ? pm.get_MapTileWorldPos(cell.x, cell.y) : m_ImgTr.Position;
         Tweens.Move(m_ImgTr.SceneObject, target, seconds).SetEase(Ease.EaseInOutCubic).OnComplete(endDel);
     }
 
@@ -362,12 +362,12 @@ public partial class BlockImgObj : Component
 
     public void set_BushAni(BushAniState state)
     {
-        if (bushAniObj) bushAniObj!.set_AniState(state);
+        if (bushAniObj.Exists()) bushAniObj.set_AniState(state);
     }
 
-    public BushAniState get_BushAniState() => bushAniObj ? bushAniObj!.bushAniState : BushAniState.None;
+    public BushAniState get_BushAniState() => bushAniObj.Exists() ? bushAniObj.bushAniState : BushAniState.None;
 
-    public float get_BushAniRunTime() => bushAniObj ? bushAniObj!.m_fRunTime : 999f;
+    public float get_BushAniRunTime() => bushAniObj.Exists() ? bushAniObj.m_fRunTime : 999f;
 
     public bool isBushAniEnd() => !bushAniObj || bushAniObj!.isEndAni();
 

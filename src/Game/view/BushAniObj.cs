@@ -60,7 +60,7 @@ public partial class BushAniObj : Component
         {
             var con = m_BlockCon;
             Singleton<EffectManager>.Instance!.make_InGameEffect("Bush_Move", ViewUtil.BlockEffectLayer,
-                con ? con!.Transform.LocalPosition : Vector3.Zero, null);
+                con.Exists() ? con.Transform.LocalPosition : Vector3.Zero, null);
         }
         if (state == BushAniState.Rabbit_Idle)
             m_fRandomWaitingTime = Rng.Range(ViewTimings.RabbitWaitMinSeconds, ViewTimings.RabbitWaitMaxSeconds);

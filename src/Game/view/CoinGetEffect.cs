@@ -29,7 +29,7 @@ public partial class CoinGetEffect : Component
     static float BoardScale()
     {
         var pm = Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance : null;
-        float r = pm ? pm!.INGAME_RATIO : 1f;
+        float r = pm.Exists() ? pm.INGAME_RATIO : 1f;
         return r > 0 ? r : 1f;
     }
 
@@ -40,7 +40,7 @@ public partial class CoinGetEffect : Component
         coinNum = coins;
         m_fDelayTime = delay;
         m_fMoveSpeed = r * m_fMoveSpeed;
-        if (m_CoinImg) m_CoinImg!.Transform.LocalPosition = Vector3.Zero;
+        if (m_CoinImg.Exists()) m_CoinImg.Transform.LocalPosition = Vector3.Zero;
         m_fRunTime = 0;
         bIsEnd = false;
         m_StartPos = start;
@@ -57,7 +57,7 @@ public partial class CoinGetEffect : Component
 
     public void set_ActiveObj(bool bActive)
     {
-        if (m_ImgTr) m_ImgTr!.SceneObject.SetActive(bActive);
+        if (m_ImgTr.Exists()) m_ImgTr.SceneObject.SetActive(bActive);
     }
 
     public void set_AniState(AniState state)

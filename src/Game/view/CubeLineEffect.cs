@@ -11,9 +11,9 @@ public partial class CubeLineEffect : Component
 
     public const string CubeTargetEffectName = "CubeTargetEffect";
 
-    public TrailRenderer m_Trail;
+    public TrailRenderer? m_Trail;
     public Vector3 m_TargetPos;
-    public BlockContainer targetBlock { get; set; }
+    public BlockContainer? targetBlock { get; set; }
     public float m_fDelay;
     public AniState m_AniState;
     public BlockType m_ChangeBlockType;
@@ -24,7 +24,7 @@ public partial class CubeLineEffect : Component
     public float m_fTotalLen;
     public float m_fMoveLen;
     public bool bGrassDamage;
-    public SceneObject m_CubeTargetEffect;
+    public SceneObject? m_CubeTargetEffect;
 
     public void set_Target(Vector3 targetPos, BlockContainer targetBlock, float delay, BlockType changeBlockType, bool bGrass)
     {
@@ -82,8 +82,8 @@ public partial class CubeLineEffect : Component
     /// <summary>The single-layer target's view shakes while the line waits on it.</summary>
     private void shake_Target()
     {
-        var view = targetBlock.get_BlockImg();
-        if (view) view!.set_BlockAniState(BlockAniState.Shake);
+        var view = targetBlock?.get_BlockImg();
+        if (view.Exists()) view.set_BlockAniState(BlockAniState.Shake);
     }
 
     /// <summary>The puzzle sound "Trail" at pitch 1 as the line leaves.</summary>
@@ -94,7 +94,7 @@ public partial class CubeLineEffect : Component
         Transform.LocalPosition = m_TargetPos;
         if (m_Trail) Destroy(m_Trail.SceneObject, ViewTimings.CubeLineTrailFade);
         var board = SpEffectBoard.Current;
-        m_CubeTargetEffect = Singleton<EffectManager>.Instance.make_InGameEffect(CubeTargetEffectName, board.blockEffectLayer, m_TargetPos, null);
+        m_CubeTargetEffect = Singleton<EffectManager>.Instance?.make_InGameEffect(CubeTargetEffectName, board.blockEffectLayer, m_TargetPos, null);
 
         if (m_ChangeBlockType != BlockType.None && targetBlock)
         {

@@ -60,7 +60,7 @@ public partial class ObjectShake : Component
         else
         {
             var cam = Camera.Main;
-            shakeTr = cam ? cam!.Transform : null;
+            shakeTr = cam.Exists() ? cam.Transform : null;
         }
         float dt = Time.DeltaTime;
         bool firstRemoved = false;
@@ -107,7 +107,7 @@ public partial class EffectShake : Component
         if (delay > 0) return;
         isSend = true;
         var pm = ViewUtil.PM;
-        if (pm) pm!.shake_Obj(shakeTime, shakeAmount);
+        if (pm.Exists()) pm.shake_Obj(shakeTime, shakeAmount);
     }
 }
 
@@ -186,15 +186,15 @@ public partial class ParticleTriggerIn : Component
 
     protected override void OnEnabled()
     {
-        if (ps) ps!.TriggerEntered -= OnParticleTrigger;
+        if (ps.Exists()) ps.TriggerEntered -= OnParticleTrigger;
         ps = GetComponent<ParticleSystem>();
         if (m_TargetObj) m_vOriScale = m_TargetObj!.Transform.LocalScale;
-        if (ps) ps!.TriggerEntered += OnParticleTrigger;
+        if (ps.Exists()) ps.TriggerEntered += OnParticleTrigger;
     }
 
     protected override void OnDisabled()
     {
-        if (ps) ps!.TriggerEntered -= OnParticleTrigger;
+        if (ps.Exists()) ps.TriggerEntered -= OnParticleTrigger;
     }
 
     private void OnParticleTrigger(ParticleSystem system)
@@ -220,7 +220,7 @@ public partial class Particle_Event : Component
     {
         if (index < 0 || index >= Parent_Particle_OJ.Length) return;
         var p = Parent_Particle_OJ[index];
-        if (p) p!.Play(true);
+        if (p.Exists()) p.Play(true);
     }
 }
 

@@ -13,7 +13,7 @@ public partial class EffectManager
         obj.Transform.SetParent(parent ? parent : Transform, true);
         obj.Transform.LocalScale = Vector3.One;
         var coin = obj.GetComponent<CoinGetEffect>();
-        if (coin) coin!.set_CoinEffect(worldStart, worldTarget, endDel, delay, coins);
+        if (coin.Exists()) coin.set_CoinEffect(worldStart, worldTarget, endDel, delay, coins);
         return coin;
     }
 }

@@ -19,8 +19,8 @@ public partial class EffectManager
     public void make_PlaneTargetLockOnEffect(Vector3 localPos, float wid, float hei)
     {
         var obj = make_InGameEffect(PlaneTargetLockOnEffectName, ViewUtil.BlockEffectLayer, localPos, null);
-        var marker = obj ? obj!.GetComponent<PlaneTargetLockOnEffect>() : null;
-        if (marker) marker!.set_PlaneTargetSize(wid, hei);
+        var marker = obj.Exists() ? obj.GetComponent<PlaneTargetLockOnEffect>() : null;
+        if (marker.Exists()) marker.set_PlaneTargetSize(wid, hei);
     }
 
     /// <summary>The controller of a fired special block, at the centre of its start cell (loaded anew each time, never cached).</summary>
@@ -34,8 +34,8 @@ public partial class EffectManager
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
         var pm = ViewUtil.PM;
-        obj.Transform.LocalPosition = pm ? pm!.get_MapTilePos(pos.x, pos.y) : ViewUtil.CellCentre(pos.x, pos.y);
-        if (con) con!.set_SpEffect(owner, spBlockType, pos, changeType, bGrass);
+        obj.Transform.LocalPosition = pm.Exists() ? pm.get_MapTilePos(pos.x, pos.y) : ViewUtil.CellCentre(pos.x, pos.y);
+        if (con.Exists()) con.set_SpEffect(owner, spBlockType, pos, changeType, bGrass);
         return con;
     }
 
@@ -48,7 +48,7 @@ public partial class EffectManager
         var obj = template.Instantiate(parent);
         obj.Transform.LocalScale = Vector3.One;
         var fx = obj.GetComponent<MissionBlockEffect>();
-        if (fx) fx!.set_MissionEffectType(startPos, targetPos, blockType, spriteName, endDel, delay, mergeIndex);
+        if (fx.Exists()) fx.set_MissionEffectType(startPos, targetPos, blockType, spriteName, endDel, delay, mergeIndex);
         return fx;
     }
 }

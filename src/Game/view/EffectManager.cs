@@ -67,7 +67,7 @@ public partial class EffectManager : Singleton<EffectManager>
         if (template == null) return null;
         var obj = template.Instantiate(null);
         obj.Transform.Position = localPos;
-        obj.Transform.EulerAngles = parent ? parent!.EulerAngles : Vector3.Zero;
+        obj.Transform.EulerAngles = parent.Exists() ? parent.EulerAngles : Vector3.Zero;
         obj.Transform.SetParent(parent ? parent : null, true);
         obj.Transform.LocalPosition = localPos;
         if (unitScale) obj.Transform.LocalScale = Vector3.One;

@@ -11,10 +11,10 @@ public partial class MissionBlockEffect : Component
 
     public const string TemplatePath = "Effect/InGame/MissionBlockEffect";
 
-    public Transform m_ImgTr;
-    public SpriteRenderer m_BlockImg;
+    public Transform? m_ImgTr;
+    public SpriteRenderer? m_BlockImg;
     public float m_fMissionShadowValue;
-    public SpriteRenderer m_ShadowBlockImg;
+    public SpriteRenderer? m_ShadowBlockImg;
     public float m_fMaxShadowY = -100f;
     public Vector3 m_vShadowPos;
     public float m_fMaxRotate = -25f;
@@ -28,7 +28,7 @@ public partial class MissionBlockEffect : Component
     public Vector3 m_MidPos;
     public Vector3 m_TargetPos;
     public BlockType missionType { get; private set; }
-    public Action<MissionBlockEffect> m_EndDel;
+    public Action<MissionBlockEffect>? m_EndDel;
     public float m_fDelayTime;
     public float m_fEasingValue;
     public float m_fNewMoveRunTime;

@@ -41,7 +41,7 @@ public partial class MoveCntToSpBlockEffect : Component
         m_fTotalLen = d.Length();
         m_Dir = m_fTotalLen > 1e-6f ? d / m_fTotalLen : Vector3.Zero;
         var pm = PM;
-        float r = pm ? pm!.INGAME_RATIO : 1f;
+        float r = pm.Exists() ? pm.INGAME_RATIO : 1f;
         m_fMoveSpeed *= r > 0 ? r : 1f;
     }
 
@@ -93,7 +93,7 @@ public partial class MoveCntToSpBlockEffect : Component
         if (m_ChangeBlockType != BlockType.None)
         {
             if (targetBlock && targetBlock!.isBaseColorBlock()) targetBlock.set_ChangeBlockType(m_ChangeBlockType, false);
-            else Log.Warning("Not yet Change not baseColorBlock:" + (targetBlock ? targetBlock!.get_BlockType() : BlockType.None));
+            else Log.Warning("Not yet Change not baseColorBlock:" + (targetBlock.Exists() ? targetBlock.get_BlockType() : BlockType.None));
         }
         m_AniState = AniState.BombWait;
         if (pm && fx) fx!.addUIOneShotEffect("MakeSpBlockEffect", pm!.m_BlockEffectTr, pm.get_MapTileWorldPosToLocalPos(Transform.Position));

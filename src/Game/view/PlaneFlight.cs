@@ -12,9 +12,9 @@ public abstract partial class PlaneFlight : Component
 {
     public enum AniState { None = 0, MoveCircleStart = 1, MoveCircle = 2, MoveTarget = 3, BezierCurve = 4, End = 5 }
 
-    public SpriteRenderer m_Img;
-    public SpriteRenderer m_Shadow;
-    public Transform m_ShadowTr;
+    public SpriteRenderer? m_Img;
+    public SpriteRenderer? m_Shadow;
+    public Transform? m_ShadowTr;
     public float MaxShadowY = -200f;
     public Vector3 m_ShadowPos;
     public float m_fShadowY;
@@ -35,7 +35,7 @@ public abstract partial class PlaneFlight : Component
     public float m_fHalfTotalLen;
     public float m_fMoveLen;
     public BlockType changeBlockType { get; set; }
-    public PosData targetPos { get; set; }
+    public PosData targetPos { get; set; } = new();
     public float m_fRunTime;
     public float m_fMaxMoveSpeedTime = ViewTimings.PlaneAccelerationTime;
     public float m_ImageRotateAngle = -90f;

@@ -8,7 +8,7 @@ public partial class PlaneTargetLockOnEffect : Component
 {
     public enum AniState { None = 0, AlphaOff = 1, Stay = 2, AlphaOn = 3, End = 4 }
 
-    public SpriteRenderer m_BackImg;
+    public SpriteRenderer? m_BackImg;
     public float m_fRunTime;
     public float m_fEndTime;
     public float m_fAlphaOffTime = ViewTimings.LockOnFade;

@@ -8,16 +8,16 @@ public partial class PopcornChangeEffect : Component
 {
     public enum AniState { None = 0, Move = 1, End = 2 }
 
-    public SpriteRenderer m_BlockImg;
+    public SpriteRenderer? m_BlockImg;
     public AniState aniState;
     public float m_fRunTime;
     public float m_fMoveEndTime = ViewTimings.PopcornFlightTime;
-    public BlockContainer m_TargetBlock;
+    public BlockContainer? m_TargetBlock;
     public Vector3 m_StartPos;
     public Vector3 m_MidPos;
     public Vector3 m_TargetPos;
     public BlockType m_ChangeBlockType;
-    public Action<PopcornChangeEffect> m_EndDel;
+    public Action<PopcornChangeEffect>? m_EndDel;
     private float m_fPunchTime = -1f;
 
     public void set_ChangeEffect(Vector3 startPos, BlockType changeType, BlockContainer targetBlock, Action<PopcornChangeEffect> endDel)

@@ -130,7 +130,7 @@ public partial class SpiralMove : Component
             case AniState.In: set_State(AniState.None, 0); break;
             case AniState.Out:
                 Transform.LocalPosition = m_StartPos;
-                if (m_BlockContain) m_BlockContain!.set_Wind(ViewUtil.SafeNormalize(m_LastPos - m_StartPos), ViewTimings.SpiralPushPower, ViewTimings.SpiralPushTime);
+                if (m_BlockContain.Exists()) m_BlockContain.set_Wind(ViewUtil.SafeNormalize(m_LastPos - m_StartPos), ViewTimings.SpiralPushPower, ViewTimings.SpiralPushTime);
                 set_State(AniState.End, 0);
                 break;
         }

@@ -104,7 +104,7 @@ public partial class TileImgObj : Component
     {
         change_TileType(TileType.Grass);
         var pm = ViewUtil.PM;
-        if (pm) pm!.refresh_Around(m_posData.x, m_posData.y);
+        if (pm.Exists()) pm.refresh_Around(m_posData.x, m_posData.y);
     }
 
     /// <summary>The grass piece and its clockwise turn for the four edge bits (up 1, right 2, down 4, left 8).</summary>
@@ -135,7 +135,7 @@ public partial class TileImgObj : Component
     {
         EnsureBuilt();
         var pm = ViewUtil.PM;
-        int code = pm ? pm!.get_GrassValue(m_posData.x, m_posData.y) : 0;
+        int code = pm.Exists() ? pm.get_GrassValue(m_posData.x, m_posData.y) : 0;
         if (code == m_grassValue) return;
         m_grassValue = code;
         var (k, r) = GrassPiece(code);
@@ -162,7 +162,7 @@ public partial class TileImgObj : Component
     {
         EnsureBuilt();
         var pm = ViewUtil.PM;
-        int n = pm ? pm!.get_LookRailNum(m_tileType, m_posData.x, m_posData.y) : 0;
+        int n = pm.Exists() ? pm.get_LookRailNum(m_tileType, m_posData.x, m_posData.y) : 0;
         if (n > 8) Log.Error("1 LookRailNum Error[" + m_posData.x + "," + m_posData.y + "]:" + n);
         if (n == 0) return;
         int c = RailCorner(m_railDir, n);
@@ -176,7 +176,7 @@ public partial class TileImgObj : Component
 
     public void set_RailAni()
     {
-        if (animatorTileObj) animatorTileObj!.ani_Run();
+        if (animatorTileObj.Exists()) animatorTileObj.ani_Run();
     }
 
     public void set_FactoryBlockImg(BlockType type)

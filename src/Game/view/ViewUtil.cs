@@ -17,7 +17,7 @@ public static partial class ViewUtil
         get
         {
             var pm = PM;
-            return pm ? pm!.m_BlockEffectTr : null;
+            return pm.Exists() ? pm.m_BlockEffectTr : null;
         }
     }
 
