@@ -240,7 +240,11 @@ public partial class InfoManager
 
     // Moves a stage to a new number and asks the stage server to follow (save under the new number, then remove the old). Refused, with an error line,
     // when the old number holds no record.
-    public bool rename_stage(long oldNum, long newNum)
+    public bool rename_stage(long oldNum, long newNum) => rename_stage(oldNum, newNum, null, null);
+
+    /// <summary>The rename with its result: <paramref name="done"/> once the new number is saved (the old
+    /// one's removal follows), <paramref name="failed"/> when a request of it failed.</summary>
+    public bool rename_stage(long oldNum, long newNum, Action? done, Action<NetFailure>? failed)
     {
         if (!stageDatas.TryGetValue(oldNum, out var stage) || stage == null)
         {
@@ -257,12 +261,16 @@ public partial class InfoManager
         if (newNum != oldNum) stageDatas.Remove(oldNum);
         if (newNum == oldNum)
         {
-            ServiceLinks.StageServer.send_SetStages(newNum, stage, null);
+            ServiceLinks.StageServer.send_SetStages(newNum, stage, _ => done?.Invoke(), failed);
             return true;
         }
         // The new number is saved first and the old one removed only once that save is answered: a save
         // that fails leaves the stage on the server under its old number rather than nowhere.
-        ServiceLinks.StageServer.send_SetStages(newNum, stage, _ => ServiceLinks.StageServer.send_RemoveStages(oldNum, null));
+        ServiceLinks.StageServer.send_SetStages(newNum, stage, _ =>
+        {
+            ServiceLinks.StageServer.send_RemoveStages(oldNum, null, failed);
+            done?.Invoke();
+        }, failed);
         return true;
     }
 

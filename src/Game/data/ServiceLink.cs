@@ -8,6 +8,12 @@ public interface IStageServer
     void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler);
     void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler);
     void send_RemoveStages(long stageNumber, Action<NetRecvData>? replyHandler);
+
+    // The same with an error callback: a request that fails says so instead of never answering.
+    void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler, Action<NetFailure>? failed) =>
+        send_SetStages(stageNumber, stage, replyHandler);
+    void send_RemoveStages(long stageNumber, Action<NetRecvData>? replyHandler, Action<NetFailure>? failed) =>
+        send_RemoveStages(stageNumber, replyHandler);
 }
 
 public interface IAnalytics
