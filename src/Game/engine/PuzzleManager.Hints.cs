@@ -31,22 +31,7 @@ public partial class PuzzleManager
     public void check_HintList()
     {
         hintDataList.Clear();
-        for (int a = roundMinPos.x; a <= roundMaxPos.x; a++)
-            for (int b = roundMinPos.y; b <= roundMaxPos.y; b++)
-            {
-                var s = get_Block(a, b);
-                if (!s) continue;
-                if (s!.isSpBlock())
-                {
-                    hintDataList.Add(new HintData(Dir.Max, a, b, new List<BlockContainer> { s }, BlockType.None, true));
-                    continue;
-                }
-                var tile = get_Tile(a, b);
-                bool canStart = (!s.isEmpty() && s.isMoveable() && s.isControllable()) || (s.isEmpty() && tile && tile!.isMoveable(BlockType.None, true));
-                if (!canStart) continue;
-                hint_Pair(a, b, a + 1, b, Dir.Right, Dir.Left);
-                hint_Pair(a, b, a, b + 1, Dir.Down, Dir.Up);
-            }
+        find_Hints();
 
         if (hintDataList.Count > 0)
         {
@@ -81,20 +66,6 @@ public partial class PuzzleManager
             bBoosterRemix = false;
             set_PuzzleState(PuzzleState.Remix);
         }
-    }
-
-    void hint_Pair(int a, int b, int pa, int pb, Dir toPartner, Dir fromPartner)
-    {
-        var p = get_InRoundBlock(pa, pb);
-        if (!p || !check_MoveWall(toPartner, new PosData(a, b)) || !p!.isMoveable() || !p.isControllable()) return;
-        var A = new PosData(a, b);
-        var P = new PosData(pa, pb);
-        set_SwapData(A, P, false);
-        var l1 = check_HintPos(a, b, out var t1);
-        if (l1 != null && l1.Count > 0) hintDataList.Add(new HintData(fromPartner, pa, pb, l1, t1, false));
-        var l2 = check_HintPos(pa, pb, out var t2);
-        if (l2 != null && l2.Count > 0) hintDataList.Add(new HintData(toPartner, a, b, l2, t2, false));
-        set_SwapData(A, P, false);
     }
 
     /// <summary>Shows the best hint: the biggest special, then the move that clears most (ties keep the search order).</summary>

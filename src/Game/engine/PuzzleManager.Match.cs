@@ -198,7 +198,7 @@ public partial class PuzzleManager
     public List<BlockContainer> make_SpBlock(PosData targetPos, BlockType spBlockType, List<BlockContainer> wBlockList,
         List<BlockContainer> hBlockList, BlockContainer? planeBlock, bool bHintCheck)
     {
-        var list = new List<BlockContainer>();
+        var list = new List<BlockContainer>(wBlockList.Count + hBlockList.Count + 1);
         switch (spBlockType)
         {
             case BlockType.Cube:
@@ -251,7 +251,7 @@ public partial class PuzzleManager
 
     public List<BlockContainer> match_Block(PosData targetPos, List<BlockContainer> wBlockList, List<BlockContainer> hBlockList, bool bHintCheck)
     {
-        var list = new List<BlockContainer>();
+        var list = new List<BlockContainer>(wBlockList.Count + hBlockList.Count);
         bool tookW = false;
         if (wBlockList.Count >= 3)
         {
