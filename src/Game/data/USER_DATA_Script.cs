@@ -94,11 +94,24 @@ public partial class USER_DATA_Script : Component
             return;
         }
 
+        KeepReplacedRecord();
         Store.SaveData(GameDataSaveCheckKey, true);
         SetFirstRunValues();
         // A first record that could not be written must not be taken for a stored one later (a later
         // flush of the flag alone would make every key read as missing, the room index 0 included).
         if (!Game_Data_Save()) Store.SaveData(GameDataSaveCheckKey, false);
+    }
+
+    // A record that holds progress but not the mark of a stored record (damaged, edited, or reset on
+    // purpose) is about to be replaced by a first-run record: the file as it stands is copied aside
+    // first, and the log says where.
+    static void KeepReplacedRecord()
+    {
+        if (!StoredSettings.HasKey("Save_Count_1") && !StoredSettings.HasKey("Now_Stage_Index") && !StoredSettings.HasKey("Now_Room_Index")) return;
+        var copy = StoredSettings.KeepCopy(".replaced-");
+        Log.Warning(copy is not null
+            ? $"The player record in {StoredSettings.FilePath} is not marked as stored ({GameDataSaveCheckKey}); a new record starts and the old one was kept as {Path.GetFileName(copy)}"
+            : $"The player record in {StoredSettings.FilePath} is not marked as stored ({GameDataSaveCheckKey}); a new record starts (the old one was never written to disk, so no copy could be kept)");
     }
 
     // Stores the record proper and flushes. Gives false, with an error line, when the save is refused

@@ -18,9 +18,9 @@ public static partial class StartupSequence
 
     public static IReadOnlyList<Step> DataSteps() => new Step[]
     {
-        new("DATA.Room_Data_Table_Init", DATA.Room_Data_Table_Init),
-        new("DATA.Shop_Data_Table_Init", DATA.Shop_Data_Table_Init),
-        new("DATA.Mission_Data_Table_Init", DATA.Mission_Data_Table_Init),
+        new("DATA.Room_Data_Table_Init", () => TableFaults.Load(TableFaults.Lobby, DATA.Room_Data_Table_Init, DATA.RoomTablePath)),
+        new("DATA.Shop_Data_Table_Init", () => TableFaults.Load(TableFaults.Lobby, DATA.Shop_Data_Table_Init, DATA.ShopTablePath, DATA.ShopItemTablePath)),
+        new("DATA.Mission_Data_Table_Init", () => TableFaults.Load(TableFaults.Lobby, DATA.Mission_Data_Table_Init, DATA.MissionTablePath)),
         new("USER_DATA_Script.Game_Data_Load", () => USER_DATA_Script.i.Game_Data_Load()),
         new("USER_DATA_Script.Surprise_Mission_Data_Load", () => USER_DATA_Script.i.Surprise_Mission_Data_Load()),
         new("USER_DATA_Script.Option_Data_Load", () => USER_DATA_Script.i.Option_Data_Load()),
@@ -40,11 +40,7 @@ public static partial class StartupSequence
         var lang = Enum.IsDefined(typeof(SupportLanguage), language) && language != (int)SupportLanguage.Max
             ? (SupportLanguage)language
             : SupportLanguage.en;
-        var resources = ResourceManager.Instance;
-        if (resources == null) return; // the application is quitting
-        TextData.InitTextData();
-        TextData.LoadTextData(resources.LoadLocalText(lang, "TextData"));
-        TextData.LoadErrorTextData(resources.LoadLocalText(lang, "ErrorCode"));
+        LanguageTexts.Load(lang);
     }
 
     public static void RunBuildSteps()
