@@ -47,14 +47,18 @@ public static class Program
             return RunTool(o.Tool, o.ToolArgs);
         }
 
+        // Folders, settings and the data folder's lock come first: nothing (the game server's database
+        // included) is opened in a folder another copy holds. A failure is reported when the start runs,
+        // so the window shows it too.
+        var early = Prepare();
         // Our game server starts now, beside the window and the art.
-        using var localServer = LocalServerBoot.Begin();
+        using var localServer = early is null ? LocalServerBoot.Begin() : null;
         s_LocalServer = localServer;
 
         if (o.Headless)
         {
             if (o.Screenshot is not null) Console.Error.WriteLine("match3: --screenshot needs the window; ignored with --headless");
-            try { Start(o); }
+            try { Start(o, early); }
             catch (Exception e)
             {
                 ReportStartFailure(e, o.Verbose);
@@ -76,23 +80,34 @@ public static class Program
             ScreenshotPath = o.Screenshot,
             // Runs with a frame count are checks or measurements: fixed steps make them repeatable.
             FixedDelta = o.Frames is null ? null : Runtime.DefaultDelta,
-            Start = () => Start(o),
+            Start = () => Start(o, early),
             DescribeStartFailure = e => ReportStartFailure(e, o.Verbose),
         });
     }
 
-    /// <summary>The checks that come before any file is read, then the boot.</summary>
     private static LocalServerBoot? s_LocalServer;
 
-    private static void Start(Options o)
+    /// <summary>The checks that come before any file is read; the fault that stops the start, or null.</summary>
+    private static StartupFault? Prepare()
     {
-        AppPaths.Check();
-        Config.Check();
-        var data = AppPaths.DataDir;
-        if (!DataFolderLock.TryTake(data))
-            throw new StartupFault($"another copy of the game is already running on the data folder {data}: close it first, or set {AppPaths.DataDirVariable} to another folder", data);
-        // With the lock held no other copy is mid-save: temporary files left here are from a killed run.
-        AtomicFile.RemoveStale(data);
+        try
+        {
+            AppPaths.Check();
+            Config.Check();
+            var data = AppPaths.DataDir;
+            if (!DataFolderLock.TryTake(data))
+                return new StartupFault($"another copy of the game is already running on the data folder {data}: close it first, or set {AppPaths.DataDirVariable} to another folder", data);
+            // With the lock held no other copy is mid-save: temporary files left here are from a killed run.
+            AtomicFile.RemoveStale(data);
+            return null;
+        }
+        catch (StartupFault f) { return f; }
+    }
+
+    /// <summary>The start: the fault found before it, if any, else the game server's address and the boot.</summary>
+    private static void Start(Options o, StartupFault? early)
+    {
+        if (early is not null) throw early;
         s_LocalServer?.Apply();
         Boot(o);
     }

@@ -57,10 +57,10 @@ public static class AppPaths
     /// </summary>
     public static void Check()
     {
-        bool contentFromEnv = s_ContentDir is null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentDirVariable));
-        CheckFolder(ContentDir, contentFromEnv ? ContentDirVariable : null, create: false);
-        bool dataFromEnv = s_DataDir is null && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataDirVariable));
-        CheckFolder(s_DataDir ?? ChosenDataDir(), dataFromEnv ? DataDirVariable : null, create: true);
+        var content = ContentDir;
+        CheckFolder(content, content == Environment.GetEnvironmentVariable(ContentDirVariable) ? ContentDirVariable : null, create: false);
+        var data = s_DataDir ?? ChosenDataDir();
+        CheckFolder(data, data == Environment.GetEnvironmentVariable(DataDirVariable) ? DataDirVariable : null, create: true);
     }
 
     // The longest path and the longest name of one folder that Linux takes.
