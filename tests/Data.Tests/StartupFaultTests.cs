@@ -64,7 +64,7 @@ public class TableStartupFaultTests
     static void LoadAll()
     {
         foreach (var step in StartupSequence.DataSteps().Where(s => s.Name.StartsWith("DATA.") && s.Name.EndsWith("_Table_Init"))) step.Run();
-        new DataManager().init();
+        TableFaults.LoadPuzzleTables(new DataManager().init);
     }
 
     public static TheoryData<string, string, string, string?> Cases => new()

@@ -42,14 +42,13 @@ public partial class DataManager
     public void init()
     {
         if (m_bLoadCom) return;
-        // A table that fails ends the start with one line naming its file.
-        TableFaults.Load(TableFaults.Puzzle, load_ConstantData, PuzzleTables.AssetPath(PuzzleTables.ConstantData));
-        TableFaults.Load(TableFaults.Puzzle, load_PuzzleTutoData, PuzzleTables.AssetPath(PuzzleTables.PuzzleTutoData));
-        TableFaults.Load(TableFaults.Puzzle, load_BlockTableData, PuzzleTables.AssetPath(PuzzleTables.BlockTableData));
-        TableFaults.Load(TableFaults.Puzzle, load_TileTableData, PuzzleTables.AssetPath(PuzzleTables.TileTableData));
-        TableFaults.Load(TableFaults.Puzzle, load_SpEffectTableData, PuzzleTables.AssetPath(PuzzleTables.SpEffectTableData));
-        TableFaults.Load(TableFaults.Puzzle, load_DailyEventData, PuzzleTables.AssetPath(PuzzleTables.DailyEventTableData));
-        TableFaults.Load(TableFaults.Puzzle, load_SuddenEventData, PuzzleTables.AssetPath(PuzzleTables.SuddenEvent));
+        load_ConstantData();
+        load_PuzzleTutoData();
+        load_BlockTableData();
+        load_TileTableData();
+        load_SpEffectTableData();
+        load_DailyEventData();
+        load_SuddenEventData();
         m_bLoadCom = true;
         UiLinks.Tutorials.set_TutoDic(m_PuzzleTutoData);
     }

@@ -42,9 +42,45 @@ public static class TableFaults
         {
             foreach (var path in paths)
                 if (Describe(set, path, e) is StartupFault fault) throw fault;
-            var file = Assets.FileFor(paths[0]);
-            throw new StartupFault($"{file} holds a row the game cannot use: {StartupFault.OneLine(e.Message)} (reinstall the content folder)", file, inner: e);
+            throw RowFault(paths[0], e);
         }
+    }
+
+    /// <summary>
+    /// Runs the puzzle tables' loading (all seven in one call); on a failure each table is loaded again
+    /// on its own, in the same order, to find the one at fault and name its file.
+    /// </summary>
+    public static void LoadPuzzleTables(Action init)
+    {
+        Puzzle.CheckSettings();
+        try { init(); }
+        catch (Exception e) when (e is not (StartupFault or OutOfMemoryException))
+        {
+            var scratch = new DataManager();
+            var loaders = new (string table, Action load)[]
+            {
+                (PuzzleTables.ConstantData, scratch.load_ConstantData), (PuzzleTables.PuzzleTutoData, scratch.load_PuzzleTutoData),
+                (PuzzleTables.BlockTableData, scratch.load_BlockTableData), (PuzzleTables.TileTableData, scratch.load_TileTableData),
+                (PuzzleTables.SpEffectTableData, scratch.load_SpEffectTableData), (PuzzleTables.DailyEventTableData, scratch.load_DailyEventData),
+                (PuzzleTables.SuddenEvent, scratch.load_SuddenEventData),
+            };
+            foreach (var (table, load) in loaders)
+            {
+                try { load(); }
+                catch (Exception one) when (one is not (StartupFault or OutOfMemoryException))
+                {
+                    var path = PuzzleTables.AssetPath(table);
+                    throw Describe(Puzzle, path, one) ?? RowFault(path, one);
+                }
+            }
+            throw RowFault(PuzzleTables.AssetPath(PuzzleTables.ConstantData), e);
+        }
+    }
+
+    static StartupFault RowFault(string path, Exception e)
+    {
+        var file = Assets.FileFor(path);
+        return new StartupFault($"{file} holds a row the game cannot use: {StartupFault.OneLine(e.Message)} (reinstall the content folder)", file, inner: e);
     }
 
     /// <summary>What is wrong with one table's file, as the start reports it; null when it deciphers to JSON.</summary>

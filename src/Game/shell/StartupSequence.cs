@@ -25,7 +25,7 @@ public static partial class StartupSequence
         new("USER_DATA_Script.Surprise_Mission_Data_Load", () => USER_DATA_Script.i.Surprise_Mission_Data_Load()),
         new("USER_DATA_Script.Option_Data_Load", () => USER_DATA_Script.i.Option_Data_Load()),
         new("DataManager.set_ItemGrouping", () => DataManager.Instance.set_ItemGrouping(DATA.Shop_Data_Table)),
-        new("DataManager.init", () => DataManager.Instance.init()),
+        new("DataManager.init", () => TableFaults.LoadPuzzleTables(DataManager.Instance.init)),
         new("DATA.User_Room_Data_Make", DATA.User_Room_Data_Make),
         new("TextData", LoadTexts),
         new("HEART_TIME_Script.Heart_Script_Start", () => MetaLinks.Hearts.Heart_Script_Start()),
