@@ -193,15 +193,16 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private static void FitToMonitor()
     {
+        int mon = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
         // The setting "window.size" (for example "1000x800") opens the window at that size instead.
-        var asked = Config.Get("window.size");
-        if (asked is not null && asked.Split('x') is [var ws, var hs] && int.TryParse(ws, out int aw) && int.TryParse(hs, out int ah) && aw >= 100 && ah >= 100)
+        var asked = WindowSizeSetting.Parse(Config.Get(WindowSizeSetting.Key), mw, mh, out var warning);
+        if (warning is not null) Log.Warning(warning);
+        if (asked is (int aw, int ah))
         {
             Raylib.SetWindowSize(aw, ah);
             return;
         }
-        int mon = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
         if (mw <= 0 || mh <= 0) return;
         // As tall as 85% of the screen allows, at most the reference size, keeping the reference shape.
         float scale = MathF.Min(1f, MathF.Min(mh * 0.85f / ReferenceHeight, mw * 0.85f / ReferenceWidth));
