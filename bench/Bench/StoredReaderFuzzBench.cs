@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using System.Text;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// Fuzzes the readers of the shipped tables, the stored settings file and the key store:
+/// `readerfuzz [inputs=20000] [seed=1]` (inputs per reader). Every input must read or be refused in the
+/// game's own way (a <see cref="StartupFault"/> for a table; a damaged stored file moved aside with its
+/// bytes intact); any other exception is a crash, an input slower than two seconds a hang, a damaged
+/// stored file whose bytes are not kept aside a lost record.
+/// </summary>
+public sealed class StoredReaderFuzzBench : IBenchmark
+{
+    public string Name => "readerfuzz";
+    public string Description => "mutated tables, settings files and key stores through the game's readers";
+
+    sealed class Tally
+    {
+        public long Inputs, Read, Refused, Crashes, Hangs, Lost;
+        public double SlowestMs;
+        public readonly List<string> Faults = new();
+        public void Fault(string what) { if (Faults.Count < 20) Faults.Add(what); }
+    }
+
+    public int Run(string[] args)
+    {
+        long inputs = args.Length > 0 ? long.Parse(args[0]) : 20_000;
+        int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
+        var rng = new Random(seed);
+        var dir = Path.Combine(Path.GetTempPath(), "match3-readerfuzz-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        AppPaths.DataDir = dir;
+        Log.Echo = false;
+        int failures = 0;
+        try
+        {
+            foreach (var (name, run) in new (string, Func<Random, long, string, Tally>)[] { ("tables", Tables), ("settings", Settings), ("keystore", KeyStoreFile) })
+            {
+                var wall = Stopwatch.StartNew();
+                var t = run(rng, inputs, dir);
+                Console.WriteLine($"readerfuzz {name}: {t.Inputs} inputs in {wall.Elapsed.TotalSeconds:F1} s: {t.Read} read, {t.Refused} refused, " +
+                                  $"{t.Crashes} crashes, {t.Hangs} hangs, {t.Lost} lost; slowest input {t.SlowestMs:F1} ms; " +
+                                  $"peak working set so far {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+                foreach (var f in t.Faults) Console.WriteLine("  FAULT " + f);
+                failures += (int)Math.Min(int.MaxValue, t.Crashes + t.Hangs + t.Lost);
+                Log.ResetCapture();
+            }
+        }
+        finally
+        {
+            Assets.ClearOverrides();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    static void Time(Tally t, Stopwatch one, string what)
+    {
+        double ms = one.Elapsed.TotalMilliseconds;
+        t.SlowestMs = Math.Max(t.SlowestMs, ms);
+        if (ms > 2000) { t.Hangs++; t.Fault($"{what}: {ms:F0} ms"); }
+    }
+
+    // ---- tables ----
+
+    static Tally Tables(Random rng, long inputs, string dir)
+    {
+        var t = new Tally();
+        var puzzle = PuzzleTables.All.Select(PuzzleTables.AssetPath).ToArray();
+        var lobby = TableFaults.Lobby.Paths.ToArray();
+        var shipped = puzzle.Concat(lobby).ToDictionary(p => p, p => Assets.LoadText(p)!.Text.Trim());
+        var plain = puzzle.ToDictionary(p => p, p => AES.Decrypt(shipped[p], AES.TableKeyText()));
+        var one = new Stopwatch();
+        for (long n = 0; n < inputs; n++)
+        {
+            Assets.ClearOverrides();
+            var path = rng.Next(3) == 0 ? lobby[rng.Next(lobby.Length)] : puzzle[rng.Next(puzzle.Length)];
+            // Damage the cipher text itself, or the JSON under a good cipher (to reach the row readers).
+            string text = plain.ContainsKey(path) && rng.Next(2) == 0
+                ? TableTool.EncryptPuzzle(Mutate(rng, plain[path]), AES.TableKeyText())
+                : Mutate(rng, shipped[path]);
+            Assets.Override(path, text);
+            t.Inputs++;
+            one.Restart();
+            try
+            {
+                if (puzzle.Contains(path)) TableFaults.LoadPuzzleTables(new DataManager().init);
+                else foreach (var step in StartupSequence.DataSteps().Where(s => s.Name.StartsWith("DATA.") && s.Name.EndsWith("_Table_Init"))) step.Run();
+                t.Read++;
+            }
+            catch (StartupFault f)
+            {
+                t.Refused++;
+                if (f.Message.Contains('\n')) { t.Crashes++; t.Fault($"{path}: a line with a break: {f.Message}"); }
+            }
+            catch (Exception e)
+            {
+                t.Crashes++;
+                t.Fault($"{path}: {e.GetType().Name}: {StartupFault.OneLine(e.Message)}");
+            }
+            Time(t, one, path);
+        }
+        Assets.ClearOverrides();
+        return t;
+    }
+
+    // ---- stored settings ----
+
+    static string GoodSettings()
+    {
+        var sb = new StringBuilder("{");
+        for (int i = 0; i < 80; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append((i % 3) switch
+            {
+                0 => $"\"Key_{i}\":{{\"i\":{i * 7919}}}",
+                1 => $"\"Key_{i}\":{{\"f\":{i}.25}}",
+                _ => $"\"Key_{i}\":{{\"s\":\"text {i} 하트\"}}",
+            });
+        }
+        return sb.Append('}').ToString();
+    }
+
+    static Tally Settings(Random rng, long inputs, string dir)
+    {
+        var t = new Tally();
+        var good = GoodSettings();
+        var path = Path.Combine(dir, StoredSettings.FileName);
+        var one = new Stopwatch();
+        for (long n = 0; n < inputs; n++)
+        {
+            Clear(dir);
+            byte[] bytes = rng.Next(200) == 0 ? Large(rng) : Encoding.UTF8.GetBytes(Mutate(rng, good));
+            File.WriteAllBytes(path, bytes);
+            t.Inputs++;
+            one.Restart();
+            try
+            {
+                Log.ResetCapture();
+                StoredSettings.Open(path);
+                foreach (var k in StoredSettings.Keys.ToList()) { StoredSettings.GetInt(k); StoredSettings.GetFloat(k); StoredSettings.GetString(k); }
+                bool refused = Log.Contains("moved aside");
+                if (refused) t.Refused++; else t.Read++;
+                Kept(t, dir, StoredSettings.FileName, bytes, refused, path);
+                StoredSettings.SetInt("after", 1);
+                if (!StoredSettings.Save()) { t.Crashes++; t.Fault("settings: the fresh record could not be saved"); }
+            }
+            catch (Exception e)
+            {
+                t.Crashes++;
+                t.Fault($"settings: {e.GetType().Name}: {StartupFault.OneLine(e.Message)}");
+            }
+            Time(t, one, "settings");
+        }
+        return t;
+    }
+
+    // ---- key store ----
+
+    static Tally KeyStoreFile(Random rng, long inputs, string dir)
+    {
+        var t = new Tally();
+        const string good = "{\"Guest_Login_Key\":\"A1B2C3D4E5F6\",\"Login_Key\":\"A1B2C3D4E5F6\",\"Login_Token\":\"tok-0123456789abcdef\"}";
+        var path = Path.Combine(dir, KeyStore.FileName);
+        var one = new Stopwatch();
+        for (long n = 0; n < inputs; n++)
+        {
+            Clear(dir);
+            byte[] bytes = rng.Next(200) == 0 ? Large(rng) : Encoding.UTF8.GetBytes(Mutate(rng, good));
+            File.WriteAllBytes(path, bytes);
+            t.Inputs++;
+            one.Restart();
+            try
+            {
+                Log.ResetCapture();
+                KeyStore.Open(path);
+                KeyStore.Get("Login_Key");
+                bool refused = Log.Contains("moved aside");
+                if (refused) t.Refused++; else t.Read++;
+                Kept(t, dir, KeyStore.FileName, bytes, refused, path);
+                if (!KeyStore.Set("after", "1")) { t.Crashes++; t.Fault("keystore: the fresh store could not be written"); }
+                if ((File.GetUnixFileMode(path) & ~(UnixFileMode.UserRead | UnixFileMode.UserWrite)) != 0) { t.Crashes++; t.Fault("keystore: mode wider than 0600"); }
+            }
+            catch (Exception e)
+            {
+                t.Crashes++;
+                t.Fault($"keystore: {e.GetType().Name}: {StartupFault.OneLine(e.Message)}");
+            }
+            Time(t, one, "keystore");
+        }
+        return t;
+    }
+
+    // A refused file must be kept aside byte for byte; one that read must still be where it was.
+    static void Kept(Tally t, string dir, string file, byte[] bytes, bool refused, string path)
+    {
+        if (!refused) return;
+        var asides = Directory.GetFiles(dir, file + StoredFiles.AsideMark + "*");
+        if (asides.Length != 1 || !File.ReadAllBytes(asides[0]).AsSpan().SequenceEqual(bytes)) { t.Lost++; t.Fault($"{file}: the damaged bytes were not kept aside"); }
+    }
+
+    static void Clear(string dir)
+    {
+        foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+    }
+
+    static byte[] Large(Random rng)
+    {
+        var b = new byte[StoredFiles.MaxBytes + 1 + rng.Next(1 << 20)];
+        b[0] = (byte)'{';
+        for (int i = 1; i < b.Length; i++) b[i] = (byte)' ';
+        return b;
+    }
+
+    static readonly string[] Tokens = { "{", "}", "[", "]", ",", ":", "\"", "null", "true", "-1", "1e309", "99999999999999999999", "\"i\"", "\"s\"", "\\u0000", "\\", "{\"a\":{\"i\":1}}" };
+
+    /// <summary>A text damaged the ways files get damaged: cut short, bits flipped, bytes inserted or deleted, tokens or a key doubled, garbage.</summary>
+    static string Mutate(Random rng, string s)
+    {
+        var b = new StringBuilder(s);
+        int edits = 1 + rng.Next(4);
+        for (int e = 0; e < edits && b.Length > 0; e++)
+        {
+            int at = rng.Next(b.Length);
+            switch (rng.Next(8))
+            {
+                case 0: b.Length = at; break;
+                case 1: b[at] = (char)(b[at] ^ (1 << rng.Next(7))); break;
+                case 2: b.Insert(at, Tokens[rng.Next(Tokens.Length)]); break;
+                case 3: b.Remove(at, Math.Min(b.Length - at, 1 + rng.Next(8))); break;
+                case 4: b.Insert(at, b.ToString(at, Math.Min(b.Length - at, 1 + rng.Next(40)))); break;
+                case 5: b[at] = (char)rng.Next(0, 0x3000); break;
+                case 6: b.Insert(at, new string('[', 1 + rng.Next(2000))); break;
+                default: return new string(Enumerable.Range(0, rng.Next(1, 600)).Select(_ => (char)rng.Next(1, 256)).ToArray());
+            }
+        }
+        return b.ToString();
+    }
+}
