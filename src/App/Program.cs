@@ -10,6 +10,7 @@ namespace App;
 ///   --screenshot PATH   write the last frame as a PNG at PATH
 ///   --headless          run without a window (the headless host; 60 frames unless --frames says)
 ///   --stage N           the stage to play (the game's stage switch), straight into the puzzle scene
+///                       (without it: the start-up splash, the title and the lobby)
 ///   --starter           the window check scene (sprites, Latin and Hangul text) instead of the game
 ///   --tool NAME args    run a developer tool and exit (window tools such as "story" open the window)
 ///   --verbose           also print the engine's information lines
@@ -190,28 +191,23 @@ public static class Program
         GameBoot.Register();
         Art.ArtBoot.Register();
         if (o.Starter) { StarterScene.Build(); return; }
-        // The data half of the hub's start-up: tables, the player's record, the booster grouping, texts.
-        StartupSequence.RunBuildSteps();
-        StartupSequence.RunDataSteps();
         if (o.Tool is not null)
         {
+            // A window tool works on the started game: the hub's whole start-up first.
+            Link_Script.i.StartUpSecondPart();
             var refusal = GameBoot.WindowTools[o.Tool](o.ToolArgs);
             if (refusal is not null) throw new StartupFault($"--tool {o.Tool}: {refusal}");
             return;
         }
         if (o.Stage is long stage)
         {
+            // Developer switch: the hub's whole start-up at once, then straight into the stage.
+            Link_Script.i.StartUpSecondPart();
             PuzzleScene.OpenStage(stage);
             return;
         }
-        else if (Scenes.IsRegistered("1_MainMenu")) { Scenes.Load("1_MainMenu"); return; }
-        // Without a lobby the plain run plays the player's current stage.
-        long current = Math.Max(1, USER_DATA_Script.i.Now_Stage_Index);
-        if (Assets.LoadText(string.Format(InfoManager.instance.stageFileNameFormat, current)) is not null)
-        {
-            PuzzleScene.OpenStage(current);
-            return;
-        }
-        StarterScene.Build();
+        // A plain run starts as the game does: the start-up scene, its splash, then the main menu.
+        Scenes.Load(FIRST_Script.SceneName);
+        return;
     }
 }

@@ -15,5 +15,6 @@ public static class ArtBoot
         ResultArt.RegisterAll();
         ShopsArt.RegisterAll();
         TutoArt.RegisterAll();
+        LobbyArt.RegisterAll();
     }
 }

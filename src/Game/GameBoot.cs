@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// Everything the game registers before its first frame, in order: the board's and the views' templates,
-/// the puzzle scene, then the in-game interface's templates. The executable, the tests' kit and the
+/// the puzzle and shell scenes, then the in-game interface's templates. The executable, the tests' kit and the
 /// bench all boot through here, so a new template or scene goes into one of these lists and nowhere else.
 /// Each step is idempotent; a path already registered (by art or a test) is left as it is.
 /// </summary>
@@ -34,6 +34,7 @@ public static class GameBoot
         if (s_All) return;
         s_All = true;
         PuzzleScene.Register(InGameUiScene.Build);
+        ShellScenes.Register();
         InGameTemplates.Register();
         ResultTemplates.Register();
         ShopsTemplates.Register();

@@ -19,6 +19,14 @@ public static class SystemLanguage
             : Environment.GetEnvironmentVariable("LC_MESSAGES") is { Length: > 0 } msg ? msg
             : Environment.GetEnvironmentVariable("LANG"));
 
+    /// <summary>The desktop's language is Chinese of any script or region.</summary>
+    public static bool IsChinese() => LocaleLanguage().StartsWith("zh", StringComparison.Ordinal);
+
+    static string LocaleLanguage() =>
+        (Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all
+            : Environment.GetEnvironmentVariable("LC_MESSAGES") is { Length: > 0 } msg ? msg
+            : Environment.GetEnvironmentVariable("LANG") ?? "").ToLowerInvariant();
+
     // "ko_KR.UTF-8" -> 1; "zh_TW" -> 4; anything unknown (or "C", "POSIX") -> 0.
     public static int FromLocale(string? locale)
     {
@@ -28,7 +36,11 @@ public static class SystemLanguage
         if (cut >= 0) l = l[..cut];
         string lang = l.Length >= 2 ? l[..2] : l;
         if (lang == "zh")
-            return l.Contains("tw") || l.Contains("hk") || l.Contains("mo") || l.Contains("hant") ? 4 : 3;
+        {
+            if (l.Contains("tw") || l.Contains("hk") || l.Contains("mo") || l.Contains("hant")) return 4;
+            // Plain Chinese with no script or region is not one of the two tables: English.
+            return l.Contains("cn") || l.Contains("sg") || l.Contains("hans") ? 3 : English;
+        }
         return s_ByCode.TryGetValue(lang, out int i) ? i : English;
     }
 }

@@ -1,0 +1,232 @@
+namespace Game;
+
+/// <summary>
+/// The shell's panel templates, laid out in code for the 1280 x 720 reference canvas: the scene move,
+/// the busy spinner, the network error, the title, the push question, the data-protection consent and
+/// the agreement. Texts are looked up in the player's language each time a panel shows.
+/// </summary>
+public static class ShellTemplates
+{
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color BoxInk = new(0.28f, 0.2f, 0.42f, 1f);
+
+    public static void Register()
+    {
+        Templates.Register(Link_Script.CommonFolder + SCENE_MOVE_Script.TemplateName, SceneMovePanel);
+        Templates.Register(Link_Script.CommonFolder + LOADING_ROTATION_Panel_Script.TemplateName, SpinnerPanel);
+        Templates.Register(Link_Script.CommonFolder + NETWORK_ERROR_UI_Script.TemplateName, NetworkErrorPanel);
+        Templates.Register(Link_Script.MainMenuFolder + TITLE_UI_Script.TemplateName, TitlePanel);
+        Templates.Register(Link_Script.MainMenuFolder + PUSH_AGREE_UI_Script.TemplateName, PushPanel);
+        Templates.Register(Link_Script.CommonFolder + GDPR_UI_Script.TemplateName, GdprPanel);
+        Templates.Register(Link_Script.MainMenuFolder + AGREEMENT_UI_Script.TemplateName, AgreementPanel);
+    }
+
+    // ---- Builders ----
+
+    /// <summary>A panel's root stretched over the canvas.</summary>
+    public static SceneObject Root(string name)
+    {
+        var o = new SceneObject(name);
+        var r = o.Rect();
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.OffsetMin = Vector2.Zero;
+        r.OffsetMax = Vector2.Zero;
+        return o;
+    }
+
+    /// <summary>A dark sheet over everything behind the panel that also keeps presses from reaching it.</summary>
+    public static Image DimSheet(Transform parent, Color? color = null)
+    {
+        var dim = UiBuild.Fill("Dim", parent);
+        var img = dim.AddComponent<Image>();
+        img.Sprite = Sprites.Get(UiBuild.White);
+        img.Color = color ?? Dim;
+        img.RaycastTarget = true;
+        return img;
+    }
+
+    public static Image Box(Transform parent, Vector2 size, Vector2? pos = null) =>
+        UiBuild.Img("Box", parent, pos ?? Vector2.Zero, size, UiBuild.Panel, Color.White, sliced: true, raycast: true);
+
+    /// <summary>A text filled from the lobby table in the player's language whenever it shows.</summary>
+    public static Text Says(string name, Transform parent, Vector2 pos, Vector2 size, int textIndex, int fontSize, Color? color = null, bool wrap = false)
+    {
+        var t = UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? BoxInk);
+        if (wrap) t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var lang = t.SceneObject.AddComponent<LANGUAGE_Script>();
+        lang.TEXT_Type = TextType.LobbyText;
+        lang.Text_Index = textIndex;
+        lang.Language_Text = t;
+        var outline = t.SceneObject.GetComponent<Outline>();
+        if (outline != null && (color ?? BoxInk).R < 0.5f) outline.Enabled = false;
+        return t;
+    }
+
+    /// <summary>A lobby button: it tells the panel up its parents of its presses by its own name.</summary>
+    public static Button_Script Button(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, int textIndex = -1, int fontSize = 30)
+    {
+        var img = UiBuild.Img(name, parent, pos, size, sprite, Color.White, sliced: true, raycast: true);
+        var b = img.SceneObject.AddComponent<Button_Script>();
+        if (textIndex >= 0) Says("Label", img.Transform, Vector2.Zero, size, textIndex, fontSize, Color.White);
+        return b;
+    }
+
+    // ---- Common panels ----
+
+    static SceneObject SceneMovePanel()
+    {
+        var root = Root(SCENE_MOVE_Script.TemplateName);
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var back = UiBuild.Fill("Back", root.Transform).AddComponent<Image>();
+        back.Sprite = Sprites.Get("lobby_title_bg");
+        back.RaycastTarget = true;
+        DimSheet(root.Transform, new Color(0.08f, 0.05f, 0.16f, 0.55f));
+        var spin = UiBuild.Img("Spinner", root.Transform, new Vector2(0, 40), new Vector2(96, 96), "lobby_spinner");
+        spin.SceneObject.AddComponent<SpinWhileShown>();
+        var move = root.AddComponent<SCENE_MOVE_Script>();
+        move.m_TransEffect = group;
+        move.Progress_Text = UiBuild.Label("Progress_Text", root.Transform, new Vector2(0, -50), new Vector2(300, 70), "0%", 52, UiBuild.Gold);
+        Says("Loading_Text", root.Transform, new Vector2(0, -110), new Vector2(400, 50), ShellTexts.Loading, 30, Color.White);
+        return root;
+    }
+
+    static SceneObject SpinnerPanel()
+    {
+        var root = Root(LOADING_ROTATION_Panel_Script.TemplateName);
+        DimSheet(root.Transform, new Color(0, 0, 0, 0.25f));
+        var spin = UiBuild.Img("Loading_Img", root.Transform, Vector2.Zero, new Vector2(110, 110), "lobby_spinner");
+        root.AddComponent<LOADING_ROTATION_Panel_Script>().Loading_Img = spin.Transform;
+        return root;
+    }
+
+    static SceneObject NetworkErrorPanel()
+    {
+        var root = Root(NETWORK_ERROR_UI_Script.TemplateName);
+        var panel = root.AddComponent<NETWORK_ERROR_UI_Script>();
+        DimSheet(root.Transform);
+        var box = Box(root.Transform, new Vector2(620, 360)).Transform;
+        Says("Title", box, new Vector2(0, 120), new Vector2(560, 60), ShellTexts.NetworkErrorTitle, 38);
+        panel.Message_Text = UiBuild.Label("Message_Text", box, new Vector2(0, 20), new Vector2(540, 140), "", 28, BoxInk);
+        panel.Message_Text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        panel.Message_Text.SceneObject.GetComponent<Outline>()!.Enabled = false;
+        Button("OK_Button", box, new Vector2(0, -115), new Vector2(220, 80), UiBuild.ButtonGreen, ShellTexts.Ok);
+        return root;
+    }
+
+    // ---- Title and consents ----
+
+    static SceneObject TitlePanel()
+    {
+        var root = Root(TITLE_UI_Script.TemplateName);
+        var panel = root.AddComponent<TITLE_UI_Script>();
+        var back = UiBuild.Fill("Back", root.Transform).AddComponent<Image>();
+        back.Sprite = Sprites.Get("lobby_title_bg");
+        back.RaycastTarget = true;
+        panel.Logo_EN_Img_OJ = Logo("Logo_EN_Img", root.Transform, "VereVovadi");
+        panel.Logo_KR_Img_OJ = Logo("Logo_KR_Img", root.Transform, "베레보바디");
+        var start = Button("Start_button", root.Transform, new Vector2(0, -230), new Vector2(300, 100), UiBuild.ButtonGreen, ShellTexts.Start, 44);
+        start.SceneObject.AddComponent<Pulse>();
+        return root;
+    }
+
+    static SceneObject Logo(string name, Transform parent, string title)
+    {
+        var plate = UiBuild.Img(name, parent, new Vector2(0, 150), new Vector2(620, 242), "lobby_logo_plate");
+        UiBuild.Label("Title", plate.Transform, new Vector2(0, 6), new Vector2(580, 140), title, 96, UiBuild.Gold);
+        return plate.SceneObject;
+    }
+
+    static SceneObject PushPanel()
+    {
+        var root = Root(PUSH_AGREE_UI_Script.TemplateName);
+        root.AddComponent<PUSH_AGREE_UI_Script>();
+        DimSheet(root.Transform);
+        var box = Box(root.Transform, new Vector2(680, 400)).Transform;
+        UiBuild.Img("Bell", box, new Vector2(0, 140), new Vector2(80, 80), "icon_heart");
+        Says("Question", box, new Vector2(0, 40), new Vector2(600, 120), ShellTexts.PushQuestion, 30, wrap: true);
+        Button("Push_Link_Button", box, new Vector2(0, -55), new Vector2(260, 56), UiBuild.ButtonBlue, ShellTexts.Terms, 24);
+        Button("Yes_Button", box, new Vector2(-140, -140), new Vector2(220, 80), UiBuild.ButtonGreen, ShellTexts.Yes);
+        Button("No_Button", box, new Vector2(140, -140), new Vector2(220, 80), UiBuild.ButtonBlue, ShellTexts.No);
+        return root;
+    }
+
+    static SceneObject GdprPanel()
+    {
+        var root = Root(GDPR_UI_Script.TemplateName);
+        var panel = root.AddComponent<GDPR_UI_Script>();
+        DimSheet(root.Transform);
+        var box = Box(root.Transform, new Vector2(760, 480)).Transform;
+        Says("Title", box, new Vector2(0, 180), new Vector2(700, 60), ShellTexts.GdprTitle, 38);
+
+        var p1 = UiBuild.Fill("GDPR_1_Panel", box);
+        Says("Ask", p1.Transform, new Vector2(0, 60), new Vector2(680, 150), ShellTexts.GdprAsk, 28, wrap: true);
+        Button("Learn_More_Button", p1.Transform, new Vector2(0, -50), new Vector2(260, 56), UiBuild.ButtonBlue, ShellTexts.LearnMore, 24);
+        Button("Agree_Button", p1.Transform, new Vector2(-150, -160), new Vector2(260, 80), UiBuild.ButtonGreen, ShellTexts.Agree);
+        Button("Disagree_Button", p1.Transform, new Vector2(150, -160), new Vector2(260, 80), UiBuild.ButtonBlue, ShellTexts.Disagree);
+        panel.GDPR_1_Panel = p1;
+
+        var p2 = UiBuild.Fill("GDPR_2_Panel", box);
+        Says("Options", p2.Transform, new Vector2(0, 60), new Vector2(680, 150), ShellTexts.GdprOptions, 28, wrap: true);
+        Button("Learn_More_Button", p2.Transform, new Vector2(0, -50), new Vector2(260, 56), UiBuild.ButtonBlue, ShellTexts.LearnMore, 24);
+        Button("Read_Agree_Button", p2.Transform, new Vector2(-150, -160), new Vector2(260, 80), UiBuild.ButtonGreen, ShellTexts.ReadAgree);
+        Button("Disagree_Button", p2.Transform, new Vector2(150, -160), new Vector2(260, 80), UiBuild.ButtonBlue, ShellTexts.Disagree);
+        panel.GDPR_2_Panel = p2;
+
+        var p3 = UiBuild.Fill("GDPR_3_Panel", box);
+        Says("Confirm", p3.Transform, new Vector2(0, 40), new Vector2(680, 170), ShellTexts.GdprConfirm, 28, wrap: true);
+        Button("Yes_Button", p3.Transform, new Vector2(-150, -160), new Vector2(260, 80), UiBuild.ButtonBlue, ShellTexts.Yes);
+        Button("No_Button", p3.Transform, new Vector2(150, -160), new Vector2(260, 80), UiBuild.ButtonGreen, ShellTexts.No);
+        panel.GDPR_3_Panel = p3;
+        return root;
+    }
+
+    static SceneObject AgreementPanel()
+    {
+        var root = Root(AGREEMENT_UI_Script.TemplateName);
+        var panel = root.AddComponent<AGREEMENT_UI_Script>();
+        DimSheet(root.Transform);
+        var box = Box(root.Transform, new Vector2(700, 380)).Transform;
+        Says("Title", box, new Vector2(0, 130), new Vector2(640, 60), ShellTexts.AgreementTitle, 34);
+        panel.Select_Img_1 = TickRow("Agreement_Button_1", box, new Vector2(0, 30), ShellTexts.AgreementTerms);
+        panel.Select_Img_2 = TickRow("Agreement_Button_2", box, new Vector2(0, -70), ShellTexts.AgreementPrivacy);
+        return root;
+    }
+
+    static Image TickRow(string name, Transform parent, Vector2 pos, int textIndex)
+    {
+        var button = Button(name, parent, pos, new Vector2(600, 80), UiBuild.ButtonBlue);
+        button.Sound_Button_Type = SOUND_BUTTON_TYPE.DOWN_EVENT;
+        button.Button_Down_Ani_Use = false;
+        var boxImg = UiBuild.Img("Tick_Box", button.Transform, new Vector2(-250, 0), new Vector2(56, 56), "lobby_tick_box");
+        Says("Label", button.Transform, new Vector2(40, 0), new Vector2(480, 70), textIndex, 26, Color.White);
+        return UiBuild.Img("Select_Img", boxImg.Transform, Vector2.Zero, new Vector2(56, 56), "lobby_tick");
+    }
+}
+
+/// <summary>Turns its object slowly while shown (the scene move's spinner).</summary>
+public partial class SpinWhileShown : Component
+{
+    protected override void OnUpdate()
+    {
+        var e = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - 180f * Time.UnscaledDeltaTime);
+    }
+}
+
+/// <summary>A gentle breathing of the scale that invites a press (the title's start button).</summary>
+public partial class Pulse : Component
+{
+    float m_Time;
+
+    protected override void OnUpdate()
+    {
+        var b = GetComponent<Button_Script>();
+        if (b != null && b.OnPointerDown_Check) return;
+        m_Time += Time.UnscaledDeltaTime;
+        float s = 1f + 0.05f * MathF.Sin(m_Time * 3f);
+        Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+}
