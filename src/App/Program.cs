@@ -191,18 +191,18 @@ public static class Program
         GameBoot.Register();
         Art.ArtBoot.Register();
         if (o.Starter) { StarterScene.Build(); return; }
+        // The hub and its whole start-up (services, tables, record, texts) before the first frame, so a
+        // start that cannot go on stops here with its one line.
+        Link_Script.i.StartUpSecondPart();
         if (o.Tool is not null)
         {
-            // A window tool works on the started game: the hub's whole start-up first.
-            Link_Script.i.StartUpSecondPart();
             var refusal = GameBoot.WindowTools[o.Tool](o.ToolArgs);
             if (refusal is not null) throw new StartupFault($"--tool {o.Tool}: {refusal}");
             return;
         }
         if (o.Stage is long stage)
         {
-            // Developer switch: the hub's whole start-up at once, then straight into the stage.
-            Link_Script.i.StartUpSecondPart();
+            // Developer switch: straight into the stage.
             PuzzleScene.OpenStage(stage);
             return;
         }
