@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using EColor = Engine.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace WindowHost;
 

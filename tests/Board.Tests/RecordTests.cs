@@ -81,8 +81,13 @@ public class RecordTests
     }
 
     [Theory]
-    [InlineData(2, -1)] [InlineData(3, 0)] [InlineData(4, 0)] [InlineData(5, 1)] [InlineData(6, 1)]
-    [InlineData(7, 2)] [InlineData(8, 2)]
+    [InlineData(2, -1)]
+    [InlineData(3, 0)]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    [InlineData(6, 1)]
+    [InlineData(7, 2)]
+    [InlineData(8, 2)]
     public void Combo_tiers(int count, int tier) => Assert.Equal(tier, ComboManager.get_ComboTier(count));
 
     [Fact]

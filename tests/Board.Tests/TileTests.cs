@@ -217,10 +217,18 @@ public class TileTests
     }
 
     [Theory]
-    [InlineData(BlockType.HeiLaser, 0.1f)] [InlineData(BlockType.Hammer, 0.1f)] [InlineData(BlockType.WidLaser, 0.7f)]
-    [InlineData(BlockType.Plane, 0.5f)] [InlineData(BlockType.Cube, 0.5f)] [InlineData(BlockType.DoubleLaser, 0.5f)]
-    [InlineData(BlockType.CubeBomb, 0.5f)] [InlineData(BlockType.PlaneLaserUpgrade, 0.5f)] [InlineData(BlockType.Balloon_1, 0.5f)]
-    [InlineData(BlockType.PaintBucket, 0.5f)] [InlineData(BlockType.HelpBox, 0f)] [InlineData(BlockType.None, 0f)]
+    [InlineData(BlockType.HeiLaser, 0.1f)]
+    [InlineData(BlockType.Hammer, 0.1f)]
+    [InlineData(BlockType.WidLaser, 0.7f)]
+    [InlineData(BlockType.Plane, 0.5f)]
+    [InlineData(BlockType.Cube, 0.5f)]
+    [InlineData(BlockType.DoubleLaser, 0.5f)]
+    [InlineData(BlockType.CubeBomb, 0.5f)]
+    [InlineData(BlockType.PlaneLaserUpgrade, 0.5f)]
+    [InlineData(BlockType.Balloon_1, 0.5f)]
+    [InlineData(BlockType.PaintBucket, 0.5f)]
+    [InlineData(BlockType.HelpBox, 0f)]
+    [InlineData(BlockType.None, 0f)]
     public void Effect_lock_times(BlockType t, float seconds)
     {
         Runtime.Reset();
@@ -228,9 +236,18 @@ public class TileTests
     }
 
     [Theory]
-    [InlineData(0x1b, 25, 0f)] [InlineData(127, 191, 90f)] [InlineData(191, 191, 0f)] [InlineData(223, 191, 270f)]
-    [InlineData(239, 191, 180f)] [InlineData(255, 255, 0f)] [InlineData(0x9d, 157, 0f)] [InlineData(0x3b | 0x80, 157, 90f)]
-    [InlineData(0x67, 157, 180f)] [InlineData(0xce, 157, 270f)] [InlineData(0x23, 25, 90f)] [InlineData(0x46, 25, 180f)]
+    [InlineData(0x1b, 25, 0f)]
+    [InlineData(127, 191, 90f)]
+    [InlineData(191, 191, 0f)]
+    [InlineData(223, 191, 270f)]
+    [InlineData(239, 191, 180f)]
+    [InlineData(255, 255, 0f)]
+    [InlineData(0x9d, 157, 0f)]
+    [InlineData(0x3b | 0x80, 157, 90f)]
+    [InlineData(0x67, 157, 180f)]
+    [InlineData(0xce, 157, 270f)]
+    [InlineData(0x23, 25, 90f)]
+    [InlineData(0x46, 25, 180f)]
     [InlineData(0x8c, 25, 270f)]
     public void Inner_grass_corner_by_neighbour_mask(int mask, int sprite, float turn)
     {
@@ -238,7 +255,10 @@ public class TileTests
     }
 
     [Theory]
-    [InlineData(0)] [InlineData(1)] [InlineData(0x11)] [InlineData(0x0f)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(0x11)]
+    [InlineData(0x0f)]
     public void No_inner_corner_for_masks_no_rule_fits(int mask) => Assert.Null(TileObj.get_GrassCorner(mask));
 
     [Fact]

@@ -59,14 +59,38 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(0, true)] [InlineData(14, true)] [InlineData(15, false)] [InlineData(17, false)]
-    [InlineData(18, true)] [InlineData(20, true)] [InlineData(21, false)] [InlineData(26, false)]
-    [InlineData(27, true)] [InlineData(42, true)] [InlineData(43, false)] [InlineData(44, false)]
-    [InlineData(45, true)] [InlineData(46, false)] [InlineData(49, false)] [InlineData(50, false)]
-    [InlineData(69, false)] [InlineData(70, true)] [InlineData(85, true)] [InlineData(86, false)]
-    [InlineData(92, false)] [InlineData(93, true)] [InlineData(94, false)] [InlineData(95, true)]
-    [InlineData(102, true)] [InlineData(103, false)] [InlineData(104, false)] [InlineData(105, false)]
-    [InlineData(106, true)] [InlineData(107, false)] [InlineData(108, true)] [InlineData(116, true)]
+    [InlineData(0, true)]
+    [InlineData(14, true)]
+    [InlineData(15, false)]
+    [InlineData(17, false)]
+    [InlineData(18, true)]
+    [InlineData(20, true)]
+    [InlineData(21, false)]
+    [InlineData(26, false)]
+    [InlineData(27, true)]
+    [InlineData(42, true)]
+    [InlineData(43, false)]
+    [InlineData(44, false)]
+    [InlineData(45, true)]
+    [InlineData(46, false)]
+    [InlineData(49, false)]
+    [InlineData(50, false)]
+    [InlineData(69, false)]
+    [InlineData(70, true)]
+    [InlineData(85, true)]
+    [InlineData(86, false)]
+    [InlineData(92, false)]
+    [InlineData(93, true)]
+    [InlineData(94, false)]
+    [InlineData(95, true)]
+    [InlineData(102, true)]
+    [InlineData(103, false)]
+    [InlineData(104, false)]
+    [InlineData(105, false)]
+    [InlineData(106, true)]
+    [InlineData(107, false)]
+    [InlineData(108, true)]
+    [InlineData(116, true)]
     public void Tile_damage_passes_through_a_block_only_when_its_type_lets_it(int type, bool expected)
     {
         Assert.Equal(expected, UtilMain.isPossibleTileDamage((BlockType)type));
@@ -111,10 +135,17 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(BlockState.None, false)] [InlineData(BlockState.Idle, false)] [InlineData(BlockState.Move, true)]
-    [InlineData(BlockState.Stop, false)] [InlineData(BlockState.Swap, false)] [InlineData(BlockState.PortalIn, true)]
-    [InlineData(BlockState.PortalOut, true)] [InlineData(BlockState.PortalOutWait, true)]
-    [InlineData(BlockState.MoveWait, true)] [InlineData(BlockState.Create, false)] [InlineData(BlockState.MoveRail, false)]
+    [InlineData(BlockState.None, false)]
+    [InlineData(BlockState.Idle, false)]
+    [InlineData(BlockState.Move, true)]
+    [InlineData(BlockState.Stop, false)]
+    [InlineData(BlockState.Swap, false)]
+    [InlineData(BlockState.PortalIn, true)]
+    [InlineData(BlockState.PortalOut, true)]
+    [InlineData(BlockState.PortalOutWait, true)]
+    [InlineData(BlockState.MoveWait, true)]
+    [InlineData(BlockState.Create, false)]
+    [InlineData(BlockState.MoveRail, false)]
     public void Move_wait_states(BlockState s, bool expected) => Assert.Equal(expected, UtilMain.isMoveWaitState(s));
 
     [Theory]
@@ -131,11 +162,20 @@ public class UtilMainTests
     public void Colour_of_a_block_type(BlockType t, BlockColorType expected) => Assert.Equal(expected, UtilMain.get_ColorType(t));
 
     [Theory]
-    [InlineData(BlockType.Red, 3)] [InlineData(BlockType.Chain_1, 4)] [InlineData(BlockType.Chain_2, 4)]
-    [InlineData(BlockType.Jelly_1, 5)] [InlineData(BlockType.Jelly_6, 5)] [InlineData(BlockType.Ice_1, 6)]
-    [InlineData(BlockType.Ice_3, 6)] [InlineData(BlockType.Box_1, 7)] [InlineData(BlockType.Box_6, 7)]
-    [InlineData(BlockType.Bubble, 8)] [InlineData(BlockType.Smoke_2, 8)] [InlineData(BlockType.RabbitEditor, 4)]
-    [InlineData(BlockType.Max, 3)] [InlineData(BlockType.Fat_3, 3)]
+    [InlineData(BlockType.Red, 3)]
+    [InlineData(BlockType.Chain_1, 4)]
+    [InlineData(BlockType.Chain_2, 4)]
+    [InlineData(BlockType.Jelly_1, 5)]
+    [InlineData(BlockType.Jelly_6, 5)]
+    [InlineData(BlockType.Ice_1, 6)]
+    [InlineData(BlockType.Ice_3, 6)]
+    [InlineData(BlockType.Box_1, 7)]
+    [InlineData(BlockType.Box_6, 7)]
+    [InlineData(BlockType.Bubble, 8)]
+    [InlineData(BlockType.Smoke_2, 8)]
+    [InlineData(BlockType.RabbitEditor, 4)]
+    [InlineData(BlockType.Max, 3)]
+    [InlineData(BlockType.Fat_3, 3)]
     public void Layer_of_a_block_type(BlockType t, int layer) => Assert.Equal(layer, UtilMain.get_LayerNum(t));
 
     [Theory]
@@ -146,14 +186,24 @@ public class UtilMainTests
     public void Real_mission_target(BlockType t, BlockType expected) => Assert.Equal(expected, UtilMain.get_RealMissionTarget(t));
 
     [Theory]
-    [InlineData(BlockType.Cherry, true)] [InlineData(BlockType.Fat_2, true)] [InlineData(BlockType.Stone_3, true)]
-    [InlineData(BlockType.Mandu, true)] [InlineData(BlockType.Balloon_1, true)] [InlineData(BlockType.MissionCeramic, true)]
-    [InlineData(BlockType.Red, false)] [InlineData(BlockType.PopcornMaker, false)] [InlineData(BlockType.Box_1, false)]
+    [InlineData(BlockType.Cherry, true)]
+    [InlineData(BlockType.Fat_2, true)]
+    [InlineData(BlockType.Stone_3, true)]
+    [InlineData(BlockType.Mandu, true)]
+    [InlineData(BlockType.Balloon_1, true)]
+    [InlineData(BlockType.MissionCeramic, true)]
+    [InlineData(BlockType.Red, false)]
+    [InlineData(BlockType.PopcornMaker, false)]
+    [InlineData(BlockType.Box_1, false)]
     public void Round_missions(BlockType t, bool expected) => Assert.Equal(expected, UtilMain.isRoundMission(t));
 
     [Theory]
-    [InlineData(BlockType.Red, false)] [InlineData(BlockType.Stone_2, false)] [InlineData(BlockType.MissionGrass, false)]
-    [InlineData(BlockType.MissionCeramic, false)] [InlineData(BlockType.Box_1, true)] [InlineData(BlockType.Cherry, true)]
+    [InlineData(BlockType.Red, false)]
+    [InlineData(BlockType.Stone_2, false)]
+    [InlineData(BlockType.MissionGrass, false)]
+    [InlineData(BlockType.MissionCeramic, false)]
+    [InlineData(BlockType.Box_1, true)]
+    [InlineData(BlockType.Cherry, true)]
     public void Splash_missions(BlockType t, bool expected) => Assert.Equal(expected, UtilMain.isSplashMission(t));
 
     [Fact]
@@ -175,10 +225,14 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(TileType.Rail_D, Dir.Down, 90f)] [InlineData(TileType.Water_D, Dir.Down, 90f)]
-    [InlineData(TileType.Rail_L, Dir.Left, 180f)] [InlineData(TileType.Water_L, Dir.Left, 180f)]
-    [InlineData(TileType.Rail_R, Dir.Right, 0f)] [InlineData(TileType.Water_R, Dir.Right, 0f)]
-    [InlineData(TileType.Rail_U, Dir.Up, 270f)] [InlineData(TileType.Water_U, Dir.Up, 270f)]
+    [InlineData(TileType.Rail_D, Dir.Down, 90f)]
+    [InlineData(TileType.Water_D, Dir.Down, 90f)]
+    [InlineData(TileType.Rail_L, Dir.Left, 180f)]
+    [InlineData(TileType.Water_L, Dir.Left, 180f)]
+    [InlineData(TileType.Rail_R, Dir.Right, 0f)]
+    [InlineData(TileType.Water_R, Dir.Right, 0f)]
+    [InlineData(TileType.Rail_U, Dir.Up, 270f)]
+    [InlineData(TileType.Water_U, Dir.Up, 270f)]
     [InlineData(TileType.Base, Dir.Down, 0f)]
     public void Rail_direction_and_image_angle(TileType t, Dir dir, float angle)
     {
@@ -187,17 +241,26 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(Dir.Down, 180f)] [InlineData(Dir.Left, 90f)] [InlineData(Dir.Right, 270f)] [InlineData(Dir.Up, 0f)]
+    [InlineData(Dir.Down, 180f)]
+    [InlineData(Dir.Left, 90f)]
+    [InlineData(Dir.Right, 270f)]
+    [InlineData(Dir.Up, 0f)]
     [InlineData(Dir.Max, 0f)]
     public void Arrow_rotation(Dir d, float z) => Assert.Equal(z, UtilMain.get_ArrowImgRotaion(d).Z);
 
     [Theory]
-    [InlineData(Dir.Down, 0f, -1f)] [InlineData(Dir.Left, -1f, 0f)] [InlineData(Dir.Right, 1f, 0f)]
-    [InlineData(Dir.Up, 0f, 1f)] [InlineData(Dir.RightDown, 0f, 0f)]
+    [InlineData(Dir.Down, 0f, -1f)]
+    [InlineData(Dir.Left, -1f, 0f)]
+    [InlineData(Dir.Right, 1f, 0f)]
+    [InlineData(Dir.Up, 0f, 1f)]
+    [InlineData(Dir.RightDown, 0f, 0f)]
     public void Direction_vectors(Dir d, float x, float y) => Assert.Equal(new Vector3(x, y, 0f), UtilMain.get_DirToVec3(d));
 
     [Theory]
-    [InlineData(3, 2, 1f, 0f)] [InlineData(2, 1, 0f, 1f)] [InlineData(2, 2, 0f, 0f)] [InlineData(1, 3, -0.70710677f, -0.70710677f)]
+    [InlineData(3, 2, 1f, 0f)]
+    [InlineData(2, 1, 0f, 1f)]
+    [InlineData(2, 2, 0f, 0f)]
+    [InlineData(1, 3, -0.70710677f, -0.70710677f)]
     public void Wind_direction_negates_the_row(int ex, int ey, float x, float y)
     {
         var v = UtilMain.get_WindDir(new PosData(2, 2), new PosData(ex, ey));
@@ -206,14 +269,22 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)] [InlineData(0.1f, 1f)] [InlineData(0.333f, 1f)] [InlineData(0.666f, -0.5f)]
-    [InlineData(0.86658f, -0.5f)] [InlineData(1f, 0f)] [InlineData(0.05f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.333f, 1f)]
+    [InlineData(0.666f, -0.5f)]
+    [InlineData(0.86658f, -0.5f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.05f, 0.5f)]
     public void Swap_fail_curve_is_continuous_through_its_joints(float v, float expected) =>
         Assert.Equal(expected, UtilMain.SwapFailValue(v), 3);
 
     [Theory]
-    [InlineData(0f, 0f, 0f)] [InlineData(0.25f, 1f, 0.75f)] [InlineData(0.5f, 0f, 1f)]
-    [InlineData(0.75f, -1f, 0.75f)] [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.25f, 1f, 0.75f)]
+    [InlineData(0.5f, 0f, 1f)]
+    [InlineData(0.75f, -1f, 0.75f)]
+    [InlineData(1f, 0f, 0f)]
     public void Mission_curves(float v, float rotate, float shadow)
     {
         Assert.Equal(rotate, UtilMain.MissionRotateValue(v), 4);
@@ -221,18 +292,29 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(0.25f, 1f)] [InlineData(0.65f, -0.36f)] [InlineData(0.9f, 0.16f)] [InlineData(1f, 0f)] [InlineData(0.5f, 0f)]
+    [InlineData(0.25f, 1f)]
+    [InlineData(0.65f, -0.36f)]
+    [InlineData(0.9f, 0.16f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0f)]
     public void Bounce_curve(float v, float expected) => Assert.Equal(expected, UtilMain.BounceValue(v), 4);
 
     [Theory]
-    [InlineData(1, BlockType.WidLaser)] [InlineData(2, BlockType.HeiLaser)] [InlineData(3, BlockType.Bomb)]
-    [InlineData(4, BlockType.Cube)] [InlineData(0, BlockType.None)] [InlineData(9, BlockType.None)]
+    [InlineData(1, BlockType.WidLaser)]
+    [InlineData(2, BlockType.HeiLaser)]
+    [InlineData(3, BlockType.Bomb)]
+    [InlineData(4, BlockType.Cube)]
+    [InlineData(0, BlockType.None)]
+    [InlineData(9, BlockType.None)]
     public void Start_booster_blocks(int booster, BlockType expected) =>
         Assert.Equal(expected, UtilMain.get_StartBoosterToBlockType((StartBoosterItemType)booster));
 
     [Theory]
-    [InlineData(TileType.PortalIn_1, "PortalInTile")] [InlineData(TileType.PortalIn_6, "PortalInTile")]
-    [InlineData(TileType.PortalOut_3, "PortalOutTile")] [InlineData(TileType.Out, "OutTile")] [InlineData(TileType.Base, null)]
+    [InlineData(TileType.PortalIn_1, "PortalInTile")]
+    [InlineData(TileType.PortalIn_6, "PortalInTile")]
+    [InlineData(TileType.PortalOut_3, "PortalOutTile")]
+    [InlineData(TileType.Out, "OutTile")]
+    [InlineData(TileType.Base, null)]
     public void Animated_tile_names(TileType t, string? expected) => Assert.Equal(expected, UtilMain.get_AniTileName(t));
 
     [Fact]
@@ -262,9 +344,14 @@ public class UtilMainTests
     }
 
     [Theory]
-    [InlineData(ObjType.Dir, 0, 1)] [InlineData(ObjType.Tile, 1, 2)] [InlineData(ObjType.Block, (int)BlockType.Red, 3)]
-    [InlineData(ObjType.Interrupt, (int)BlockType.Chain_1, 4)] [InlineData(ObjType.OverlapInterrupt, (int)BlockType.Box_2, 7)]
-    [InlineData(ObjType.Support, (int)BlockType.Smoke_1, 8)] [InlineData(ObjType.OverTile, 2, 9)] [InlineData(ObjType.Wall, 5, 10)]
+    [InlineData(ObjType.Dir, 0, 1)]
+    [InlineData(ObjType.Tile, 1, 2)]
+    [InlineData(ObjType.Block, (int)BlockType.Red, 3)]
+    [InlineData(ObjType.Interrupt, (int)BlockType.Chain_1, 4)]
+    [InlineData(ObjType.OverlapInterrupt, (int)BlockType.Box_2, 7)]
+    [InlineData(ObjType.Support, (int)BlockType.Smoke_1, 8)]
+    [InlineData(ObjType.OverTile, 2, 9)]
+    [InlineData(ObjType.Wall, 5, 10)]
     [InlineData(ObjType.Guide, 0, 0)]
     public void Layer_of_a_palette_object(ObjType kind, int value, int layer)
     {

@@ -31,16 +31,33 @@ public sealed class PlayBoard
 
     public static BlockType ColorOf(char c) => c switch
     {
-        'R' => BlockType.Red, 'O' => BlockType.Orange, 'Y' => BlockType.Yellow, 'G' => BlockType.Green,
-        'W' => BlockType.White, 'B' => BlockType.Brown, 'P' => BlockType.Pink, _ => BlockType.None,
+        'R' => BlockType.Red,
+        'O' => BlockType.Orange,
+        'Y' => BlockType.Yellow,
+        'G' => BlockType.Green,
+        'W' => BlockType.White,
+        'B' => BlockType.Brown,
+        'P' => BlockType.Pink,
+        _ => BlockType.None,
     };
 
     public static char CharOf(BlockType t) => t switch
     {
-        BlockType.Red => 'R', BlockType.Orange => 'O', BlockType.Yellow => 'Y', BlockType.Green => 'G',
-        BlockType.White => 'W', BlockType.Brown => 'B', BlockType.Pink => 'P', BlockType.None => '.',
-        BlockType.HeiLaser => '|', BlockType.WidLaser => '-', BlockType.Plane => '^', BlockType.Bomb => '*',
-        BlockType.Cube => '@', BlockType.Stone_1 => 'S', _ => '?',
+        BlockType.Red => 'R',
+        BlockType.Orange => 'O',
+        BlockType.Yellow => 'Y',
+        BlockType.Green => 'G',
+        BlockType.White => 'W',
+        BlockType.Brown => 'B',
+        BlockType.Pink => 'P',
+        BlockType.None => '.',
+        BlockType.HeiLaser => '|',
+        BlockType.WidLaser => '-',
+        BlockType.Plane => '^',
+        BlockType.Bomb => '*',
+        BlockType.Cube => '@',
+        BlockType.Stone_1 => 'S',
+        _ => '?',
     };
 
     void Set(int x, int y, char c)

@@ -10,11 +10,11 @@ public static class BoardTextTables
 {
     public static BlockTableData Row(BlockType t, bool move, bool control, int hp, int mask,
         bool inside = false, bool stopLine = false, bool reset = false, int sizeX = 1, int sizeY = 1) => new BlockTableData
-    {
-        blockType = t, bMoveable = move, bControlable = control, HP = hp, damageCheckValue = mask,
-        bInsideView = inside, bStopLineEffect = stopLine, bReset = reset, imgSizeX = sizeX, imgSizeY = sizeY,
-        bWindEffect = move,
-    };
+        {
+            blockType = t, bMoveable = move, bControlable = control, HP = hp, damageCheckValue = mask,
+            bInsideView = inside, bStopLineEffect = stopLine, bReset = reset, imgSizeX = sizeX, imgSizeY = sizeY,
+            bWindEffect = move,
+        };
 
     /// <summary>Replaces the block and tile tables of the data manager with the test rows.</summary>
     public static void Install()

@@ -27,7 +27,10 @@ public class MeshTextTests
 
     private static string Styles(RPGTextMesh t) => new(t.parsingList.Select(c => c.Style switch
     {
-        FontStyle.Bold => 'B', FontStyle.Italic => 'I', FontStyle.BoldItalic => 'X', _ => 'N',
+        FontStyle.Bold => 'B',
+        FontStyle.Italic => 'I',
+        FontStyle.BoldItalic => 'X',
+        _ => 'N',
     }).ToArray());
 
     private static bool Empty(RPGTextMesh t, int quad) =>

@@ -85,7 +85,7 @@ public static class StoredFiles
     /// <summary>A name beside the file that nothing holds yet: file + mark + UTC time + counter.</summary>
     public static string AsideName(string path, string mark = AsideMark)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = Clocks.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         while (true)
         {
             int n = Interlocked.Increment(ref s_Counter);

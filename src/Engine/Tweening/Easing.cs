@@ -88,10 +88,10 @@ public static class Easing
             case Ease.EaseInOutQuad:
                 return t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
             case Ease.EaseOutBack:
-                {
-                    const float c1 = 1.70158f, c3 = c1 + 1f;
-                    return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
-                }
+            {
+                const float c1 = 1.70158f, c3 = c1 + 1f;
+                return 1f + c3 * MathF.Pow(t - 1f, 3f) + c1 * MathF.Pow(t - 1f, 2f);
+            }
             default: return t;
         }
     }

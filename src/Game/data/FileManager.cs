@@ -91,7 +91,7 @@ public static partial class FileManager
         }
         catch (Exception e) when (e is IOException or FormatException or EndOfStreamException)
         {
-            Console.WriteLine("load_His Error:" + e.Message);
+            Log.Info("load_His Error:" + e.Message);
             throw;
         }
     }

@@ -337,18 +337,36 @@ public static partial class TextData
     {
         switch (type)
         {
-            case BlockType.Fat_1: case BlockType.Fat_2: case BlockType.Fat_3:
-            case BlockType.Stone_1: case BlockType.Chain_1: case BlockType.Chain_2:
-            case BlockType.Jelly_1: case BlockType.Jelly_2: case BlockType.Jelly_3:
-            case BlockType.Jelly_4: case BlockType.Jelly_5: case BlockType.Jelly_6:
-            case BlockType.Box_1: case BlockType.Box_2: case BlockType.Box_3:
-            case BlockType.Balloon_2: case BlockType.Bush_1: case BlockType.Bush_2: case BlockType.Bush_3:
+            case BlockType.Fat_1:
+            case BlockType.Fat_2:
+            case BlockType.Fat_3:
+            case BlockType.Stone_1:
+            case BlockType.Chain_1:
+            case BlockType.Chain_2:
+            case BlockType.Jelly_1:
+            case BlockType.Jelly_2:
+            case BlockType.Jelly_3:
+            case BlockType.Jelly_4:
+            case BlockType.Jelly_5:
+            case BlockType.Jelly_6:
+            case BlockType.Box_1:
+            case BlockType.Box_2:
+            case BlockType.Box_3:
+            case BlockType.Balloon_2:
+            case BlockType.Bush_1:
+            case BlockType.Bush_2:
+            case BlockType.Bush_3:
                 return FormatText(BombEffectForm, type.ToString());
-            case BlockType.Stone_2: case BlockType.Stone_3:
+            case BlockType.Stone_2:
+            case BlockType.Stone_3:
                 return FormatText(BombEffectForm, nameof(BlockType.Stone_2));
-            case BlockType.Box_4: case BlockType.Box_5: case BlockType.Box_6:
+            case BlockType.Box_4:
+            case BlockType.Box_5:
+            case BlockType.Box_6:
                 return FormatText(BombEffectForm, nameof(BlockType.Box_3));
-            case BlockType.Ice_1: case BlockType.Ice_2: case BlockType.Ice_3:
+            case BlockType.Ice_1:
+            case BlockType.Ice_2:
+            case BlockType.Ice_3:
                 return "IceBomb";
         }
         return "DefaultBombEffect";

@@ -28,11 +28,11 @@ public partial class AnimatorPose : Component
             case nameof(BushAniState.Move):
             case nameof(BushAniState.Move_Start):
             case nameof(BushAniState.Move_End):
-                {
-                    float k = MathF.Sin(t * MathF.PI * 3) * (1 - t) * 0.18f;
-                    scale = new Vector3(1 + k, 1 - k, 1);
-                    break;
-                }
+            {
+                float k = MathF.Sin(t * MathF.PI * 3) * (1 - t) * 0.18f;
+                scale = new Vector3(1 + k, 1 - k, 1);
+                break;
+            }
             case nameof(BushAniState.Rabbit_Waiting):
                 hop = new Vector3(0, 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 2)), 0);
                 break;
