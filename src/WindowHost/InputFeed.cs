@@ -13,8 +13,10 @@ public static class InputFeed
     /// <param name="keysDown">Keys down now.</param>
     /// <param name="keysPressed">Keys that went down since the last poll.</param>
     /// <param name="wheel">Mouse wheel notches turned since the last poll.</param>
-    public static void Apply(Vector2 pointer, bool buttonDown, bool buttonPressed, IReadOnlyCollection<Key> keysDown, IEnumerable<Key> keysPressed, Vector2 wheel = default)
+    /// <param name="typed">Unicode code points typed since the last poll, in order.</param>
+    public static void Apply(Vector2 pointer, bool buttonDown, bool buttonPressed, IReadOnlyCollection<Key> keysDown, IEnumerable<Key> keysPressed, Vector2 wheel = default, IEnumerable<int>? typed = null)
     {
+        if (typed != null) foreach (int cp in typed) Input.Simulate.TypeCodePoint(cp);
         if (wheel != Vector2.Zero) UiSystem.FeedScroll(wheel);
         foreach (var k in keysPressed)
             if (!keysDown.Contains(k)) Input.Simulate.KeyPress(k); // released again before this poll

@@ -270,6 +270,7 @@ public sealed unsafe class RaylibHost : IDisposable
     private readonly List<Key> m_Tapped = new();
     private readonly PointerEdgeLatch m_PointerEdges = new();
     private Vector2 m_Wheel;
+    private readonly List<int> m_Typed = new();
 
     // What one poll of the system's events left: the button's edges, the queued key presses (Raylib
     // empties its queue at the next poll) and the wheel turns.
@@ -283,6 +284,8 @@ public sealed unsafe class RaylibHost : IDisposable
             if (s_ByRaylib.TryGetValue(rl, out var k)) m_Tapped.Add(k);
         }
         m_Wheel += Raylib.GetMouseWheelMoveV();
+        // Typed characters as Unicode code points (Raylib also empties this queue at the next poll).
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) m_Typed.Add(cp);
     }
 
     // An extra poll within the frame, so a quick click is split over two polls and keeps its edges.
@@ -301,8 +304,9 @@ public sealed unsafe class RaylibHost : IDisposable
         foreach (var (k, rl) in s_Keys)
             if (Raylib.IsKeyDown(rl) || (rl == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) m_Held.Add(k);
         var (pressed, _) = m_PointerEdges.Take();
-        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), pressed, m_Held, m_Tapped, m_Wheel);
+        InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), pressed, m_Held, m_Tapped, m_Wheel, m_Typed);
         m_Tapped.Clear();
+        m_Typed.Clear();
         m_Wheel = Vector2.Zero;
     }
 

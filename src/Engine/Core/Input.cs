@@ -22,6 +22,7 @@ public static class Input
     private static Vector2 s_Pos;
     private static readonly HashSet<Key> s_KeysHeld = new(), s_KeysDown = new(), s_KeysUp = new();
     private static readonly Queue<Action> s_Queued = new();
+    private static readonly System.Text.StringBuilder s_Typed = new();
 
     public static bool PointerDown => s_Down;
     public static bool PointerHeld => s_Held;
@@ -32,12 +33,15 @@ public static class Input
     public static bool KeyHeld(Key k) => s_KeysHeld.Contains(k);
     public static bool KeyUp(Key k) => s_KeysUp.Contains(k);
     public static bool AnyKeyDown => s_KeysDown.Count > 0 || s_Down;
+    /// <summary>The characters typed since the last frame, in order (whole Unicode characters, no control characters).</summary>
+    public static string TypedText => s_Typed.ToString();
 
     internal static void BeginFrame()
     {
         s_Down = s_Up = false;
         s_KeysDown.Clear();
         s_KeysUp.Clear();
+        s_Typed.Clear();
         while (s_Queued.Count > 0) s_Queued.Dequeue()();
     }
 
@@ -47,6 +51,7 @@ public static class Input
         s_Pos = Vector2.Zero;
         s_KeysHeld.Clear(); s_KeysDown.Clear(); s_KeysUp.Clear();
         s_Queued.Clear();
+        s_Typed.Clear();
     }
 
     /// <summary>Events fed by a host or a test; applied at the start of the next frame, in order.</summary>
@@ -60,6 +65,14 @@ public static class Input
         /// <summary>A key pressed and released: down this coming frame, up the one after.</summary>
         public static void Key(Key k) { KeyPress(k); s_Queued.Enqueue(() => { }); s_PendingRelease.Add(k); }
         internal static readonly List<Key> s_PendingRelease = new();
+        /// <summary>Text typed on the keyboard, seen as <see cref="TypedText"/> in the coming frame.</summary>
+        public static void Type(string text) => s_Queued.Enqueue(() => s_Typed.Append(text));
+        /// <summary>One typed character by its Unicode code point (control characters are left out).</summary>
+        public static void TypeCodePoint(int codePoint)
+        {
+            if (codePoint < 0x20 || codePoint == 0x7F || codePoint > 0x10FFFF || (codePoint >= 0xD800 && codePoint <= 0xDFFF)) return;
+            Type(char.ConvertFromUtf32(codePoint));
+        }
     }
 
     /// <summary>Called by the window host each frame with the real device state.</summary>
