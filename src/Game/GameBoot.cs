@@ -39,6 +39,7 @@ public static class GameBoot
         ResultTemplates.Register();
         ShopsTemplates.Register();
         TutoTemplates.Register();
+        ServiceTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>

@@ -61,6 +61,7 @@ public sealed class ClientProtocolTests : IDisposable
         w.Server.Test.ClearRequests();
         Start(op);
         Assert.Equal(waitPanel ? 1 : 0, w.Net.WaitPanelRequests);
+        Assert.Equal(1, w.Net.RequestsInFlight);
         w.Drain();
         Assert.Equal(0, w.Net.WaitPanelRequests);
         var sent = Sent(path);

@@ -10,6 +10,62 @@ public static class ServiceTemplates
     public static void Register()
     {
         if (!Templates.Has(NETWORK_WAIT_BLOCK_Script.TemplatePath)) Templates.Register(NETWORK_WAIT_BLOCK_Script.TemplatePath, BuildWaitBlock);
+        if (!Templates.Has(SAVEDATA_SELECT_UI_Script.TemplatePath)) Templates.Register(SAVEDATA_SELECT_UI_Script.TemplatePath, BuildSaveChoice);
+    }
+
+    static SceneObject FullScreen(string name, float dim)
+    {
+        var o = new SceneObject(name);
+        var r = o.Rect();
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.OffsetMin = Vector2.Zero;
+        r.OffsetMax = Vector2.Zero;
+        var cover = o.AddComponent<Image>();
+        cover.Sprite = Sprites.Get(White);
+        cover.Color = new Color(0, 0, 0, dim);
+        cover.RaycastTarget = true;
+        return o;
+    }
+
+    static Button PanelButton(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, string? label, int fontSize = 30)
+    {
+        var b = Btn(name, parent, pos, size, sprite, label, fontSize);
+        b.SceneObject.AddComponent<ServicePanelButton>();
+        return b;
+    }
+
+    /// <summary>
+    /// The save choice: a card with the server's copy on the left and the device's record on the right,
+    /// five lines each; a tick marks the chosen one; OK confirms, the cross leaves (when leaving is allowed).
+    /// </summary>
+    public static SceneObject BuildSaveChoice()
+    {
+        var o = FullScreen("SaveData_Select_Panel", 0.6f);
+        var panel = o.AddComponent<SAVEDATA_SELECT_UI_Script>();
+        var card = Img("Card", o.Transform, Vector2.Zero, new Vector2(900, 560), Panel, Color.White, sliced: true, raycast: true);
+        Label("Title", card.Transform, new Vector2(0, 230), new Vector2(800, 60), "Which progress do you keep?", 34, Ink);
+        Label("Server_Title", card.Transform, new Vector2(-210, 165), new Vector2(380, 40), "Server", 28, Ink);
+        Label("Device_Title", card.Transform, new Vector2(210, 165), new Vector2(380, 40), "This device", 28, Ink);
+        var slots = new[] { PanelButton("SaveData_Button_1", card.Transform, new Vector2(-210, -10), new Vector2(380, 300), ButtonBlue, null),
+                            PanelButton("SaveData_Button_2", card.Transform, new Vector2(210, -10), new Vector2(380, 300), ButtonBlue, null) };
+        var lines = new Text[2][];
+        var marks = new SceneObject[2];
+        for (int k = 0; k < 2; k++)
+        {
+            lines[k] = new Text[5];
+            for (int n = 0; n < 5; n++)
+                lines[k][n] = Label("Note_Text_" + n, slots[k].Transform, new Vector2(0, 110 - n * 52), new Vector2(340, 44), "", 26, Color.White, TextAnchor.MiddleLeft);
+            var mark = Img("Select_Img", slots[k].Transform, new Vector2(160, 130), new Vector2(56, 56), Check, Gold);
+            marks[k] = mark.SceneObject;
+        }
+        panel.Note_Text_1 = lines[0];
+        panel.Note_Text_2 = lines[1];
+        panel.Select_Img_1 = marks[0];
+        panel.Select_Img_2 = marks[1];
+        panel.OK_Button_OJ = PanelButton("OK_Button", card.Transform, new Vector2(0, -225), new Vector2(240, 70), ButtonGreen, "OK").SceneObject;
+        panel.Exit_Button_OJ = PanelButton("Exit_Button", card.Transform, new Vector2(420, 250), new Vector2(60, 60), ButtonBlue, "X", 28).SceneObject;
+        return o;
     }
 
     /// <summary>A full-screen, faintly dimmed cover that takes all touches, with a turning ring in the middle.</summary>

@@ -240,7 +240,7 @@ public partial class NETWORK_Script
 
     // ------------------------------------------------------------------ reading replies
 
-    internal static DateTime? ParseTime(string? text) =>
+    public static DateTime? ParseTime(string? text) =>
         !string.IsNullOrEmpty(text) && text != "0000-00-00 00:00:00"
         && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : null;
 

@@ -181,6 +181,9 @@ public partial class NETWORK_Script : Component
     private System.Collections.IEnumerator Transfer(InFlight f)
     {
         float waited = 0f, limit = TimeoutSeconds;
+        // The engine runs a new routine up to its first wait at once; the answer is looked at from the
+        // next frame on, so a callback never runs inside the call that started its request.
+        yield return null;
         while (!f.Task.IsCompleted)
         {
             waited += Time.UnscaledDeltaTime;
