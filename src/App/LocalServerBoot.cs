@@ -6,14 +6,14 @@ namespace App;
 
 /// <summary>
 /// Our own game server in the game's process. The setting server.connect_url says where the game
-/// server is: "local" (the default) starts ours on a free loopback port, "" plays offline, and an
-/// address points at a server run on its own. Ours starts on a worker thread as soon as the program
+/// server is: "local" (the default) starts ours on a free loopback port and puts its address in the
+/// setting for the hub to read; "" plays offline, and an address points at a server run on its own. Ours starts on a worker thread as soon as the program
 /// runs, so the window and the art are made meanwhile; the start-up waits only for what is left of it.
 /// </summary>
 public sealed class LocalServerBoot : IDisposable
 {
-    public const string ConnectUrlKey = "server.connect_url";
-    public const string LocalValue = "local";
+    public const string ConnectUrlKey = LinkSettings.ConnectUrlKey;
+    public const string LocalValue = LinkSettings.LocalServerValue;
     public static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(10);
 
     private readonly Task<LocalServer>? m_Start;
@@ -33,11 +33,7 @@ public sealed class LocalServerBoot : IDisposable
     /// <summary>Hands the game the server's address: ours once it listens, or the setting's own.</summary>
     public void Apply()
     {
-        if (m_Start is null)
-        {
-            GameServerAddress.Current = GameServerAddress.Checked(Config.Get(ConnectUrlKey, "") ?? "");
-            return;
-        }
+        if (m_Start is null) return;
         long before = m_Clock.ElapsedMilliseconds;
         try
         {
@@ -45,7 +41,6 @@ public sealed class LocalServerBoot : IDisposable
             m_Server = m_Start.Result;
             string address = m_Server.BaseAddress.ToString().TrimEnd('/');
             Config.Set(ConnectUrlKey, address);
-            GameServerAddress.Current = address;
             Log.Info($"local game server listening on loopback; ready {m_Clock.ElapsedMilliseconds} ms after launch, " +
                      $"of which the start-up waited {m_Clock.ElapsedMilliseconds - before} ms");
         }
@@ -54,7 +49,6 @@ public sealed class LocalServerBoot : IDisposable
             var cause = e is AggregateException a && a.InnerException is not null ? a.InnerException : e;
             Log.Warning("the local game server could not start (" + cause.GetType().Name + "): the game plays offline");
             Config.Set(ConnectUrlKey, "");
-            GameServerAddress.Current = "";
         }
     }
 

@@ -189,6 +189,7 @@ public static class Program
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
         GameBoot.Register();
+        GameServices.Install();
         Art.ArtBoot.Register();
         if (o.Starter) { StarterScene.Build(); return; }
         // The hub and its whole start-up (services, tables, record, texts) before the first frame, so a

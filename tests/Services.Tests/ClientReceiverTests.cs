@@ -22,13 +22,13 @@ public sealed class ClientReceiverTests : IDisposable
         try
         {
             VERSION_Script.Game_Version_Network = 13;
-            AppUpdate.Current.App_Update_Check = true;
-            AppUpdate.Current.App_Update_URL = "old-url";
+            Link_Script.i.App_Update_Check = true;
+            Link_Script.i.App_Update_URL = "old-url";
             w.Server.Test.Inject("/Info/GetVersion", Fault.Text(body));
             w.Net.Version_Check_Request();
             w.Drain();
-            Assert.Equal(update, AppUpdate.Current.App_Update_Check);
-            Assert.Equal(url, AppUpdate.Current.App_Update_URL);
+            Assert.Equal(update, Link_Script.i.App_Update_Check);
+            Assert.Equal(url, Link_Script.i.App_Update_URL);
         }
         finally { VERSION_Script.Game_Version_Network = kept; }
     }

@@ -17,8 +17,9 @@ public sealed class ClientCollection : ICollectionFixture<SharedServer>
 }
 
 /// <summary>
-/// A fresh game world whose client speaks to the shared local server: a private data folder, a small
-/// room table, a loaded player record, and the server's faults and records cleared.
+/// A fresh game world whose client speaks to the shared local server: a private data folder, the hub
+/// started as the game starts it (tables, the player's record, texts), and the server's faults and
+/// records cleared.
 /// </summary>
 public sealed class ClientWorld : IDisposable
 {
@@ -26,7 +27,15 @@ public sealed class ClientWorld : IDisposable
     public LocalServer Server { get; }
     public StandInHeartTimer Hearts { get; } = new();
     public StandInAttendance Attendance { get; } = new();
-    public bool Online = true;
+    public TokenSignIn SignIn { get; } = new();
+    public readonly string Address;
+
+    /// <summary>Whether the hub has a server address (no address: the game is offline and sends nothing).</summary>
+    public bool Online
+    {
+        get => Link_Script.i.Connect_URL.Length > 0;
+        set => Link_Script.i.Connect_URL = value ? Address : "";
+    }
 
     public ClientWorld(SharedServer shared)
     {
@@ -35,16 +44,13 @@ public sealed class ClientWorld : IDisposable
         Server.Test.ClearRequests();
         MetaLinks.Hearts = Hearts;
         MetaLinks.Attendance = Attendance;
-        ShellLinks.Hub = new StandInShellLink { Language = SystemLanguage.English };
-        string address = Server.BaseAddress.ToString().TrimEnd('/');
-        NETWORK_Script.BaseAddress = () => address;
-        NETWORK_Script.IsOnline = () => Online;
-        DATA.Room_Data_Table.Clear();
-        DATA.Room_Data.Clear();
-        foreach (int room in new[] { 50000, 60000 })
-            DATA.Room_Data_Table[room] = new DATA.ROOM_DATA_TABLE { Index = room, Star_Count_Max = 3, Deco_Count_Max = 3 };
-        User.Game_Data_Load();
-        TextData.LoadErrorTextData("""[{"IDX":12,"Text":"Your session has expired."},{"IDX":3,"Text":"Busy."}]""");
+        Address = Server.BaseAddress.ToString().TrimEnd('/');
+        GameBoot.Register();
+        GameServices.Install();
+        HubServices.SignIn = SignIn;
+        // The hub's whole start-up, as the game runs it: tables, the player's record, texts.
+        Link_Script.i.StartUpSecondPart();
+        Link_Script.i.Connect_URL = Address;
     }
 
     public USER_DATA_Script User => USER_DATA_Script.i;
@@ -80,4 +86,13 @@ public static class ClientWorldSteps
 {
     /// <summary>Steps until every request of the client has delivered its result.</summary>
     public static void Drain(this ClientWorld w) => w.Until(() => w.Net.RequestsInFlight == 0);
+}
+
+/// <summary>Platform sign-in as a test sets it: each platform's "user id" is the token a test put there.</summary>
+public sealed class TokenSignIn : IPlatformSignIn
+{
+    public readonly Dictionary<LOGIN_PLATFORM, string> Tokens = new();
+    public void Facebook_Init(bool debug) { }
+    public void GPGS_USE_Init(bool debug) { }
+    public string Platform_User_ID(LOGIN_PLATFORM platform) => Tokens.GetValueOrDefault(platform, "");
 }

@@ -7,38 +7,23 @@ namespace Services.Tests;
 public sealed class SaveChoiceTests : IDisposable
 {
     private readonly ClientWorld w;
-    private readonly StandInSaveChoiceHub hub = new();
-    private readonly KeyedShellLink keys = new();
     private int exits;
 
     public SaveChoiceTests(SharedServer shared)
     {
         w = new ClientWorld(shared);
-        SaveChoiceHubs.Hub = hub;
-        ShellLinks.Hub = keys;
-        ServiceTemplates.Register();
         TextData.LoadTextData("""[{"IDX":8193,"Text":"Jewels"},{"IDX":8194,"Text":"Gold"},{"IDX":8238,"Text":"Stage"},{"IDX":8263,"Text":"Date"},{"IDX":8264,"Text":"Login"}]""");
     }
 
     public void Dispose() => w.Dispose();
 
-    /// <summary>The hub's login keys: the guest's own, and a platform token where a test signed in.</summary>
-    private sealed class KeyedShellLink : IShellLink
-    {
-        public readonly Dictionary<LOGIN_PLATFORM, string> Keys = new();
-        public void Scene_Move(string sceneName, Action? endDel = null) { }
-        public void Jewel_Shop_Open(Action? closeDel) => closeDel?.Invoke();
-        public void Heart_Shop_Open(Action? closeDel) => closeDel?.Invoke();
-        public string Return_Login_Key(LOGIN_PLATFORM platform) =>
-            platform == LOGIN_PLATFORM.GUEST ? GuestLoginKey.Get() : Keys.GetValueOrDefault(platform, "");
-        public int Get_Language_Index() => 0;
-    }
+    private static int ErrorPanels() => SceneObject.FindObjectsOfType<NETWORK_ERROR_UI_Script>().Count();
 
     private SAVEDATA_SELECT_UI_Script Open(DATA_CHANGE_KIND kind)
     {
-        var panel = SAVEDATA_SELECT_UI_Script.Open(kind, () => exits++);
+        Link_Script.i.SaveData_Select_Panel_View(kind, () => exits++);
         w.World.Step();
-        return panel;
+        return SceneObject.FindObjectOfType<SAVEDATA_SELECT_UI_Script>()!;
     }
 
     private void ServerCopy(int gold, int jewels, int stage, string saved)
@@ -71,7 +56,7 @@ public sealed class SaveChoiceTests : IDisposable
     [Fact]
     public void After_a_sign_in_the_server_slot_shows_the_platform_being_switched_to()
     {
-        hub.Platform = LOGIN_PLATFORM.GOOGLE;
+        Link_Script.i.Change_Login_Platform = LOGIN_PLATFORM.GOOGLE;
         var panel = Open(DATA_CHANGE_KIND.LOGIN_PLATFORM);
         Assert.Equal("Login : GOOGLE", panel.Note_Text_1[4].Value);
         Assert.Equal("Login : GUEST", panel.Note_Text_2[4].Value);
@@ -134,7 +119,7 @@ public sealed class SaveChoiceTests : IDisposable
         w.Online = false;
         panel.Button_Up_Event("OK_Button");
         w.World.Step();
-        Assert.Equal(NET_RESULT.NETWORK_ERROR, Assert.Single(hub.ErrorPanels).result);
+        Assert.Equal(1, ErrorPanels());
         Assert.True(panel);
         Assert.Equal(0, exits);
     }
@@ -142,7 +127,7 @@ public sealed class SaveChoiceTests : IDisposable
     [Fact]
     public void Leaving_after_a_sign_in_changes_nothing_and_calls_no_one()
     {
-        hub.Platform = LOGIN_PLATFORM.GOOGLE;
+        Link_Script.i.Change_Login_Platform = LOGIN_PLATFORM.GOOGLE;
         var panel = Open(DATA_CHANGE_KIND.LOGIN_PLATFORM);
         panel.Button_Up_Event("SaveData_Button_1");
         Input.Simulate.Key(Key.Escape);
@@ -169,8 +154,8 @@ public sealed class SaveChoiceTests : IDisposable
         var users = other["users"]!;
         await Post("/Data/SaveData", new JsonObject { ["Seq"] = 2, ["UserID"] = users["UserID"]!.DeepClone(), ["LgnToken"] = users["LgnToken"]!.DeepClone(), ["GameData"] = new JsonObject { ["Gold"] = accountGold, ["ClrStgIdx"] = 88 } });
 
-        keys.Keys[LOGIN_PLATFORM.GOOGLE] = token;
-        hub.Platform = LOGIN_PLATFORM.GOOGLE;
+        w.SignIn.Tokens[LOGIN_PLATFORM.GOOGLE] = token;
+        Link_Script.i.Change_Login_Platform = LOGIN_PLATFORM.GOOGLE;
         JsonObject? check = null;
         w.Net.Platform_SaveData_Request(LOGIN_PLATFORM.GOOGLE, (_, reply) => check = reply);
         w.Drain();
@@ -193,7 +178,7 @@ public sealed class SaveChoiceTests : IDisposable
         w.World.Step();
         Assert.Equal((700, 88), (w.User.Gold_Count, w.User.Now_Stage_Index));
         Assert.Equal((int)LOGIN_PLATFORM.GOOGLE, w.User.LogIn_Platform);
-        Assert.Equal(keys.Keys[LOGIN_PLATFORM.GOOGLE], w.User.Login_Key);
+        Assert.Equal(w.SignIn.Tokens[LOGIN_PLATFORM.GOOGLE], w.User.Login_Key);
         Assert.Equal(1, w.Hearts.UnlimitedRestarts);
         Assert.Equal(1, w.Attendance.ServerTimeInits);
         Assert.Equal(1, exits);
@@ -216,7 +201,7 @@ public sealed class SaveChoiceTests : IDisposable
         Assert.Equal((int)LOGIN_PLATFORM.GUEST, w.User.LogIn_Platform);
         Assert.Equal(0, w.Hearts.UnlimitedRestarts);
         Assert.True(panel);
-        Assert.Single(hub.ErrorPanels);
+        Assert.Equal(1, ErrorPanels());
         Assert.Equal(0, exits);
     }
 }

@@ -3,20 +3,14 @@ using System.Text.Json.Nodes;
 
 namespace Game;
 
-public enum DATA_CHANGE_KIND
-{
-    SAVE_DATA_CHANGE = 0,
-    LOGIN_PLATFORM = 1,
-}
-
 /// <summary>
 /// The save choice: the server's copy of the record (slot 0) beside the device's (slot 1), and the one
 /// the player keeps. At start-up (SAVE_DATA_CHANGE) the player must choose; after signing in to another
 /// platform account (LOGIN_PLATFORM) they may also leave, and a choice ties that account to this player.
 /// </summary>
-public partial class SAVEDATA_SELECT_UI_Script : Component
+public partial class SAVEDATA_SELECT_UI_Script : LobbyPanel, ISaveDataSelectPanel
 {
-    public const string TemplatePath = "0_tabeko/0_MainMenu_Prefab/SaveData_Select_Panel";
+    public const string TemplateName = "SaveData_Select_Panel";
 
     public Text[] Note_Text_1 = Array.Empty<Text>();
     public Text[] Note_Text_2 = Array.Empty<Text>();
@@ -28,19 +22,7 @@ public partial class SAVEDATA_SELECT_UI_Script : Component
     public DATA_CHANGE_KIND Data_Change_Kind;
     public int Select_Slot = -1;
 
-    private static ISaveChoiceHub Hub => SaveChoiceHubs.Hub;
-
-    /// <summary>Opens a new panel on the services' canvas.</summary>
-    public static SAVEDATA_SELECT_UI_Script Open(DATA_CHANGE_KIND kind, Action? exitDel)
-    {
-        var canvas = ServiceCanvas.Get();
-        var o = (Templates.Has(TemplatePath) ? Templates.Instantiate(TemplatePath, canvas) : null) ?? ServiceTemplates.BuildSaveChoice();
-        if (o.Transform.Parent != canvas) o.Transform.SetParent(canvas, false);
-        o.SetActive(true);
-        var panel = o.GetComponent<SAVEDATA_SELECT_UI_Script>()!;
-        panel.SaveData_Select_UI_Init(kind, exitDel);
-        return panel;
-    }
+    private static Link_Script Hub => Link_Script.i;
 
     public void SaveData_Select_UI_Init(DATA_CHANGE_KIND kind, Action? exitDel)
     {
@@ -59,7 +41,7 @@ public partial class SAVEDATA_SELECT_UI_Script : Component
         int serverPlatform = kind == DATA_CHANGE_KIND.SAVE_DATA_CHANGE ? user.LogIn_Platform : (int)Hub.Change_Login_Platform;
         Fill(Note_Text_1, server.Gold_Count, server.Jewel_Count, server.Now_Stage_Index, server.Save_Time_Date, serverPlatform);
         Fill(Note_Text_2, user.Gold_Count, user.Jewel_Count, user.Now_Stage_Index, user.SaveDate, user.LogIn_Platform);
-        Transform.SetAsLastSibling();
+        Panel_View_SetAsLastSibling();
     }
 
     static void Fill(Text[] lines, int gold, int jewels, int stage, string? saved, int platform)
@@ -93,18 +75,10 @@ public partial class SAVEDATA_SELECT_UI_Script : Component
         _ => null,
     };
 
-    protected override void OnUpdate()
-    {
-        if (!Input.KeyDown(Key.Escape)) return;
-        // Only the top-most panel answers the back key.
-        var parent = Transform.Parent;
-        if (parent != null && Transform.GetSiblingIndex() != parent.ChildCount - 1) return;
-        Button_Up_Event("Exit_Button");
-    }
+    // The back key stands for the Exit button, which acts only where leaving is allowed.
+    protected override string? BackKeyButton => "Exit_Button";
 
-    public void Button_Down_Event(string name) { }
-
-    public void Button_Up_Event(string name)
+    public override void Button_Up_Event(string name)
     {
         switch (name)
         {
@@ -118,7 +92,7 @@ public partial class SAVEDATA_SELECT_UI_Script : Component
             case "Exit_Button":
                 // Leaving abandons the sign-in switch: nothing of the record changes, no callback runs.
                 if (Exit_Button_OJ == null || !Exit_Button_OJ.ActiveSelf) return;
-                Destroy(SceneObject);
+                Panel_Destroy();
                 break;
         }
     }
@@ -163,7 +137,7 @@ public partial class SAVEDATA_SELECT_UI_Script : Component
         if (m_Chosen is not null) user.Local_SaveData_Init(m_Chosen);
         var platform = Hub.Change_Login_Platform;
         user.LogIn_Platform = (int)platform;
-        user.Login_Key = ShellLinks.Hub.Return_Login_Key(platform);
+        user.Login_Key = Link_Script.i.Return_Login_Key(platform);
         user.Game_Data_Save();
         Panel_Exit();
     }
@@ -213,6 +187,6 @@ public partial class SAVEDATA_SELECT_UI_Script : Component
         var del = SaveData_Select_Exit_Del;
         SaveData_Select_Exit_Del = null;
         del?.Invoke();
-        Destroy(SceneObject);
+        Panel_Destroy();
     }
 }

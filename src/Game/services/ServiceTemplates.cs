@@ -9,8 +9,13 @@ public static class ServiceTemplates
 
     public static void Register()
     {
-        if (!Templates.Has(NETWORK_WAIT_BLOCK_Script.TemplatePath)) Templates.Register(NETWORK_WAIT_BLOCK_Script.TemplatePath, BuildWaitBlock);
-        if (!Templates.Has(SAVEDATA_SELECT_UI_Script.TemplatePath)) Templates.Register(SAVEDATA_SELECT_UI_Script.TemplatePath, BuildSaveChoice);
+        Reg(Link_Script.MainMenuFolder + NETWORK_WAIT_BLOCK_Script.TemplateName, BuildWaitBlock);
+        Reg(Link_Script.MainMenuFolder + SAVEDATA_SELECT_UI_Script.TemplateName, BuildSaveChoice);
+    }
+
+    static void Reg(string path, Func<SceneObject> build)
+    {
+        if (!Templates.Has(path)) Templates.Register(path, build);
     }
 
     static SceneObject FullScreen(string name, float dim)
@@ -28,11 +33,12 @@ public static class ServiceTemplates
         return o;
     }
 
-    static Button PanelButton(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, string? label, int fontSize = 30)
+    static SceneObject PanelButton(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, string? label, int fontSize = 30)
     {
-        var b = Btn(name, parent, pos, size, sprite, label, fontSize);
-        b.SceneObject.AddComponent<ServicePanelButton>();
-        return b;
+        var img = Img(name, parent, pos, size, sprite, Color.White, sliced: true, raycast: true);
+        img.SceneObject.AddComponent<Button_Script>();
+        if (label != null) Label("Label", img.Transform, Vector2.Zero, size, label, fontSize, Color.White);
+        return img.SceneObject;
     }
 
     /// <summary>
@@ -47,7 +53,7 @@ public static class ServiceTemplates
         Label("Title", card.Transform, new Vector2(0, 230), new Vector2(800, 60), "Which progress do you keep?", 34, Ink);
         Label("Server_Title", card.Transform, new Vector2(-210, 165), new Vector2(380, 40), "Server", 28, Ink);
         Label("Device_Title", card.Transform, new Vector2(210, 165), new Vector2(380, 40), "This device", 28, Ink);
-        var slots = new[] { PanelButton("SaveData_Button_1", card.Transform, new Vector2(-210, -10), new Vector2(380, 300), ButtonBlue, null),
+        var slots = new SceneObject[] { PanelButton("SaveData_Button_1", card.Transform, new Vector2(-210, -10), new Vector2(380, 300), ButtonBlue, null),
                             PanelButton("SaveData_Button_2", card.Transform, new Vector2(210, -10), new Vector2(380, 300), ButtonBlue, null) };
         var lines = new Text[2][];
         var marks = new SceneObject[2];
@@ -63,8 +69,8 @@ public static class ServiceTemplates
         panel.Note_Text_2 = lines[1];
         panel.Select_Img_1 = marks[0];
         panel.Select_Img_2 = marks[1];
-        panel.OK_Button_OJ = PanelButton("OK_Button", card.Transform, new Vector2(0, -225), new Vector2(240, 70), ButtonGreen, "OK").SceneObject;
-        panel.Exit_Button_OJ = PanelButton("Exit_Button", card.Transform, new Vector2(420, 250), new Vector2(60, 60), ButtonBlue, "X", 28).SceneObject;
+        panel.OK_Button_OJ = PanelButton("OK_Button", card.Transform, new Vector2(0, -225), new Vector2(240, 70), ButtonGreen, "OK");
+        panel.Exit_Button_OJ = PanelButton("Exit_Button", card.Transform, new Vector2(420, 250), new Vector2(60, 60), ButtonBlue, "X", 28);
         return o;
     }
 

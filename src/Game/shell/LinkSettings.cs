@@ -8,6 +8,7 @@ namespace Game;
 public static class LinkSettings
 {
     public const string ConnectUrlKey = "server.connect_url";
+    public const string LocalServerValue = "local";
     public const string TestConnectUrlKey = "server.test_connect_url";
     public const string GoogleAppKeyKey = "store.google_app_key";
     public const string OneStoreAppKeyKey = "store.onestore_app_key";
@@ -33,6 +34,9 @@ public static class LinkSettings
     {
         string url = Text(key).Trim().TrimEnd('/');
         if (url.Length == 0) return "";
+        // "local" asks for our own server in the game's process; the executable puts its loopback
+        // address in this setting once it listens. Read before that (or without it) it is no server.
+        if (url == LocalServerValue) return "";
         if (ValidBaseAddress(url)) return url;
         Log.Warning("setting " + key + " is not an https address (or http to this machine): the game runs offline");
         return "";

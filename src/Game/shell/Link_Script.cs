@@ -15,7 +15,7 @@ public enum STRING_FORMAT
 public enum DATA_CHANGE_KIND
 {
     SAVE_DATA_CHANGE = 0,
-    LOGIN_CHANGE = 1,
+    LOGIN_PLATFORM = 1,
 }
 
 /// <summary>The jewel shop panel as its opener starts it.</summary>

@@ -47,7 +47,7 @@ public partial class NETWORK_Script
     public void Platform_SaveData_Request(LOGIN_PLATFORM platform, NETWORK_DICTIONARY_DEL? callback) =>
         Post("/Data/ChkLoadData", new()
         {
-            ["LgnKey1"] = ShellLinks.Hub.Return_Login_Key(platform),
+            ["LgnKey1"] = Link_Script.i.Return_Login_Key(platform),
             ["PlfID1"] = (int)platform,
             ["LgnKey2"] = "0",
             ["PlfID2"] = 0,
@@ -59,7 +59,7 @@ public partial class NETWORK_Script
         var user = USER_DATA_Script.i;
         Post("/Member/SetMemberChange2", new()
         {
-            ["LgnKey"] = ShellLinks.Hub.Return_Login_Key(platform),
+            ["LgnKey"] = Link_Script.i.Return_Login_Key(platform),
             ["PlfID"] = (int)platform,
             ["GameData"] = saveData,
             ["UserID"] = user.User_ID,
@@ -144,7 +144,7 @@ public partial class NETWORK_Script
             Log.Warning("버전체크 답변왔는데 키값이 존재 하지 않는 상태로 왔다");
             return;
         }
-        var update = AppUpdate.Current;
+        var update = Link_Script.i;
         update.App_Update_Check = false;
         int ver = Int(v, "Ver");
         if (v["MktUrl"] is JsonValue url && url.TryGetValue<string>(out var address)) update.App_Update_URL = address;

@@ -54,8 +54,8 @@ public partial class NETWORK_Script : Component
     /// <summary>Whether the device can reach the game server at all (no address: offline).</summary>
     public static Func<bool> IsOnline { get; set; } = DefaultIsOnline;
 
-    private static string DefaultBaseAddress() => GameServerAddress.Current;
-    private static bool DefaultIsOnline() => BaseAddress().Length > 0;
+    private static string DefaultBaseAddress() => Link_Script.i.Connect_URL;
+    private static bool DefaultIsOnline() => Link_Script.i.Network_Connect_Check();
 
     public static NETWORK_Script i
     {
@@ -249,8 +249,9 @@ public partial class NETWORK_Script : Component
     {
         if (show)
         {
-            if (!Net_Wait_Block_Script) Net_Wait_Block_Script = NETWORK_WAIT_BLOCK_Script.Create();
-            Net_Wait_Block_Script!.Panel_View(true, 0f);
+            if (!Net_Wait_Block_Script)
+                Net_Wait_Block_Script = Link_Script.i.Panel_Load<NETWORK_WAIT_BLOCK_Script>(Link_Script.MainMenuFolder, NETWORK_WAIT_BLOCK_Script.TemplateName);
+            if (Net_Wait_Block_Script) Net_Wait_Block_Script!.Panel_View(true, 0f);
             return;
         }
         if (m_WaitPanelRequests > 0) return;

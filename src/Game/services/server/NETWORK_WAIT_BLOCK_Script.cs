@@ -6,22 +6,12 @@ namespace Game;
 /// </summary>
 public partial class NETWORK_WAIT_BLOCK_Script : Component
 {
-    public const string TemplatePath = "0_tabeko/0_MainMenu_Prefab/Network_Wait_Block_Panel";
+    public const string TemplateName = "Network_Wait_Block_Panel";
 
     public Transform? Loading_Img;
     public bool Net_Wait_Time_Check;
     public float Loding_Icon_View_Time_Now;
     public float Loding_Icon_View_Time_Max;
-
-    /// <summary>A new panel on top of the screen canvas (from its template when one is registered).</summary>
-    public static NETWORK_WAIT_BLOCK_Script Create()
-    {
-        var canvas = ServiceCanvas.Get();
-        var o = (Templates.Has(TemplatePath) ? Templates.Instantiate(TemplatePath, canvas) : null) ?? ServiceTemplates.BuildWaitBlock();
-        if (o.Transform.Parent != canvas) o.Transform.SetParent(canvas, false);
-        o.SetActive(true);
-        return o.GetComponent<NETWORK_WAIT_BLOCK_Script>()!;
-    }
 
     public void Panel_View(bool show, float delay)
     {
