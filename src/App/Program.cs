@@ -48,6 +48,7 @@ public static class Program
             return RunTool(o.Tool, o.ToolArgs);
         }
 
+        StageServerBoot.Offer();
         // Folders, settings and the data folder's lock come first: nothing (the game server's database
         // included) is opened in a folder another copy holds. A failure is reported when the start runs,
         // so the window shows it too.

@@ -16,5 +16,6 @@ public static class ArtBoot
         ShopsArt.RegisterAll();
         TutoArt.RegisterAll();
         LobbyArt.RegisterAll();
+        EditorArt.RegisterAll();
     }
 }

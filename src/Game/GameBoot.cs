@@ -56,5 +56,8 @@ public static class GameBoot
     /// boot and data steps, each builds its own scene from its arguments instead of the lobby. It answers
     /// null when it can start, else the line to print (its usage, or the names it knows) and the run ends.
     /// </summary>
-    public static readonly Dictionary<string, Func<string[], string?>> WindowTools = new(StringComparer.Ordinal);
+    public static readonly Dictionary<string, Func<string[], string?>> WindowTools = new(StringComparer.Ordinal)
+    {
+        ["editor"] = EditorScene.Open,
+    };
 }

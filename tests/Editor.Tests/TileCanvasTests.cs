@@ -137,7 +137,7 @@ public class TileCanvasTests
 
     [Theory]
     [InlineData(12, 10, 8, 7, 6, 5)]
-    [InlineData(12, 10, 3, 2, 3, 2)]
+    [InlineData(12, 10, 3, 2, 5, 4)]   // nearer than the window's half to the edge
     [InlineData(5, 5, 3, 3, 0, 0)]     // smaller than a round's window: never negative
     [InlineData(50, 50, 49, 49, 44, 45)]
     public void A_selected_start_position_is_kept_where_its_window_fits(int w, int h, int x, int y, int ex, int ey)

@@ -7,8 +7,8 @@ namespace Game;
 /// <summary>Addresses of the stage server.</summary>
 public static class URLData
 {
-    /// <summary>Setting of the stage server's base address (absolute http address with port, no trailing
-    /// slash). Empty: the editor starts its own stage server and points this at it.</summary>
+    /// <summary>Setting of the stage server: "local" (the default) starts ours in the editor's process, an
+    /// absolute http address with port names another, empty keeps the stages as local stage files.</summary>
     public const string WebServerUrlKey = "stage_server.url";
     /// <summary>Setting of the tools' own credential sent as "LgnToken" (empty for our loopback server).</summary>
     public const string ToolTokenKey = "stage_server.token";
@@ -22,7 +22,7 @@ public static class URLData
 
     public static string WebServerURL
     {
-        get => s_WebServerURL ??= (Config.Get(WebServerUrlKey, "") ?? "").TrimEnd('/');
+        get => s_WebServerURL ??= "";
         set => s_WebServerURL = value.TrimEnd('/');
     }
 

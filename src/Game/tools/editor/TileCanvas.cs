@@ -368,13 +368,25 @@ public partial class TileCanvas
         return true;
     }
 
-    // A start position is where a round's 11 x 9 window is centred (x up to width − 6, y up to height − 5);
-    // on a map smaller than that window the position stays at 0 rather than going negative.
+    // A start position is the centre of a round's 11 x 9 window, which the board needs inside the map: 5 to
+    // width − 6 across and 4 to height − 5 down. A map too small for the window keeps the position on the
+    // map (never negative); the play test then says why it cannot start.
     PosData ClampStart(PosData p)
     {
         if (stage == null) return p;
-        return new PosData(Math.Clamp(p.x, 0, Math.Max(0, stage.mapSize.x - 6)), Math.Clamp(p.y, 0, Math.Max(0, stage.mapSize.y - 5)));
+        return new PosData(ClampAxis(p.x, stage.mapSize.x, ViewWidth / 2), ClampAxis(p.y, stage.mapSize.y, ViewHeight / 2));
     }
+
+    static int ClampAxis(int v, int size, int half)
+    {
+        int hi = size - 1 - half;
+        return hi >= half ? Math.Clamp(v, half, hi) : Math.Clamp(v, 0, Math.Max(0, hi));
+    }
+
+    /// <summary>Every start position's round window lies inside the map (what the board needs to be built).</summary>
+    public static bool StartPositionsFit(StageData s) =>
+        s.startPosList.Count > 0 && s.startPosList.All(p => p != null
+            && p.x - ViewWidth / 2 >= 0 && p.y - ViewHeight / 2 >= 0 && p.x + ViewWidth / 2 < s.mapSize.x && p.y + ViewHeight / 2 < s.mapSize.y);
 
     void ClampSelectedStartPos()
     {
