@@ -15,6 +15,7 @@ public static class ArtBoot
         ResultArt.RegisterAll();
         ShopsArt.RegisterAll();
         TutoArt.RegisterAll();
+        MetaArt.RegisterAll();
         LobbyArt.RegisterAll();
         EditorArt.RegisterAll();
     }

@@ -40,6 +40,7 @@ public static class GameBoot
         ShopsTemplates.Register();
         TutoTemplates.Register();
         ServiceTemplates.Register();
+        MetaTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>
@@ -59,5 +60,6 @@ public static class GameBoot
     public static readonly Dictionary<string, Func<string[], string?>> WindowTools = new(StringComparer.Ordinal)
     {
         ["editor"] = EditorScene.Open,
+        [MetaScreensTool.Name] = MetaScreensTool.Run,
     };
 }

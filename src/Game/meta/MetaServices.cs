@@ -1,9 +1,9 @@
 namespace Game;
 
-// What the meta game needs of the game server and the hub beyond the data layer: the record's upload,
-// the common network error notice and the loading spinner. The services and the hub take the slot over
-// when they are built; until then nothing is sent (there is no server) and the notice is the common
-// alert popup.
+// What the meta game needs of the game server and the hub beyond the data layer: reachability, the
+// record's upload, the common network error notice and the loading spinner. The game's boot puts the
+// hub's version in the slot; the stand-in (tests, and runs without the hub) sends nothing and shows the
+// common alert popup.
 public interface IMetaServices
 {
     /// <summary>False when the device reports no internet reachability.</summary>
@@ -46,4 +46,13 @@ public partial class StandInMetaServices : IMetaServices
     }
 
     public void Loading_Rotation_Panel_View(bool show) => SpinnerShown = show;
+}
+
+/// <summary>The meta game's server and hub chores through the game-server client and the service hub.</summary>
+public sealed class HubMetaServices : IMetaServices
+{
+    public bool Network_Connect_Check() => Link_Script.i.Network_Connect_Check();
+    public void Server_Save_Data_Request() => NETWORK_Script.i.Server_Save_Data_Request();
+    public void Network_Error_Panel_View() => Link_Script.i.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+    public void Loading_Rotation_Panel_View(bool show) => Link_Script.i.Loading_Rotation_Panel_View(show);
 }

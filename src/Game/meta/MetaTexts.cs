@@ -31,7 +31,6 @@ public static class MetaTexts
     public const int MissionDone = 741;
 
     public const int SurpriseTitle = 760;
-    public const int SurpriseInfo = 761;
     public const int SurpriseReward = 762;
     public const int SurpriseFailed = 763;
     public const int SurpriseReceived = 764;

@@ -21,6 +21,7 @@ public static class LobbyHud
         hud.Stage_Text = UiBuild.Label("Stage_Text", play.Transform, new Vector2(0, 22), new Vector2(320, 50), "", 30, Color.White);
         ShellTemplates.Says("Play_Text", play.Transform, new Vector2(0, -22), new Vector2(320, 60), ShellTexts.Play, 44, Color.White);
         play.SceneObject.AddComponent<Pulse>();
+        LobbyMetaHud.Build(root.Transform, hud);
         return hud;
     }
 

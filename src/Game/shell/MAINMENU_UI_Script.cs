@@ -15,8 +15,13 @@ public partial class MAINMENU_UI_Script : LobbyPanel
     public SceneObject? Mission_New_Icon_OJ;
     public SceneObject? Attend_New_Icon_OJ;
     public bool Button_Touch_Block_Check;
+    public LobbyMetaHud? Meta_Hud;
 
-    public void MainMenu_UI_Init() => Goods_Refresh();
+    public void MainMenu_UI_Init()
+    {
+        Goods_Refresh();
+        if (Meta_Hud != null) Meta_Hud.Lobby_Set_Up();
+    }
 
     public void Attend_New_Icon_Check()
     {

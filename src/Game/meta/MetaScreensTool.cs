@@ -1,0 +1,82 @@
+namespace Game;
+
+/// <summary>
+/// Developer window tool "meta-screens": enters the lobby with a chosen state of the meta game and opens
+/// one of its panels, so the panels can be looked at (and photographed with --screenshot). It changes the
+/// player's record: run it with MATCH3_DATA_DIR pointing at a scratch folder.
+/// </summary>
+public static class MetaScreensTool
+{
+    public const string Name = "meta-screens";
+    const string Usage = "usage: --tool meta-screens lobby|attend|missions|shop|surprise";
+    static readonly string[] s_Screens = { "lobby", "attend", "missions", "shop", "surprise" };
+
+    public static string? Run(string[] args)
+    {
+        string screen = args.Length > 0 ? args[0] : "lobby";
+        if (Array.IndexOf(s_Screens, screen) < 0) return Usage;
+        var user = USER_DATA_Script.i;
+        var hearts = HEART_TIME_Script.i;
+        // Three hearts with the refill running: the lobby shows the count and the time to the next one.
+        user.Heart_Count = hearts.HEART_MAX;
+        hearts.Heart_Minus();
+        hearts.Heart_Minus();
+        user.Jewel_Count = Math.Max(user.Jewel_Count, 120);
+        if (screen == "missions")
+        {
+            DailyMissions.Mission_Time_Init();
+            var rows = DATA.Mission_Data_Table.Values.ToList();
+            if (rows.Count > 0) user.Mission_Count[rows[0].Index - 1] = rows[0].Clear_Count;
+            if (rows.Count > 1) user.Mission_Count[rows[1].Index - 1] = Math.Max(0, rows[1].Clear_Count - 2);
+            if (rows.Count > 2) { user.Mission_Count[rows[2].Index - 1] = rows[2].Clear_Count; user.Mission_Reward_Check[rows[2].Index - 1] = true; }
+        }
+        if (screen == "attend")
+        {
+            for (int n = 0; n < 3; n++) ATTEND_Script.i.Attend_Get_Reward_Check[n] = true;
+        }
+        if (screen == "surprise")
+        {
+            user.Surprise_Mission_Open_Check = true;
+            user.Surprise_Mission_Complete_Check = false;
+            user.Surprise_Mission_Target_Index = 4;
+            user.Surprise_Mission_Target_Count = 6;
+            user.Surprise_Mission_Open_Day = SurpriseMission.Today();
+            user.Surprise_Mission_Data_Save();
+            var now = Clocks.Now;
+            var clock = new ATTEND_TIME_INFO(REAL_TIME_Script.Pova_Surprise_Mission_Date);
+            clock.Time_Save(now, now.AddHours(19)); // as opened five hours ago (stored from now: no correction)
+        }
+        user.Game_Data_Save();
+        // The lobby is entered as after a stage (no title, no consents); attendance then opens by itself
+        // only for the attendance screen.
+        var hub = Link_Script.i;
+        hub.OnApplicationStart();
+        hub.Attend_First_Check = screen == "attend";
+        hub.Rank_Mode_Open_First_Check = false;
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        var opener = new SceneObject("Meta_Screens_Opener");
+        SceneObject.KeepAcrossScenes(opener);
+        opener.AddComponent<Opener>().Screen = screen;
+        return null;
+    }
+
+    sealed class Opener : Component
+    {
+        public string Screen = "";
+        int m_Frames;
+
+        protected override void OnUpdate()
+        {
+            if (++m_Frames != 30) return;
+            var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
+            var menu = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+            switch (Screen)
+            {
+                case "missions": MetaPanels.Mission_Panel_View(menu); break;
+                case "shop": Link_Script.i.Heart_Shop_Open(); break;
+                case "surprise": MetaPanels.Surprise_Mission_Panel_View(menu); break;
+            }
+            Destroy(SceneObject);
+        }
+    }
+}
