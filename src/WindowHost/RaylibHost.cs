@@ -83,6 +83,8 @@ public sealed unsafe class RaylibHost : IDisposable
         // Text meshes take their glyphs from the same font file as the window's plain texts.
         if (TrueTypeGlyphSource.Open(m_Fonts.FontPath) is { } glyphs) DynamicFont.Source = glyphs;
         m_Audio = new AudioPlayer();
+        m_ClickWatch = new X11ClickWatch();
+        if (!m_ClickWatch.On) { m_ClickWatch.Dispose(); m_ClickWatch = null; }
         UpdateScreenSize();
         try { o.Start?.Invoke(); }
         catch (Exception e) when (o.DescribeStartFailure is not null)
@@ -126,6 +128,8 @@ public sealed unsafe class RaylibHost : IDisposable
             o.FrameDone?.Invoke(frame, sw.Elapsed);
             if (last || Runtime.IsQuitting) break;
         }
+        m_ClickWatch?.Dispose();
+        m_ClickWatch = null;
         Runtime.Quit();
         return 0;
     }
@@ -269,6 +273,7 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private readonly List<Key> m_Tapped = new();
     private readonly PointerEdgeLatch m_PointerEdges = new();
+    private X11ClickWatch? m_ClickWatch;
     private Vector2 m_Wheel;
     private readonly List<int> m_Typed = new();
 
@@ -276,7 +281,15 @@ public sealed unsafe class RaylibHost : IDisposable
     // empties its queue at the next poll) and the wheel turns.
     private void SampleInput()
     {
-        m_PointerEdges.Sample(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        int quick = m_ClickWatch?.TakeQuickClicks() ?? 0;
+        if (quick > 0)
+        {
+            var p = Raylib.GetMousePosition();
+            bool inside = p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+            if (X11ClickWatch.ClickLost(quick, pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left), inside)) pressed = true;
+        }
+        m_PointerEdges.Sample(pressed, released);
         // Raylib queues every key press of the poll, even one already released again.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {

@@ -72,4 +72,17 @@ public class InputFeedTests
         host.Step();
         Assert.Single(clicks);
     }
+
+    // The raw events of one poll against what the window library made of the same poll.
+    [Theory]
+    [InlineData(1, false, false, false, true, true)]   // down and up inside one poll: the library saw nothing
+    [InlineData(2, false, false, false, true, true)]   // the same click from the device and its master
+    [InlineData(0, false, false, false, true, false)]  // no click at all
+    [InlineData(1, true, false, true, true, false)]    // the library saw the press itself
+    [InlineData(1, false, true, false, true, false)]   // ... or the release of a press it saw before
+    [InlineData(1, false, false, false, false, false)] // a click outside the window is none of ours
+    public void A_click_is_lost_only_when_the_library_saw_no_trace_of_it(int quick, bool pressed, bool released, bool down, bool inside, bool lost)
+    {
+        Assert.Equal(lost, X11ClickWatch.ClickLost(quick, pressed, released, down, inside));
+    }
 }
