@@ -18,5 +18,6 @@ public static class ArtBoot
         MetaArt.RegisterAll();
         LobbyArt.RegisterAll();
         EditorArt.RegisterAll();
+        StoryArt.RegisterAll();
     }
 }

@@ -41,6 +41,7 @@ public static class GameBoot
         TutoTemplates.Register();
         ServiceTemplates.Register();
         MetaTemplates.Register();
+        StoryTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>
@@ -61,5 +62,6 @@ public static class GameBoot
     {
         ["editor"] = EditorScene.Open,
         [MetaScreensTool.Name] = MetaScreensTool.Run,
+        ["story"] = StoryTool.Open,
     };
 }

@@ -1,0 +1,81 @@
+namespace Game;
+
+/// <summary>
+/// The developer tool "story": plays one of our story scripts on a stage of its own in the window, so
+/// writers see a script as a player would. Enter plays it again; Escape quits.
+/// </summary>
+public static class StoryTool
+{
+    public const string Usage = "usage: --tool story NAME [--lang en|ko]";
+
+    /// <summary>The scripts in the content folder, by key.</summary>
+    public static IReadOnlyList<string> ScriptNames()
+    {
+        var dir = Path.Combine(AppPaths.ContentDir, StoryAssetData.ScriptFolder);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(dir, "*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Where(n => n != Path.GetFileName(StoryAssetData.KeyListPath))
+            .OrderBy(n => n, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>Builds the story stage and starts the script; the refusal line when the arguments name none.</summary>
+    public static string? Open(string[] args)
+    {
+        string? name = null;
+        var lang = LanguageCode.ko;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--lang" && i + 1 < args.Length)
+            {
+                if (!Enum.TryParse(args[++i], out lang) || lang == LanguageCode.Max) return $"--lang takes en or ko. {Usage}";
+            }
+            else if (name is null) name = args[i];
+            else return Usage;
+        }
+        var names = ScriptNames();
+        if (name is null || !names.Contains(name))
+            return (name is null ? "name a script. " : $"no script \"{name}\". ") + $"{Usage}; scripts: {string.Join(", ", names)}";
+        BuildStage();
+        var story = StoryManager.instance;
+        story.TextLanguage = lang;
+        var replay = new SceneObject("StoryReplay").AddComponent<Replay>();
+        replay.ScriptKey = name;
+        replay.Play();
+        return null;
+    }
+
+    /// <summary>A camera one unit a pixel over the bakery floor, as the story's coordinates expect.</summary>
+    public static Camera BuildStage()
+    {
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.OrthographicSize = 360f;
+        cam.BackgroundColor = new Color(0.12f, 0.09f, 0.14f, 1f);
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cm = new SceneObject("CameraManager").AddComponent<CameraManager>();
+        cm.m_GameCamera = cam;
+        var floor = new SceneObject("Floor").AddComponent<SpriteRenderer>();
+        floor.SpriteName = "story_floor";
+        floor.SortingLayerName = "Background";
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        return cam;
+    }
+
+    private sealed class Replay : Component
+    {
+        public string ScriptKey = "";
+
+        public void Play()
+        {
+            var start = ScriptKey.StartsWith("STG_BEGIN_", StringComparison.Ordinal) ? STORY_START_POINT.STG_BEGIN : STORY_START_POINT.NONE;
+            StoryManager.instance.StartStory(start, ScriptKey);
+        }
+
+        protected override void OnUpdate()
+        {
+            if (Input.KeyDown(Key.Escape)) Runtime.Quit();
+            else if (Input.KeyDown(Key.Enter) && !StoryManager.instance.isPlay) Play();
+        }
+    }
+}
