@@ -28,6 +28,8 @@ public sealed class ServerOptions
     public LogLevel? ConsoleLogLevel { get; init; }
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxRequestBytes { get; init; } = 256 * 1024;
+    /// <summary>The store's signing key for purchase records (a setting); without one no purchase is accepted.</summary>
+    public string? ReceiptKey { get; init; }
     /// <summary>What the version check answers: the newest version and where to get it.</summary>
     public MarketVersion Versions { get; init; } = new(0, "", "");
 }
@@ -43,9 +45,11 @@ public sealed class ServerContext
     public TestMode Test { get; }
 
     public MarketVersion Versions { get; }
+    public string? ReceiptKey { get; }
 
-    public ServerContext(RecordStore store, TimeProvider clock, TestMode test, MarketVersion versions)
+    public ServerContext(RecordStore store, TimeProvider clock, TestMode test, MarketVersion versions, string? receiptKey = null)
     {
+        ReceiptKey = receiptKey;
         Store = store;
         Clock = clock;
         Test = test;
@@ -77,13 +81,14 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
     }
 
     /// <summary>Starts a server with its records in <paramref name="dataDir"/> (file "server.db").</summary>
-    public static LocalServer Start(string dataDir, int port = 0, bool testMode = false, TimeProvider? clock = null) =>
+    public static LocalServer Start(string dataDir, int port = 0, bool testMode = false, TimeProvider? clock = null, string? receiptKey = null) =>
         Start(new ServerOptions
         {
             DatabasePath = Path.Combine(dataDir, "server.db"),
             Port = port,
             TestMode = testMode,
             Clock = clock ?? TimeProvider.System,
+            ReceiptKey = receiptKey,
         });
 
     public static LocalServer Start(ServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
@@ -95,7 +100,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "port out of range");
 
         var store = new RecordStore(options.DatabasePath);
-        var context = new ServerContext(store, options.Clock, new TestMode(options.TestMode), options.Versions);
+        var context = new ServerContext(store, options.Clock, new TestMode(options.TestMode), options.Versions, options.ReceiptKey);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {

@@ -10,6 +10,9 @@ namespace Server;
 /// </summary>
 public static class Program
 {
+    /// <summary>The test store's signing key for purchase records, shared by the store stand-in and this server.</summary>
+    public const string ReceiptKeySetting = "test_store.signing_key";
+
     public static async Task<int> Main(string[] args)
     {
         string listen = Engine.Config.Get("local_server.listen", "127.0.0.1:8642")!;
@@ -46,6 +49,7 @@ public static class Program
             Address = address,
             Port = port,
             ConsoleLogLevel = LogLevel.Warning,
+            ReceiptKey = Engine.Config.Get(ReceiptKeySetting),
         });
         Console.WriteLine($"match3-server: listening on {server.BaseAddress} (Ctrl+C stops)");
         // The host turns Ctrl+C and SIGTERM into a stop.

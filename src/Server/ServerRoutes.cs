@@ -18,6 +18,7 @@ public static class ServerRoutes
         MailRoutes.Map(app, context);
         RankRoutes.Map(app, context);
         CouponRoutes.Map(app, context);
+        PaymentRoutes.Map(app, context);
         StageRoutes.Map(app, context);
     }
 

@@ -214,3 +214,45 @@ public class GameRoutesTests : IClassFixture<ServerFixture>
     public void The_weekly_season_ends_on_the_coming_Monday(string now, string end) =>
         Assert.Equal(end, ServerTime.Format(RankRoutes.Weekly(ServerTime.Parse(now)!.Value).End));
 }
+
+/// <summary>The purchase check: only a purchase record the store signed is answered "OK".</summary>
+public class PurchaseCheckTests : IClassFixture<ServerFixture>
+{
+    private readonly ServerFixture f;
+    public PurchaseCheckTests(ServerFixture fixture) { f = fixture; }
+
+    private async Task<string> Check(string purchase, string signature)
+    {
+        using var form = new System.Net.Http.FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("Purchase", purchase), new KeyValuePair<string, string>("Signature", signature) });
+        using var r = await f.Http.PostAsync("/Payment/ChkVerification", form);
+        return await r.Content.ReadAsStringAsync();
+    }
+
+    private const string Record = """{"orderId":"T-1001","productId":"jewel_1","purchaseTime":1798000000000,"token":"tok-1"}""";
+
+    public static TheoryData<string, string, string> Cases => new()
+    {
+        { Record, PaymentRoutes.Sign(ServerFixture.ReceiptKey, Record), "OK" },
+        { Record.Replace("jewel_1", "jewel_9"), PaymentRoutes.Sign(ServerFixture.ReceiptKey, Record), "NG" },
+        { Record, PaymentRoutes.Sign("another-key", Record), "NG" },
+        { Record, "not base64!", "NG" },
+        { Record, "", "NG" },
+        { """{"productId":"jewel_1"}""", PaymentRoutes.Sign(ServerFixture.ReceiptKey, """{"productId":"jewel_1"}"""), "NG" },
+        { "[]", PaymentRoutes.Sign(ServerFixture.ReceiptKey, "[]"), "NG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Only_a_record_the_store_signed_is_accepted(string purchase, string signature, string answer) =>
+        Assert.Equal(answer, await Check(purchase, signature));
+
+    [Fact]
+    public async Task Without_a_signing_key_the_server_accepts_no_purchase()
+    {
+        await using var keyless = await LocalServer.StartAsync(new ServerOptions { DatabasePath = Path.Combine(f.DataDir, "keyless.db") });
+        using var http = new System.Net.Http.HttpClient { BaseAddress = keyless.BaseAddress };
+        using var form = new System.Net.Http.FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("Purchase", Record), new KeyValuePair<string, string>("Signature", PaymentRoutes.Sign(ServerFixture.ReceiptKey, Record)) });
+        using var r = await http.PostAsync("/Payment/ChkVerification", form);
+        Assert.Equal("NG", await r.Content.ReadAsStringAsync());
+    }
+}

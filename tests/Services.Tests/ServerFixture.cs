@@ -6,13 +6,14 @@ namespace Services.Tests;
 /// <summary>A local server in test mode on a free loopback port, its records in a fresh temporary folder.</summary>
 public sealed class ServerFixture : IDisposable
 {
+    public const string ReceiptKey = "test-signing-key";
     public string DataDir { get; } = Directory.CreateTempSubdirectory("match3-server-test-").FullName;
     public LocalServer Server { get; }
     public HttpClient Http { get; }
 
     public ServerFixture()
     {
-        Server = LocalServer.Start(DataDir, port: 0, testMode: true);
+        Server = LocalServer.Start(DataDir, port: 0, testMode: true, receiptKey: ReceiptKey);
         Http = new HttpClient { BaseAddress = Server.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
     }
 
