@@ -20,10 +20,8 @@ public sealed class AutoPlayBench : IBenchmark
         var stage = BenchBoards.PlainNineByNine(moves + 1, (BlockType.Red, 99999), (BlockType.Green, 99999));
 
         AutoPlay.set_Auto(true);
-        var host = new HeadlessHost();
-        var pm = Singleton<PuzzleManager>.Instance!;
-        pm.set_PuzzleStart(stage);
-        host.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);
+        var run = StageRunner.Start(stage, maxFrames: 600);
+        var (host, pm) = (run.Host, run.Stage);
 
         // Time the scoring alone on the hint lists the run meets.
         double scoringMs = 0;

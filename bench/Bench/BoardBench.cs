@@ -37,14 +37,10 @@ public sealed class BoardBench : IBenchmark
                 t.tileType = y == 0 ? TileType.Create : TileType.Base;
             }
 
-        var host = new HeadlessHost();
-        var pm = Singleton<PuzzleManager>.Instance!;
-        pm.m_StageData = stage;
         var build = Stopwatch.StartNew();
-        pm.init_Puzzle();
-        pm.make_Map();
-        pm.set_RoundIndex(0);
+        var run = StageRunner.Build(stage, play: false);
         build.Stop();
+        var (host, pm) = (run.Host, run.Stage);
 
         pm.set_PuzzleState(PuzzleState.Play);
         var sw = Stopwatch.StartNew();

@@ -19,10 +19,8 @@ public sealed class PlayBench : IBenchmark
         BenchBoards.FreshWorld(new BenchScreens());
         var stage = BenchBoards.PlainNineByNine(99999, (BlockType.Cherry, 99999));
 
-        var host = new HeadlessHost();
-        var pm = Singleton<PuzzleManager>.Instance!;
-        pm.set_PuzzleStart(stage);
-        host.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);
+        var run = StageRunner.Start(stage, maxFrames: 600);
+        var (host, pm) = (run.Host, run.Stage);
 
         var sw = Stopwatch.StartNew();
         long frames = 0;

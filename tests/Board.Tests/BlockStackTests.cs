@@ -250,10 +250,11 @@ public class BlockStackTests
     public void With_specials_switched_off_a_shape_makes_no_special()
     {
         bool old = GameData.bMakeSpBlock;
-        GameData.bMakeSpBlock = false;
         try
         {
             using var rig = new BoardTextRig("R G");
+            // After the rig's fresh world, whose reset puts every switch back.
+            GameData.bMakeSpBlock = false;
             var s = rig.Block(0, 0);
             s.set_BlockDamage(new DamageData(DamageType.MatchingDamage, new PosData(0, 0), BlockType.HeiLaser, 0, BlockColorType.None, true, false));
             Assert.Equal(BlockState.MakeSp, s.blockState);

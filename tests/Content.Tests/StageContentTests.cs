@@ -60,11 +60,7 @@ public class StageContentTests
     {
         using var world = new TestWorld();
         DataManager.Instance.init();
-        InGameScreens.Current = new NoInGameScreens();
-        var host = new HeadlessHost();
-        var pm = Singleton<PuzzleManager>.Instance!;
-        pm.set_PuzzleStart(PlayReport.Session.LoadStage(n)!);
-        host.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);
+        var pm = StageRunner.Start(PlayReport.Session.LoadStage(n)!, screens: new NoInGameScreens(), maxFrames: 600).Stage;
         var cut = StageReach.UnfedCells(pm, b => b.have_BlockType(BlockType.Chain_1) || b.have_BlockType(BlockType.Chain_2));
         Assert.True(cut.Count == 0, "stage " + n + ": " + string.Join(" ", cut.Select(p => p.get_PosText())));
     }

@@ -1,11 +1,10 @@
 namespace Play.Tests;
 
 // The auto player's move on a live stage: it must leave the stage in the same state a player's move does.
-public class AutoMoveTests : IDisposable
+public class AutoMoveTests
 {
-    readonly bool m_Remix = GameData.bUseRemix;
-    public AutoMoveTests() => GameData.bUseRemix = false;
-    public void Dispose() => GameData.bUseRemix = m_Remix;
+    // A small board often has no move left; a reshuffle would repaint it under the test's feet.
+    static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
     static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
 
@@ -18,7 +17,7 @@ public class AutoMoveTests : IDisposable
     [Fact]
     public void Firing_a_special_in_place_takes_the_hint_down_and_marks_the_board_busy_until_it_settles()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board());
         w.World.StepUntil(() => pm.showHintData != null, 600);
         var hint = pm.hintDataList.Single(h => h.hintDir == Dir.Max && h.hintPos.x == 5 && h.hintPos.y == 4);

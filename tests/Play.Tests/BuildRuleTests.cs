@@ -2,18 +2,17 @@ namespace Play.Tests;
 
 // Rules of the board build that need the live cell objects: random colours, multi-cell blocks, and the
 // Love blocks a creator may bring.
-public class BuildRuleTests : IDisposable
+public class BuildRuleTests
 {
-    readonly bool m_Remix = GameData.bUseRemix;
-    public BuildRuleTests() => GameData.bUseRemix = false;
-    public void Dispose() => GameData.bUseRemix = m_Remix;
+    // A small board often has no move left; a reshuffle would repaint it under the test's feet.
+    static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
     [Fact]
     public void A_random_colour_block_takes_a_colour_that_completes_no_line()
     {
         for (int seed = 1; seed <= 8; seed++)
         {
-            using var w = new PlayWorld(seed);
+            using var w = new PlayWorld(seed, NoRemix);
             var parsed = BoardText.Parse("""
                 G W Y B G
                 R R ? W Y
@@ -28,7 +27,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void A_random_colour_block_between_two_of_a_colour_avoids_it()
     {
-        using var w = new PlayWorld(3);
+        using var w = new PlayWorld(3, NoRemix);
         var parsed = BoardText.Parse("""
             G W Y B G
             Y R ? R Y
@@ -42,7 +41,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void A_two_by_two_block_links_its_other_cells_to_its_anchor()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var parsed = BoardText.Parse("""
             G W Y B G W
             Y B G W Y B
@@ -63,7 +62,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void A_creator_brings_a_Love_block_while_fewer_stand_than_at_the_start_and_the_mission_needs_more()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var parsed = BoardText.Parse("""
             * W * B
             L B G W
@@ -84,7 +83,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void A_creator_with_a_block_resting_on_it_makes_nothing_over_that_block()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var parsed = BoardText.Parse("""
             *s1 W Y
             .   B G
@@ -99,7 +98,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void Deferred_checks_do_not_outlive_the_board_they_were_made_on()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(BoardText.Parse("""
             G W Y B G
             R R R R Y
@@ -120,7 +119,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void A_walled_block_with_two_free_diagonals_takes_them_in_turn()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(BoardText.Parse("""
             . G_ .
             . .  .
@@ -141,7 +140,7 @@ public class BuildRuleTests : IDisposable
     [Fact]
     public void A_diagonal_cell_that_a_creator_will_feed_is_not_taken()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(BoardText.Parse("""
             * G_ .
             . .  .

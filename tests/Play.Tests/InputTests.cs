@@ -3,11 +3,11 @@ namespace Play.Tests;
 // The player's pointer on the board: selecting, tapping, dragging, and the guards on every swap path.
 public class InputTests : IDisposable
 {
-    readonly bool m_Remix = GameData.bUseRemix;
-    public InputTests() => GameData.bUseRemix = false;
+    // A small board often has no move left; a reshuffle would repaint it under the test's feet.
+    static readonly StageRunner.Switches NoRemix = new() { Remix = false };
+
     public void Dispose()
     {
-        GameData.bUseRemix = m_Remix;
         Screen.Width = 720;
         Screen.Height = 1280;
     }
@@ -33,7 +33,7 @@ public class InputTests : IDisposable
     [Fact]
     public void Tapping_a_block_selects_it_and_tapping_its_neighbour_swaps_them()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board((0, 8, 'R'), (1, 8, 'R'), (3, 8, 'R')));
         var red = pm.get_Block(3, 8);
         Tap(w, pm.get_CellScreenPos(3, 8));
@@ -55,7 +55,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_press_just_left_of_the_board_selects_nothing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board());
         var edge = pm.get_CellScreenPos(0, 4) - new Vector2(PuzzleManager.TILE_SIZE * pm.m_BlockTr!.LossyScale.X * 0.5f + 6, 0);
         Tap(w, edge);
@@ -75,7 +75,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_drag_as_far_down_as_across_swaps_vertically()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = StartUnscaled(w);
         var from = pm.get_CellScreenPos(4, 4);
         float cell = PuzzleManager.TILE_SIZE * pm.m_BlockTr!.LossyScale.X;
@@ -93,7 +93,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_drag_of_exactly_half_a_cell_does_not_swap()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = StartUnscaled(w);
         var from = pm.get_CellScreenPos(4, 4);
         float half = PuzzleManager.HALF_TILE * pm.m_BlockTr!.LossyScale.X;
@@ -110,7 +110,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_block_the_player_may_not_move_is_never_swapped_into_an_empty_cell()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board((0, 0, '.'), (1, 0, 'S')));
         var stone = pm.get_Block(1, 0)!;
         Assert.True(pm.get_Block(0, 0)!.isEmpty());
@@ -124,7 +124,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_selected_block_that_is_no_longer_resting_is_not_swapped()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board((0, 0, '.')));
         var b = pm.get_Block(1, 0)!;
         pm.set_SelectBlock(b);
@@ -140,7 +140,7 @@ public class InputTests : IDisposable
     [Fact]
     public void Swapping_toward_a_cell_outside_the_round_window_is_refused()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board());
         pm.set_SelectBlock(pm.get_Block(10, 4));
         pm.set_Swap(Dir.Right);
@@ -151,7 +151,7 @@ public class InputTests : IDisposable
     [Fact]
     public void Tapping_a_selected_special_fires_it_and_spends_a_move()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var board = Board();
         board.Block(5, 4, BlockType.Bomb);
         var pm = w.Start(board);
@@ -167,7 +167,7 @@ public class InputTests : IDisposable
     [Fact]
     public void Two_specials_swapped_together_merge_and_fire_once()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var board = Board();
         board.Block(5, 4, BlockType.HeiLaser).Block(6, 4, BlockType.WidLaser);
         var pm = w.Start(board);
@@ -185,7 +185,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_laser_booster_turns_a_plain_block_into_its_special()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var pm = w.Start(Board());
         pm.set_UseInGameBooster(true, InGameBoosterItemType.WidLaser, false);
         Assert.True(pm.bUseInGameBoosterMode);
@@ -198,7 +198,7 @@ public class InputTests : IDisposable
     [Fact]
     public void A_hammer_breaks_a_plain_block_but_leaves_a_special_alone_and_is_disarmed_either_way()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var board = Board();
         board.Block(6, 4, BlockType.Bomb);
         var pm = w.Start(board);

@@ -140,9 +140,11 @@ public sealed class PlayWorld : IDisposable
     public readonly ScreenDriver Screens;
     public PuzzleManager Pm => Singleton<PuzzleManager>.Instance!;
 
-    public PlayWorld(int seed = 7)
+    /// <summary>A fresh world; <paramref name="switches"/> are set once the world's reset has put them back.</summary>
+    public PlayWorld(int seed = 7, StageRunner.Switches? switches = null)
     {
         World = new TestWorld(seed);
+        switches?.Apply();
         Screens = ScreenDriver.Install();
         PlayBoard.InstallTables();
     }
@@ -152,26 +154,17 @@ public sealed class PlayWorld : IDisposable
 
     public PuzzleManager Start(StageData stage, bool untilPlay = true)
     {
-        Pm.set_PuzzleStart(stage);
-        if (untilPlay) World.StepUntil(() => Pm.puzzleState == PuzzleState.Play, 300);
+        Runner = StageRunner.Start(stage, host: World.Host, maxFrames: untilPlay ? 300 : 0);
         return Pm;
     }
 
+    /// <summary>The runner of the stage last started.</summary>
+    public StageRunner? Runner { get; private set; }
+
     public void Step(int frames = 1) => World.Step(frames);
 
-    /// <summary>Steps until the board has settled (no block moving, no effect alive) for a few frames.</summary>
-    public int Settle(int maxFrames = 1200)
-    {
-        int calm = 0, n = 0;
-        while (n < maxFrames)
-        {
-            World.Step();
-            n++;
-            calm = Pm.check_IsEffectEnd() && Pm.m_SwapDic.Count == 0 ? calm + 1 : 0;
-            if (calm >= 3) break;
-        }
-        return n;
-    }
+    /// <summary>Steps until the board has settled (see <see cref="StageRunner.Settle"/>); -1 when it did not.</summary>
+    public int Settle(int maxFrames = 1200) => (Runner ?? throw new InvalidOperationException("no stage started")).Settle(maxFrames);
 
     /// <summary>The round window drawn as text with the characters of <see cref="PlayBoard"/>.</summary>
     public string[] Board()
@@ -191,18 +184,7 @@ public sealed class PlayWorld : IDisposable
     }
 
     /// <summary>Presses on a cell and drags one cell in a direction, releasing over the neighbour.</summary>
-    public void Drag(int x, int y, Dir dir)
-    {
-        var from = Pm.get_CellScreenPos(x, y);
-        float cell = PuzzleManager.TILE_SIZE * (Pm.m_BlockTr?.LossyScale.X ?? 1f);
-        var d = dir switch { Dir.Right => new Vector2(cell, 0), Dir.Left => new Vector2(-cell, 0), Dir.Down => new Vector2(0, cell), _ => new Vector2(0, -cell) };
-        Input.Simulate.PointerPress(from);
-        World.Step();
-        Input.Simulate.PointerMove(from + d);
-        World.Step();
-        Input.Simulate.PointerRelease(from + d);
-        World.Step();
-    }
+    public void Drag(int x, int y, Dir dir) => (Runner ?? throw new InvalidOperationException("no stage started")).Drag(x, y, dir);
 
     public void Dispose() => World.Dispose();
 }

@@ -1,11 +1,10 @@
 namespace Play.Tests;
 
 // What happens once the board has settled after a move: the rail step, and the move to the next round.
-public class RailRoundTests : IDisposable
+public class RailRoundTests
 {
-    readonly bool m_Remix = GameData.bUseRemix;
-    public RailRoundTests() => GameData.bUseRemix = false;
-    public void Dispose() => GameData.bUseRemix = m_Remix;
+    // A small board often has no move left; a reshuffle would repaint it under the test's feet.
+    static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
     static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
 
@@ -38,7 +37,7 @@ public class RailRoundTests : IDisposable
     [Fact]
     public void On_a_closed_rail_loop_every_block_moves_one_cell_along_after_a_move()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var board = Board().Tile(2, 2, TileType.Rail_R).Tile(3, 2, TileType.Rail_D).Tile(3, 3, TileType.Rail_L).Tile(2, 3, TileType.Rail_U);
         var pm = w.Start(board);
         var a = pm.get_Block(2, 2); var b = pm.get_Block(3, 2); var c = pm.get_Block(3, 3); var d = pm.get_Block(2, 3);
@@ -57,7 +56,7 @@ public class RailRoundTests : IDisposable
     [Fact]
     public void An_open_rail_neither_duplicates_nor_loses_a_block()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var board = Board().Tile(2, 4, TileType.Rail_R).Tile(3, 4, TileType.Rail_R);
         var pm = w.Start(board);
         var first = pm.get_Block(2, 4); var second = pm.get_Block(3, 4); var pushed = pm.get_Block(4, 4);
@@ -74,7 +73,7 @@ public class RailRoundTests : IDisposable
     [Fact]
     public void Clearing_a_rounds_missions_moves_the_camera_to_the_next_start_position()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var board = Board(22, 9).StartAt((5, 4), (16, 4));
         board.Stage.missionType.Clear();
         board.Stage.missionCount.Clear();
@@ -101,7 +100,7 @@ public class RailRoundTests : IDisposable
     [Fact]
     public void The_puzzle_scene_starts_the_chosen_stage_from_the_stage_store()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         GameBoot.Register();
         InfoManager.instance.stageDatas[77] = Board().Stage;
         PuzzleScene.OpenStage(77);

@@ -5,13 +5,10 @@ namespace Play.Tests;
 // ")1" a portal's entrance and exit, "*" a creator), each with one swap made by dragging, and the
 // board expected once everything has settled. The filler colours never line up, so what happens is the
 // swap's doing alone.
-public class SwapCaseTests : IDisposable
+public class SwapCaseTests
 {
-    readonly bool m_Remix = GameData.bUseRemix;
-
     // A board without moves would reshuffle once it settles; these boards keep their colours.
-    public SwapCaseTests() => GameData.bUseRemix = false;
-    public void Dispose() => GameData.bUseRemix = m_Remix;
+    static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
     public static TheoryData<string, string, int, int, Dir, string> Cases => new()
     {
@@ -174,7 +171,7 @@ public class SwapCaseTests : IDisposable
     [Theory, MemberData(nameof(Cases))]
     public void A_swap_settles_into_the_board_expected(string name, string drawing, int x, int y, Dir dir, string expected)
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         var parsed = BoardText.Parse(drawing);
         var pm = w.Start(parsed.Stage);
         Assert.Equal(PuzzleState.Play, pm.puzzleState);
@@ -188,7 +185,7 @@ public class SwapCaseTests : IDisposable
     [Fact]
     public void A_swap_that_makes_no_match_goes_back_and_spends_nothing()
     {
-        using var w = new PlayWorld();
+        using var w = new PlayWorld(switches: NoRemix);
         const string drawing = """
             G W Y B G
             Y B G W Y
@@ -210,7 +207,7 @@ public class SwapCaseTests : IDisposable
 
     static string RefillRun(int seed)
     {
-        using var w = new PlayWorld(seed);
+        using var w = new PlayWorld(seed, NoRemix);
         var parsed = BoardText.Parse("""
             * * * * *
             G W Y B G
@@ -238,7 +235,7 @@ public class SwapCaseTests : IDisposable
     [Fact]
     public void A_factory_makes_two_random_blocks_then_its_own_block_and_repeats()
     {
-        using var w = new PlayWorld(4);
+        using var w = new PlayWorld(4, NoRemix);
         var parsed = BoardText.Parse(string.Join("\n", Enumerable.Range(0, 9).Select(y => y == 0 ? "G F2M W" : y % 2 == 0 ? "G . W" : "Y . B")),
             colors: new[] { BlockType.Red, BlockType.Orange, BlockType.Pink });
         var pm = w.Start(parsed.Stage);

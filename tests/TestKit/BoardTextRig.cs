@@ -99,9 +99,6 @@ public sealed class BoardTextRig : IDisposable
         IEnumerable<BlockType>? colors = null, bool play = true, int seed = 12345, bool shippedTables = false)
     {
         World = new TestWorld(seed);
-        // A small drawing often has no move left; a reshuffle would repaint it under the test's feet.
-        m_UseRemix = GameData.bUseRemix;
-        GameData.bUseRemix = false;
         // The test rows by default; shippedTables reads the tables the game ships instead.
         if (shippedTables) DataManager.Instance.load_AllPuzzleTables();
         else BoardTextTables.Install();
@@ -109,13 +106,12 @@ public sealed class BoardTextRig : IDisposable
         Stage = parsed.Stage;
         Width = parsed.Width;
         Height = parsed.Height;
-        Pm = Singleton<PuzzleManager>.Instance!;
-        Pm.m_StageData = Stage;
-        Pm.init_Puzzle();
-        Pm.make_Map();
-        Pm.set_RoundIndex(0);
-        if (play) Pm.set_PuzzleState(PuzzleState.Play);
+        // A small drawing often has no move left; a reshuffle would repaint it under the test's feet.
+        Runner = StageRunner.Build(Stage, new StageRunner.Switches { Remix = false }, World.Host, play);
+        Pm = Runner.Stage;
     }
+
+    public StageRunner Runner { get; }
 
     public BlockContainer Block(int x, int y) => Pm.get_Block(x, y)!;
     public TileObj Tile(int x, int y) => Pm.get_Tile(x, y)!;
@@ -125,23 +121,10 @@ public sealed class BoardTextRig : IDisposable
     public void StepSeconds(float s) => World.StepSeconds(s);
     public int StepUntil(Func<bool> cond, int maxFrames = 2000) => World.StepUntil(cond, maxFrames);
 
-    /// <summary>Steps until every cell of the drawn region rests (None or Idle, settled on its centre).</summary>
-    public int Settle(int maxFrames = 2000) => StepUntil(IsSettled, maxFrames);
+    /// <summary>Steps until the board has settled (see <see cref="StageRunner.Settle"/>); -1 when it did not.</summary>
+    public int Settle(int maxFrames = 2000) => Runner.Settle(maxFrames);
 
-    public bool IsSettled()
-    {
-        for (int x = 0; x < Width; x++)
-            for (int y = 0; y < Height; y++)
-            {
-                var b = Pm.get_Block(x, y);
-                if (!b) continue;
-                if (b!.blockState != BlockState.None && b.blockState != BlockState.Idle) return false;
-                if (b.blockState == BlockState.Idle && b.get_BlockType() != BlockType.None && !b.m_bStop) return false;
-                var t = Pm.get_Tile(x, y);
-                if (t && t!.bSpEffectMoveLock) return false;
-            }
-        return true;
-    }
+    public bool IsSettled() => Runner.IsSettled;
 
     public string Render(bool withGround = true) => BoardText.Render(Pm, Width, Height, withGround);
 
@@ -154,11 +137,5 @@ public sealed class BoardTextRig : IDisposable
         return want == have;
     }
 
-    readonly bool m_UseRemix;
-
-    public void Dispose()
-    {
-        GameData.bUseRemix = m_UseRemix;
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -1,9 +1,34 @@
 namespace Game;
 
 /// <summary>Global switches of the play engine and the developers' tools, and the stage to play.
-/// They keep their last value for the rest of the run.</summary>
+/// They keep their last value until the engine's world is reset, which puts every one back.</summary>
 public static partial class GameData
 {
+    static GameData()
+    {
+        Runtime.OnReset += Reset;
+    }
+
+    /// <summary>Every switch back to its value at start-up.</summary>
+    public static void Reset()
+    {
+        bDisableDir = true;
+        bMakeSpBlock = true;
+        bMergeSpBlock = true;
+        bUseRemix = true;
+        bUseStart = true;
+        bUseTuto = true;
+        bShake = true;
+        moveTestNum = 0;
+        bLocalStage = false;
+        bMapEditor = false;
+        bHintLog = false;
+        bSaveJsonMapData = false;
+        SelectStageNum = 0;
+        bUseServerStage = false;
+        bTearing = false;
+    }
+
     public static bool bDisableDir = true;
     public static bool bMakeSpBlock = true;
     public static bool bMergeSpBlock = true;

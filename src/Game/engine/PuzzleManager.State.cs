@@ -458,6 +458,29 @@ public partial class PuzzleManager
         return true;
     }
 
+    /// <summary>
+    /// The board waits for the player: no swap under way, no special effect alive, no block waiting for
+    /// its match check, no mission flight on its way, and every block of the map at rest on its cell (an
+    /// idle block with a type has stopped moving) with no tile locked by an effect.
+    /// </summary>
+    public bool isBoardSettled()
+    {
+        if (m_SwapDic.Count > 0 || spEffectList.Count > 0 || waitingBlockDataList.Count > 0 || m_MissionBlockEffectList.Count > 0) return false;
+        for (int x = 0; x < mapWid; x++)
+            for (int y = 0; y < mapHei; y++)
+            {
+                var b = get_Block(x, y);
+                if (b.Exists())
+                {
+                    if (b.blockState != BlockState.None && b.blockState != BlockState.Idle) return false;
+                    if (b.blockState == BlockState.Idle && b.get_BlockType() != BlockType.None && !b.m_bStop) return false;
+                }
+                var t = get_Tile(x, y);
+                if (t.Exists() && t.bSpEffectMoveLock) return false;
+            }
+        return true;
+    }
+
     public void set_MinusMissionMoveCount()
     {
         moveCount -= 1;

@@ -275,9 +275,8 @@ public static partial class PlayReport
         {
             long stage = record.StgIdx;
             var auto = new AutoPlayer();
-            var host = new HeadlessHost();
-            var pm = Singleton<PuzzleManager>.Instance!;
-            pm.set_PuzzleStart(record);
+            var runner = StageRunner.Start(record, maxFrames: 0);
+            var (host, pm) = (runner.Host, runner.Stage);
             int sinceMove = 0;
             long frames = 0;
             bool stuck = false;

@@ -109,11 +109,9 @@ public static partial class StageContent
         Log.ResetCapture();
         bool loaded = DataManager.Instance.m_bLoadCom;
         if (!loaded) DataManager.Instance.init();
-        InGameScreens.Current = new NoInGameScreens();
-        var host = new HeadlessHost();
-        var pm = Singleton<PuzzleManager>.Instance!;
-        pm.set_PuzzleStart(stage);
-        int frames = host.StepUntil(() => pm.puzzleState == PuzzleState.Play || pm.puzzleState == PuzzleState.Release, 600);
+        var run = StageRunner.Start(stage, screens: new NoInGameScreens(), maxFrames: 0);
+        var pm = run.Stage;
+        int frames = run.StepUntil(() => pm.puzzleState == PuzzleState.Play || pm.puzzleState == PuzzleState.Release, 600);
         if (frames < 0 || pm.puzzleState != PuzzleState.Play) problems.Add("the board did not come to play (state " + pm.puzzleState + ")");
         else if (pm.moveCount != stage.moveCount) problems.Add("moves " + pm.moveCount + " in play, " + stage.moveCount + " in the record");
         if (pm.puzzleState == PuzzleState.Play)
