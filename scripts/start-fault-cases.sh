@@ -96,6 +96,14 @@ verdict "folder in place of settings.json" "$(( $(started) & $([ -d "$(ls -d "$D
 record; python3 -c "import sys;f=open(sys.argv[1],'w');f.write('{\"a\":{\"s\":\"'+'x'*100_000_000+'\"}}')" "$D/settings.json"
 /usr/bin/time -f "%M" -o "$work/rss" timeout 60 env MATCH3_CONTENT_DIR="$C" MATCH3_DATA_DIR="$D" "$app" --headless --frames 2 >"$work/out" 2>"$work/err"; rc=$?; err=$(cat "$work/err"); rss=$(( $(cat "$work/rss") / 1024 ))
 verdict "100 MB settings.json" "$(( $(started) & $([ $rss -lt 300 ] && echo 1 || echo 0) ))" "peak $rss MB, $(grep -c 'moved aside' <<<"$err") line"
+# Permission denied needs another account than root's: the game runs as nobody over files it cannot read.
+if [ "$(id -u)" -eq 0 ] && command -v setpriv >/dev/null; then
+  fresh; chmod 755 "$work"; chmod -R a+rX "$C"; chown nobody "$D"
+  echo '{"Now_Stage_Index":{"i":7}}' > "$D/settings.json"; echo '{"Login_Key":"A1B2"}' > "$D/keys.json"; chmod 600 "$D/settings.json" "$D/keys.json"
+  cp "$D/settings.json" "$work/orig"; cp "$D/keys.json" "$work/origk"
+  timeout 60 setpriv --reuid=nobody --regid=nogroup --clear-groups env HOME="$work" MATCH3_CONTENT_DIR="$C" MATCH3_DATA_DIR="$D" "$app" --headless --frames 2 >"$work/out" 2>"$work/err"; rc=$?; err=$(cat "$work/err")
+  verdict "settings.json and keys.json unreadable (permission denied)" "$(( $(started) & $(kept "$D/settings.json.unreadable-*" "$work/orig") & $(kept "$D/keys.json.unreadable-*" "$work/origk") ))" "$(grep -c 'moved aside' <<<"$err") lines"
+fi
 # ---- window settings ----
 for size in 46340x46340 100000x100000 abc -800x-600 0x0 1000x; do
   fresh; wrun MATCH3_WINDOW_SIZE="$size" -- --starter --frames 5; verdict "window.size $size" "$(( $(started) & $([ "$(grep -c 'window.size' <<<"$err")" -eq 1 ] && echo 1 || echo 0) ))" ""

@@ -106,28 +106,29 @@ public sealed class StoredReaderFuzzBench : IBenchmark
         return t;
     }
 
-    // ---- stored settings ----
+    // ---- stored settings, read as the player's record ----
 
-    static string GoodSettings()
+    // A record as the game writes it: the data steps of a first start over the shipped content.
+    static string RealRecord(string dir)
     {
-        var sb = new StringBuilder("{");
-        for (int i = 0; i < 80; i++)
-        {
-            if (i > 0) sb.Append(',');
-            sb.Append((i % 3) switch
-            {
-                0 => $"\"Key_{i}\":{{\"i\":{i * 7919}}}",
-                1 => $"\"Key_{i}\":{{\"f\":{i}.25}}",
-                _ => $"\"Key_{i}\":{{\"s\":\"text {i} 하트\"}}",
-            });
-        }
-        return sb.Append('}').ToString();
+        var path = Path.Combine(dir, StoredSettings.FileName);
+        Runtime.Reset();
+        StoredSettings.Open(path);
+        KeyStore.Open(Path.Combine(dir, KeyStore.FileName));
+        DATA.ResetAll();
+        StartupSequence.RunBuildSteps();
+        StartupSequence.RunDataSteps();
+        var user = USER_DATA_Script.i;
+        user.Now_Stage_Index = 7;
+        user.Gold_Count = 1234;
+        user.Game_Data_Save();
+        return File.ReadAllText(path);
     }
 
     static Tally Settings(Random rng, long inputs, string dir)
     {
         var t = new Tally();
-        var good = GoodSettings();
+        var good = RealRecord(dir);
         var path = Path.Combine(dir, StoredSettings.FileName);
         var one = new Stopwatch();
         for (long n = 0; n < inputs; n++)
@@ -140,13 +141,28 @@ public sealed class StoredReaderFuzzBench : IBenchmark
             try
             {
                 Log.ResetCapture();
+                Runtime.Reset();
                 StoredSettings.Open(path);
-                foreach (var k in StoredSettings.Keys.ToList()) { StoredSettings.GetInt(k); StoredSettings.GetFloat(k); StoredSettings.GetString(k); }
+                KeyStore.Open(Path.Combine(dir, KeyStore.FileName));
+                // The record's three groups read every key with its own form, as a start does.
+                var user = USER_DATA_Script.i;
+                user.Game_Data_Load();
+                user.Surprise_Mission_Data_Load();
+                user.Option_Data_Load();
                 bool refused = Log.Contains("moved aside");
                 if (refused) t.Refused++; else t.Read++;
                 Kept(t, dir, StoredSettings.FileName, bytes, refused, path);
-                StoredSettings.SetInt("after", 1);
-                if (!StoredSettings.Save()) { t.Crashes++; t.Fault("settings: the fresh record could not be saved"); }
+                if (Log.Contains("is not marked as stored"))
+                {
+                    var copies = Directory.GetFiles(dir, StoredSettings.FileName + ".replaced-*");
+                    if (copies.Length != 1 || !File.ReadAllBytes(copies[0]).AsSpan().SequenceEqual(bytes)) { t.Lost++; t.Fault("settings: a replaced record was not kept"); }
+                }
+                user.Gold_Count++;
+                if (!user.Game_Data_Save())
+                {
+                    t.Crashes++;
+                    t.Fault($"settings: the record could not be saved after the read (room {user.Now_Room_Index}): {string.Join(" / ", Log.Warnings.Select(m => m.Message).Take(3))}");
+                }
             }
             catch (Exception e)
             {
@@ -155,6 +171,7 @@ public sealed class StoredReaderFuzzBench : IBenchmark
             }
             Time(t, one, "settings");
         }
+        Runtime.Reset();
         return t;
     }
 

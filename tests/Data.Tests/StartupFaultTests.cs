@@ -198,6 +198,37 @@ public class ReplacedRecordTests
         Assert.NotEqual(text, w.SettingsFileText());
     }
 
+    // Found by the reader fuzz: a stored record whose room entry was lost read room 0, and every later save was refused.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("text")]
+    [InlineData("zero")]
+    public void A_stored_record_that_lost_its_room_goes_on_from_the_first_room_and_saves_again(string how)
+    {
+        using var w = new PlayerTestWorld();
+        var user = w.LoadedRecord();
+        user.Now_Stage_Index = 7;
+        Assert.True(user.Game_Data_Save());
+        switch (how)
+        {
+            case "missing": StoredSettings.DeleteKey("Now_Room_Index"); break;
+            case "text": StoredSettings.SetString("Now_Room_Index", "50000"); break;
+            default: StoredSettings.SetInt("Now_Room_Index", 0); break;
+        }
+        Assert.True(StoredSettings.Save());
+        var damaged = w.SettingsFileText();
+
+        user = w.RestartAndLoad();
+
+        Assert.Equal((7, USER_DATA_Script.FirstRoomIndex), (user.Now_Stage_Index, user.Now_Room_Index));
+        var copy = Assert.Single(Directory.GetFiles(w.World.DataDir, StoredSettings.FileName + ".repaired-*"));
+        Assert.Equal(damaged, File.ReadAllText(copy));
+        Assert.Contains(Path.GetFileName(copy), Assert.Single(Log.Warnings).Message);
+        user.Now_Stage_Index = 8;
+        Assert.True(user.Game_Data_Save());
+        Assert.Equal(8, w.RestartAndLoad().Now_Stage_Index);
+    }
+
     [Fact]
     public void A_first_run_on_an_empty_store_keeps_no_copy_and_says_nothing()
     {

@@ -91,6 +91,7 @@ public partial class USER_DATA_Script : Component
         if (Store.LoadData_Get_Bool(GameDataSaveCheckKey))
         {
             ReadRecordProper();
+            MendLostRoom();
             return;
         }
 
@@ -100,6 +101,18 @@ public partial class USER_DATA_Script : Component
         // A first record that could not be written must not be taken for a stored one later (a later
         // flush of the flag alone would make every key read as missing, the room index 0 included).
         if (!Game_Data_Save()) Store.SaveData(GameDataSaveCheckKey, false);
+    }
+
+    // A record marked as stored always has a room; one that reads 0 lost its entry (damaged or edited),
+    // and with 0 every later save would be refused. It goes back to the first room, after a copy of the
+    // file as it stands is kept aside.
+    void MendLostRoom()
+    {
+        if (Now_Room_Index != 0) return;
+        var copy = StoredSettings.KeepCopy(".repaired-");
+        Now_Room_Index = FirstRoomIndex;
+        Log.Warning($"The player record in {StoredSettings.FilePath} has no room (Now_Room_Index); it goes on from the first room" +
+                    (copy is not null ? $", and the file as it was is kept as {Path.GetFileName(copy)}" : ""));
     }
 
     // A record that holds progress but not the mark of a stored record (damaged, edited, or reset on
