@@ -22,7 +22,16 @@ public sealed class EditorWorld : IDisposable
         return (canvas, stage);
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        // Editor mode and the stage folder are the run's switches; the next test starts from the game's own.
+        GameData.bMapEditor = false;
+        GameData.bLocalStage = false;
+        GameData.bUseStart = true;
+        GameData.bUseRemix = true;
+        FileManager.StageFolderOverride = null;
+        World.Dispose();
+    }
 }
 
 public static class Draw

@@ -43,4 +43,18 @@ public class MapEditorTests
         Assert.True(m.LoadConfig());
         Assert.False(m.bUseAuto);
     }
+
+    [Fact]
+    public void Local_stage_files_go_to_the_players_data_by_default_or_to_the_repositorys_content()
+    {
+        using var w = new EditorWorld();
+        var m = new SceneObject("MapEditor").AddComponent<MapEditor>();
+        m.LoadConfig("{\"bLocalStage\": true}");
+        m.EnterEditorMode();
+        Assert.True(GameData.bLocalStage);
+        Assert.Equal(Path.Combine(AppPaths.DataDir, "StageData"), FileManager.StageFolder);
+        m.LoadConfig("{\"localStageFolder\": \"content\"}");
+        m.EnterEditorMode();
+        Assert.Equal(Path.Combine(AppPaths.ContentDir, "StageData"), FileManager.StageFolder);
+    }
 }

@@ -29,6 +29,9 @@ public partial class MapEditor : Singleton<MapEditor>, IMapEditorValues
     public int BlockThemeIndex { get; set; }
     /// <summary>Stages are kept as local stage files instead of on the stage server.</summary>
     public bool bLocalStage { get; set; }
+    /// <summary>Where local stage files go: "data" (the default: StageData in the player's data folder),
+    /// "content" (the repository's content/StageData, so a designer's stages can be committed) or a folder.</summary>
+    public string localStageFolder { get; set; } = "data";
     public Dictionary<int, int> ItemCountDic { get; } = new();
 
     /// <summary>Reads the settings file into this object. Gives false (and keeps the defaults) when the
@@ -58,6 +61,8 @@ public partial class MapEditor : Singleton<MapEditor>, IMapEditorValues
         bStraightEvent = Bool(o, nameof(bStraightEvent), bStraightEvent);
         BlockThemeIndex = Int(o, nameof(BlockThemeIndex), BlockThemeIndex, 0, 100);
         bLocalStage = Bool(o, nameof(bLocalStage), bLocalStage);
+        if (o[nameof(localStageFolder)] is JsonValue fv && fv.TryGetValue(out string? folder) && folder.Trim().Length > 0)
+            localStageFolder = folder.Trim();
         if (o[nameof(EditLanguage)] is JsonValue lv && lv.TryGetValue(out string? lang) && Enum.TryParse(lang, out SupportLanguage l))
             EditLanguage = l;
         return true;
@@ -86,10 +91,19 @@ public partial class MapEditor : Singleton<MapEditor>, IMapEditorValues
         GameData.bUseStart = bUseStart;
         GameData.bUseRemix = bUseRemix;
         GameData.bLocalStage = bLocalStage;
+        FileManager.StageFolderOverride = LocalStageFolder();
         ToolLinks.Editor = this;
         TextData.EditorBlockTheme = () => BlockThemeIndex;
         USER_DATA_Script.i.App_Language = (int)EditLanguage;
     }
+
+    /// <summary>The folder of the local stage files the settings name.</summary>
+    public string LocalStageFolder() => localStageFolder switch
+    {
+        "data" => Path.Combine(AppPaths.DataDir, "StageData"),
+        "content" => Path.Combine(AppPaths.ContentDir, "StageData"),
+        _ => Path.GetFullPath(localStageFolder),
+    };
 
     /// <summary>Before every play test: full booster stocks, and the texts of the editing language.</summary>
     public void init_Editor()

@@ -71,6 +71,7 @@ public partial class MapEditorUI : UIBase
         m_ToolWindow.Dialogs = () => Dialogs;
         m_LayerBtnCon = LayerBtnCon.Build(Transform, new Vector2(444, -240), m_TileEditWindow.select_LayerBtnEventDel);
         m_StartPosBtnCon = StartPosBtnCon.Build(Transform, new Vector2(444, -285), m_TileEditWindow);
+        m_StartPosBtnCon.reset_StageData();
         MakeButton("HelpBtn", Transform, new Vector2(300, -330), new Vector2(80, 40), "도움말", set_HelpEvent, 15);
         MakeButton("UndoBtn", Transform, new Vector2(390, -330), new Vector2(90, 40), "되돌리기", set_UndoEvent, 15);
         MakeButton("RedoBtn", Transform, new Vector2(490, -330), new Vector2(90, 40), "다시 하기", set_RedoEvent, 15);
@@ -89,6 +90,7 @@ public partial class MapEditorUI : UIBase
         canvas.Alert += Dialogs.Alert;
         canvas.StateChanged += TileEditStateEventDel;
         canvas.CellChanged += (_, _, _) => { if (canvas.stage != null) session.MarkUnsaved(canvas.stage.StgIdx); };
+        canvas.StartsChanged += () => { if (canvas.stage != null) session.MarkUnsaved(canvas.stage.StgIdx); };
         var net = NetManager.instance;
         net.RetryAsked += AskRetry;
         m_StageListWindow.init();

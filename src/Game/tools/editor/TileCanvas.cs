@@ -52,6 +52,8 @@ public partial class TileCanvas
     public event Action<string>? Alert;
     /// <summary>The view's first cell or a start position moved.</summary>
     public event Action? ViewChanged;
+    /// <summary>The stage's start positions changed (added, moved or removed).</summary>
+    public event Action? StartsChanged;
 
     public const string NoRoomText = "공간이 부족합니다.";
     public const string PaintSizeText = "페인트는 디폴트 사이즈만 동작합니다.";
@@ -337,6 +339,7 @@ public partial class TileCanvas
             return false;
         }
         stage.startPosList.Add(ClampStart(m_NowCenterPos));
+        StartsChanged?.Invoke();
         ViewChanged?.Invoke();
         return true;
     }
@@ -362,6 +365,7 @@ public partial class TileCanvas
     {
         if (stage == null || index < 1 || index >= stage.startPosList.Count) return false;
         stage.startPosList.RemoveAt(index);
+        StartsChanged?.Invoke();
         if (m_TileEditState is TileEditState.SetStartPos or TileEditState.MoveStartPos)
             set_TileEditState(m_SelectEditBtn != null ? TileEditState.SetTile : TileEditState.None);
         ViewChanged?.Invoke();
@@ -392,12 +396,17 @@ public partial class TileCanvas
     {
         if (stage == null || m_nSelectStartPosIndex >= stage.startPosList.Count) return;
         var p = stage.startPosList[m_nSelectStartPosIndex];
-        stage.startPosList[m_nSelectStartPosIndex] = ClampStart(p);
+        var clamped = ClampStart(p);
+        stage.startPosList[m_nSelectStartPosIndex] = clamped;
+        if (p == null || p.x != clamped.x || p.y != clamped.y) StartsChanged?.Invoke();
     }
 
     void FollowCentre()
     {
         if (stage == null || m_nSelectStartPosIndex >= stage.startPosList.Count) return;
-        stage.startPosList[m_nSelectStartPosIndex] = ClampStart(m_NowCenterPos);
+        var old = stage.startPosList[m_nSelectStartPosIndex];
+        var next = ClampStart(m_NowCenterPos);
+        stage.startPosList[m_nSelectStartPosIndex] = next;
+        if (old == null || old.x != next.x || old.y != next.y) StartsChanged?.Invoke();
     }
 }

@@ -169,7 +169,8 @@ public partial class PaletteIcon : Component
             default:
                 var b = m_Obj.blockType;
                 name = b == BlockType.None ? "지우개" : b.ToString();
-                if (b != BlockType.None) sprite = TextData.get_BlockSpriteName(b, false);
+                // The rabbit has only its editor picture.
+                if (b != BlockType.None) sprite = TextData.get_BlockSpriteName(b, b == BlockType.RabbitEditor);
                 break;
         }
         var s = sprite == null ? null : Sprites.Get(sprite);
