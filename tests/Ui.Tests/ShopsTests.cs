@@ -22,6 +22,7 @@ public class BoosterShopTests
         var pack = pop.m_ShopItemObj!;
         Assert.Equal(100013, pack.shopItemData!.Index);
         Assert.Equal("60", pack.m_BuyPriceText!.Value);
+        Assert.Equal("Buy", pack.m_BuyText!.Value);   // the English screen's own caption
         Assert.Equal("x3", pack.m_StartBoosterItemIcon!.m_ItemCount!.Value);
         Assert.True(pack.m_ItemInfoText!.SceneObject.ActiveSelf);
 

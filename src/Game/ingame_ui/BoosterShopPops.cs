@@ -123,7 +123,10 @@ public partial class BuyInGameBoosterPop : BoosterShopPopBase
 /// <summary>One pack of a booster shop: picture, amount, price and a buy button.</summary>
 public partial class ShopBoosterItem : Component
 {
-    public const string BuyLabel = "구입";
+    /// <summary>Key of the buy button's caption among the in-game popup texts.</summary>
+    public const int BuyTextKey = 16;
+
+    public static string BuyLabel => TextData.get_Text(TextType.InGamePopupText, BuyTextKey);
 
     public Transform? m_ItemTr;
     public Text? m_ItemInfoText;

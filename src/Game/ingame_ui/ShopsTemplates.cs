@@ -105,7 +105,7 @@ public static class ShopsTemplates
         var btnSize = start ? new Vector2(260, 96) : new Vector2(180, 90);
         var btn = Btn("BuyBtn", o.Transform, new Vector2(0, start ? -130 : -100), btnSize, ButtonGreen);
         item.m_BuyBtn = btn;
-        item.m_BuyText = Label("BuyText", btn.Transform, new Vector2(0, 20), new Vector2(btnSize.X, 36), ShopBoosterItem.BuyLabel, 26, Color.White);
+        item.m_BuyText = Label("BuyText", btn.Transform, new Vector2(0, 20), new Vector2(btnSize.X, 36), "", 26, Color.White);
         item.m_BuyCashIconType = Img("CashIcon", btn.Transform, new Vector2(-34, -18), new Vector2(36, 36), TextData.UserPointSpriteName[(int)MoneyType.Jewel]);
         item.m_BuyPriceText = Label("Price", btn.Transform, new Vector2(20, -18), new Vector2(100, 36), "0", 28, Gold);
         return o;
