@@ -158,6 +158,19 @@ public class PopupStackTests
         Assert.Equal("Buy", d.YesTxtName);
         Assert.Equal("", d.InputBoxDefaultText);
     }
+
+    // An English screen shows English captions on the buttons a popup does not name itself.
+    [Theory]
+    [InlineData("en", "OK", "Yes", "No")]
+    [InlineData("kr", "확인", "예", "아니오")]
+    public void Popup_buttons_default_to_the_players_language(string lang, string ok, string yes, string no)
+    {
+        using var w = new TestKit.TestWorld();
+        TextData.InitTextData();
+        TextData.LoadTextData(Assets.LoadText("LocalTxt/" + lang + "/TextData")!.Text);
+        var d = new PopupData(PopupType.Choise, "t");
+        Assert.Equal((ok, yes, no), (d.OkTxtName, d.YesTxtName, d.NoTxtName));
+    }
 }
 
 public class MoneyBarTests

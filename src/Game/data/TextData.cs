@@ -154,6 +154,13 @@ public static partial class TextData
         }
     }
 
+    /// <summary>The text of the key, or the fallback (without a warning) when the loaded texts lack it.</summary>
+    public static string get_TextOr(TextType type, int key, string fallback)
+    {
+        var table = TableOf(type);
+        return table != null && table.TryGetValue(key, out var text) && !string.IsNullOrEmpty(text) ? text : fallback;
+    }
+
     public static string get_Text(TextType type, int key)
     {
         var table = TableOf(type);

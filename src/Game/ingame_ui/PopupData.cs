@@ -45,7 +45,9 @@ public partial class PopupData
     public object? popupObj { get => m_PopupObject; set => m_PopupObject = value; }
     public Delegate_Void? voidDel { get => m_VoidDel; set => m_VoidDel = value; }
     public PopupTextCheckDelegate? TextCheckDel { get => m_TextCheckDel; set => m_TextCheckDel = value; }
-    public string OkTxtName { get => string.IsNullOrEmpty(m_OkTxtName) ? TextData.Gloval[1] : m_OkTxtName; set => m_OkTxtName = value ?? ""; }
-    public string YesTxtName { get => string.IsNullOrEmpty(m_YesTxtName) ? TextData.Gloval[2] : m_YesTxtName; set => m_YesTxtName = value ?? ""; }
-    public string NoTxtName { get => string.IsNullOrEmpty(m_NoTxtName) ? TextData.Gloval[3] : m_NoTxtName; set => m_NoTxtName = value ?? ""; }
+    // The default captions follow the player's language (the common popup texts OK, Yes and No); the
+    // built-in labels stand in only when no texts are loaded.
+    public string OkTxtName { get => string.IsNullOrEmpty(m_OkTxtName) ? TextData.get_TextOr(TextType.CommonPopupText, 0, TextData.Gloval[1]) : m_OkTxtName; set => m_OkTxtName = value ?? ""; }
+    public string YesTxtName { get => string.IsNullOrEmpty(m_YesTxtName) ? TextData.get_TextOr(TextType.CommonPopupText, 2, TextData.Gloval[2]) : m_YesTxtName; set => m_YesTxtName = value ?? ""; }
+    public string NoTxtName { get => string.IsNullOrEmpty(m_NoTxtName) ? TextData.get_TextOr(TextType.CommonPopupText, 3, TextData.Gloval[3]) : m_NoTxtName; set => m_NoTxtName = value ?? ""; }
 }
