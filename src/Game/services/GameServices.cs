@@ -6,5 +6,11 @@ public static class GameServices
     public static void Install()
     {
         HubServices.GameServer = new GameServerLink();
+        HubServices.SignIn = new PlatformSignIn();
+        HubServices.Push = FIREBASE_SDK_Script.i;
+        HubServices.Plugin = ZEB_PLUGIN_Script.i;
+        HubServices.Referrer = GET_REFERRER_Script.i;
+        ServiceLinks.Analytics = FIREBASE_SDK_Script.i;
+        ServiceLinks.Device = ZEB_PLUGIN_Script.i;
     }
 }
