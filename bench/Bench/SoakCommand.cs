@@ -46,7 +46,7 @@ public sealed class SoakCommand : IBenchmark
             }
         }
         if (screens)
-            return SoakScreens.Run(stagesArg.Length > 0 ? ParseStages(stagesArg) : PlayReport.ContentStages(), _seed, _settle, _trace);
+            return SoakScreens.Run(stagesArg.Length > 0 ? PlayReport.ParseStages(stagesArg) : PlayReport.ContentStages(), _seed, _settle, _trace);
         var dataDir = Path.Combine(Path.GetTempPath(), "match3-soak-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         AppPaths.DataDir = dataDir;
@@ -54,7 +54,7 @@ public sealed class SoakCommand : IBenchmark
         var sw = Stopwatch.StartNew();
         try
         {
-            var stages = stagesArg == "none" ? new List<long>() : stagesArg.Length > 0 ? ParseStages(stagesArg) : PlayReport.ContentStages();
+            var stages = stagesArg == "none" ? new List<long>() : stagesArg.Length > 0 ? PlayReport.ParseStages(stagesArg) : PlayReport.ContentStages();
             foreach (var s in stages) SoakStage("stage " + s, () => PlayReport.Session.LoadStage(s), (int)s);
             for (int k = 0; k < _synthetic; k++) SoakStage("synthetic " + k, () => Synthetic(k), 10_000 + k);
             Console.WriteLine();
@@ -387,17 +387,5 @@ public sealed class SoakCommand : IBenchmark
                 ((BlockData)stage.get_MapTileData(x, y, (int)LayerNum.Block)!).set_Block(t);
             }
         return stage;
-    }
-
-    static List<long> ParseStages(string text)
-    {
-        var list = new List<long>();
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var ab = part.Split('-');
-            if (ab.Length == 2) for (long s = long.Parse(ab[0], CultureInfo.InvariantCulture); s <= long.Parse(ab[1], CultureInfo.InvariantCulture); s++) list.Add(s);
-            else list.Add(long.Parse(part, CultureInfo.InvariantCulture));
-        }
-        return list;
     }
 }

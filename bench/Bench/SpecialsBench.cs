@@ -23,20 +23,6 @@ public sealed class SpecialsBench : IBenchmark
         public override PosData get_PlaneTarget(bool bGrass) => new PosData(Rng.Range(0, 11), Rng.Range(0, 9));
     }
 
-    private sealed class Driver : Component
-    {
-        public readonly List<SpEffectController> Live = new();
-        protected override void OnUpdate()
-        {
-            for (int i = Live.Count - 1; i >= 0; i--)
-            {
-                var c = Live[i];
-                if (c.bDestory) { Destroy(c.SceneObject); Live.RemoveAt(i); }
-                else c.update_SpEffect();
-            }
-        }
-    }
-
     public int Run(string[] args)
     {
         int waves = args.Length > 0 ? int.Parse(args[0]) : 200;
@@ -47,7 +33,7 @@ public sealed class SpecialsBench : IBenchmark
         DataManager.Instance.load_SpEffectTableData();
         var board = new CountingBoard();
         SpEffectBoard.Current = board;
-        var driver = new SceneObject("Driver").AddComponent<Driver>();
+        var driver = new SceneObject("Driver").AddComponent<SpEffectDriver>();
         var host = new HeadlessHost();
         var kinds = new[] { BlockType.WidLaser, BlockType.HeiLaser, BlockType.DoubleLaser, BlockType.Bomb, BlockType.DoubleBomb,
             BlockType.BombLaser, BlockType.Plane, BlockType.DoublePlane, BlockType.DoubleCube };

@@ -80,30 +80,12 @@ public sealed class RecordingBoard : ISpEffectBoard
     }
 }
 
-/// <summary>
-/// Ticks the live effect controllers as the stage's block update does: newest first, an ended one
-/// destroyed and dropped.
-/// </summary>
-public sealed class SpecialDriver : Component
-{
-    public readonly List<SpEffectController> Live = new();
-    protected override void OnUpdate()
-    {
-        for (int i = Live.Count - 1; i >= 0; i--)
-        {
-            var c = Live[i];
-            if (c.bDestory) { Destroy(c.SceneObject); Live.RemoveAt(i); }
-            else c.update_SpEffect();
-        }
-    }
-}
-
 /// <summary>One test's world: the recording board, the driver and the game's own effect scripts.</summary>
 public sealed class SpecialRig : IDisposable
 {
     public readonly TestWorld World;
     public readonly RecordingBoard Board;
-    public readonly SpecialDriver Driver;
+    public readonly SpEffectDriver Driver;
 
     public SpecialRig(int seed = 7)
     {
@@ -112,7 +94,7 @@ public sealed class SpecialRig : IDisposable
         Board = new RecordingBoard();
         SpEffectBoard.Current = Board;
         LoadScripts();
-        Driver = new SceneObject("Driver").AddComponent<SpecialDriver>();
+        Driver = new SceneObject("Driver").AddComponent<SpEffectDriver>();
         Board.OnFire = f => Fire(f.Type, f.Cell, f.Change, f.Grass);
         World.Step(); // the driver's first update
     }

@@ -275,21 +275,30 @@ public partial class PuzzleManager
 
     public void SpMergeMoveEnd(int index) => StartRoutine(spMergeMoveEnd(index));
 
-    IEnumerator swapMoveEnd(int n)
+    // The swap of that number once its blocks have arrived; null (and the swap forgotten) when it is gone
+    // or one of its blocks was destroyed on the way.
+    SwapData? arrived_Swap(int n)
     {
-        yield return new WaitSeconds(DefineClass.BLOCK_SWAP_TIME);
         if (!m_SwapDic.TryGetValue(n, out var sd))
         {
             Log.Warning("SwapMoveEnd Del Not Found SwapIndex:" + n);
-            yield break;
+            return null;
         }
-        var objA = sd.objA;
-        var objB = sd.objB;
-        if (!objA || !objB)
+        if (!sd.objA || !sd.objB)
         {
             m_SwapDic.Remove(n);
-            yield break;
+            return null;
         }
+        return sd;
+    }
+
+    IEnumerator swapMoveEnd(int n)
+    {
+        yield return new WaitSeconds(DefineClass.BLOCK_SWAP_TIME);
+        var sd = arrived_Swap(n);
+        if (sd == null) yield break;
+        var objA = sd.objA;
+        var objB = sd.objB;
         objA.set_BlockState(BlockState.Idle);
         objB.set_BlockState(BlockState.Idle);
         var A = new PosData(objA.x, objA.y);
@@ -332,18 +341,10 @@ public partial class PuzzleManager
     IEnumerator spMergeMoveEnd(int n)
     {
         yield return new WaitSeconds(DefineClass.BLOCK_SWAP_TIME);
-        if (!m_SwapDic.TryGetValue(n, out var sd))
-        {
-            Log.Warning("SwapMoveEnd Del Not Found SwapIndex:" + n);
-            yield break;
-        }
+        var sd = arrived_Swap(n);
+        if (sd == null) yield break;
         var objA = sd.objA;
         var objB = sd.objB;
-        if (!objA || !objB)
-        {
-            m_SwapDic.Remove(n);
-            yield break;
-        }
         objB.set_BlockState(BlockState.HideBomb);
         var A = new PosData(objA.x, objA.y);
         var B = new PosData(objB.x, objB.y);

@@ -336,19 +336,7 @@ public partial class PuzzleManager
     {
         if (m_BlockObjArr == null) return;
         update_PitchCnt();
-        for (int i = spEffectList.Count - 1; i >= 0; i--)
-        {
-            // An effect's step may end other effects; the list can be shorter than when the walk began.
-            if (i >= spEffectList.Count) continue;
-            var e = spEffectList[i];
-            if (!e) { spEffectList.RemoveAt(i); continue; }
-            if (e.bDestory)
-            {
-                Destroy(e.SceneObject);
-                spEffectList.RemoveAt(i);
-            }
-            else e.update_SpEffect();
-        }
+        SpEffectDriver.Tick(spEffectList);
         int w = m_BlockObjArr.GetLength(0), h = m_BlockObjArr.GetLength(1);
         for (int x = w - 1; x >= 0; x--)
             for (int y = h - 1; y >= 0; y--)

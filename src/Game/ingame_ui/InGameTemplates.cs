@@ -28,22 +28,6 @@ public static class InGameTemplates
         Reg(TextData.InGameEffectPath("PlaneTargetHitEffect"), () => UiOneShot.Build("PlaneTargetHitEffect", 0.4f, 2f, world: true));
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
-    static SceneObject Screen(string name)
-    {
-        var o = new SceneObject(name);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
-        return o;
-    }
-
     // ------------------------------------------------------------------ play screen
 
     static SceneObject BuildInGameUI()

@@ -29,23 +29,6 @@ public static class ResultTemplates
         Reg(TextData.get_UIEffectPath("ClearEffect"), () => UiOneShot.Build("ClearEffect", 0.8f, 3f));
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
-    static SceneObject Screen<T>(string name, out T ui) where T : UIBase, new()
-    {
-        var o = new SceneObject(name);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
-        ui = o.AddComponent<T>();
-        return o;
-    }
-
     static Image Dim(Transform parent, float alpha)
     {
         var img = Fill("Dim", parent).AddComponent<Image>();

@@ -31,19 +31,9 @@ public static class ShopsTemplates
 
     public static string PopPath(PopUpUI id) => string.Format(PopUpManager.PopupResPath, id.ToString());
 
-    static void Reg(string path, Func<SceneObject> build)
+    static SceneObject DimScreen(string name)
     {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
-    static SceneObject Screen(string name)
-    {
-        var o = new SceneObject(name);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
+        var o = Screen(name);
         // The board below takes no touches while an end-of-stage screen is up.
         var dim = Fill("Dim", o.Transform).AddComponent<Image>();
         dim.Sprite = Sprites.Get(White);
@@ -172,7 +162,7 @@ public static class ShopsTemplates
 
     static SceneObject BuildBuyMoveCountUI()
     {
-        var o = Screen("BuyMoveCountUI");
+        var o = DimScreen("BuyMoveCountUI");
         var ui = o.AddComponent<BuyMoveCountUI>();
         var size = new Vector2(680, 500);
         var p = Node("Panel", o.Transform, Vector2.Zero, size);
@@ -204,7 +194,7 @@ public static class ShopsTemplates
 
     static SceneObject BuildFailUI()
     {
-        var o = Screen("FailUI");
+        var o = DimScreen("FailUI");
         var ui = o.AddComponent<FailUI>();
         ui.m_ResultImg = Img("Result", o.Transform, new Vector2(0, 150), new Vector2(420, 130), FailUI.LoseSprite);
         Title("Caption", o.Transform, new Vector2(0, 40), new Vector2(600, 70), "STAGE FAILED", 54, Cream, new Color(0.78f, 0.80f, 0.92f, 1f), new Color(0.18f, 0.16f, 0.34f, 1f));

@@ -81,11 +81,6 @@ public static class TutoTemplates
         Reg(FingerTemplatePath, BuildFinger);
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
     const float CellSize = 84f;
     const float PanelW = 780f, PanelH = 470f;
 

@@ -21,6 +21,32 @@ public static class UiBuild
     public const string Banner = "ui_banner";
     public const string Sparkle = "ui_sparkle";
 
+    /// <summary>Registers a template under the path unless one is there already (art or a test may have put its own).</summary>
+    public static void Reg(string path, Func<SceneObject> build)
+    {
+        if (!Templates.Has(path)) Templates.Register(path, build);
+    }
+
+    /// <summary>A node stretched over the whole of its parent: the root of a screen.</summary>
+    public static SceneObject Screen(string name)
+    {
+        var o = new SceneObject(name);
+        var r = o.Rect();
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.OffsetMin = Vector2.Zero;
+        r.OffsetMax = Vector2.Zero;
+        return o;
+    }
+
+    /// <summary>A screen's root with its interface component.</summary>
+    public static SceneObject Screen<T>(string name, out T ui) where T : Component, new()
+    {
+        var o = Screen(name);
+        ui = o.AddComponent<T>();
+        return o;
+    }
+
     public static RectTransform Rect(SceneObject o, Vector2 pos, Vector2 size, Vector2? anchor = null)
     {
         var r = o.Rect();

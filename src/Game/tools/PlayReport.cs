@@ -197,7 +197,8 @@ public static partial class PlayReport
         return sb.ToString();
     }
 
-    static List<long> ParseStages(string text)
+    /// <summary>Stage numbers from a list such as "1-5,8,12-14".</summary>
+    public static List<long> ParseStages(string text)
     {
         var list = new List<long>();
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -245,13 +246,7 @@ public static partial class PlayReport
         public PlayResult Play(long stage, int run, int seed, int framesPerMove)
         {
             var sw = Stopwatch.StartNew();
-            Runtime.Reset();
-            Log.ResetCapture();
-            Rng.Seed(seed);
-            StoredSettings.Open(Path.Combine(_dataDir, StoredSettings.FileName));
-            var screens = new ReportScreens();
-            InGameScreens.Current = screens;
-            DataManager.Instance.init();
+            var screens = FreshWorld(seed);
             var record = LoadStage(stage);
             if (record == null) return new PlayResult(stage, run, false, true, 0, 0, 0);
             return PlayLoaded(record, run, sw, screens, framesPerMove);
@@ -261,6 +256,12 @@ public static partial class PlayReport
         public PlayResult Play(StageData record, int run, int seed, int framesPerMove)
         {
             var sw = Stopwatch.StartNew();
+            return PlayLoaded(record, run, sw, FreshWorld(seed), framesPerMove);
+        }
+
+        // The engine reset, seeded, the stored settings reopened, the tables loaded, and the report's screens in place.
+        ReportScreens FreshWorld(int seed)
+        {
             Runtime.Reset();
             Log.ResetCapture();
             Rng.Seed(seed);
@@ -268,7 +269,7 @@ public static partial class PlayReport
             var screens = new ReportScreens();
             InGameScreens.Current = screens;
             DataManager.Instance.init();
-            return PlayLoaded(record, run, sw, screens, framesPerMove);
+            return screens;
         }
 
         PlayResult PlayLoaded(StageData record, int run, Stopwatch sw, ReportScreens screens, int framesPerMove)
