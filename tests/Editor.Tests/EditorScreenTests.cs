@@ -183,3 +183,18 @@ public class EditorScreenTests
         Assert.IsType<AlertPop>(Singleton<PopUpManager>.Instance!.get_LastPopup());
     }
 }
+
+public class OutLineGuideTests
+{
+    [Theory]
+    [InlineData(7, 3, "8 9 10 11 12 13 14 15 16 17 18", "4 5 6 7 8 9 10 11 12")]
+    [InlineData(39, 41, "40 41 42 43 44 45 46 47 48 49 50", "42 43 44 45 46 47 48 49 50")]
+    [InlineData(0, 0, "1 2 3 4 5 6 7 8 9 10 11", "1 2 3 4 5 6 7 8 9")]
+    public void The_ring_numbers_follow_the_views_first_cell(int x, int y, string top, string left)
+    {
+        using var w = new EditorWorld();
+        var ring = OutLineGuideWindow.Build(new SceneObject("Root").Transform, Vector3.Zero, 52);
+        ring.set_GridStart(x, y);
+        Assert.Equal((top, left), ring.Numbers);
+    }
+}

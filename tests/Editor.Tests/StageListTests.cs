@@ -267,6 +267,18 @@ public class StageListTests
             list.init();
             Assert.True(loaded);
             Assert.Equal(new long[] { 2, 7 }, list.rows.Select(r => r.stageIndex));
+
+            // A new stage takes a free number without asking any server, and its save reports the file.
+            list.add_NewStage();
+            var ask = dialogs.Top<NumberPrompt>();
+            ask.input = "7";
+            ask.Ok();
+            Assert.Equal(new[] { "7" + NumberPrompt.TakenText }, dialogs.Alerts);
+            ask.input = "1";
+            ask.Ok();
+            Assert.Equal(new long[] { 1, 2, 7 }, list.rows.Select(r => r.stageIndex));
+            Assert.Equal("1" + StageList.CreatedText, dialogs.Alerts[^1]);
+            Assert.NotNull(FileManager.load_StageData(1));
             Assert.Equal(0, w.Net.PendingRequests);
         }
         finally { GameData.bLocalStage = false; }

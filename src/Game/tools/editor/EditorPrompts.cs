@@ -78,6 +78,14 @@ public sealed class NumberPrompt : EditorPrompt
             Answer(typed);
             return;
         }
+        if (GameData.bLocalStage)
+        {
+            // Local stage files: the number is free when neither the store nor the stage folder holds it.
+            bool taken = InfoManager.instance.stageDatas.TryGetValue(n, out var held) && held != null || FileManager.load_StageData(n) != null;
+            if (taken) Dialogs.Alert(typed + TakenText);
+            else Answer(typed);
+            return;
+        }
         checking = true;
         NetManager.instance.send_GetStageData(n, r => { checking = false; Receive_GetStageData(typed, r.data); },
             f => { checking = false; Dialogs.Alert(typed + " : " + f.message); });

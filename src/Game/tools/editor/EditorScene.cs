@@ -3,13 +3,15 @@ namespace Game;
 /// <summary>
 /// The level editor's scene ("--tool editor"): the puzzle scene's camera, stage object and interface,
 /// with the editor's settings object, which puts the game into editor mode and opens the editor screen.
-/// The stage server is ours, started in this process, unless the setting names another; an empty
-/// setting keeps the stages as local stage files.
+/// The stage server is ours, started in this process, unless the setting names another; "files" (or an
+/// empty setting) keeps the stages as local stage files.
 /// </summary>
 public static class EditorScene
 {
     public const string SceneName = "MapEditor";
     public const string LocalValue = "local";
+    /// <summary>The setting's value (or an empty one in the settings file) for local stage files.</summary>
+    public const string FilesValue = "files";
 
     /// <summary>Starts our stage server and gives its address; set by the executable, which holds the server.</summary>
     public static Func<string>? StartLocalStageServer;
@@ -44,7 +46,7 @@ public static class EditorScene
     public static bool ConnectStageServer()
     {
         string setting = (Config.Get(URLData.WebServerUrlKey, LocalValue) ?? "").Trim();
-        if (setting.Length == 0) return false;
+        if (setting.Length == 0 || string.Equals(setting, FilesValue, StringComparison.OrdinalIgnoreCase)) return false;
         if (string.Equals(setting, LocalValue, StringComparison.OrdinalIgnoreCase))
         {
             if (StartLocalStageServer == null) return false;
