@@ -8,8 +8,8 @@ namespace Game;
 public static class MetaScreensTool
 {
     public const string Name = "meta-screens";
-    const string Usage = "usage: --tool meta-screens lobby|attend|missions|shop|surprise";
-    static readonly string[] s_Screens = { "lobby", "attend", "missions", "shop", "surprise" };
+    const string Usage = "usage: --tool meta-screens lobby|attend|missions|shop|surprise|stage-shop";
+    static readonly string[] s_Screens = { "lobby", "attend", "missions", "shop", "surprise", "stage-shop" };
 
     public static string? Run(string[] args)
     {
@@ -46,6 +46,15 @@ public static class MetaScreensTool
             var clock = new ATTEND_TIME_INFO(REAL_TIME_Script.Pova_Surprise_Mission_Date);
             clock.Time_Save(now, now.AddHours(19)); // as opened five hours ago (stored from now: no correction)
         }
+        if (screen == "stage-shop")
+        {
+            // Stage 1 with no hearts left: its pause menu's retry opens the heart shop over the paused stage.
+            user.Heart_Count = 0;
+            user.Game_Data_Save();
+            PuzzleScene.OpenStage(1);
+            Keep_Opener(screen, 240);
+            return null;
+        }
         user.Game_Data_Save();
         // The lobby is entered as after a stage (no title, no consents); attendance then opens by itself
         // only for the attendance screen.
@@ -54,20 +63,29 @@ public static class MetaScreensTool
         hub.Attend_First_Check = screen == "attend";
         hub.Rank_Mode_Open_First_Check = false;
         Scenes.Load(Link_Script.MainMenuSceneName);
+        Keep_Opener(screen, 30);
+        return null;
+    }
+
+    static void Keep_Opener(string screen, int frames)
+    {
         var opener = new SceneObject("Meta_Screens_Opener");
         SceneObject.KeepAcrossScenes(opener);
-        opener.AddComponent<Opener>().Screen = screen;
-        return null;
+        var o = opener.AddComponent<Opener>();
+        o.Screen = screen;
+        o.After = frames;
     }
 
     sealed class Opener : Component
     {
         public string Screen = "";
+        public int After = 30;
         int m_Frames;
 
         protected override void OnUpdate()
         {
-            if (++m_Frames != 30) return;
+            if (Screen == "stage-shop") { Stage_Shop(); return; }
+            if (++m_Frames != After) return;
             var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
             var menu = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
             switch (Screen)
@@ -77,6 +95,18 @@ public static class MetaScreensTool
                 case "surprise": MetaPanels.Surprise_Mission_Panel_View(menu); break;
             }
             Destroy(SceneObject);
+        }
+
+        void Stage_Shop()
+        {
+            ++m_Frames;
+            var pop = Singleton<PopUpManager>.HasInstance ? Singleton<PopUpManager>.Instance : null;
+            if (m_Frames == After && pop != null) pop.addPopDialog(PopUpUI.InGameOptionPop, new PopupData(""));
+            if (m_Frames == After + 30 && pop != null && pop.get_LastPopup() is InGameOptionPop menu && menu.m_RetryBtn != null)
+            {
+                menu.m_RetryBtn.Press();
+                Destroy(SceneObject);
+            }
         }
     }
 }
