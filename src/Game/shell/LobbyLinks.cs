@@ -6,6 +6,41 @@ public interface IRoomDecorate
     int Room_Index { get; }
     void Room_Decorate_Init(int room, Camera? camera);
     void Room_OJ_Destroy();
+    /// <summary>Turns the room's decoration-slot view on or off.</summary>
+    void Room_Decorate_Icon_View_Init(bool on) { }
+    /// <summary>The room's decoration choice panel is on screen (the back key is the room's then).</summary>
+    bool Choice_Deco_Shown => false;
+}
+
+/// <summary>The room choice panel as the lobby opens it (its buttons are pressed by name through <see cref="IButtonReceiver"/>).</summary>
+public interface IRoomChoicePanel
+{
+    void Room_Choice_UI_Init(MAINMENU_Script menu, bool newRoom);
+}
+
+/// <summary>A lobby panel that its opener starts with the lobby controller (mail, ranking list, options, coupons, piggy bank).</summary>
+public interface ILobbyPanel
+{
+    void Lobby_Panel_Init(MAINMENU_Script menu);
+}
+
+/// <summary>The profile panel as the lobby opens it.</summary>
+public interface IPlayerInfoPanel
+{
+    void Player_Info_UI_Init(MAINMENU_Script menu, PLAYER_INFO_DATA_CLASS profile);
+}
+
+/// <summary>A player's profile as the profile panel shows it.</summary>
+public sealed class PLAYER_INFO_DATA_CLASS
+{
+    public bool Change_Button_Check;
+    public byte Avatar_Index;
+    public string NickName = "";
+    public int Best_Stage_Index;
+    public int Best_Rank_Score;
+    public byte Best_Combo_Score;
+    public int Best_Use_Turn_Count;
+    public ushort Best_Attend_Count;
 }
 
 /// <summary>

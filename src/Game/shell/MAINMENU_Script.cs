@@ -48,6 +48,8 @@ public partial class MAINMENU_Script : Component
     public MAINMENU_STATE MainMenu_State;
     public TITLE_UI_Script? Title_UI_Script;
     public LobbyPanel? Room_Choice_UI_Script;
+    public GOLD_EMPTY_UI_Script? Gold_Empty_Script;
+    public ACHIEVE_UI_Script? Achieve_UI_Script;
     public LobbyPanel? Option_UI_Script;
     public float Save_Data_Request_Time;
     public ROOM_KIND Room_Kind;
@@ -272,6 +274,8 @@ public partial class MAINMENU_Script : Component
         var panel = Link_Script.i.Panel_Load<IRoomDecorate>(RoomFolder, "Room_" + room);
         if (panel == null) return;
         Room_Decorate_Script = panel;
+        // The room lies behind the lobby's interface and panels (drawn first, never the front-most).
+        if (panel is Component c) c.Transform.SetAsFirstSibling();
         panel.Room_Decorate_Init(room, Main_Camera);
     }
 
@@ -419,18 +423,5 @@ public partial class MAINMENU_Script : Component
         ServiceLinks.Analytics.Firebase_LogEvent("game_start", stage.ToString(System.Globalization.CultureInfo.InvariantCulture));
         MainMenu_State = MAINMENU_STATE.PLAY_GAME_MOVE;
         InfoManager.instance.set_PuzzleStartAtLobby(stage);
-    }
-
-    /// <summary>Whether a story cut scene is due on entering the lobby (and opens it).</summary>
-    public virtual bool Cut_Scene_Check() => false;
-
-    /// <summary>The store's one-day event panel.</summary>
-    public void OneStore_Event_Panel() => Link_Script.i.Prefab_Load(Link_Script.MainMenuFolder, "OneStore_Event_UI_Panel");
-
-    /// <summary>The last-stage notice; its start button plays the last stage again.</summary>
-    public void Last_Stage_Panel_View()
-    {
-        var panel = Link_Script.i.Prefab_Load(Link_Script.MainMenuFolder, "Last_Stage_UI_Panel");
-        if (panel == null) Last_Stage_Panel_Delegate(true);
     }
 }

@@ -19,6 +19,145 @@ public static class ShellTemplates
         Templates.Register(Link_Script.MainMenuFolder + PUSH_AGREE_UI_Script.TemplateName, PushPanel);
         Templates.Register(Link_Script.CommonFolder + GDPR_UI_Script.TemplateName, GdprPanel);
         Templates.Register(Link_Script.MainMenuFolder + AGREEMENT_UI_Script.TemplateName, AgreementPanel);
+        Templates.Register(Link_Script.CommonFolder + APP_QUIT_Script.TemplateName, QuitPanel);
+        Templates.Register(Link_Script.MainMenuFolder + REVIEW_UI_Script.TemplateName, ReviewPanel);
+        Templates.Register(Link_Script.MainMenuFolder + LAST_STAGE_UI_Script.TemplateName, LastStagePanel);
+        Templates.Register(Link_Script.MainMenuFolder + GOLD_EMPTY_UI_Script.TemplateName, GoldEmptyPanel);
+        Templates.Register(Link_Script.MainMenuFolder + ACHIEVE_UI_Script.TemplateName, AchievePanel);
+        Templates.Register(Link_Script.MainMenuFolder + APP_UPDATE_UI_Script.TemplateName, UpdatePanel);
+        Templates.Register(Link_Script.MainMenuFolder + ONESTORE_EVENT_UI_Script.TemplateName, StoreEventPanel);
+        int caption = ShellTexts.CutSceneCaptions;
+        foreach (var (scene, pictures) in StoryScenes)
+        {
+            int first = caption;
+            Templates.Register(MAINMENU_Script.CutSceneFolder + "Cut_Scene_" + scene, () => CutScenePanel(scene, pictures, first));
+            caption += pictures;
+        }
+    }
+
+    /// <summary>The story cut scenes and their number of pictures.</summary>
+    public static readonly (int scene, int pictures)[] StoryScenes = { (10000, 10), (10001, 4), (10002, 9) };
+
+    // ---- Small lobby panels ----
+
+    /// <summary>A question box over a dim sheet: the panel component, its box and the box's message.</summary>
+    static (SceneObject root, Transform box) Question<T>(string name, Vector2 size, int message) where T : Component, new()
+    {
+        var root = Root(name);
+        root.AddComponent<T>();
+        DimSheet(root.Transform);
+        var box = Box(root.Transform, size).Transform;
+        if (message >= 0) Says("Message", box, new Vector2(0, size.Y / 2 - 110), new Vector2(size.X - 60, 120), message, 30, wrap: true);
+        return (root, box);
+    }
+
+    static SceneObject QuitPanel()
+    {
+        var (root, box) = Question<APP_QUIT_Script>(APP_QUIT_Script.TemplateName, new Vector2(560, 300), ShellTexts.QuitQuestion);
+        Button("Yes_Button", box, new Vector2(-120, -80), new Vector2(200, 80), UiBuild.ButtonBlue, ShellTexts.Yes);
+        Button("No_Button", box, new Vector2(120, -80), new Vector2(200, 80), UiBuild.ButtonGreen, ShellTexts.No);
+        return root;
+    }
+
+    static SceneObject ReviewPanel()
+    {
+        var (root, box) = Question<REVIEW_UI_Script>(REVIEW_UI_Script.TemplateName, new Vector2(620, 360), ShellTexts.ReviewQuestion);
+        for (int i = 0; i < 5; i++) UiBuild.Img("Star_" + i, box, new Vector2(-120 + i * 60, -10), new Vector2(54, 54), "hud_star");
+        Button("Yes_Button", box, new Vector2(-130, -110), new Vector2(220, 80), UiBuild.ButtonGreen, ShellTexts.Yes);
+        Button("No_Button", box, new Vector2(130, -110), new Vector2(220, 80), UiBuild.ButtonBlue, ShellTexts.No);
+        return root;
+    }
+
+    static SceneObject LastStagePanel()
+    {
+        var (root, box) = Question<LAST_STAGE_UI_Script>(LAST_STAGE_UI_Script.TemplateName, new Vector2(640, 360), ShellTexts.LastStage);
+        UiBuild.Img("Trophy", box, new Vector2(0, -10), new Vector2(80, 80), "hud_trophy");
+        Button("Game_Start_Button", box, new Vector2(-140, -115), new Vector2(240, 80), UiBuild.ButtonGreen, ShellTexts.PlayAgain);
+        Button("Exit_Button", box, new Vector2(140, -115), new Vector2(240, 80), UiBuild.ButtonBlue, ShellTexts.Close);
+        return root;
+    }
+
+    static SceneObject GoldEmptyPanel()
+    {
+        var (root, box) = Question<GOLD_EMPTY_UI_Script>(GOLD_EMPTY_UI_Script.TemplateName, new Vector2(620, 340), -1);
+        var panel = root.GetComponent<GOLD_EMPTY_UI_Script>()!;
+        var stage = UiBuild.Fill("Stage_UI", box);
+        UiBuild.Img("Gold", stage.Transform, new Vector2(0, 90), new Vector2(70, 70), "icon_gold_top");
+        Says("Note", stage.Transform, new Vector2(0, 10), new Vector2(560, 90), ShellTexts.GoldEmptyStage, 28, wrap: true);
+        panel.Stage_UI_OJ = stage;
+        var ranking = UiBuild.Fill("Ranking_UI", box);
+        UiBuild.Img("Ticket", ranking.Transform, new Vector2(0, 90), new Vector2(70, 70), "hud_ticket");
+        Says("Note", ranking.Transform, new Vector2(0, 10), new Vector2(560, 90), ShellTexts.GoldEmptyRanking, 28, wrap: true);
+        panel.Ranking_UI_OJ = ranking;
+        Button("OK_Button", box, new Vector2(-130, -105), new Vector2(220, 80), UiBuild.ButtonGreen, ShellTexts.Ok);
+        Button("Exit_Button", box, new Vector2(130, -105), new Vector2(220, 80), UiBuild.ButtonBlue, ShellTexts.Close);
+        return root;
+    }
+
+    static SceneObject AchievePanel()
+    {
+        var root = Root(ACHIEVE_UI_Script.TemplateName);
+        var panel = root.AddComponent<ACHIEVE_UI_Script>();
+        (SceneObject set, Image fill, Text note) Gauge(string name)
+        {
+            var set = UiBuild.Node(name, root.Transform, new Vector2(0, -40), new Vector2(460, 90), new Vector2(0.5f, 1f));
+            UiBuild.Img("Back", set.Transform, Vector2.Zero, new Vector2(460, 90), UiBuild.Panel, new Color(0.2f, 0.15f, 0.4f, 0.92f), sliced: true);
+            UiBuild.Img("Star", set.Transform, new Vector2(-190, 0), new Vector2(64, 64), "hud_star");
+            UiBuild.Img("Gauge_Back", set.Transform, new Vector2(30, -8), new Vector2(320, 30), UiBuild.GaugeBack, sliced: true);
+            var fill = UiBuild.Img("Gauge_Img", set.Transform, new Vector2(30, -8), new Vector2(316, 26), UiBuild.GaugeFill);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0;
+            Says("Title", set.Transform, new Vector2(-60, 22), new Vector2(160, 30), ShellTexts.Stars, 22, Color.White);
+            var note = UiBuild.Label("Note_Text", set.Transform, new Vector2(130, 22), new Vector2(160, 30), "0/0", 24, UiBuild.Gold);
+            return (set, fill, note);
+        }
+        (panel.Deco_Change_Gauge_Set_OJ, panel.Deco_Change_Gauge_Img, panel.Deco_Change_Note_Text) = Gauge("Deco_Change_Gauge_Set");
+        (panel.Deco_Buy_Gauge_Set, panel.Deco_Buy_Gauge_Img, panel.Deco_Buy_Note_Text) = Gauge("Deco_Buy_Gauge_Set");
+        return root;
+    }
+
+    static SceneObject UpdatePanel()
+    {
+        var (root, box) = Question<APP_UPDATE_UI_Script>(APP_UPDATE_UI_Script.TemplateName, new Vector2(640, 380), ShellTexts.UpdateTitle);
+        var panel = root.GetComponent<APP_UPDATE_UI_Script>()!;
+        UiBuild.Img("Arrow", box, new Vector2(-250, 120), new Vector2(70, 70), "hud_update");
+        panel.Note_Text = UiBuild.Label("Note_Text", box, new Vector2(0, -10), new Vector2(560, 100), "", 26, BoxInk);
+        panel.Note_Text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        panel.Note_Text.SceneObject.GetComponent<Outline>()!.Enabled = false;
+        Button("OK_Button", box, new Vector2(-130, -125), new Vector2(220, 80), UiBuild.ButtonGreen, ShellTexts.Update);
+        Button("Exit_Button", box, new Vector2(130, -125), new Vector2(220, 80), UiBuild.ButtonBlue, ShellTexts.Close);
+        return root;
+    }
+
+    static SceneObject StoreEventPanel()
+    {
+        var (root, box) = Question<ONESTORE_EVENT_UI_Script>(ONESTORE_EVENT_UI_Script.TemplateName, new Vector2(620, 360), ShellTexts.StoreEventNote);
+        UiBuild.Img("Gift", box, new Vector2(0, -10), new Vector2(90, 90), "hud_gift");
+        Button("Event_Url_Button", box, new Vector2(-130, -115), new Vector2(220, 80), UiBuild.ButtonGreen, ShellTexts.SeePage);
+        Button("Exit_Button", box, new Vector2(130, -115), new Vector2(220, 80), UiBuild.ButtonBlue, ShellTexts.Close);
+        return root;
+    }
+
+    // A story cut scene: its pictures one over the other with their captions, and the next button.
+    static SceneObject CutScenePanel(int scene, int pictures, int firstCaption)
+    {
+        var root = Root("Cut_Scene_" + scene);
+        var panel = root.AddComponent<CUT_SCENE_UI_Script>();
+        DimSheet(root.Transform, new Color(0.05f, 0.03f, 0.1f, 0.85f));
+        var cuts = new SceneObject[pictures];
+        for (int i = 0; i < pictures; i++)
+        {
+            var cut = UiBuild.Node("Cut_Img_" + (i + 1), root.Transform, new Vector2(0, 50), new Vector2(880, 495));
+            UiBuild.Img("Picture", cut.Transform, Vector2.Zero, new Vector2(880, 495), "cut_" + scene + "_" + (i + 1));
+            var band = UiBuild.Img("Caption_Back", cut.Transform, new Vector2(0, -215), new Vector2(880, 70), UiBuild.White, new Color(0.1f, 0.07f, 0.2f, 0.75f));
+            Says("Caption", band.Transform, Vector2.Zero, new Vector2(840, 64), firstCaption + i, 26, Color.White, wrap: true);
+            cuts[i] = cut;
+        }
+        panel.Cut_Img_OJ = cuts;
+        Button("Next_Button", root.Transform, new Vector2(0, -280), new Vector2(240, 76), UiBuild.ButtonGreen, ShellTexts.Next);
+        panel.m_PageText = UiBuild.Label("Page_Text", root.Transform, new Vector2(380, -280), new Vector2(120, 40), "", 24, Color.White);
+        return root;
     }
 
     // ---- Builders ----

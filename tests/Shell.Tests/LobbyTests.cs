@@ -1,0 +1,350 @@
+using System.Text.Json.Nodes;
+
+namespace Shell.Tests;
+
+/// <summary>A room that records the buttons pressed on it.</summary>
+public sealed partial class RecordingRoom : Component, IRoomDecorate, IButtonReceiver
+{
+    public static readonly List<string> Presses = new();
+    public int Room_Index { get; private set; }
+    public void Room_Decorate_Init(int room, Camera? camera) => Room_Index = room;
+    public void Room_OJ_Destroy() => Destroy(SceneObject);
+    public void Button_Up_Event(string name) => Presses.Add(name);
+    public void Button_Down_Event(string name) { }
+}
+
+public class LobbyTests
+{
+    sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> Opened = new();
+        public void Open(string url) => Opened.Add(url);
+    }
+
+    static MAINMENU_Script Menu() => SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+
+    /// <summary>The lobby as a later entry of the run enters it (no title), with the record prepared first.</summary>
+    static MAINMENU_Script Lobby(ShellWorld w, Action<USER_DATA_Script>? prepare = null, int cutScenes = 3)
+    {
+        var hub = w.Hub();
+        hub.OnApplicationStart();
+        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
+        var user = USER_DATA_Script.i;
+        user.Cut_Scene_Count = cutScenes;
+        user.Review_Popup_Check = true;
+        prepare?.Invoke(user);
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        w.Step(3);
+        return Menu();
+    }
+
+    static void Press(string name)
+    {
+        var button = Runtime.AllComponents<Button_Script>().Last(b => b.Transform_Name == name);
+        button.OnPointerUp(new PointerEventData());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    [InlineData(5, false)]
+    public void The_heart_plus_shows_only_at_no_hearts_and_only_then_opens_the_heart_shop(int hearts, bool plus)
+    {
+        using var w = new ShellWorld();
+        var menu = Lobby(w, u => u.Heart_Count = hearts);
+        w.Step();
+        var hud = menu.MainMenu_UI_Script!;
+        Assert.Equal(plus, hud.Heart_Plus_Icon_Img_OJ!.ActiveSelf);
+        Assert.Equal(hearts.ToString(), hud.Heart_Text!.Value);
+        int before = Log.Warnings.Count(m => m.Message.StartsWith("Heart shop not available"));
+        hud.Button_Up_Event("Heart_Button");
+        Assert.Equal(plus ? before + 1 : before, Log.Warnings.Count(m => m.Message.StartsWith("Heart shop not available")));
+    }
+
+    [Fact]
+    public void Unlimited_hearts_show_their_mark_instead_of_the_count()
+    {
+        using var w = new ShellWorld();
+        var menu = Lobby(w, u => { u.Heart_Count = 0; u.Heart_Unlimited_Target_Time = "x"; });
+        MetaLinks.Hearts = new UnlimitedHearts();
+        w.Step();
+        var hud = menu.MainMenu_UI_Script!;
+        Assert.True(hud.Heart_Unlimited_Icon_Img_OJ!.ActiveSelf);
+        Assert.False(hud.Heart_Plus_Icon_Img_OJ!.ActiveSelf);
+        Assert.False(hud.Heart_Text!.Enabled);
+    }
+
+    sealed class UnlimitedHearts : IHeartTimer
+    {
+        public int Now_Heart_Count() => -1;
+        public void Heart_Script_Start() { }
+        public void Heart_Unlimited_Target_Time_Init() { }
+    }
+
+    [Fact]
+    public void The_lobby_buttons_act_by_name_and_not_at_all_while_blocked()
+    {
+        using var w = new ShellWorld();
+        var menu = Lobby(w, u => u.Now_Stage_Index = 2);
+        var hud = menu.MainMenu_UI_Script!;
+        var user = USER_DATA_Script.i;
+
+        hud.Button_Up_Event("SubMenu_Button");
+        w.StepSeconds(1f);
+        Assert.True(hud.Sub_Menu_View_Check && hud.Sub_Menu_View_Off_Button_OJ!.ActiveSelf);
+        for (int i = 0; i < hud.Sub_Menu_List_Item.Length; i++)
+            Assert.Equal(-100f * (i + 1), hud.Sub_Menu_List_Item[i].Transform.LocalPosition.X, 1);
+        hud.Button_Up_Event("SubMenu_Button");
+        w.StepSeconds(1f);
+        Assert.All(hud.Sub_Menu_List_Item, b => Assert.Equal(0f, b.Transform.LocalPosition.X, 1));
+
+        hud.Button_Up_Event("Room_List_Button");
+        Assert.True(hud.Stage_Clear_Note_Panel_OJ!.ActiveSelf);
+        // With the note shown the back key closes the note, not the game.
+        Input.Simulate.Key(Key.Escape);
+        w.Step();
+        Assert.False(hud.Stage_Clear_Note_Panel_OJ.ActiveSelf);
+        Assert.Empty(Runtime.AllComponents<APP_QUIT_Script>());
+        Input.Simulate.Key(Key.Escape);
+        w.Step(2);
+        Assert.Single(Runtime.AllComponents<APP_QUIT_Script>());
+        Press("No_Button");
+        w.Step();
+
+        user.Block_Theme = 0;
+        ulong saves = user.Save_Count_1;
+        hud.Button_Up_Event("Block_Theme_Change_Button");
+        Assert.Equal(1, user.Block_Theme);
+        Assert.True(user.Save_Count_1 > saves);
+        Assert.True(hud.Block_Img[1].ActiveSelf && !hud.Block_Img[0].ActiveSelf);
+        user.Block_Theme = 2;
+        hud.Button_Up_Event("Block_Theme_Change_Button");
+        Assert.Equal(2, user.Block_Theme);
+
+        hud.Button_Up_Event("Update_Button");
+        Assert.Single(Runtime.AllComponents<APP_UPDATE_UI_Script>());
+        hud.Button_Up_Event("Rank_Mode_Button");
+        Assert.Single(Runtime.AllComponents<NETWORK_ERROR_UI_Script>());
+
+        menu.MainMenu_Button_Block_Init(true);
+        hud.Button_Up_Event("GamePlay_Button");
+        Assert.Equal(MAINMENU_STATE.DECORATE_SELECT, menu.MainMenu_State);
+        menu.MainMenu_Button_Block_Init(false);
+        hud.Button_Up_Event("GamePlay_Button");
+        Assert.Equal(MAINMENU_STATE.PLAY_GAME_INIT, menu.MainMenu_State);
+    }
+
+    [Fact]
+    public void A_due_cut_scene_is_the_one_panel_that_opens_on_entering_the_lobby()
+    {
+        using var w = new ShellWorld();
+        var meta = new StandInLobbyMeta { Due = true };
+        LobbyLinks.Meta = meta;
+        Lobby(w, cutScenes: 0);
+        Assert.Single(Runtime.AllComponents<CUT_SCENE_UI_Script>());
+        Assert.Equal(0, meta.AttendOpens);
+        Assert.True(Link_Script.i.Attend_First_Check);
+        Assert.Equal(1, USER_DATA_Script.i.Cut_Scene_Count);
+    }
+
+    [Fact]
+    public void Attendance_opens_once_and_its_closing_runs_the_season_check()
+    {
+        using var w = new ShellWorld(connectUrl: "https://game.example.com");
+        w.Services.Online = true;
+        DATA.Rank_Start_Check = true;
+        DATA.Rank_Join_Check = false;
+        var meta = new StandInLobbyMeta { Due = true };
+        LobbyLinks.Meta = meta;
+        Lobby(w);
+        Assert.Equal((1, 1), (meta.AttendOpens, meta.RankOpens));
+        Assert.False(Link_Script.i.Attend_First_Check || Link_Script.i.Rank_Mode_Open_First_Check);
+    }
+
+    [Fact]
+    public void Attendance_not_due_keeps_its_flag_and_no_season_panel_opens_on_that_entry()
+    {
+        using var w = new ShellWorld(connectUrl: "https://game.example.com");
+        w.Services.Online = true;
+        DATA.Rank_Start_Check = true;
+        var meta = new StandInLobbyMeta { Due = false };
+        LobbyLinks.Meta = meta;
+        Lobby(w);
+        Assert.Equal((0, 0), (meta.AttendOpens, meta.RankOpens));
+        Assert.True(Link_Script.i.Attend_First_Check && Link_Script.i.Rank_Mode_Open_First_Check);
+    }
+
+    [Theory]
+    [InlineData(50000, 0, 1, 10000, 1)]
+    [InlineData(50000, 1, 1, 0, 1)]
+    [InlineData(50000, 1, 2, 10001, 2)]
+    [InlineData(50000, 2, 3, 10002, 3)]
+    [InlineData(50000, 3, 9, 0, 3)]
+    [InlineData(50001, 2, 5, 10100, 4)]
+    [InlineData(50002, 4, 9, 10200, 5)]
+    [InlineData(50002, 5, 9, 0, 5)]
+    [InlineData(60000, 3, 9, 0, 3)]
+    public void Story_cut_scenes_come_by_room_count_and_stage(int room, int count, int stage, int scene, int countAfter)
+    {
+        using var w = new ShellWorld();
+        w.Hub();
+        var user = USER_DATA_Script.i;
+        (user.Now_Room_Index, user.Cut_Scene_Count, user.Now_Stage_Index) = (room, count, stage);
+        Assert.Equal(scene, MAINMENU_Script.Due_Cut_Scene());
+        Assert.Equal(countAfter, user.Cut_Scene_Count);
+    }
+
+    [Fact]
+    public void The_first_cut_scene_presses_the_rooms_first_slot_then_starts_stage_1()
+    {
+        using var w = new ShellWorld();
+        RecordingRoom.Presses.Clear();
+        Templates.Register(MAINMENU_Script.RoomFolder + "Room_50000", () =>
+        {
+            var o = ShellTemplates.Root("Room_50000");
+            o.AddComponent<RecordingRoom>();
+            return o;
+        });
+        var menu = Lobby(w, u => u.Now_Stage_Index = 1, cutScenes: 0);
+        var cut = Runtime.AllComponents<CUT_SCENE_UI_Script>().Single();
+        Assert.Equal(10, cut.Cut_Img_OJ.Length);
+        for (int i = 1; i <= 9; i++) cut.Button_Up_Event("Next_Button");
+        Assert.Equal(new[] { "Decorate_1_Info_Button" }, RecordingRoom.Presses);
+        Assert.Equal(MAINMENU_STATE.DECORATE_SELECT, menu.MainMenu_State);
+        cut.Button_Up_Event("Next_Button");
+        Assert.Equal(MAINMENU_STATE.PLAY_GAME_INIT, menu.MainMenu_State);
+        w.World.StepUntil(() => Scenes.ActiveName == PuzzleScene.SceneName, 600);
+        Assert.Equal(PuzzleScene.SceneName, Scenes.ActiveName);
+        Assert.Equal(1, GameData.SelectStageNum);
+    }
+
+    [Fact]
+    public void A_cut_scene_of_four_pictures_reports_each_and_closes_on_the_fourth()
+    {
+        using var w = new ShellWorld();
+        Lobby(w);
+        var reports = new List<int>();
+        var cut = Link_Script.i.Panel_Load<CUT_SCENE_UI_Script>(MAINMENU_Script.CutSceneFolder, "Cut_Scene_10001")!;
+        w.Step();
+        cut.Cut_Scene_Init(10001, (scene, n) => reports.Add(n));
+        Press("Next_Button"); Press("Next_Button"); Press("Next_Button"); Press("Next_Button");
+        w.Step();
+        Assert.Equal(new[] { 1, 2, 3, 4 }, reports);
+        Assert.False(cut);
+    }
+
+    static JsonObject Reply(string json) => JsonNode.Parse(json)!.AsObject();
+
+    [Fact]
+    public void A_ranking_reply_fills_the_sorted_list_and_a_new_season_zeroes_the_points()
+    {
+        using var w = new ShellWorld();
+        w.Hub();
+        var user = USER_DATA_Script.i;
+        (user.Rank_Score, user.Rank_End_Time) = (120, "2026-12-20 00:00:00");
+        MAINMENU_Script.Rank_Reply_Apply(Reply("""
+            {"RankList":[{"RankIdx":1,"UserID":7,"RkScore":30,"NkNm":"b","AvtIdx":2},{"RankIdx":2,"UserID":"8","RkScore":90,"NkNm":"a","AvtIdx":1}],
+             "RankData":{"EndTm":"2026-12-27 00:00:00","RwdTm":"2026-12-27 01:00:00","NextTm":"2026-12-28 00:00:00"},
+             "ServerTime":"2026-12-21 10:00:00"}
+            """));
+        Assert.Equal(new[] { 90, 30 }, DATA.Rank_List_Data.Select(r => r.Rank_Score));
+        Assert.Equal(8UL, DATA.Rank_List_Data[0].Rank_User_ID);
+        Assert.True(DATA.Rank_Start_Check && DATA.Rank_Join_Check && DATA.Rank_Start_Join_Check);
+        Assert.Equal((0, "2026-12-27 00:00:00"), (user.Rank_Score, user.Rank_End_Time));
+
+        // Same season: the points stay; a reply without an end time keeps the last one.
+        user.Rank_Score = 55;
+        MAINMENU_Script.Rank_Reply_Apply(Reply("""{"RankData":{},"ServerTime":"2026-12-22 10:00:00"}"""));
+        Assert.Equal(55, user.Rank_Score);
+        Assert.Equal("2026-12-27 00:00:00", DATA.Rank_End_Time);
+
+        // The season ran out: the points go even with the same end time.
+        MAINMENU_Script.Rank_Reply_Apply(Reply("""{"TimeOverFlg":true,"ServerTime":"2026-12-27 10:00:00"}"""));
+        Assert.Equal(0, user.Rank_Score);
+        Assert.False(DATA.Rank_Start_Check);
+    }
+
+    [Theory]
+    [InlineData("""{"RankData":{"EndTm":"not a time"},"ServerTime":"2026-12-21 10:00:00"}""")]
+    [InlineData("""{"RankData":{"EndTm":""},"ServerTime":"2026-12-21 10:00:00"}""")]
+    [InlineData("""{"RankData":{"EndTm":"2026-12-27 00:00:00"},"ServerTime":"soon"}""")]
+    public void A_season_time_that_is_no_time_means_no_season_and_never_costs_points(string json)
+    {
+        using var w = new ShellWorld();
+        w.Hub();
+        var user = USER_DATA_Script.i;
+        (user.Rank_Score, user.Rank_End_Time) = (77, "2026-12-27 00:00:00");
+        MAINMENU_Script.Rank_Reply_Apply(Reply(json));
+        Assert.False(DATA.Rank_Start_Check || DATA.Rank_Join_Check || DATA.Rank_Start_Join_Check);
+        Assert.Equal(77, user.Rank_Score);
+    }
+
+    [Theory]
+    [InlineData("", "market://details?id=com.example.verevovadi")]
+    [InlineData("https://store.example.com/update", "https://store.example.com/update")]
+    [InlineData("file:///usr/bin/xterm", "market://details?id=com.example.verevovadi")]
+    [InlineData("http://evil.example.com/x", "market://details?id=com.example.verevovadi")]
+    public void The_update_link_from_the_server_passes_the_address_guard_or_the_store_page_opens(string fromServer, string opened)
+    {
+        using var w = new ShellWorld();
+        var opener = new RecordingOpener();
+        var menu = Lobby(w);
+        AddressGuard.Opener = opener;
+        Link_Script.i.App_Update_URL = fromServer;
+        menu.App_Update_OK_Button_Event();
+        Assert.Equal(new[] { opened }, opener.Opened);
+    }
+
+    [Fact]
+    public void The_small_panels_close_store_and_quit_as_their_buttons_say()
+    {
+        using var w = new ShellWorld();
+        w.Set(VERSION_Script.MarketKey, nameof(DOWNLOAD_MARKET.NONE));
+        var menu = Lobby(w);
+        var opener = new RecordingOpener();
+        AddressGuard.Opener = opener;
+        var user = USER_DATA_Script.i;
+
+        user.Review_Popup_Check = false;
+        Link_Script.i.Review_Panel_View();
+        w.Step();
+        Press("Yes_Button");
+        w.Step();
+        Assert.True(user.Review_Popup_Check);
+        Assert.Empty(opener.Opened);
+        Assert.Empty(Runtime.AllComponents<REVIEW_UI_Script>());
+
+        menu.Gold_Empty_Panel_View(ROOM_KIND.MOTE_ROOM);
+        Assert.True(menu.Gold_Empty_Script!.Ranking_UI_OJ!.ActiveSelf && !menu.Gold_Empty_Script.Stage_UI_OJ!.ActiveSelf);
+        menu.Gold_Empty_Script.Button_Up_Event("OK_Button");
+        w.Step();
+        Assert.Equal(MAINMENU_STATE.DECORATE_SELECT, menu.MainMenu_State);
+        Assert.False(menu.Gold_Empty_Script);
+
+        USER_DATA_Script.i.Now_Room_Index = 50000;
+        DATA.Room_Data[50000].Room_Star_Now_Count = 7;
+        DATA.Room_Data_Table[50000].Star_Count_Max = 20;
+        menu.Achieve_UI_View(true, ACHIEVE_UI_KIND.DECO_BUY);
+        var gauge = menu.Achieve_UI_Script!;
+        w.StepSeconds(0.25f);
+        Assert.InRange(gauge.Deco_Buy_Gauge_Img!.FillAmount, 0.05f, 0.3f);
+        w.StepSeconds(0.4f);
+        Assert.Equal(0.35f, gauge.Deco_Buy_Gauge_Img.FillAmount, 3);
+        Assert.Equal("7/20", gauge.Deco_Buy_Note_Text!.Value);
+        menu.Achieve_UI_View(false);
+        w.Step();
+        Assert.False(gauge);
+
+        user.Now_Stage_Index = 851;
+        menu.Game_Start();
+        w.Step();
+        Press("Game_Start_Button");
+        Assert.Equal(MAINMENU_STATE.PLAY_GAME_INIT, menu.MainMenu_State);
+        menu.MainMenu_State = MAINMENU_STATE.DECORATE_SELECT;
+
+        Link_Script.i.App_Quit_Panel_View();
+        w.Step();
+        Press("Yes_Button");
+        Assert.True(Runtime.IsQuitting);
+    }
+}
