@@ -63,5 +63,6 @@ public static class GameBoot
         ["editor"] = EditorScene.Open,
         [MetaScreensTool.Name] = MetaScreensTool.Run,
         ["story"] = StoryTool.Open,
+        ["scene"] = DevScenes.Open,
     };
 }

@@ -316,6 +316,11 @@ public sealed unsafe class RaylibHost : IDisposable
         m_Held.Clear();
         foreach (var (k, rl) in s_Keys)
             if (Raylib.IsKeyDown(rl) || (rl == KeyboardKey.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) m_Held.Add(k);
+        // The other mouse buttons reach the game as keys (developer scenes read them).
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) m_Held.Add(Key.MouseRight);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) m_Held.Add(Key.MouseMiddle);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) m_Tapped.Add(Key.MouseRight);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Middle)) m_Tapped.Add(Key.MouseMiddle);
         var (pressed, _) = m_PointerEdges.Take();
         InputFeed.Apply(new Vector2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left), pressed, m_Held, m_Tapped, m_Wheel, m_Typed);
         m_Tapped.Clear();
