@@ -12,8 +12,10 @@ namespace Game;
 ///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays]
 ///
 /// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE SIMULATED_S").
-/// Plays are split over J worker processes (the engine's world is one per process); each worker prints one
-/// line per play and the first process adds them up. The same seed gives the same table.
+/// Plays are shared out over J worker processes (the engine's world is one per process; J is every core
+/// by default): each worker stays up for the whole report and is handed the next play as soon as it
+/// answers the last, so a long stage never leaves the other cores idle; the first process adds them up.
+/// The same seed gives the same table.
 /// </summary>
 public static partial class PlayReport
 {
@@ -28,7 +30,7 @@ public static partial class PlayReport
     /// </summary>
     public static int Run(string[] args, string[] selfArgs, TextWriter output, TextWriter errors)
     {
-        int runs = 20, jobs = Math.Min(8, Environment.ProcessorCount), framesPerMove = 3600;
+        int runs = 20, jobs = Environment.ProcessorCount, framesPerMove = 3600;
         int seed = 1;
         string stagesArg = "";
         bool worker = false, raw = false;
@@ -72,10 +74,17 @@ public static partial class PlayReport
 
         if (worker)
         {
+            // Handed one play a line ("STAGE RUN") until the input ends; each answer is flushed at once.
             using var session = new Session();
-            foreach (var s in stages)
-                for (int r = 0; r < runs; r++)
-                    output.WriteLine(Format(session.Play(s, r, PlaySeed(seed, s, r), framesPerMove)));
+            string? line;
+            while ((line = Console.In.ReadLine()) != null)
+            {
+                var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (p.Length != 2 || !long.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out long s)
+                    || !int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int r)) continue;
+                output.WriteLine(Format(session.Play(s, r, PlaySeed(seed, s, r), framesPerMove)));
+                output.Flush();
+            }
             return 0;
         }
 
@@ -107,36 +116,51 @@ public static partial class PlayReport
 
     static List<PlayResult>? PlayInWorkers(List<long> stages, int runs, int seed, int framesPerMove, int jobs, string[] selfArgs, TextWriter errors)
     {
-        // Longer stages first spread the work more evenly: deal the stages out round-robin.
-        var shares = Enumerable.Range(0, Math.Min(jobs, stages.Count)).Select(_ => new List<long>()).ToList();
-        for (int i = 0; i < stages.Count; i++) shares[i % shares.Count].Add(stages[i]);
+        // Later stages are the longer ones: they go out first, so the last plays handed out are short.
+        var work = new System.Collections.Concurrent.ConcurrentQueue<(long stage, int run)>();
+        foreach (var st in stages.OrderByDescending(x => x))
+            for (int r = 0; r < runs; r++) work.Enqueue((st, r));
 
         var (exe, prefix) = SelfCommand(selfArgs);
-        var procs = new List<(Process p, Task<string> stdout, Task<string> stderr)>();
-        foreach (var share in shares)
+        var list = new List<PlayResult>();
+        var failures = new List<string>();
+        var workers = new List<Task>();
+        for (int w = 0; w < Math.Min(jobs, work.Count); w++)
         {
-            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in prefix) psi.ArgumentList.Add(a);
-            foreach (var a in new[] { "--worker", "--runs", runs.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                         "--frames-per-move", framesPerMove.ToString(CultureInfo.InvariantCulture), "--stages", string.Join(",", share) })
+            foreach (var a in new[] { "--worker", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                         "--frames-per-move", framesPerMove.ToString(CultureInfo.InvariantCulture), "--stages", stages[0].ToString(CultureInfo.InvariantCulture) })
                 psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
-            procs.Add((p, p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync()));
+            workers.Add(Task.Run(() => Serve(p, work, list, failures)));
         }
-        var list = new List<PlayResult>();
-        bool ok = true;
-        foreach (var (p, stdout, stderr) in procs)
+        Task.WaitAll(workers.ToArray());
+        foreach (var f in failures) errors.WriteLine("playreport: " + f);
+        return failures.Count == 0 ? list : null;
+    }
+
+    /// <summary>Hands one worker plays until none are left, collecting its answers.</summary>
+    static async Task Serve(Process p, System.Collections.Concurrent.ConcurrentQueue<(long stage, int run)> work, List<PlayResult> into, List<string> failures)
+    {
+        var stderr = p.StandardError.ReadToEndAsync();
+        string? fault = null;
+        while (fault == null && work.TryDequeue(out var item))
         {
-            p.WaitForExit();
-            foreach (var line in stdout.Result.Split('\n'))
-                if (TryParse(line, out var r)) list.Add(r);
-            if (p.ExitCode != 0)
-            {
-                ok = false;
-                errors.WriteLine("playreport: a worker ended with " + p.ExitCode + ": " + stderr.Result.Trim());
-            }
+            await p.StandardInput.WriteLineAsync(string.Create(CultureInfo.InvariantCulture, $"{item.stage} {item.run}"));
+            await p.StandardInput.FlushAsync();
+            PlayResult r = default;
+            string? line;
+            while ((line = await p.StandardOutput.ReadLineAsync()) != null && !TryParse(line, out r)) { }
+            if (line == null) fault = $"a worker stopped before it played stage {item.stage} run {item.run}";
+            else lock (into) into.Add(r);
         }
-        return ok ? list : null;
+        p.StandardInput.Close();
+        await p.WaitForExitAsync();
+        if (fault == null && p.ExitCode != 0) fault = "a worker ended with " + p.ExitCode;
+        if (fault == null) return;
+        fault += ": " + (await stderr).Trim();
+        lock (failures) failures.Add(fault);
     }
 
     /// <summary>How to start this program again: its executable, and the dll first when it runs under the dotnet host.</summary>
