@@ -75,11 +75,23 @@ public sealed class StageTextBench : IBenchmark
                 if ((x + y) % 4 == 0) usual.mapTileData[(int)LayerNum.Chain, x, y] = new BlockData(x, y, DataManager.DefaultSize) { blockType = BlockType.Chain_1, hp = 1 };
             }
         var usualText = Serializer.ObjectToStringSerialize(new SaveStageData(usual));
-        int usualRounds = rounds * 50;
-        var u = Stopwatch.StartNew();
-        for (int i = 0; i < usualRounds; i++) new StageData(Serializer.Deserialize<SaveStageData>(usualText)!);
-        double usualMs = u.Elapsed.TotalMilliseconds / usualRounds;
-        Console.WriteLine($"stagetext: usual 11x10 stage ({usualText.Length / 1024} KB of text): read and rebuilt in {usualMs:F2} ms");
+        // The machine may be shared: warm up, then the median of several batches.
+        double Median(Action act)
+        {
+            for (int i = 0; i < 200; i++) act();
+            var batches = new List<double>();
+            for (int k = 0; k < 9; k++)
+            {
+                var t = Stopwatch.StartNew();
+                for (int i = 0; i < rounds * 5; i++) act();
+                batches.Add(t.Elapsed.TotalMilliseconds / (rounds * 5));
+            }
+            batches.Sort();
+            return batches[batches.Count / 2];
+        }
+        double usualMs = Median(() => new StageData(Serializer.Deserialize<SaveStageData>(usualText)!));
+        double usualReadMs = Median(() => Serializer.Deserialize<SaveStageData>(usualText));
+        Console.WriteLine($"stagetext: usual 11x10 stage ({usualText.Length / 1024} KB of text): read and rebuilt in {usualMs:F3} ms (median of 9 batches; the text read {usualReadMs:F3} ms, the rebuild the rest)");
         Console.WriteLine($"stagetext: full 50x50 stage, 25000 cells: stream {Convert.FromBase64String(text).Length / 1024} KB, text {text.Length / 1024} KB; " +
                           $"write {writeMs:F1} ms, read {readMs:F1} ms; editor grid form {Convert.FromBase64String(gridText).Length / 1024} KB, read {gridMs:F1} ms");
         return 0;

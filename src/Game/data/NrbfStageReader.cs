@@ -460,6 +460,13 @@ internal sealed partial class NrbfStageReader
 
     // ---- primitives ----
 
+    // A stage's records are mostly small numbers and flags: boxed once here instead of once per member.
+    private static readonly object[] s_SmallInts = Enumerable.Range(-16, 1024 + 16).Select(i => (object)i).ToArray();
+    private static readonly object s_True = true, s_False = false;
+    private static readonly UTF8Encoding s_Utf8 = new(false, true);
+
+    private static object Boxed(int v) => v >= -16 && v < 1024 ? s_SmallInts[v + 16] : v;
+
     private static int PrimitiveSize(NrbfPrimitiveType t) => t switch
     {
         NrbfPrimitiveType.Boolean or NrbfPrimitiveType.Byte or NrbfPrimitiveType.SByte => 1,
@@ -473,12 +480,12 @@ internal sealed partial class NrbfStageReader
     {
         switch (t)
         {
-            case NrbfPrimitiveType.Boolean: return U8() != 0;
+            case NrbfPrimitiveType.Boolean: return U8() != 0 ? s_True : s_False;
             case NrbfPrimitiveType.Byte: return U8();
             case NrbfPrimitiveType.SByte: return (sbyte)U8();
             case NrbfPrimitiveType.Int16: return BinaryPrimitives.ReadInt16LittleEndian(Take(2));
             case NrbfPrimitiveType.UInt16: return BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
-            case NrbfPrimitiveType.Int32: return I32();
+            case NrbfPrimitiveType.Int32: return Boxed(I32());
             case NrbfPrimitiveType.UInt32: return BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
             case NrbfPrimitiveType.Single: return BinaryPrimitives.ReadSingleLittleEndian(Take(4));
             case NrbfPrimitiveType.Int64: return BinaryPrimitives.ReadInt64LittleEndian(Take(8));
@@ -535,7 +542,7 @@ internal sealed partial class NrbfStageReader
         var bytes = Take(length);
         try
         {
-            return new UTF8Encoding(false, true).GetString(bytes);
+            return s_Utf8.GetString(bytes);
         }
         catch (DecoderFallbackException)
         {
