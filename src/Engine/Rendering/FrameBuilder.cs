@@ -39,7 +39,22 @@ public abstract partial class CustomRenderer : Component
 /// </summary>
 public static class FrameBuilder
 {
-    private readonly record struct Item(int Layer, int Order, float Z, int Seq, Component Source);
+    private readonly record struct Item(int Layer, int Order, float Z, int Seq, Component Source, WorldClip? Clip);
+
+    // The clip each transform draws under, looked up once a frame along the parent chain.
+    private static readonly Dictionary<Transform, WorldClip?> s_ClipOf = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<WorldClip, Rect> s_ClipRect = new(ReferenceEqualityComparer.Instance);
+
+    private static WorldClip? ClipOf(Transform t)
+    {
+        if (s_ClipOf.TryGetValue(t, out var known)) return known;
+        WorldClip? found = null;
+        var own = t.SceneObject.GetComponent<WorldClip>();
+        if (own is not null && own.Enabled) found = own;
+        else if (t.Parent is { } parent) found = ClipOf(parent);
+        s_ClipOf[t] = found;
+        return found;
+    }
 
     public static DrawList Build(DrawList? into = null)
     {
@@ -53,6 +68,7 @@ public static class FrameBuilder
         var items = new List<Item>();
         var wctx = new WorldDrawContext { List = list };
         var uctx = new UiDrawContext { List = list };
+        s_ClipOf.Clear();
         foreach (var cam in cameras)
         {
             wctx.Camera = cam;
@@ -69,7 +85,7 @@ public static class FrameBuilder
             {
                 if (!c.IsActiveAndEnabled) return;
                 if ((cam.CullingMask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
-                items.Add(new Item(DrawOrder.LayerIndex(layer), order, c.Transform.Position.Z, seq++, c));
+                items.Add(new Item(DrawOrder.LayerIndex(layer), order, c.Transform.Position.Z, seq++, c, ClipOf(c.Transform)));
             }
             foreach (var sr in Runtime.AllComponents<SpriteRenderer>()) if (sr.Visible && sr.Sprite is not null) Add(sr, sr.SortingLayerName, sr.SortingOrder);
             foreach (var ps in Runtime.AllComponents<ParticleSystem>()) if (ps.ParticleCount > 0) Add(ps, ps.SortingLayerName, ps.SortingOrder);
@@ -78,7 +94,7 @@ public static class FrameBuilder
             foreach (var cr in Runtime.AllComponents<CustomRenderer>()) Add(cr, cr.SortingLayerName, cr.SortingOrder);
             foreach (var cv in canvases)
                 if (ReferenceEquals(cv.EffectiveCamera, cam) && (cam.CullingMask & (1 << (cv.SceneObject.Layer & 31))) != 0)
-                    items.Add(new Item(DrawOrder.LayerIndex(cv.SortingLayerName), cv.SortingOrder, float.NegativeInfinity, seq++, cv));
+                    items.Add(new Item(DrawOrder.LayerIndex(cv.SortingLayerName), cv.SortingOrder, float.NegativeInfinity, seq++, cv, null));
             // Farther objects (larger z) first among equals, then in creation order.
             items.Sort((a, b) =>
             {
@@ -87,8 +103,28 @@ public static class FrameBuilder
                 if (!float.IsNegativeInfinity(a.Z) && !float.IsNegativeInfinity(b.Z)) { c = b.Z.CompareTo(a.Z); if (c != 0) return c; }
                 return a.Seq.CompareTo(b.Seq);
             });
+            s_ClipRect.Clear();
+            WorldClip? open = null;
             foreach (var it in items)
             {
+                // Under a clip, a sprite wholly outside costs nothing and one wholly inside is drawn as it is:
+                // only what crosses the edge (and what is not a sprite) is cut, so the edge rarely breaks a batch.
+                var need = it.Clip;
+                if (need is not null && it.Source is SpriteRenderer cut)
+                {
+                    var bounds = SpriteBounds(cam, cut);
+                    var rect = ClipRect(need, cam);
+                    if (!bounds.Overlaps(rect)) continue;
+                    if (bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax) need = null;
+                    // An upright sprite across the edge is cut here, quad and texture together, without a scissor.
+                    else if (DrawSpriteCut(list, cam, cut, rect)) continue;
+                }
+                if (!ReferenceEquals(need, open))
+                {
+                    if (open is not null) list.PopClip();
+                    open = need;
+                    if (open is not null) list.PushClip(ClipRect(open, cam));
+                }
                 try
                 {
                     switch (it.Source)
@@ -103,6 +139,7 @@ public static class FrameBuilder
                 }
                 catch (Exception e) { ReportDrawFailure(it.Source, e); }
             }
+            if (open is not null) list.PopClip();
             if (partial) list.PopClip();
         }
         foreach (var cv in canvases)
@@ -116,6 +153,54 @@ public static class FrameBuilder
     internal static void ReportDrawFailure(Component c, Exception e)
     {
         if (s_Reported.Add(c.GetType())) Log.Error($"Drawing {c.GetType().Name} on '{c.Name}' failed (later failures of this kind are not logged): {e}");
+    }
+
+    private static Rect ClipRect(WorldClip clip, Camera cam)
+    {
+        if (!s_ClipRect.TryGetValue(clip, out var r)) s_ClipRect[clip] = r = clip.ScreenRect(cam);
+        return r;
+    }
+
+    /// <summary>The screen bounding box of a sprite as <see cref="DrawSprite"/> draws it.</summary>
+    public static Rect SpriteBounds(Camera cam, SpriteRenderer sr)
+    {
+        var s = sr.Sprite!;
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var t = sr.Transform;
+        Vector2 a = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y0, 0))), b = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y1, 0)));
+        Vector2 c = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y1, 0))), d = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y0, 0)));
+        return Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    /// <summary>
+    /// Draws the part of an upright (unturned) sprite inside a screen rectangle; false, drawing nothing, for a
+    /// turned one.
+    /// </summary>
+    public static bool DrawSpriteCut(DrawList list, Camera cam, SpriteRenderer sr, Rect keep)
+    {
+        var s = sr.Sprite!;
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var t = sr.Transform;
+        var tl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y1, 0)));
+        var tr = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y1, 0)));
+        var bl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y0, 0)));
+        const float eps = 0.01f;
+        if (MathF.Abs(tl.Y - tr.Y) > eps || MathF.Abs(tl.X - bl.X) > eps || MathF.Abs(tr.X - tl.X) < eps || MathF.Abs(bl.Y - tl.Y) < eps) return false;
+        float u0 = sr.FlipX ? 1 : 0, u1 = 1 - u0, v0 = sr.FlipY ? 1 : 0, v1 = 1 - v0;
+        // Texture coordinates follow the screen x from the left corner to the right one, and y from top to bottom.
+        float U(float x) => u0 + (u1 - u0) * (x - tl.X) / (tr.X - tl.X);
+        float V(float y) => v0 + (v1 - v0) * (y - tl.Y) / (bl.Y - tl.Y);
+        float xa = MathF.Max(MathF.Min(tl.X, tr.X), keep.XMin), xb = MathF.Min(MathF.Max(tl.X, tr.X), keep.XMax);
+        float ya = MathF.Max(MathF.Min(tl.Y, bl.Y), keep.YMin), yb = MathF.Min(MathF.Max(tl.Y, bl.Y), keep.YMax);
+        if (xa >= xb || ya >= yb) return true;
+        list.AddQuad(s, sr.Color, new Vector2(xa, ya), new Vector2(xb, ya), new Vector2(xb, yb), new Vector2(xa, yb),
+            new Vector2(U(xa), V(ya)), new Vector2(U(xb), V(ya)), new Vector2(U(xb), V(yb)), new Vector2(U(xa), V(yb)));
+        return true;
     }
 
     public static void DrawSprite(DrawList list, Camera cam, SpriteRenderer sr)

@@ -489,6 +489,7 @@ public partial class PuzzleManager
     {
         if (m_MapTr != null) m_MapTr.LocalPosition = p;
         if (m_BlockEffectTr != null) m_BlockEffectTr.LocalPosition = p;
+        update_BoardClip();
     }
 
     public void set_CameraPos(int cameraIndex, bool bAni)
