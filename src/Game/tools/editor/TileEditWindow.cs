@@ -155,7 +155,7 @@ public partial class TileEditWindow : Component, IPointerDownHandler, IPointerUp
                 if (t.tileType is >= TileType.Rail_D and <= TileType.Water_U) angle = UtilMain.get_ArrowImgRotaion(UtilMain.get_RailDir(t.tileType)).Z;
                 break;
             case BlockData b when b.blockType != BlockType.None && b.imgIndex == 0:
-                sprite = TextData.get_BlockSpriteName(b.blockType, true);
+                sprite = EditorSprites.Block(b.blockType, editor: true);
                 int w = Math.Max(1, b.imgSize?.x ?? 1), h = Math.Max(1, b.imgSize?.y ?? 1);
                 size = new Vector2(Cell * w, Cell * h);
                 pos += new Vector2((w - 1) * Cell / 2f, -(h - 1) * Cell / 2f);

@@ -169,8 +169,7 @@ public partial class PaletteIcon : Component
             default:
                 var b = m_Obj.blockType;
                 name = b == BlockType.None ? "지우개" : b.ToString();
-                // The rabbit has only its editor picture.
-                if (b != BlockType.None) sprite = TextData.get_BlockSpriteName(b, b == BlockType.RabbitEditor);
+                if (b != BlockType.None) sprite = EditorSprites.Block(b, editor: false);
                 break;
         }
         var s = sprite == null ? null : Sprites.Get(sprite);
