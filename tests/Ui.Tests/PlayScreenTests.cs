@@ -83,6 +83,7 @@ public class StartBoosterTests
     public void Start_pays_the_ticked_booster_spends_a_heart_shows_the_banner_and_places_the_special()
     {
         using var w = new UiWorld();
+        Sprites.Register(new Sprite(TextData.get_BlockSpriteName(BlockType.WidLaser, false), 7400, 7400));
         var user = USER_DATA_Script.i;
         user.Heart_Count = 5;
         DataManager.Instance.add_ItemCount(11, 2);   // two horizontal lasers
@@ -108,6 +109,8 @@ public class StartBoosterTests
         Assert.NotNull(banner);
         Assert.Single(banner!.m_StartBoosterItemList);
         Assert.Equal(380f - 240f, banner.m_MissionBackImg!.RectTransform.SizeDelta.X);
+        // The laser's picture is painted at the board's scale; in the banner it keeps its icon's slot.
+        Assert.Equal(new Vector2(90, 90), banner.m_StartBoosterItemList[0].m_ItemImg!.RectTransform.SizeDelta);
 
         Assert.True(w.StepUntil(() => w.Pm.puzzleState == PuzzleState.Play, 400) > 0);
         Assert.Null(w.Ui.FindUIBase(UI_InfoType.StartUI));

@@ -182,6 +182,7 @@ public static class InGameTemplates
         Rect(o, Vector2.Zero, new Vector2(100, 100));
         var item = o.AddComponent<StartBoosterItem>();
         item.m_ItemImg = Img("Item", o.Transform, Vector2.Zero, new Vector2(90, 90), null);
+        item.m_ItemSlot = new Vector2(90, 90);
         return o;
     }
 

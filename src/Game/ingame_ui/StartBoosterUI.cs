@@ -244,9 +244,25 @@ public partial class StartBoosterItem : Component, IStartBoosterFlight
         startBoosterItemType = type;
         var canvas = GetComponent<Canvas>();
         if (canvas != null) canvas.SortingLayerName = layer;
-        UiColors.FitToSprite(m_ItemImg, TextData.get_BlockSpriteName(UtilMain.get_StartBoosterToBlockType(type), false));
+        FitIntoSlot(TextData.get_BlockSpriteName(UtilMain.get_StartBoosterToBlockType(type), false));
         targetBlock = target;
         set_AniState(target != null ? AniState.Move2 : AniState.None);
+    }
+
+    /// <summary>The largest size of the icon's picture (the template sets it).</summary>
+    public Vector2 m_ItemSlot = new(90, 90);
+
+    // Block pictures are painted at the board's scale, many times the size of an icon; fitted to their
+    // native size they would fill the whole screen. The picture keeps its shape and shrinks into the slot.
+    void FitIntoSlot(string spriteName)
+    {
+        if (m_ItemImg == null) return;
+        UiColors.FitToSprite(m_ItemImg, spriteName);
+        var slot = m_ItemSlot;
+        var size = m_ItemImg.RectTransform.SizeDelta;
+        if (size.X <= 0 || size.Y <= 0 || slot.X <= 0 || slot.Y <= 0) return;
+        float k = MathF.Min(slot.X / size.X, slot.Y / size.Y);
+        if (k < 1f) m_ItemImg.RectTransform.SizeDelta = size * k;
     }
 
     public void set_AniState(AniState state)
