@@ -48,8 +48,8 @@ public static class Accounts
         """,
     };
 
-    /// <summary>How long a platform token stands for its platform account.</summary>
-    public static readonly TimeSpan PlatformTokenLife = TimeSpan.FromDays(30);
+    /// <summary>How long a platform token stands for its platform account: the game keeps it as the account's login key, so it must outlive any run.</summary>
+    public static readonly TimeSpan PlatformTokenLife = TimeSpan.FromDays(3650);
 
     public static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
