@@ -9,7 +9,7 @@ namespace Engine;
 /// clip wraps and fires its events again; a non-looping clip holds at its end (and moves to its state's
 /// Next when one is set). Headless and windowed runs tick it the same way; the window only draws.
 /// </summary>
-public partial class Animator : Component
+public class Animator : Component
 {
     private AnimatorController? m_Controller;
     // The animator whose private copy m_Controller is. A copy made by Instantiate shares the reference, so

@@ -31,7 +31,7 @@ public enum ParticleStopAction { None, Disable, Destroy }
 /// draws <see cref="Particles"/>; random choices come from the system's own seeded source so they never
 /// disturb the game's random numbers.
 /// </summary>
-public partial class ParticleSystem : Component
+public class ParticleSystem : Component
 {
     // settings (the "main", "emission" and "shape" modules, flattened)
     public float Duration = 1f;

@@ -6,7 +6,7 @@ namespace Engine;
 /// <see cref="Time"/> seconds drop off. The window host draws the points as a strip narrowing from
 /// <see cref="StartWidth"/> to <see cref="EndWidth"/>.
 /// </summary>
-public partial class TrailRenderer : Component
+public class TrailRenderer : Component
 {
     public struct Point
     {

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>An orthographic camera. OrthographicSize is half the visible height in world units.</summary>
-public partial class Camera : Component
+public class Camera : Component
 {
     public float OrthographicSize { get; set; } = 6.4f;
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -52,7 +52,7 @@ public partial class Camera : Component
 }
 
 /// <summary>Draws a sprite at its object's transform, ordered by sorting layer then order.</summary>
-public partial class SpriteRenderer : Component
+public class SpriteRenderer : Component
 {
     private Sprite? m_Sprite;
     private string? m_SpriteName;

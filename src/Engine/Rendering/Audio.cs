@@ -111,7 +111,7 @@ public static class AudioBus
 /// A sound player on a scene object: one clip played once or looping, with volume and pitch, plus
 /// one-shot clips laid over it. Data only: the window host does the playing.
 /// </summary>
-public partial class AudioSource : Component
+public class AudioSource : Component
 {
     private float m_Volume = 1f;
     private float m_Pitch = 1f;

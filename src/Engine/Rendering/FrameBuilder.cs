@@ -25,7 +25,7 @@ public sealed class WorldDrawContext
 /// Base of world-space drawing components that are not sprites (a particle look, a mesh, a line):
 /// sorted with sprites by layer and order, drawn by every camera whose mask takes the object's layer.
 /// </summary>
-public abstract partial class CustomRenderer : Component
+public abstract class CustomRenderer : Component
 {
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
@@ -257,7 +257,7 @@ public static class FrameBuilder
 }
 
 /// <summary>Text in the world (board texts, floating numbers): size in world units, aligned on its position.</summary>
-public partial class TextRenderer : Component
+public class TextRenderer : Component
 {
     private string m_Value = "";
 

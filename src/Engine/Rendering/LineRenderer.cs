@@ -4,7 +4,7 @@ namespace Engine;
 /// A line through points (world space, or the object's local space), its width and colour running from
 /// start to end; closed into a loop when asked. Drawn as a strip of quads in its sorting slot.
 /// </summary>
-public partial class LineRenderer : CustomRenderer
+public class LineRenderer : CustomRenderer
 {
     public List<Vector3> Positions = new();
     public bool UseWorldSpace = true;

@@ -140,7 +140,7 @@ public sealed class Mesh
 }
 
 /// <summary>Holds the mesh an object draws.</summary>
-public partial class MeshFilter : Component
+public class MeshFilter : Component
 {
     public Mesh? SharedMesh { get; set; }
 }
@@ -149,7 +149,7 @@ public partial class MeshFilter : Component
 /// Draws its object's mesh with its materials, sorted with sprites by layer and order. Under an
 /// interface canvas the canvas draws it instead (through <see cref="CanvasMesh"/>), in the canvas's order.
 /// </summary>
-public partial class MeshRenderer : CustomRenderer
+public class MeshRenderer : CustomRenderer
 {
     public List<Material?> SharedMaterials { get; set; } = new();
 
@@ -170,7 +170,7 @@ public partial class MeshRenderer : CustomRenderer
 }
 
 /// <summary>Draws the object's mesh renderer as part of the interface canvas above it (so a styled title sits in its panel's order).</summary>
-public partial class CanvasMesh : Graphic
+public class CanvasMesh : Graphic
 {
     public CanvasMesh() => RaycastTarget = false;
 

@@ -3,7 +3,7 @@ namespace Engine;
 public enum SelectableTransition { None, ColorTint, Scale }
 
 /// <summary>Something the pointer can press: tints or scales its target while pressed and greys out when not interactable.</summary>
-public partial class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool m_Interactable = true;
 
@@ -82,7 +82,7 @@ public partial class Selectable : Component, IPointerDownHandler, IPointerUpHand
 /// A button: a press and a release over it (without a drag taken elsewhere in between) calls its click
 /// listeners. The listeners live on the button itself, so a copy made from a template has its own.
 /// </summary>
-public partial class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler
 {
     private List<Action> m_Listeners = new();
 

@@ -8,7 +8,7 @@ public enum CanvasRenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace
 /// window. Overlay canvases draw over every camera; camera canvases draw with their camera.
 /// Interface objects below it are drawn depth first (later siblings over earlier ones).
 /// </summary>
-public partial class Canvas : Component
+public class Canvas : Component
 {
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
     /// <summary>The camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas (overlay without one).</summary>
@@ -140,7 +140,7 @@ public partial class Canvas : Component
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 
 /// <summary>How a canvas's reference units map to screen pixels.</summary>
-public partial class CanvasScaler : Component
+public class CanvasScaler : Component
 {
     /// <summary>The layout size every screen-space canvas is made for, unless its scaler says otherwise (the game's reference screen, 1280 x 720, fitted by width: the canvas is always 1280 units across).</summary>
     public static Vector2 DefaultReferenceResolution { get; set; } = new(1280f, 720f);
@@ -166,7 +166,7 @@ public partial class CanvasScaler : Component
 }
 
 /// <summary>Fades and switches off input for a whole interface subtree.</summary>
-public partial class CanvasGroup : Component
+public class CanvasGroup : Component
 {
     public float Alpha { get; set; } = 1f;
     public bool Interactable { get; set; } = true;

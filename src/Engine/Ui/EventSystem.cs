@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>One pointer (the mouse, or the one finger on a phone) as the interface sees it.</summary>
-public partial class PointerEventData
+public class PointerEventData
 {
     /// <summary>Screen pixels, origin at the top-left (as <see cref="Input.PointerPosition"/>).</summary>
     public Vector2 Position { get; set; }
@@ -46,7 +46,7 @@ public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEve
 /// Settings of the interface's pointer routing for a scene: the drag threshold in pixels and a switch.
 /// Without one in the scene, routing runs with the defaults; a disabled one stops it.
 /// </summary>
-public partial class EventSystem : Component
+public class EventSystem : Component
 {
     public const int DefaultDragThreshold = 10;
 

@@ -27,7 +27,7 @@ public sealed class UiDrawContext
 /// Base of everything drawn on an interface canvas. It takes pointer hits over its rectangle when
 /// <see cref="RaycastTarget"/> is on, so a plain image can block the board beneath a popup.
 /// </summary>
-public abstract partial class Graphic : Component
+public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
@@ -74,7 +74,7 @@ public enum ImageType { Simple, Sliced, Tiled, Filled }
 public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 
 /// <summary>A sprite (or a plain colour) stretched over the rectangle; sliced by the sprite's border or partly filled.</summary>
-public partial class Image : Graphic
+public class Image : Graphic
 {
     private float m_FillAmount = 1f;
 
@@ -227,13 +227,13 @@ public partial class Image : Graphic
 }
 
 /// <summary>Clips the drawing and the pointer hits of everything below it to its rectangle.</summary>
-public partial class Mask : Component
+public class Mask : Component
 {
     /// <summary>Whether the object's own graphic is drawn (the clip holds either way).</summary>
     public bool ShowMaskGraphic { get; set; } = true;
 }
 
 /// <summary>A rectangle clip without a graphic of its own.</summary>
-public partial class RectMask2D : Component
+public class RectMask2D : Component
 {
 }

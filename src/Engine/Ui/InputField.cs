@@ -8,7 +8,7 @@ namespace Engine;
 /// keyboard to the next field (Shift+Tab to the one before) and Enter ends the entry. Only one field holds
 /// the keyboard at a time. The limit counts characters, never splitting one in two.
 /// </summary>
-public partial class InputField : Selectable, IPointerClickHandler
+public class InputField : Selectable, IPointerClickHandler
 {
     public const float CaretBlinkSeconds = 0.5f;
 

@@ -5,7 +5,7 @@ namespace Engine;
 /// padding, spacing and an alignment inside the rectangle. Children keep their own sizes. Runs every
 /// late update (and on <see cref="Rebuild"/>), so icons added at the origin line up by the next frame.
 /// </summary>
-public abstract partial class LayoutGroup : Component
+public abstract class LayoutGroup : Component
 {
     /// <summary>Left, right, top, bottom.</summary>
     public Vector4 Padding { get; set; }
@@ -58,12 +58,12 @@ public abstract partial class LayoutGroup : Component
     }
 }
 
-public partial class HorizontalLayoutGroup : LayoutGroup
+public class HorizontalLayoutGroup : LayoutGroup
 {
     protected override bool Horizontal => true;
 }
 
-public partial class VerticalLayoutGroup : LayoutGroup
+public class VerticalLayoutGroup : LayoutGroup
 {
     protected override bool Horizontal => false;
 }

@@ -6,7 +6,7 @@ namespace Engine;
 /// the single source of its position: <see cref="AnchoredPosition"/> is the local position seen from the
 /// anchor point, so moving or tweening the transform moves the rectangle and the other way round.
 /// </summary>
-public partial class RectTransform : Component
+public class RectTransform : Component
 {
     private Vector2 m_AnchorMin = new(0.5f, 0.5f);
     private Vector2 m_AnchorMax = new(0.5f, 0.5f);

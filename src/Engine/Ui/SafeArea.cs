@@ -5,7 +5,7 @@ namespace Engine;
 /// window is safe everywhere, so the rectangle simply fills its parent; <see cref="SafeRect"/> lets a
 /// host with a smaller safe area say so (screen pixels, X and Y from the top-left).
 /// </summary>
-public partial class SafeArea : Component
+public class SafeArea : Component
 {
     /// <summary>The safe part of the screen in pixels; null means the whole screen.</summary>
     public static Rect? SafeRect { get; set; }

@@ -8,7 +8,7 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// inside the bounds (elastic) or held at them (clamped). Buttons inside lose their press once the drag
 /// passes the threshold, so scrolling a list never taps an item.
 /// </summary>
-public partial class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Content units moved by one notch of the mouse wheel.</summary>
     public float ScrollSensitivity { get; set; } = 60f;

@@ -18,7 +18,7 @@ public sealed record TextLine(List<TextRun> Runs, float Width, float Top, float 
 /// Text on an interface canvas: wraps at the rectangle's width, aligns inside it and understands the
 /// rich-text tags the game's texts use (&lt;color=#RRGGBB&gt; or &lt;color=name&gt;, &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;).
 /// </summary>
-public partial class Text : Graphic
+public class Text : Graphic
 {
     private string m_Value = "";
 
@@ -299,7 +299,7 @@ public partial class Text : Graphic
 }
 
 /// <summary>A drop shadow behind a text: one copy offset by <see cref="EffectDistance"/>.</summary>
-public partial class Shadow : Component
+public class Shadow : Component
 {
     public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
     public Vector2 EffectDistance { get; set; } = new(1, -1);
@@ -308,7 +308,7 @@ public partial class Shadow : Component
 }
 
 /// <summary>An outline around a text: four copies offset to the corners.</summary>
-public partial class Outline : Shadow
+public class Outline : Shadow
 {
     internal override IEnumerable<Vector2> Offsets()
     {

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>An on/off switch: a click flips it, its check graphic shows while it is on.</summary>
-public partial class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler
 {
     private bool m_IsOn = true;
     private List<Action<bool>> m_Listeners = new();
@@ -43,7 +43,7 @@ public partial class Toggle : Selectable, IPointerClickHandler
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along
 /// the rectangle (left to right, or bottom to top); the fill image's amount shows it.
 /// </summary>
-public partial class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
     private float m_Value;
     private List<Action<float>> m_Listeners = new();

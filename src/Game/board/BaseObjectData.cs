@@ -5,7 +5,7 @@ namespace Game;
 /// properties, in this declaration order; the concrete records append their own members before these.
 /// </summary>
 [Serializable]
-public abstract partial class BaseObjectData : ICloneable
+public abstract class BaseObjectData : ICloneable
 {
     public ObjType objType { get; set; }
     public PosData posData { get; set; } = new();

@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>One block layer of a cell (Block, Chain, Jelly, Ice, Box, Smoke).</summary>
 [Serializable]
-public partial class BlockData : BaseObjectData
+public class BlockData : BaseObjectData
 {
     public int hp { get; set; }
     public BlockType blockType { get; set; }

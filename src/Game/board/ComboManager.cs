@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Counts the matches that follow one move (the cascade) and shows the combo banner once the board rests.</summary>
-public partial class ComboManager
+public class ComboManager
 {
     public int comboNum { get; set; }
     public int maxComboNum { get; set; }

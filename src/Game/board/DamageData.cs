@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>One hit on the block stack of one cell, handed at once to <see cref="BlockContainer.set_BlockDamage"/>.</summary>
-public partial class DamageData
+public class DamageData
 {
     public DamageType damageType { get; set; }
     /// <summary>For a hit that makes a special block: the cell where it is made (held, not copied).</summary>

@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>The fall direction of a cell. A direction record is never empty, also when it points Down.</summary>
 [Serializable]
-public partial class DirData : BaseObjectData
+public class DirData : BaseObjectData
 {
     public Dir dir { get; set; }
     /// <summary>Seconds; 0 whenever a record is made or filled. It travels in the stored form.</summary>

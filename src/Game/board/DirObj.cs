@@ -5,7 +5,7 @@ namespace Game;
 /// (fed straight from behind, passed to diagonally ahead, fed diagonally from behind), with round-robin
 /// cursors that share blocks out fairly among several candidates.
 /// </summary>
-public partial class DirObj : Component
+public class DirObj : Component
 {
     public SceneObject? m_Arrow;
     public PosData posData { get; set; } = new PosData(0, 0);

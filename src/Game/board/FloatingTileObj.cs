@@ -4,7 +4,7 @@ namespace Game;
 /// A leaf floating on a water-rail cell: a block can rest on water only while a leaf at rest lies there.
 /// When the rails move, the leaf drifts one cell along its rail together with the block on it.
 /// </summary>
-public partial class FloatingTileObj : Component
+public class FloatingTileObj : Component
 {
     public enum FloatTileState { None = 0, Moving = 1 }
 

@@ -5,7 +5,7 @@ namespace Game;
 /// every cell of the round window its head enters, in the order it reaches them. It stops at a block that
 /// stops line effects, and removes itself 1 s after it started or stopped.
 /// </summary>
-public partial class LineEffect : Component
+public class LineEffect : Component
 {
     public enum AniState { None = 0, Run = 1, Stop = 2, End = 3 }
 

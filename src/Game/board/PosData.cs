@@ -6,7 +6,7 @@ namespace Game;
 /// Equality is by value; two missing positions are equal, a missing one never equals a present one.
 /// </summary>
 [Serializable]
-public partial class PosData
+public class PosData
 {
     public int x { get; set; }
     public int y { get; set; }
@@ -56,7 +56,7 @@ public partial class PosData
 }
 
 /// <summary>A plain value pair: one cell of a rabbit's path, stored by value wherever it is held.</summary>
-public partial struct PathPos
+public struct PathPos
 {
     public int x;
     public int y;

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>One mission of the stage or of one round: a target, how many are needed and how many are still missing.</summary>
-public partial class PuzzleMissionData
+public class PuzzleMissionData
 {
     public BlockType missionType { get; set; }
     public int missionCount { get; set; }

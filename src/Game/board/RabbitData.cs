@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The rabbit slot of one cell's block stack: whether the bush there hides it, and its planned hops.</summary>
-public partial class RabbitData
+public class RabbitData
 {
     public bool bHaveRabbit { get; set; }
     public int rabbitMoveCnt { get; set; }

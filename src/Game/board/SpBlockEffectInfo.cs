@@ -7,7 +7,7 @@ namespace Game;
 /// do <see cref="spEffectType"/> once for every cell offset of <see cref="posList"/> (x columns right,
 /// y rows down, from the fired cell).
 /// </summary>
-public partial class SpBlockEffectInfo
+public class SpBlockEffectInfo
 {
     public int IDX { get; set; }
     public List<PosData> posList = new();
@@ -54,7 +54,7 @@ public partial class SpBlockEffectInfo
 }
 
 /// <summary>Orders script steps by ascending <see cref="SpBlockEffectInfo.IDX"/>.</summary>
-public partial class SpBlockEffectInfoCompare : IComparer<SpBlockEffectInfo>
+public class SpBlockEffectInfoCompare : IComparer<SpBlockEffectInfo>
 {
     public int Compare(SpBlockEffectInfo? x, SpBlockEffectInfo? y)
     {

@@ -6,7 +6,7 @@ namespace Game;
 /// The effect script of one special block type: its steps from the "SpEffectTableData" rows, in
 /// ascending step order once <see cref="sort_List"/> has run.
 /// </summary>
-public partial class SpBlockEffectTableData
+public class SpBlockEffectTableData
 {
     public BlockType spType { get; set; }
     public List<SpBlockEffectInfo> spBlockEffectInfoList = new();

@@ -9,7 +9,7 @@ namespace Game;
 /// The stage's block update ticks it through <see cref="update_SpEffect"/>; the board is settled only
 /// once every controller has ended.
 /// </summary>
-public partial class SpEffectController : Component
+public class SpEffectController : Component
 {
     public enum EffectState { Init = 0, PreEffect = 1, Run = 2, End = 3 }
 

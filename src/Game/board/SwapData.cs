@@ -5,7 +5,7 @@ namespace Game;
 /// enter Swap, glide to each other's cells with a short squash, a swap effect shows and the picked stack
 /// is drawn above the other. The grid itself is changed by the swap routines, not here.
 /// </summary>
-public partial class SwapData
+public class SwapData
 {
     /// <summary>The stack next to the picked one in the swipe direction (the target).</summary>
     public BlockContainer objA { get; set; }

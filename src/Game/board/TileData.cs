@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>One tile layer of a cell: base tile, over-tile or wall.</summary>
 [Serializable]
-public partial class TileData : BaseObjectData
+public class TileData : BaseObjectData
 {
     public TileType tileType { get; set; }
     public int hp { get; set; }

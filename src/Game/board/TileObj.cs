@@ -5,7 +5,7 @@ namespace Game;
 /// of entering the cell (portals, the exit tile, rails), walls on its right and lower edges, creators and
 /// factories, breakable tiles, grass spreading and the short lock that keeps blocks out while an effect sweeps.
 /// </summary>
-public partial class TileObj : Component
+public class TileObj : Component
 {
     public Transform? m_ImgTr;
     PosData m_PosData = new PosData(0, 0);

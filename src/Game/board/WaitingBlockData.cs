@@ -4,7 +4,7 @@ namespace Game;
 /// A match decision put off because a block of the same colour is still arriving at one end of the line.
 /// Every recorded cell is a copy, so it keeps the moment's values while the stacks move on.
 /// </summary>
-public partial class WaitingBlockData
+public class WaitingBlockData
 {
     public List<BlockContainer> m_WaitBlockListWid;
     public List<BlockContainer> m_WaitBlockListHei;

@@ -8,7 +8,7 @@ namespace Game;
 /// both the first 16 bytes of the table key text (a setting). The game only deciphers; the table tool
 /// enciphers. Key material is never logged.
 /// </summary>
-public static partial class AES
+public static class AES
 {
     /// <summary>The 16-byte key (and IV) of a key text: its first UTF-8 bytes, zero-filled when shorter.</summary>
     public static byte[] KeyBytes(string keyText)

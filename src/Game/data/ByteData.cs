@@ -10,7 +10,7 @@ namespace Game;
 /// Writes and reads past the buffer's end fail with the platform's range error; a length that does not
 /// fit its length field is refused rather than truncated.
 /// </summary>
-public partial class ByteData
+public class ByteData
 {
     public byte[] data;
     public int DataIndex;

@@ -79,7 +79,7 @@ public static partial class DATA
 
     // ---- Records -----------------------------------------------------------------------------------
 
-    public partial class ROOM_DATA_TABLE
+    public class ROOM_DATA_TABLE
     {
         /// <summary>Room number: 50000 on for the realistic rooms, 60000 on for the mote rooms.</summary>
         public int Index;
@@ -92,7 +92,7 @@ public static partial class DATA
         public int[] Deco_Item_Price = Array.Empty<int>();
     }
 
-    public partial class SHOP_DATA_TABLE
+    public class SHOP_DATA_TABLE
     {
         public int Index;
         /// <summary>The <see cref="MoneyType"/> that pays.</summary>
@@ -107,7 +107,7 @@ public static partial class DATA
         public int[] Give_Item_Count = new int[SHOP_GIVE_SLOTS];
     }
 
-    public partial class MISSION_DATA_TABLE
+    public class MISSION_DATA_TABLE
     {
         /// <summary>Daily mission number, 1 to 5.</summary>
         public int Index;
@@ -120,7 +120,7 @@ public static partial class DATA
     }
 
     /// <summary>The player's state of one room.</summary>
-    public partial class ROOM_DATA
+    public class ROOM_DATA
     {
         public int Index;
         /// <summary>Owned decorations, one star each.</summary>
@@ -131,7 +131,7 @@ public static partial class DATA
         public int[] Deco_Item_Select_Index = Array.Empty<int>();
     }
 
-    public partial class USER_MAIL_DATA
+    public class USER_MAIL_DATA
     {
         public int Mail_Index;
         public string Send_NickName = "";
@@ -144,7 +144,7 @@ public static partial class DATA
         public string Make_Time = "";
     }
 
-    public partial class RANK_LIST_DATA
+    public class RANK_LIST_DATA
     {
         public int Rank_Index;
         public ulong Rank_User_ID;
@@ -154,7 +154,7 @@ public static partial class DATA
         public int Rank_Order;
     }
 
-    public partial class COUPON_RESULT_DATA
+    public class COUPON_RESULT_DATA
     {
         public int Coupon_Result_Type;
         public int Coupon_Result_Index;

@@ -18,7 +18,7 @@ public enum DEFINE_DEVICE
 /// choice is the setting "build.target_os" (a DEFINE_OS name, default TARGET_ANDROID) and "build.device"
 /// (a DEFINE_DEVICE name, default DEVICE). An unknown name falls back to the default with a warning.
 /// </summary>
-public static partial class DEFINE_Script
+public static class DEFINE_Script
 {
     public const string OsKey = "build.target_os";
     public const string DeviceKey = "build.device";

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Game-wide constants: board and editor sizes, special-block thresholds, timings, speeds, folders.</summary>
-public static partial class DefineClass
+public static class DefineClass
 {
     public const float SCREEN_WID = 1280.0f;
     public const float SCREEN_HEI = 720.0f;

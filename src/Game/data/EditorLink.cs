@@ -26,7 +26,7 @@ public static class ToolLinks
     public static IMapEditorValues Editor { get; set; } = new StandInMapEditorValues();
 }
 
-public partial class StandInMapEditorValues : IMapEditorValues
+public class StandInMapEditorValues : IMapEditorValues
 {
     public int userClearRoomLevel { get; set; }
     public Dictionary<int, int> ItemCountDic { get; } = new();

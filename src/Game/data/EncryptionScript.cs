@@ -7,7 +7,7 @@ namespace Game;
 /// The lobby tables' cipher: AES-256-CBC with PKCS#7 padding. The key (32 bytes) and IV (16 bytes) are
 /// settings, given as texts whose UTF-8 bytes are the key and the IV. Never logged.
 /// </summary>
-public static partial class EncryptionScript
+public static class EncryptionScript
 {
     public const string KeySetting = "tables.lobby_key";
     public const string IVSetting = "tables.lobby_iv";

@@ -11,7 +11,7 @@ namespace Game;
 /// File names are built only from stage numbers, so no outside text can reach a path. Every write and
 /// delete reports whether it worked; nothing is overwritten silently.
 /// </summary>
-public static partial class FileManager
+public static class FileManager
 {
     public const string MoveCntFileName = "MoveCnt.txt";
     public const string JsonExportExtension = ".txt";

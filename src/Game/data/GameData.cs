@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>Global switches of the play engine and the developers' tools, and the stage to play.
 /// They keep their last value until the engine's world is reset, which puts every one back.</summary>
-public static partial class GameData
+public static class GameData
 {
     static GameData()
     {

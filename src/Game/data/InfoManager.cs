@@ -6,7 +6,7 @@ namespace Game;
 // from the lobby (from the stage texts in content/, or from the stage server when that switch is on),
 // takes in stage lists and stage texts from the stage server, and gives the level editor its
 // operations on stage numbers. A number may be known (from a stage list) without a record.
-public partial class InfoManager
+public class InfoManager
 {
     public const string PuzzleSceneName = "Puzzle";
 

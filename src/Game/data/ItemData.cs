@@ -4,7 +4,7 @@ namespace Game;
 /// A booster item: type, id within the type, and how many. The item index is type * 10 + id
 /// (start boosters 11..14, in-game boosters 21..25; 30 stands for hours of unlimited hearts).
 /// </summary>
-public partial class ItemData
+public class ItemData
 {
     public ItemType itemType { get; set; }
     public int itemID { get; set; }

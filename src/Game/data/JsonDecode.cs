@@ -12,7 +12,7 @@ namespace Game;
 /// Numbers keep their exact text, so 64-bit ids (unsigned ones too) are read without loss, and every
 /// number and date is read with the invariant culture whatever the machine's language.
 /// </summary>
-public partial class JsonDecode
+public class JsonDecode
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
     const NumberStyles IntStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
@@ -322,7 +322,7 @@ public partial class JsonDecode
 /// A cursor over a JSON list. Each read takes the element at <see cref="idx"/> and moves on before
 /// converting, so a failing read still uses up its element. Every failure throws.
 /// </summary>
-public partial class JsonLstDecode
+public class JsonLstDecode
 {
     public JsonArray? lstData;
     public int idx;

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Key texts of the data tables and of the stage server; each key's text is its own name.</summary>
-public partial class JsonKey
+public class JsonKey
 {
     // Table columns.
     public static readonly string var_Name = "var_Name";
@@ -60,7 +60,7 @@ public partial class JsonKey
 }
 
 /// <summary>Key texts of the game server's protocol; the ITTP_ codes are its item types (same numbers as <see cref="MoneyType"/>).</summary>
-public partial class JSON_KEY
+public class JSON_KEY
 {
     public static readonly string PARAMS = "Params";
     public static readonly string SEQUENCE = "Seq";

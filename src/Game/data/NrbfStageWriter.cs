@@ -8,7 +8,7 @@ namespace Game;
 /// top-level record in the order it is first met, enumeration values and key/value pairs inline, and the
 /// member metadata of a class only in its first record.
 /// </summary>
-internal sealed partial class NrbfStageWriter
+internal sealed class NrbfStageWriter
 {
     private readonly struct Member
     {

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Game;
 
 /// <summary>One in-puzzle tutorial step ("PuzzleTutoData" row).</summary>
-public partial class PuzzleTutoData
+public class PuzzleTutoData
 {
     public int Index { get; set; }
     public int stageIndex { get; set; }
@@ -24,7 +24,7 @@ public partial class PuzzleTutoData
 }
 
 /// <summary>One block type's rules ("BlockTableData" row).</summary>
-public partial class BlockTableData
+public class BlockTableData
 {
     public BlockType blockType { get; set; }
     /// <summary>A block of this type may move and fall.</summary>
@@ -68,7 +68,7 @@ public partial class BlockTableData
 }
 
 /// <summary>One tile type's rules ("TileTableData" row).</summary>
-public partial class TileTableData
+public class TileTableData
 {
     public TileType tileType { get; set; }
     /// <summary>Hit points of a new tile of this type.</summary>
@@ -94,7 +94,7 @@ public partial class TileTableData
 }
 
 /// <summary>One step of a daily event ("DailyEventTableData" row).</summary>
-public partial class DailyEventTableData
+public class DailyEventTableData
 {
     /// <summary>The count at which the step pays.</summary>
     public int eventCount { get; set; }
@@ -112,7 +112,7 @@ public partial class DailyEventTableData
 }
 
 /// <summary>One sudden in-game event ("SuddenEvent" row).</summary>
-public partial class SuddenEventTableData
+public class SuddenEventTableData
 {
     public int eventIndex { get; set; }
     public List<BlockType> eventBlockType { get; set; } = new();
@@ -151,7 +151,7 @@ public partial class SuddenEventTableData
 }
 
 /// <summary>Names of the puzzle tables and the shared parsing rules of their rows.</summary>
-public static partial class PuzzleTables
+public static class PuzzleTables
 {
     public const string ConstantData = "ConstantData";
     public const string PuzzleTutoData = "PuzzleTutoData";

@@ -8,7 +8,7 @@ namespace Game;
 /// clock moved with how far the wall clock claims to have moved. Owners reckon "now" as
 /// the device's time plus <see cref="Start_Range_TimeSpan"/>.
 /// </summary>
-public partial class REAL_TIME_Script : Component
+public class REAL_TIME_Script : Component
 {
     public const string ElapsedSuffix = "_Elapsed_Real_Time";
     public const string TargetSuffix = "_Target_Time";

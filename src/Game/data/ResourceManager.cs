@@ -6,7 +6,7 @@ namespace Game;
 /// two folders holding a template of the same name never mix, and a path whose load found nothing keeps
 /// giving nothing without a new look-up.
 /// </summary>
-public partial class ResourceManager : Singleton<ResourceManager>
+public class ResourceManager : Singleton<ResourceManager>
 {
     public const string EmptyObjName = "EmptyObj";
     public const string LocalTextFolder = "LocalTxt/";

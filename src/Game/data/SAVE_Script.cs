@@ -8,7 +8,7 @@ namespace Game;
 /// text). A missing or empty entry reads as false or 0; written values reach the disk on
 /// <see cref="SaveData_Record"/>.
 /// </summary>
-public partial class SAVE_Script : Component
+public class SAVE_Script : Component
 {
     static SAVE_Script? s_Instance;
 

@@ -6,7 +6,7 @@ namespace Game;
 /// The stored form shares the stage's cell records; the size and the start positions are copies.
 /// </summary>
 [Serializable]
-public partial class SaveStageData
+public class SaveStageData
 {
     public long StgIdx;
     public PosData mapSize { get; set; } = new PosData(0, 0);

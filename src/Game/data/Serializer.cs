@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A stage text that cannot be read: the message names the problem. Nothing was built.</summary>
-public partial class StageTextException : FormatException
+public class StageTextException : FormatException
 {
     public StageTextException(string message) : base(message) { }
     public StageTextException(string message, Exception inner) : base(message, inner) { }
@@ -11,7 +11,7 @@ public partial class StageTextException : FormatException
 /// Turns a stage record into a stage text (Base64 of an MS-NRBF stream) and back, with our own bounded
 /// reader and writer: a stage text is outside data and must never choose which types get built.
 /// </summary>
-public static partial class Serializer
+public static class Serializer
 {
     /// <summary>
     /// The standard Base64 of the record's MS-NRBF stream (SaveStageData or StageData root). A stage the reader

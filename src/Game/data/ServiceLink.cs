@@ -55,7 +55,7 @@ public static class ServiceLinks
     }
 }
 
-public partial class StandInStageServer : IStageServer
+public class StandInStageServer : IStageServer
 {
     public readonly List<string> Requests = new();
 
@@ -75,14 +75,14 @@ public partial class StandInStageServer : IStageServer
     }
 }
 
-public partial class StandInAnalytics : IAnalytics
+public class StandInAnalytics : IAnalytics
 {
     // Events the game asked to send; none leaves the machine.
     public readonly List<(string name, string parameter)> Events = new();
     public void Firebase_LogEvent(string eventName, string parameterName) => Events.Add((eventName, parameterName));
 }
 
-public partial class StandInDevicePlugin : IDevicePlugin
+public class StandInDevicePlugin : IDevicePlugin
 {
     public string Get_Country() => "";
     public bool GDPR_Country_Check() => false;

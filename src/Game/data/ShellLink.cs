@@ -22,7 +22,7 @@ public static class ShellLinks
     public static IShellLink Hub { get; set; } = new StandInShellLink();
 }
 
-public partial class StandInShellLink : IShellLink
+public class StandInShellLink : IShellLink
 {
     // Scene names asked for, in order, so a caller can see where the game would have gone.
     public readonly List<string> SceneMoves = new();

@@ -5,7 +5,7 @@ namespace Game;
 /// when there is none, creates one that lives for the rest of the run. Once the application is quitting
 /// it gives nothing, so late callers in teardown code do not resurrect a manager.
 /// </summary>
-public abstract partial class Singleton<T> : Component where T : Component, new()
+public abstract class Singleton<T> : Component where T : Component, new()
 {
     private static bool m_ShuttingDown;
     private static readonly object m_Lock = new();

@@ -7,7 +7,7 @@ namespace Game;
 /// larger size (growing the map again shows them).
 /// </summary>
 [Serializable]
-public partial class StageData : ICloneable
+public class StageData : ICloneable
 {
     public long StgIdx;
     public PosData mapSize { get; set; }

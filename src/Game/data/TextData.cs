@@ -9,7 +9,7 @@ namespace Game;
 /// resource paths, sprite names, effect names and colour tags. Lookups never fail loudly: a missing text
 /// is the empty text with a warning. Everything is composed in one shared builder (main thread only).
 /// </summary>
-public static partial class TextData
+public static class TextData
 {
     public static bool debug = false;
 

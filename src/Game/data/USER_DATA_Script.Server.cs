@@ -4,7 +4,7 @@ namespace Game;
 // separate in-memory server copy read back from a reply, and taking that copy over the local record.
 public partial class USER_DATA_Script
 {
-    public partial class SERVER_USER_DATA
+    public class SERVER_USER_DATA
     {
         public ulong User_ID;
         public ulong Save_Count_1;

@@ -39,7 +39,7 @@ public static class UiLinks
     }
 }
 
-public partial class StandInPopups : IPopupLink
+public class StandInPopups : IPopupLink
 {
     public readonly List<string> Alerts = new();
     public int MoneyRefreshes;
@@ -53,13 +53,13 @@ public partial class StandInPopups : IPopupLink
     public void Refresh_TopMoneyInfo() => MoneyRefreshes++;
 }
 
-public partial class StandInTutorials : ITutorialLink
+public class StandInTutorials : ITutorialLink
 {
     public Dictionary<int, Dictionary<int, PuzzleTutoData>>? TutoDic;
     public void set_TutoDic(Dictionary<int, Dictionary<int, PuzzleTutoData>> tutoDic) => TutoDic = tutoDic;
 }
 
-public partial class StandInSoundVolumes : ISoundVolumeLink
+public class StandInSoundVolumes : ISoundVolumeLink
 {
     public float Sound_EFF_Volume { get; set; } = 0.5f;
     public float Sound_BGM_Volume { get; set; } = 0.5f;

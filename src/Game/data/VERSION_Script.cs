@@ -13,7 +13,7 @@ public enum DOWNLOAD_MARKET
 /// setting "build.market" (a DOWNLOAD_MARKET name, default empty = follow the system) chooses another
 /// store for a desktop build, e.g. ONE_STORE.
 /// </summary>
-public static partial class VERSION_Script
+public static class VERSION_Script
 {
     public const string MarketKey = "build.market";
 

@@ -44,7 +44,7 @@ public partial class HintData
 }
 
 /// <summary>The order hints are shown in: the bigger special first, then the move that clears more blocks.</summary>
-public sealed partial class HintDataCompare : IComparer<HintData>
+public sealed class HintDataCompare : IComparer<HintData>
 {
     public static readonly HintDataCompare Instance = new();
 
@@ -58,7 +58,7 @@ public sealed partial class HintDataCompare : IComparer<HintData>
 }
 
 /// <summary>The auto player's order: the higher score first.</summary>
-public sealed partial class HintDataAutoCompare : IComparer<HintData>
+public sealed class HintDataAutoCompare : IComparer<HintData>
 {
     public static readonly HintDataAutoCompare Instance = new();
 

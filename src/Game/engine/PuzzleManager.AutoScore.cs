@@ -18,7 +18,7 @@ public interface IAutoPlayTester
     IEnumerator getNextStage();
 }
 
-public static partial class AutoPlay
+public static class AutoPlay
 {
     public const float AutoHintTime = 0.5f;
     public const float PlayerHintTime = 3.0f;

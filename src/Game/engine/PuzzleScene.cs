@@ -5,7 +5,7 @@ namespace Game;
 /// Entry of the puzzle scene "Puzzle": hands the chosen stage's record to the stage object. The scene
 /// is built by code: a camera over the screen-space game canvas, and this component.
 /// </summary>
-public partial class PuzzleScene : Component
+public class PuzzleScene : Component
 {
     public const string SceneName = "Puzzle";
 

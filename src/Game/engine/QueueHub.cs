@@ -20,7 +20,7 @@ public struct QueueSpot
 /// Named queues that spread jobs over frames. The board builds every cell at once, so no queue is
 /// created in play and a job posted to an unknown queue is refused.
 /// </summary>
-public partial class QueueHub : Component
+public class QueueHub : Component
 {
     static QueueHub? instance;
     public static readonly Dictionary<string, Scheduler> Queues = new();
@@ -117,7 +117,7 @@ public partial class QueueHub : Component
 }
 
 /// <summary>Runs a batch of queued jobs per step.</summary>
-public partial class Scheduler : Component
+public class Scheduler : Component
 {
     public List<QueueSpot> Queue = new();
     public int jobsPerFrame;

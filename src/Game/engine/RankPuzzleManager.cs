@@ -4,7 +4,7 @@ namespace Game;
 /// A ranked run: a chain of stages drawn at random from a fixed range, sharing one pool of moves and one
 /// point total. One object for the whole run of the application.
 /// </summary>
-public partial class RankPuzzleManager : IRankRunLink
+public class RankPuzzleManager : IRankRunLink
 {
     static RankPuzzleManager? m_pData;
 

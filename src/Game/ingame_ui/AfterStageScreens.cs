@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Game;
 
 /// <summary>The daily gift screen: the gift event's gauge runs up to this win's count and the item it granted pops in.</summary>
-public partial class DailyGiftUI : UIBase
+public class DailyGiftUI : UIBase
 {
     public enum AniState { None = 0, Init = 1, Start = 2, Reward = 3, End = 4 }
 
@@ -94,7 +94,7 @@ public partial class DailyGiftUI : UIBase
 }
 
 /// <summary>The piggy bank screen: 10 points per move left go into the bank, up to its limit, and the gauge fills.</summary>
-public partial class PiggyUI : UIBase
+public class PiggyUI : UIBase
 {
     public enum AniState { None = 0, Init = 1, Start = 2, End = 3 }
 
@@ -239,7 +239,7 @@ public partial class PiggyUI : UIBase
 }
 
 /// <summary>The streak screen: a first clear, a clear in a row or a clear after failures; OK leaves the stage (after an interstitial when one is due).</summary>
-public partial class ScoreUI : UIBase
+public class ScoreUI : UIBase
 {
     public enum AniState { None = 0, Init = 1, Start = 2, End = 3, CheckAd = 4, Release = 5 }
 
@@ -343,7 +343,7 @@ public partial class ScoreUI : UIBase
 }
 
 /// <summary>The end of a ranked run: the run's points count up, a new record shows its mark; OK leaves.</summary>
-public partial class RankResultUI : UIBase
+public class RankResultUI : UIBase
 {
     public enum AniState { None = 0, Init = 1, Start = 2, End = 3 }
 

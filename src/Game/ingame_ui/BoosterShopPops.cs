@@ -9,7 +9,7 @@ public delegate void Delegate_ShopItemData(DATA.SHOP_DATA_TABLE row);
 /// then answers Yes with the bought booster's id. A short balance opens the money shop instead and the
 /// popup stays open; when that shop closes, the money bar counts to the new balance.
 /// </summary>
-public abstract partial class BoosterShopPopBase : PopupControl
+public abstract class BoosterShopPopBase : PopupControl
 {
     public Transform? m_ItemTr;
     public Button? m_CloseBtn;
@@ -73,7 +73,7 @@ public abstract partial class BoosterShopPopBase : PopupControl
 }
 
 /// <summary>The start-booster screen's shop for one booster, laid out for one pack.</summary>
-public partial class BuyStartBoosterPop : BoosterShopPopBase
+public class BuyStartBoosterPop : BoosterShopPopBase
 {
     public ShopBoosterItem? m_ShopItemObj;
     public StartBoosterItemType m_StartBoosterItemType;
@@ -91,7 +91,7 @@ public partial class BuyStartBoosterPop : BoosterShopPopBase
 }
 
 /// <summary>The play screen's shop for one booster: its packs in a row centred on the anchor.</summary>
-public partial class BuyInGameBoosterPop : BoosterShopPopBase
+public class BuyInGameBoosterPop : BoosterShopPopBase
 {
     public Text? m_InfoText;
     public float m_ItemWidGap = 200f;
@@ -121,7 +121,7 @@ public partial class BuyInGameBoosterPop : BoosterShopPopBase
 }
 
 /// <summary>One pack of a booster shop: picture, amount, price and a buy button.</summary>
-public partial class ShopBoosterItem : Component
+public class ShopBoosterItem : Component
 {
     /// <summary>Key of the buy button's caption among the in-game popup texts.</summary>
     public const int BuyTextKey = 16;
@@ -176,7 +176,7 @@ public partial class ShopBoosterItem : Component
 }
 
 /// <summary>A pack's picture and amount.</summary>
-public partial class ShopBoosterItemIcon : Component
+public class ShopBoosterItemIcon : Component
 {
     public Image? m_ShopItemImg;
     public Text? m_ItemCount;

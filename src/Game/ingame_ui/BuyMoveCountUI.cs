@@ -7,7 +7,7 @@ namespace Game;
 /// rises by 50 with every purchase in the stage, or in a ranked run for gold. Buying closes the screen
 /// and play goes on; closing it (or the back key) goes on to the fail screen, or to the rank result.
 /// </summary>
-public partial class BuyMoveCountUI : UIBase
+public class BuyMoveCountUI : UIBase
 {
     public const int PriceStep = 50;
 
@@ -193,7 +193,7 @@ public partial class BuyMoveCountUI : UIBase
 /// The stage is lost: the result mark punches in, then the buttons; retry (a heart is needed) plays the
 /// stage again, out leaves it. Neither acts before the buttons have finished coming in.
 /// </summary>
-public partial class FailUI : UIBase
+public class FailUI : UIBase
 {
     public enum AniState { None = 0, Init = 1, Start = 2, End = 3 }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Sizes the three cameras of the puzzle scene to the screen.</summary>
-public partial class CameraManager : Singleton<CameraManager>
+public class CameraManager : Singleton<CameraManager>
 {
     public Camera? m_UIBackCamera;
     public Camera? m_GameCamera;

@@ -9,7 +9,7 @@ namespace Game;
 /// the clear bonus, and at the end passes the coin total on to the reward screen. The skip (after 2 s)
 /// estimates the total at once.
 /// </summary>
-public partial class ClearUI : UIBase
+public class ClearUI : UIBase
 {
     public enum ClearAniState { None = 0, Init = 1, Run = 2, End = 3 }
 

@@ -8,7 +8,7 @@ public delegate void CUT_SCENE_DEL(int sceneIndex, int imageIndex);
 /// after the last picture the panel destroys itself. The back key is left to whatever is behind the panel
 /// (in a stage it opens the pause menu over it).
 /// </summary>
-public partial class CUT_SCENE_UI_Script : Component, IButtonReceiver
+public class CUT_SCENE_UI_Script : Component, IButtonReceiver
 {
     public SceneObject[] Cut_Img_OJ = Array.Empty<SceneObject>();
     public int Scene_Index;

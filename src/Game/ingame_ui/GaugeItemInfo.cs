@@ -4,7 +4,7 @@ namespace Game;
 /// The room gauge item: fills with points from removed blocks and, when full, fires planes at the board
 /// (one, or two from room level 2 on). Locked for the whole stage without a cleared room.
 /// </summary>
-public partial class GaugeItemInfo : Component
+public class GaugeItemInfo : Component
 {
     public SceneObject? m_LockIcon;
     public Image? m_ItemIcon;
@@ -174,7 +174,7 @@ public partial class GaugeItemInfo : Component
 }
 
 /// <summary>The panel of a running daily event (gift or straight wins): progress and time left.</summary>
-public partial class DailyEventInfoObj : Component
+public class DailyEventInfoObj : Component
 {
     public enum AniState { None = 0, Start = 1, Close = 2, Idle = 3, GiftBoxOpen = 4 }
 

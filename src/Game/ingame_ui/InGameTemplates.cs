@@ -246,7 +246,7 @@ public static class InGameTemplates
 }
 
 /// <summary>A small interface flourish: a sparkle that swells and fades, then removes itself (life 0 = stays).</summary>
-public partial class UiOneShot : Component
+public class UiOneShot : Component
 {
     public float m_Life;
     public float m_Swell = 1.5f;

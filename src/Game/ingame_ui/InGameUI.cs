@@ -6,7 +6,7 @@ namespace Game;
 /// The play screen: stage name, moves left (or the bonus stage's clock), mission icons, the five in-game
 /// boosters, the gauge item, the booster info panel, rank and ticket points, and the pause button.
 /// </summary>
-public partial class InGameUI : UIBase
+public class InGameUI : UIBase
 {
     public Text? m_StageNameText;
     public CountingText? m_MoveCountText;

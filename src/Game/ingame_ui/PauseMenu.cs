@@ -7,7 +7,7 @@ namespace Game;
 /// the back key close it and let time run again; retry and exit give the stage up through the
 /// confirmation.
 /// </summary>
-public partial class InGameOptionPop : PopupControl
+public class InGameOptionPop : PopupControl
 {
     public Button? m_ContinueBtn;
     public Button? m_BgmBtn;
@@ -130,7 +130,7 @@ public partial class InGameOptionPop : PopupControl
 /// "Give the stage up?": tells whether a heart is lost; OK records the loss and moves the stage on to
 /// a retry or out of the stage, cancel goes back to the pause menu with the game still paused.
 /// </summary>
-public partial class ConfirmLosePop : PopupControl
+public class ConfirmLosePop : PopupControl
 {
     public Button? m_OkBtn;
     public Button? m_CancelBtn;

@@ -18,7 +18,7 @@ static class UiColors
 }
 
 /// <summary>A mission's icon with its count and a done mark.</summary>
-public partial class MissionIcon : Component
+public class MissionIcon : Component
 {
     public Image? m_MissionIcon;
     public Text? m_MissionCountText;
@@ -79,7 +79,7 @@ public partial class MissionIcon : Component
 }
 
 /// <summary>A booster's icon with its stock, a tick when chosen and a plus mark when none is left.</summary>
-public partial class BoosterItemIcon : Component
+public class BoosterItemIcon : Component
 {
     public Button? m_Btn;
     public Image? m_ItemImg;
@@ -151,7 +151,7 @@ public partial class BoosterItemIcon : Component
 }
 
 /// <summary>The panel that shows the armed in-game booster, with a cancel button.</summary>
-public partial class BoosterItemInfo : Component
+public class BoosterItemInfo : Component
 {
     public SceneObject? m_BackImgObj;
     public Image? m_ItemIconSp;

@@ -4,7 +4,7 @@ namespace Game;
 /// The popup stack: only the top popup shows, a dim image lies behind them while any is open, and a
 /// money bar slides in for the booster shops.
 /// </summary>
-public partial class PopUpManager : Singleton<PopUpManager>, IPopupLink
+public class PopUpManager : Singleton<PopUpManager>, IPopupLink
 {
     public Transform? m_PopupTr;
     public SceneObject? m_backImg;
@@ -98,7 +98,7 @@ public partial class PopUpManager : Singleton<PopUpManager>, IPopupLink
 }
 
 /// <summary>The money bar at the top of the popup layer.</summary>
-public partial class PopupMoneyInfo : Component
+public class PopupMoneyInfo : Component
 {
     public Button? m_PlusBtn;
     public SceneObject? m_MoveGameObj;

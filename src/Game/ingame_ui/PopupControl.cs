@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Base of every popup of the popup stack.</summary>
-public partial class PopupControl : Component
+public class PopupControl : Component
 {
     protected PopupData? m_pPopupData;
     internal PopUpUI m_PopupID;
@@ -46,7 +46,7 @@ public partial class PopupControl : Component
 }
 
 /// <summary>One button: OK and close both answer OK.</summary>
-public partial class AlertPop : PopupControl
+public class AlertPop : PopupControl
 {
     public Button? m_OkBtn;
     public Button? m_CloseBtn;
@@ -67,7 +67,7 @@ public partial class AlertPop : PopupControl
 }
 
 /// <summary>Yes and no; the close button answers no.</summary>
-public partial class NormalPop : PopupControl
+public class NormalPop : PopupControl
 {
     public Button? m_YesBtn;
     public Button? m_NoBtn;

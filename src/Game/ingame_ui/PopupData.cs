@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The data a popup receives when it opens; it answers through <see cref="del"/>.</summary>
-public partial class PopupData
+public class PopupData
 {
     PopupType m_PopupType;
     string m_sTitle = "";

@@ -5,7 +5,7 @@ namespace Game;
 /// the player's bests, advances the player to the next stage and saves; offers a rewarded advertisement
 /// for 10 jewels; OK pays the coins and opens the next screen of the after-win sequence.
 /// </summary>
-public partial class RewardUI : UIBase
+public class RewardUI : UIBase
 {
     public enum AniState { None = 0, Init = 1, Start = 2, End = 3 }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The run-long sound hub: the clip table, the player's volumes, and the lobby's two sources.</summary>
-public partial class SoundManager : Component, ISoundVolumeLink
+public class SoundManager : Component, ISoundVolumeLink
 {
     public const string TemplatePath = "0_tabeko/100_Common_Prefab/SoundManager";
     public AudioSource? Audio_Source_Effect;
@@ -88,7 +88,7 @@ public partial class SoundManager : Component, ISoundVolumeLink
 /// The puzzle scene's sound player: a new source for every sound so that sounds overlap, at most one
 /// effect of each number started per frame, the stage music, and pausing for the pause popup.
 /// </summary>
-public partial class PuzzleSoundManager : Singleton<PuzzleSoundManager>
+public class PuzzleSoundManager : Singleton<PuzzleSoundManager>
 {
     public bool m_bPlayPuzzle;
     public readonly List<AudioSource> effectList = new();
@@ -226,7 +226,7 @@ public partial class PuzzleSoundManager : Singleton<PuzzleSoundManager>
 }
 
 /// <summary>Plays its number when its button is clicked.</summary>
-public partial class ButtonSound : Component
+public class ButtonSound : Component
 {
     public int m_SoundIndex;
     Button? m_Btn;
@@ -247,7 +247,7 @@ public partial class ButtonSound : Component
 }
 
 /// <summary>Plays a puzzle sound when it first becomes active, at once or after a delay.</summary>
-public partial class SoundEffect : Component
+public class SoundEffect : Component
 {
     public PuzzleSoundType m_SoundIndex;
     public float m_fDelay;
@@ -262,7 +262,7 @@ public partial class SoundEffect : Component
 }
 
 /// <summary>Lets animation events and bindings play a number on the source of its own object.</summary>
-public partial class Sound_Event : Component
+public class Sound_Event : Component
 {
     public AudioSource? Audio_Source;
     protected override void OnCreate() => Audio_Source = GetComponent<AudioSource>();
@@ -271,7 +271,7 @@ public partial class Sound_Event : Component
 }
 
 /// <summary>Lets bindings play a number on the lobby's effect or music source.</summary>
-public partial class Sound_Play : Component
+public class Sound_Play : Component
 {
     public void Sound_One_Play(int number) => SoundManager.i.Sound_One_Play(SoundManager.i.Audio_Source_Effect, number);
     public void Sound_Loop_Play(int number) => SoundManager.i.Sound_Loop_Play(SoundManager.i.Audio_Source_Loop, number);

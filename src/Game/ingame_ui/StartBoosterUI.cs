@@ -7,7 +7,7 @@ namespace Game;
 /// The start-booster screen: stage number, missions and the four start boosters with the player's
 /// stock. Start, close and the back key all pay for the ticked boosters, spend the heart, save and start.
 /// </summary>
-public partial class StartBoosterUI : UIBase
+public class StartBoosterUI : UIBase
 {
     public Text? m_TitleText;
     public Text? m_Boostertext;
@@ -137,7 +137,7 @@ public partial class StartBoosterUI : UIBase
 }
 
 /// <summary>The start banner: shows the chosen boosters for 1.5 s, then hands their positions to the stage.</summary>
-public partial class StartUI : UIBase
+public class StartUI : UIBase
 {
     public Image? m_StartImg;
     public Image? m_MissionBackImg;
@@ -210,7 +210,7 @@ public partial class StartUI : UIBase
 }
 
 /// <summary>A start booster's icon: still in the banner, or flying on a curve to the block it becomes.</summary>
-public partial class StartBoosterItem : Component, IStartBoosterFlight
+public class StartBoosterItem : Component, IStartBoosterFlight
 {
     /// <summary>The flight the stage asks for: a bare mover (the banner's own items carry the picture).</summary>
     public static void RegisterFlightTemplate()

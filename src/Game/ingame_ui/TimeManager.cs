@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Today's date as one number: month x 64 + day.</summary>
-public partial class TimeManager
+public class TimeManager
 {
     static TimeManager? m_pData;
     public static TimeManager Instance => m_pData ??= new TimeManager();

@@ -120,7 +120,7 @@ public partial class TutoManager : Singleton<TutoManager>, ITutorialLink
 }
 
 /// <summary>A control that a button tutorial points at, with the camera that shows it (or none).</summary>
-public partial class TutoBtnData
+public class TutoBtnData
 {
     public Camera? BtnViewCamera;
     public SceneObject? BtnObj;

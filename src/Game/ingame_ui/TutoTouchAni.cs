@@ -5,7 +5,7 @@ namespace Game;
 /// strokes show a swipe from one place to another and loop until the finger is destroyed. Every step runs
 /// on the game's tween records and names the next step as its end callback.
 /// </summary>
-public partial class TutoTouchAni : Component
+public class TutoTouchAni : Component
 {
     public float DragTimer = 1f;
     public float Timer = 0.3f;

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A full-screen interface of the screen stack.</summary>
-public partial class UIBase : Component
+public class UIBase : Component
 {
     protected bool m_bRun;
     protected bool m_bInit;

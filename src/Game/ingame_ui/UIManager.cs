@@ -4,7 +4,7 @@ namespace Game;
 /// The screen stack of the puzzle scene: screens keyed by type, made from their templates on first
 /// opening, closed from the top. Screens below a new one stay shown.
 /// </summary>
-public partial class UIManager : Singleton<UIManager>
+public class UIManager : Singleton<UIManager>
 {
     // Atlases are name prefixes of the one sprite registry; these name the atlas a sprite comes from.
     public string m_BlockAtlas = "Block";

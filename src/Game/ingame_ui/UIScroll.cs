@@ -19,7 +19,7 @@ public delegate void del_ScrollChgData(int objIdx, int listIdx);
 /// list of any length keeps a constant number of objects. The list runs along the horizontal axis when
 /// only horizontal scrolling is on, otherwise along the vertical one.
 /// </summary>
-public partial class UIScroll : ScrollRect
+public class UIScroll : ScrollRect
 {
     public float m_Gap_SE;
     public float m_ListGap;

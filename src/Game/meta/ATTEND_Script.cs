@@ -17,7 +17,7 @@ public enum ATTEND_KIND
 /// after a claim on the clock-safe time store (not at midnight). Slot 2 opens the gift event and slot 5
 /// the straight-win event for 24 hours, so this service also keeps those two windows' clocks.
 /// </summary>
-public partial class ATTEND_Script : Component, IAttendance
+public class ATTEND_Script : Component, IAttendance
 {
     public const int SlotCount = 7;
     public const string DataSaveCheckKey = "Attend_Data_Save_Check";

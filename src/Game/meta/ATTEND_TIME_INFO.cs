@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>One clock-safe time window (start, end and its clock correction) kept in the time store.</summary>
-public partial class ATTEND_TIME_INFO
+public class ATTEND_TIME_INFO
 {
     public string Time_Key = "";
     public DateTime Start_Time;

@@ -6,7 +6,7 @@ namespace Game;
 /// The attendance card: the seven slots with their rewards, claimed marks and today's mark, and either a
 /// countdown to the next claim or the hint that one can be made; the claim shows what was received.
 /// </summary>
-public partial class ATTEND_UI_Script : LobbyPanel
+public class ATTEND_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Attend_UI_Panel";
     const int Slots = ATTEND_Script.SlotCount;

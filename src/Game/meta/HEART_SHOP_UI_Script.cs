@@ -6,7 +6,7 @@ namespace Game;
 /// The heart shop: five hearts for a rewarded advertisement, or an hour of unlimited hearts for jewels.
 /// It also opens over a paused stage (time scale 0), so nothing in it waits on scaled time.
 /// </summary>
-public partial class HEART_SHOP_UI_Script : LobbyPanel, IHeartShopPanel
+public class HEART_SHOP_UI_Script : LobbyPanel, IHeartShopPanel
 {
     public const string TemplateName = "Heart_Shop_UI_Panel";
     public const int UnlimitedShopRow = 100001;

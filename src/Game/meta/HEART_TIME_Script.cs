@@ -7,7 +7,7 @@ namespace Game;
 /// (device now + the timer's correction, worked out from the boot clock), so setting the device clock
 /// forward produces no hearts.
 /// </summary>
-public partial class HEART_TIME_Script : Component, IHeartTimer
+public class HEART_TIME_Script : Component, IHeartTimer
 {
     public int HEART_MAX = 5;
     public int HEART_GET_MINUTES = 30;

@@ -6,7 +6,7 @@ namespace Game;
 /// mission's countdown. At lobby set-up it runs the mission day change and the surprise mission's
 /// opening rule.
 /// </summary>
-public partial class LobbyMetaHud : Component, IButtonReceiver
+public class LobbyMetaHud : Component, IButtonReceiver
 {
     public MAINMENU_UI_Script? Hud;
     public Text? Heart_Time_Text;

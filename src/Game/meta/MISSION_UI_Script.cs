@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Game;
 
 /// <summary>One row of the daily missions list: its widgets only.</summary>
-public partial class MISSION_LIST_ITEM_Script : Component
+public class MISSION_LIST_ITEM_Script : Component
 {
     public const string TemplateName = "Mission_UI_List_Item";
     public const float RowHeight = 96f;
@@ -24,7 +24,7 @@ public partial class MISSION_LIST_ITEM_Script : Component
 /// The daily missions: each row shows what to make, the reward, and its progress gauge, claim button or
 /// done mark; a claim pays the reward at once.
 /// </summary>
-public partial class MISSION_UI_Script : LobbyPanel
+public class MISSION_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Mission_UI_Panel";
     public const string RowPrefix = "Mission_Item_";

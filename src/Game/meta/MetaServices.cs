@@ -23,7 +23,7 @@ public static class MetaServiceLinks
     public static IMetaServices Services { get; set; } = new StandInMetaServices();
 }
 
-public partial class StandInMetaServices : IMetaServices
+public class StandInMetaServices : IMetaServices
 {
     public int SaveRequests;
     public int NetworkErrors;

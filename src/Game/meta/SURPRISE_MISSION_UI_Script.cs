@@ -6,7 +6,7 @@ namespace Game;
 /// The surprise mission's popup: progress and the reward (claimed by watching a rewarded advertisement),
 /// the reward received, or the notice that the day ran out.
 /// </summary>
-public partial class SURPRISE_MISSION_UI_Script : LobbyPanel
+public class SURPRISE_MISSION_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Surprise_Mission_Panel";
 

@@ -20,7 +20,7 @@ public static class AdLinks
     public static IAdService Service { get; set; } = new StandInAdService();
 }
 
-public partial class StandInAdService : IAdService
+public class StandInAdService : IAdService
 {
     public int ShowRequests;
 

@@ -27,7 +27,7 @@ public enum AD_RECEIVE_RESULT
 }
 
 /// <summary>The advertisement policy of the run: when an offer may show, and the result of a show.</summary>
-public partial class AdManager
+public class AdManager
 {
     static AdManager? s_Instance;
 

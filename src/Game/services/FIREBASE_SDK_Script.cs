@@ -42,7 +42,7 @@ public sealed class DesktopAnalytics : IAnalyticsBackend
 /// itself available, while offline, or (events) outside a device build; a failing call never reaches
 /// the caller. The topic and property name come from the setting push.topic ("EventPush").
 /// </summary>
-public partial class FIREBASE_SDK_Script : Component, IAnalytics, IPushService
+public class FIREBASE_SDK_Script : Component, IAnalytics, IPushService
 {
     public const string ObjectName = "FIREBASE_SDK_Script";
     public const string TopicKey = "push.topic";

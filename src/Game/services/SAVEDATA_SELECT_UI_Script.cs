@@ -8,7 +8,7 @@ namespace Game;
 /// the player keeps. At start-up (SAVE_DATA_CHANGE) the player must choose; after signing in to another
 /// platform account (LOGIN_PLATFORM) they may also leave, and a choice ties that account to this player.
 /// </summary>
-public partial class SAVEDATA_SELECT_UI_Script : LobbyPanel, ISaveDataSelectPanel
+public class SAVEDATA_SELECT_UI_Script : LobbyPanel, ISaveDataSelectPanel
 {
     public const string TemplateName = "SaveData_Select_Panel";
 

@@ -56,7 +56,7 @@ public sealed class DesktopDevice : IDeviceBackend
 }
 
 /// <summary>The bridge to the device plug-in, with the country list behind the data-protection question.</summary>
-public partial class ZEB_PLUGIN_Script : Component, IDevicePlugin, IDevicePluginStart
+public class ZEB_PLUGIN_Script : Component, IDevicePlugin, IDevicePluginStart
 {
     public const string ObjectName = "ZEB_PlugIn_OJ";
 
@@ -146,7 +146,7 @@ public enum GET_REFERRER_STATE { IDLE = 0, START = 1, WAIT = 2, END = 3, ERROR =
 /// The one install-referrer fetch of a run. The referrer is not used by the game and never logged; the
 /// wait for it is bounded, so a plug-in that never answers does not keep the fetch going all run.
 /// </summary>
-public partial class GET_REFERRER_Script : Component, IInstallReferrer
+public class GET_REFERRER_Script : Component, IInstallReferrer
 {
     public const string ObjectName = "GET_REFERRER_Script";
     public const float WaitLimitSeconds = 30f;

@@ -11,7 +11,7 @@ public enum SOUND_BUTTON_TYPE
 /// The lobby's button: tells its panel of a press and a release by name, shrinks while held and plays
 /// its sound. A press that turns into a drag (past the scene's drag threshold) is no release.
 /// </summary>
-public partial class Button_Script : Component, IPointerDownHandler, IPointerUpHandler
+public class Button_Script : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float HeldScale = 0.7f;
     public const float ScaleSpeed = 15f;

@@ -21,7 +21,7 @@ public interface ISplashVideo
 /// The start-up scene: brings the hub (and with it the whole start-up) into existence, shows the store
 /// splash where the build has one and the licensor's splash for a second, then loads the main menu.
 /// </summary>
-public partial class FIRST_Script : Component
+public class FIRST_Script : Component
 {
     public const string SceneName = "0_Start";
     public const float StoreSplashSeconds = 2.0f;

@@ -4,7 +4,7 @@ namespace Game;
 /// Fills a fixed text of a panel in the player's language each time the panel shows, so a panel opened
 /// after a language change reads in the new language. An index of -1 leaves the text as it is.
 /// </summary>
-public partial class LANGUAGE_Script : Component
+public class LANGUAGE_Script : Component
 {
     public TextType TEXT_Type;
     public int Text_Index = -1;

@@ -34,7 +34,7 @@ public interface INetworkErrorPanel { void Init(Action<NET_RESULT>? del, NET_RES
 /// reaches it for the shared chores: panels under the canvas, sprites, scene moves, the common panels,
 /// number formats, texts, the back key, links and sign-in keys.
 /// </summary>
-public partial class Link_Script : Component, IShellLink
+public class Link_Script : Component, IShellLink
 {
     public const string MainMenuFolder = "0_tabeko/0_MainMenu_Prefab/";
     public const string CommonFolder = "0_tabeko/100_Common_Prefab/";

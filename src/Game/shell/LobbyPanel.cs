@@ -12,7 +12,7 @@ public interface IButtonReceiver
 /// buttons by name, answers the back key only while it is the front-most panel under its canvas, and
 /// closes by destroying itself (its opener hears of it through the callback it gave).
 /// </summary>
-public abstract partial class LobbyPanel : Component, IButtonReceiver
+public abstract class LobbyPanel : Component, IButtonReceiver
 {
     /// <summary>Show: active and drawn in front of its siblings. Hide: inactive and moved behind them.</summary>
     public virtual void Panel_View(bool show)

@@ -8,7 +8,7 @@ namespace Game;
 /// sub-menu, the "new" marks and the update, store event and sibling-app buttons. It runs only while the
 /// main menu is in the lobby; its buttons are heard by name and ignored while the lobby blocks them.
 /// </summary>
-public partial class MAINMENU_UI_Script : LobbyPanel
+public class MAINMENU_UI_Script : LobbyPanel
 {
     public const float SubMenuStep = 100f;
     public const float SubMenuSpeed = 10f;

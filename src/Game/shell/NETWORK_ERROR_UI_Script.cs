@@ -6,7 +6,7 @@ namespace Game;
 /// The common panel that reports a failed server call: the reply's message or its error's text, or the
 /// offline text when there was no reply. OK (or the back key) closes it and tells the caller.
 /// </summary>
-public partial class NETWORK_ERROR_UI_Script : LobbyPanel, INetworkErrorPanel
+public class NETWORK_ERROR_UI_Script : LobbyPanel, INetworkErrorPanel
 {
     public const string TemplateName = "Network_Error_Panel";
 

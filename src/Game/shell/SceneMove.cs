@@ -7,7 +7,7 @@ namespace Game;
 /// percentage that chases the real progress, fades itself in, runs the caller's end callback once the
 /// shown value is 100 % and only then lets the new scene in. It belongs to the old scene and goes with it.
 /// </summary>
-public partial class SCENE_MOVE_Script : LobbyPanel
+public class SCENE_MOVE_Script : LobbyPanel
 {
     public const string TemplateName = "Scene_Move_Panel";
 
@@ -89,7 +89,7 @@ public partial class SCENE_MOVE_Script : LobbyPanel
 }
 
 /// <summary>The busy spinner: half a turn a second, clockwise, until the hub takes it away.</summary>
-public partial class LOADING_ROTATION_Panel_Script : LobbyPanel
+public class LOADING_ROTATION_Panel_Script : LobbyPanel
 {
     public const string TemplateName = "Loading_Rotation_UI_Panel";
 
@@ -104,7 +104,7 @@ public partial class LOADING_ROTATION_Panel_Script : LobbyPanel
 }
 
 /// <summary>Puts its object under the scene's "Canvas" when it is made, keeping its own size.</summary>
-public partial class SIZE_DELTA_Script : Component
+public class SIZE_DELTA_Script : Component
 {
     protected override void OnCreate()
     {

@@ -346,7 +346,7 @@ public static class ShellTemplates
 }
 
 /// <summary>Turns its object slowly while shown (the scene move's spinner).</summary>
-public partial class SpinWhileShown : Component
+public class SpinWhileShown : Component
 {
     protected override void OnUpdate()
     {
@@ -356,7 +356,7 @@ public partial class SpinWhileShown : Component
 }
 
 /// <summary>A gentle breathing of the scale that invites a press (the title's start button).</summary>
-public partial class Pulse : Component
+public class Pulse : Component
 {
     float m_Time;
 

@@ -6,7 +6,7 @@ namespace Game;
 // the texts in the player's language, and the heart timer and attendance. The room table must be read
 // before the record (the record makes an entry per room), the record before the puzzle tables, and the
 // language (in the record) before the texts.
-public static partial class StartupSequence
+public static class StartupSequence
 {
     public readonly record struct Step(string Name, Action Run);
 

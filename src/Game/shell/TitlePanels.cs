@@ -15,7 +15,7 @@ public enum GDPR_DELEGATE_TYPE
 }
 
 /// <summary>The title: the logo in the player's language and the start button (the back key starts too).</summary>
-public partial class TITLE_UI_Script : LobbyPanel
+public class TITLE_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Title_UI_Panel";
 
@@ -41,7 +41,7 @@ public partial class TITLE_UI_Script : LobbyPanel
 }
 
 /// <summary>The question whether the player wants notifications (asked once, on a Korean system).</summary>
-public partial class PUSH_AGREE_UI_Script : LobbyPanel
+public class PUSH_AGREE_UI_Script : LobbyPanel
 {
     public const string TemplateName = "PushAgree_UI_Panel";
     public const string TermsPath = "/Info/GetAgree1";
@@ -82,7 +82,7 @@ public partial class PUSH_AGREE_UI_Script : LobbyPanel
 /// The data-protection consent with its three pages: the question at start-up, the page opened from the
 /// options, and the confirmation of a refusal. It ignores the back key: the player must answer.
 /// </summary>
-public partial class GDPR_UI_Script : LobbyPanel
+public class GDPR_UI_Script : LobbyPanel
 {
     public const string TemplateName = "GDPR_UI_Panel";
 
@@ -155,7 +155,7 @@ public partial class GDPR_UI_Script : LobbyPanel
 }
 
 /// <summary>The two-box agreement to the terms; ticking both accepts, the back key asks whether to quit.</summary>
-public partial class AGREEMENT_UI_Script : LobbyPanel
+public class AGREEMENT_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Agreement_Panel";
 

@@ -17,7 +17,7 @@ namespace Game;
 /// answers the last, so a long stage never leaves the other cores idle; the first process adds them up.
 /// The same seed gives the same table.
 /// </summary>
-public static partial class PlayReport
+public static class PlayReport
 {
     /// <summary>One play of one stage.</summary>
     public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0, double SimulatedSeconds = 0);

@@ -11,7 +11,7 @@ namespace Game;
 ///   stages check               list texts that are missing or differ from their descriptions, and stages
 ///                              that fail the editor's check or warn while their board is built
 /// </summary>
-public static partial class StageContent
+public static class StageContent
 {
     public static string SourceDir => Path.Combine(AppPaths.ContentDir, "source", "stages");
     public static string TextDir => Path.Combine(AppPaths.ContentDir, "StageData");

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Game;
 
 /// <summary>A stage description that cannot be turned into a stage; the message names the place.</summary>
-public partial class StageDescriptionException : Exception
+public class StageDescriptionException : Exception
 {
     public StageDescriptionException(string message) : base(message) { }
 }
@@ -13,7 +13,7 @@ public partial class StageDescriptionException : Exception
 /// content/source/stages/README.md): stage number, moves, background, missions, colours, start positions,
 /// and the map as rows of cell codes.
 /// </summary>
-public static partial class StageDescription
+public static class StageDescription
 {
     /// <summary>Codes every description may use; a description's own legend overrides them.</summary>
     public static readonly IReadOnlyDictionary<string, string> BuiltInLegend = new Dictionary<string, string>

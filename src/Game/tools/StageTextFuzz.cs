@@ -7,7 +7,7 @@ namespace Game;
 /// <see cref="StageTextException"/>; anything else (another exception, a read that takes too long) is a fault.
 /// Deterministic for a seed.
 /// </summary>
-public sealed partial class StageTextFuzz
+public sealed class StageTextFuzz
 {
     public sealed class Result
     {

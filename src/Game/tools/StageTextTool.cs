@@ -11,7 +11,7 @@ namespace Game;
 ///   make DESCRIPTION [OUT]  a stage text written from a plain JSON description (content/source/stages/README.md)
 /// FILE and OUT may be "-" for standard input and output. Returns a process exit code.
 /// </summary>
-public static partial class StageTextTool
+public static class StageTextTool
 {
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 

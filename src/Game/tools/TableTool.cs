@@ -16,7 +16,7 @@ namespace Game;
 /// differ from their sources (exit code 1). The cipher is deterministic, so unchanged sources give
 /// byte-identical assets.
 /// </summary>
-public static partial class TableTool
+public static class TableTool
 {
     public const string SourceFolder = "source/tables";
     public const string PuzzleFolder = "JsonData";

@@ -7,7 +7,7 @@ public enum EVENT_EFFECT_KIND { PARTICLE = 0, SOUND = 1 }
 /// Adds clip events to its object's animator at run time (its own copy of the clips) that play a particle
 /// system or a sound at a time into a named clip.
 /// </summary>
-public partial class ANIMATOR_EVENT_Script : Component
+public class ANIMATOR_EVENT_Script : Component
 {
     public class ANI_PLAY_EVENT
     {

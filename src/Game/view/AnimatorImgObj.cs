@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>The popcorn maker: a clip per hit-point stage ("{type}_{hp}"); while the stage-0 clip plays it
 /// fires its action, effect and end callbacks once each at their times.</summary>
-public partial class AnimatorImgObj : Component
+public class AnimatorImgObj : Component
 {
     public Animator m_Animator = null!;
     public SpriteRenderer m_Img = null!;
@@ -73,7 +73,7 @@ public partial class AnimatorImgObj : Component
 
 /// <summary>An animated overlay of a block type ("{type}_Run"), and the cube's start and end clips whose
 /// clip events report back through <see cref="endDel"/>.</summary>
-public partial class BlockAniObj : Component
+public class BlockAniObj : Component
 {
     public enum AniState { None = 0, Run = 1, End = 2 }
 
@@ -179,7 +179,7 @@ public partial class BlockAniObj : Component
 }
 
 /// <summary>An animated tile (portals, the out tile, rails) that plays its "Run" state on demand.</summary>
-public partial class AnimatorTileObj : Component
+public class AnimatorTileObj : Component
 {
     public Animator m_Animator = null!;
     public SpriteRenderer m_Img = null!;

@@ -6,7 +6,7 @@ namespace Game;
 /// for a cube). It only moves the sprite it is given, which no rule of the board reads, so the clips'
 /// timing stays the animator's alone.
 /// </summary>
-public partial class AnimatorPose : Component
+public class AnimatorPose : Component
 {
     public Animator? m_Animator;
     public Transform? m_Target;

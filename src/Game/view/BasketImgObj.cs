@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>A basket of dumplings (Mandu) or fruit (FruitBasket) whose items fly to their mission icon one
 /// by one; the back flies last and then the basket reports it is cleared.</summary>
-public partial class BasketImgObj : Component
+public class BasketImgObj : Component
 {
     public const string ManduImgForm = "Mandu_{0}";
 

@@ -13,7 +13,7 @@ public enum BlockAniState
 /// parent of every sub-view), which holds the block sprite, the hint glow and the ticket mark. A view
 /// added bare to an object builds that hierarchy itself.
 /// </summary>
-public partial class BlockImgObj : Component
+public class BlockImgObj : Component
 {
     public const float m_SwapFailAniTime = ViewTimings.SwapFailAniTime;
     public const float m_SwapFailMoveLen = ViewTimings.SwapFailMoveLen;

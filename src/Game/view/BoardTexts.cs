@@ -5,7 +5,7 @@ namespace Game;
 /// shared by every counting text: the last <see cref="set_Count"/> anywhere sets it, and the end of any
 /// count puts it back to its default.
 /// </summary>
-public partial class CountingText : Text
+public class CountingText : Text
 {
     public static float m_fCountingAniTime = DefineClass.CountingAniTime;
 
@@ -64,7 +64,7 @@ public partial class CountingText : Text
 }
 
 /// <summary>The combo banner: pops in (elastic), then shrinks and fades; stays as an invisible object.</summary>
-public partial class ComboText : Component
+public class ComboText : Component
 {
     public enum AniState { None = 0, Ani1 = 1, Ani2 = 2, End = 3 }
 
@@ -118,7 +118,7 @@ public partial class ComboText : Component
 }
 
 /// <summary>The few-moves-left warning; the same pop as the combo banner.</summary>
-public partial class MoveCountDangerText : Component
+public class MoveCountDangerText : Component
 {
     public enum AniState { None = 0, Ani1 = 1, Ani2 = 2, End = 3 }
 
@@ -205,7 +205,7 @@ internal static class BannerAni
 }
 
 /// <summary>The reshuffle banner: grows in while fading in, then shrinks and fades out, 2 s in all.</summary>
-public partial class RemixTextEffect : Component
+public class RemixTextEffect : Component
 {
     public Text m_RemixText = null!;
     public RectTransform? m_RectTransform;
@@ -247,7 +247,7 @@ public partial class RemixTextEffect : Component
 }
 
 /// <summary>The no-more-moves banner: drops in with a bounce, then fades out while rising, 2 s in all.</summary>
-public partial class NomoveTextEffect : Component
+public class NomoveTextEffect : Component
 {
     public Text m_NomoveText = null!;
     public RectTransform? m_RectTransform;

@@ -8,7 +8,7 @@ public enum BushAniState
 
 /// <summary>A bush that may hide the rabbit; its state machine is ticked each frame and reports the time
 /// spent in its state, which the rabbit's hops read.</summary>
-public partial class BushAniObj : Component
+public class BushAniObj : Component
 {
     public Animator m_Ani = null!;
     public SpriteRenderer m_BushImg = null!;

@@ -4,7 +4,7 @@ namespace Game;
 /// One coin of the clear screen: waits (hidden), pops, and flies on a curved path to the reward
 /// counter's coin icon, then reports how many coins it carried. Speeds follow the board's scale.
 /// </summary>
-public partial class CoinGetEffect : Component
+public class CoinGetEffect : Component
 {
     public enum AniState { None = 0, Wait = 1, Start = 2, Move = 3, End = 4 }
 

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A colour bomb with a countdown; at 0 it waits, lets running rails finish, and reports.</summary>
-public partial class ColorBombImgObj : Component
+public class ColorBombImgObj : Component
 {
     public SpriteRenderer m_ColorBombImg = null!;
     public SpriteNumber m_LeftCountText = null!;
@@ -47,7 +47,7 @@ public partial class ColorBombImgObj : Component
 }
 
 /// <summary>A small number drawn with digit sprites ("Num_0" to "Num_9"), for counts on the board.</summary>
-public partial class SpriteNumber : Component
+public class SpriteNumber : Component
 {
     public List<SpriteRenderer> m_Digits = new();
     public float m_DigitWidth = 16f;

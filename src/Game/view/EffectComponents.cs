@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>One running shake of <see cref="ObjectShake"/>.</summary>
-public partial class ShakeData
+public class ShakeData
 {
     public float nTime;
     public float nAmount;
@@ -16,7 +16,7 @@ public partial class ShakeData
 }
 
 /// <summary>A stack of screen shakes on one transform; the largest entry at the last addition leads as it fades.</summary>
-public partial class ObjectShake : Component
+public class ObjectShake : Component
 {
     public Transform? shakeTr;
     public float shakeAmount = 0.7f;
@@ -93,7 +93,7 @@ public partial class ObjectShake : Component
 }
 
 /// <summary>Shakes the board once, after its delay.</summary>
-public partial class EffectShake : Component
+public class EffectShake : Component
 {
     public float shakeTime = 0.3f;
     public float shakeAmount = 1.5f;
@@ -112,7 +112,7 @@ public partial class EffectShake : Component
 }
 
 /// <summary>Keeps the object on a target's world position (not its rotation or scale).</summary>
-public partial class FollowTr : Component
+public class FollowTr : Component
 {
     public Transform? m_TargetTr;
 
@@ -134,7 +134,7 @@ public partial class FollowTr : Component
 }
 
 /// <summary>Spins by a speed in degrees per second and drifts by fixed steps per frame.</summary>
-public partial class ObjMoveRotate : Component
+public class ObjMoveRotate : Component
 {
     public Vector3 rotationSpeed = new(0, 20, 0);
     public float moveForwardSpeed;
@@ -155,7 +155,7 @@ public partial class ObjMoveRotate : Component
 }
 
 /// <summary>Aligns its particle system's start rotation with the object's turn and plays it.</summary>
-public partial class ParticleRotate : Component
+public class ParticleRotate : Component
 {
     public ParticleSystem? m_Particle;
 
@@ -174,7 +174,7 @@ public partial class ParticleRotate : Component
 }
 
 /// <summary>Punches a target's scale for every particle that enters the system's trigger volumes.</summary>
-public partial class ParticleTriggerIn : Component
+public class ParticleTriggerIn : Component
 {
     public ParticleSystem? ps;
     public TweenKind m_TweenType = TweenKind.Punch;
@@ -212,7 +212,7 @@ public partial class ParticleTriggerIn : Component
 }
 
 /// <summary>Plays one of its particle systems (with children) when a clip event asks.</summary>
-public partial class Particle_Event : Component
+public class Particle_Event : Component
 {
     public ParticleSystem?[] Parent_Particle_OJ = Array.Empty<ParticleSystem?>();
 
@@ -225,14 +225,14 @@ public partial class Particle_Event : Component
 }
 
 /// <summary>Removes its object a number of seconds after it starts.</summary>
-public partial class Auto_Destroy_Script : Component
+public class Auto_Destroy_Script : Component
 {
     public float Auto_Destroy_Time = 5f;
     protected override void OnStart() => Destroy(SceneObject, Auto_Destroy_Time);
 }
 
 /// <summary>Removes its object a number of seconds after it starts.</summary>
-public partial class DestroyEffect : Component
+public class DestroyEffect : Component
 {
     public float time;
     protected override void OnStart() => Destroy(SceneObject, time);

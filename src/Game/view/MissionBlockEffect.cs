@@ -5,7 +5,7 @@ namespace Game;
 /// once, hops up a little and flies a curve of 1 to 1.4 s to the icon, with a shadow, a tilt and a swell;
 /// on landing it calls its end callback, where the play engine counts the mission and destroys it.
 /// </summary>
-public partial class MissionBlockEffect : Component
+public class MissionBlockEffect : Component
 {
     public enum AniState { None = 0, Wait = 1, Start = 2, Move = 3, End = 4 }
 

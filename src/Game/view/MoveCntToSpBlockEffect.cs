@@ -4,7 +4,7 @@ namespace Game;
 /// One trail of the clear screen: flies in a straight line from the moves counter to a plain block and
 /// turns it into a special. It stays, arrived, until its owner releases it.
 /// </summary>
-public partial class MoveCntToSpBlockEffect : Component
+public class MoveCntToSpBlockEffect : Component
 {
     public enum AniState { None = 0, Wait = 1, Run = 2, BombWait = 3, End = 4 }
 

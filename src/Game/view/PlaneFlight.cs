@@ -8,7 +8,7 @@ namespace Game;
 /// climb and comes back under the plane on landing. The plane never touches the board: the owner polls
 /// <see cref="isMoveEnd"/> and applies the landing.
 /// </summary>
-public abstract partial class PlaneFlight : Component
+public abstract class PlaneFlight : Component
 {
     public enum AniState { None = 0, MoveCircleStart = 1, MoveCircle = 2, MoveTarget = 3, BezierCurve = 4, End = 5 }
 
@@ -215,7 +215,7 @@ public abstract partial class PlaneFlight : Component
 }
 
 /// <summary>The plane launched from the board: flies on the block-effect layer in board units.</summary>
-public partial class PlaneFlyEffect3 : PlaneFlight
+public class PlaneFlyEffect3 : PlaneFlight
 {
     public bool bGrassDamage { get; set; }
 
@@ -238,7 +238,7 @@ public partial class PlaneFlyEffect3 : PlaneFlight
 }
 
 /// <summary>The plane launched by the gauge item: starts at the item icon and flies in world space.</summary>
-public partial class GaugePlaneFlyEffect : PlaneFlight
+public class GaugePlaneFlyEffect : PlaneFlight
 {
     protected override Vector3 FlightPos { get => Transform.Position; set => Transform.Position = value; }
 

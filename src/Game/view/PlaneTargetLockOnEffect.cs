@@ -4,7 +4,7 @@ namespace Game;
 /// The marker laid over a plane's target: fades in, stays, fades out (0.4 s each) and removes itself,
 /// whatever the plane does.
 /// </summary>
-public partial class PlaneTargetLockOnEffect : Component
+public class PlaneTargetLockOnEffect : Component
 {
     public enum AniState { None = 0, AlphaOff = 1, Stay = 2, AlphaOn = 3, End = 4 }
 

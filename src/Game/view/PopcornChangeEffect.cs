@@ -4,7 +4,7 @@ namespace Game;
 /// A popcorn piece flying from the popcorn maker (or a fired special) to a block: 0.5 s on a curve
 /// 500 units above the midpoint; on arrival the block takes the piece's type and goes back to Idle.
 /// </summary>
-public partial class PopcornChangeEffect : Component
+public class PopcornChangeEffect : Component
 {
     public enum AniState { None = 0, Move = 1, End = 2 }
 

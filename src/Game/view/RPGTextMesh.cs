@@ -8,7 +8,7 @@ namespace Game;
 /// the text, nine anchors and three overflow modes. Titles and counters that need outlines use it where
 /// the plain interface text cannot draw them.
 /// </summary>
-public partial class RPGTextMesh : Component
+public class RPGTextMesh : Component
 {
     public enum TEXT_ANCHOR { UpperLeft = 0, UpperRight = 1, UpperCenter = 2, MiddleLeft = 3, MiddleRight = 4, MiddleCenter = 5, LowerLeft = 6, LowerRight = 7, LowerCenter = 8 }
     public enum TEXT_ALIGNMENT { left = 0, right = 1, center = 2 }

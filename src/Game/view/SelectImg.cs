@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>The pulsing frame over the selected block. Its pulse runs from <see cref="init"/> to
 /// <see cref="Release"/>, shown or not.</summary>
-public partial class SelectImg : Component
+public class SelectImg : Component
 {
     public SpriteRenderer m_SelectImg = null!;
     public Color m_DefaultColor = new(1f, 1f, 1f, 1f);
@@ -54,7 +54,7 @@ public partial class SelectImg : Component
 /// One block's way during the reshuffle: it spirals into the board's centre (one full clockwise turn in
 /// 1 s), rests there, and spirals back out to its cell, ending with a push along its last step.
 /// </summary>
-public partial class SpiralMove : Component
+public class SpiralMove : Component
 {
     public enum AniState { None = 0, WaitIn = 1, WaitOut = 2, In = 3, Out = 4, End = 5 }
 

@@ -136,7 +136,7 @@ public static class SpecialEffectTemplates
 }
 
 /// <summary>Removes its object a fixed time after it went live.</summary>
-public partial class SpTimedRemove : Component
+public class SpTimedRemove : Component
 {
     public float m_fLife = 0.5f;
     private float m_fRunTime;

@@ -5,7 +5,7 @@ namespace Game;
 /// ceramics, leaves or walls. The tile image sits on the view's own object, so turning the image turns an
 /// animated tile attached to the view with it.
 /// </summary>
-public partial class TileImgObj : Component
+public class TileImgObj : Component
 {
     public SpriteRenderer m_TileImg = null!;
     public SpriteRenderer m_FactoryImg = null!;
@@ -195,7 +195,7 @@ public partial class TileImgObj : Component
 }
 
 /// <summary>One piece of the border around the playing area, chosen from its 8-neighbour code.</summary>
-public partial class TileOutLineImgObj : Component
+public class TileOutLineImgObj : Component
 {
     public SpriteRenderer m_TileImg = null!;
     public int m_nTileOutLineNum;

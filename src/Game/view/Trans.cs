@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>The tween record of one scene object: up to five channels, updated in the fixed order
 /// position, Scale, Rotation, Active, Delay.</summary>
-public partial class Trans
+public class Trans
 {
     private readonly SceneObject m_Obj;
     private Transform? m_trsfrm;

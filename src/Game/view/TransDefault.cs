@@ -12,7 +12,7 @@ public enum PlayMode
 /// The machinery every channel shares: a delay, a duration, an easing, start/update/end callbacks and the
 /// end rule. Every channel's <c>set</c> begins with <see cref="Init"/>.
 /// </summary>
-public partial class TransDefault
+public class TransDefault
 {
     protected bool m_isLocal = true;
     public Trans ParantTrans;
@@ -153,7 +153,7 @@ public partial class TransDefault
 }
 
 /// <summary>A timer channel: runs its delay, then calls its end callback.</summary>
-public partial class DelayTrans : TransDefault
+public class DelayTrans : TransDefault
 {
     public DelayTrans(Trans parent) : base(parent) { }
 
@@ -166,7 +166,7 @@ public partial class DelayTrans : TransDefault
 }
 
 /// <summary>An on/off channel: takes its end value when its delay runs out.</summary>
-public partial class Transbool : TransDefault
+public class Transbool : TransDefault
 {
     protected bool Start;
     protected bool End;
@@ -210,7 +210,7 @@ public partial class Transbool : TransDefault
 }
 
 /// <summary>Switches the record's object on or off.</summary>
-public partial class ActiveTrans : Transbool
+public class ActiveTrans : Transbool
 {
     public ActiveTrans(Trans parent) : base(parent) { }
 

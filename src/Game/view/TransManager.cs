@@ -10,7 +10,7 @@ public delegate float EasingFunction(float start, float end, float value);
 /// The game's tween system: one persistent manager ticking one record per animated scene object, once per
 /// frame with the frame's scaled delta time (a time scale of 0 pauses every tween).
 /// </summary>
-public partial class TransManager : Component
+public class TransManager : Component
 {
     private static TransManager? m_instance;
 
@@ -99,7 +99,7 @@ public partial class TransManager : Component
 }
 
 /// <summary>Static shortcuts: fetch a record's channel, reset it and hand it back.</summary>
-public static partial class TransAni
+public static class TransAni
 {
     public static PositionTrans position(SceneObject obj)
     {

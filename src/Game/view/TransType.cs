@@ -4,7 +4,7 @@ namespace Game;
 /// Easing functions in the (start, end, value) form: each returns start + (end - start) * f(value), value
 /// being the linear progress. Only <see cref="linear"/> clamps its input.
 /// </summary>
-public static partial class TransType
+public static class TransType
 {
     private const float PI = MathF.PI;
 

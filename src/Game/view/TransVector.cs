@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A channel that changes a 3-component value from Start to End.</summary>
-public partial class TransVector : TransDefault
+public class TransVector : TransDefault
 {
     public Vector3 Start;
     protected Vector3 End;
@@ -59,7 +59,7 @@ public partial class TransVector : TransDefault
 }
 
 /// <summary>A vector channel that may bend through a quadratic curve's control point.</summary>
-public partial class TransVectorBezier : TransVector
+public class TransVectorBezier : TransVector
 {
     /// <summary>The control point; (0, 0, 0) means a straight line.</summary>
     public Vector3 Middle;
@@ -90,7 +90,7 @@ public partial class TransVectorBezier : TransVector
     }
 }
 
-public partial class PositionTrans : TransVectorBezier
+public class PositionTrans : TransVectorBezier
 {
     public PositionTrans(Trans parent) : base(parent) { }
 
@@ -122,7 +122,7 @@ public partial class PositionTrans : TransVectorBezier
     }
 }
 
-public partial class ScaleTrans : TransVectorBezier
+public class ScaleTrans : TransVectorBezier
 {
     public ScaleTrans(Trans parent) : base(parent) { }
 
@@ -155,7 +155,7 @@ public partial class ScaleTrans : TransVectorBezier
     }
 }
 
-public partial class RotationTrans : TransVector
+public class RotationTrans : TransVector
 {
     public RotationTrans(Trans parent) : base(parent) { }
 
@@ -189,7 +189,7 @@ public partial class RotationTrans : TransVector
 }
 
 /// <summary>A plain float channel with no object behind it; completes when its delay runs out.</summary>
-public partial class Transfloat : TransDefault
+public class Transfloat : TransDefault
 {
     protected float Start;
     protected float End;

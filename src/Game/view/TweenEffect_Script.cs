@@ -8,7 +8,7 @@ public enum TweenEffect_PlayType { ONCE = 0, LOOP = 1 }
 /// time (it also plays while the game is paused). Each channel's kind field is its ease when the channel
 /// plays once and its loop kind when it loops.
 /// </summary>
-public partial class TweenEffect_Script : Component
+public class TweenEffect_Script : Component
 {
     public TweenEffect_Control Control_Kind = TweenEffect_Control.COMPONENT;
 

@@ -5,7 +5,7 @@ namespace Game;
 /// tiles and the board's one-shot effects. Registered once by the game's boot (and on demand by the
 /// views that need them); a path some other part of the game already registered is left as it is.
 /// </summary>
-public static partial class ViewTemplates
+public static class ViewTemplates
 {
     public const string BlockImgObjPath = "UI/UIItem/BlockImgObj";
     public const string TileImgObjPath = "UI/UIItem/TileImgObj";
@@ -325,7 +325,7 @@ public static partial class ViewTemplates
 
 /// <summary>Fades an effect's flash from the moment the effect goes live (a template's own tweens would
 /// belong to the template build, not to the copy).</summary>
-public partial class EffectFade : Component
+public class EffectFade : Component
 {
     public SpriteRenderer? m_Flash;
     public float m_Time = ViewTimings.TileBrightLife;

@@ -5,7 +5,7 @@ namespace Game;
 /// the window alike (the board's rules wait on several of them, so the two must never differ).
 /// Values fixed by the game's design are here too, so that a view never carries a bare number.
 /// </summary>
-public static partial class ViewTimings
+public static class ViewTimings
 {
     // ---- block view ----
     public const float PortalTime = 0.05f;

@@ -62,7 +62,7 @@ public static partial class ViewUtil
 }
 
 /// <summary>Makes the views' sub-objects from their templates (registered by <see cref="ViewTemplates"/>).</summary>
-public static partial class ViewFactory
+public static class ViewFactory
 {
     public const string SpBlockImgForm = "SpBlockImgObj/{0}";
     public const string TileAniForm = "TileImgObj/{0}";

@@ -6,7 +6,7 @@ public delegate void DefaultDel();
 /// The talk box of a story: the line types itself out a character every 0.05 s (a colour tag appears
 /// whole and is closed while it types), a touch or Space completes it and the next one moves the story on.
 /// </summary>
-public partial class StoryTalkUI : Component
+public class StoryTalkUI : Component
 {
     public const float CharacterSeconds = 0.05f;
 
@@ -190,7 +190,7 @@ public sealed class Story2DAni
 }
 
 /// <summary>The story's dark screen with its caption.</summary>
-public partial class StoryDarkUI : UIBase
+public class StoryDarkUI : UIBase
 {
     public Image? backImg;
     public Text? Text_StoryText;
@@ -201,7 +201,7 @@ public partial class StoryDarkUI : UIBase
 }
 
 /// <summary>A small speech bubble; it shows what its template holds.</summary>
-public partial class StorySubTalkBox : Component
+public class StorySubTalkBox : Component
 {
     public Image? m_pBackSprite;
     public Text? m_TextMesh;
@@ -215,7 +215,7 @@ public partial class StorySubTalkBox : Component
 }
 
 /// <summary>The text bar at the top of the screen.</summary>
-public partial class TopTextBoxUI : Component
+public class TopTextBoxUI : Component
 {
     public Text? text;
     public Image? m_backSprite;
@@ -226,7 +226,7 @@ public partial class TopTextBoxUI : Component
 }
 
 /// <summary>The top text bar with one of three blinking hint markers (hidden 0.6 s, shown 0.4 s, each second).</summary>
-public partial class TAGINFO_POPUP : TopTextBoxUI
+public class TAGINFO_POPUP : TopTextBoxUI
 {
     public SceneObject?[] m_tutoObj = Array.Empty<SceneObject?>();
     public int m_nTutoNum;

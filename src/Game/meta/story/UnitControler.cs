@@ -17,7 +17,7 @@ public enum UnitConState { NONE = 0, IDLE = 1, MOVE = 2 }
 /// stand in front. Left alone (no story playing) it waits 3 s and walks to a random spot, for ever; all
 /// its waits and walks run on the tween records, so it does nothing of its own each frame.
 /// </summary>
-public partial class UnitControler : Component
+public class UnitControler : Component
 {
     /// <summary>Walking pace in world units a second, whatever speed a caller asks for.</summary>
     public const float WalkSpeed = 200f;
@@ -131,7 +131,7 @@ public partial class UnitControler : Component
 /// Draws a character's pose: the active model's sprite follows the animator's state ("F_Walk" and so
 /// on) through its frames, so idling breathes and walking steps.
 /// </summary>
-public partial class UnitLook : Component
+public class UnitLook : Component
 {
     public Animator? Ani;
     public SpriteRenderer?[] Models = new SpriteRenderer?[2];

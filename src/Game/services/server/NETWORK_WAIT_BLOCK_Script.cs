@@ -4,7 +4,7 @@ namespace Game;
 /// The wait panel: covers the screen and takes every touch while a request that asked for it runs; its
 /// spinner shows after the given delay and turns half a circle a second.
 /// </summary>
-public partial class NETWORK_WAIT_BLOCK_Script : Component
+public class NETWORK_WAIT_BLOCK_Script : Component
 {
     public const string TemplateName = "Network_Wait_Block_Panel";
 

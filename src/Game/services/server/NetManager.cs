@@ -12,7 +12,7 @@ namespace Game;
 /// to retry or drop it (<see cref="RetryAsked"/>, answered through <see cref="TimeOutPopResult"/>).
 /// Unusable replies go to the server's error log, sent when the queue is idle.
 /// </summary>
-public partial class NetManager : Component, IStageServer
+public class NetManager : Component, IStageServer
 {
     public const string ObjectName = "NetManagerObject";
     static NetManager? netMain;

@@ -6,7 +6,7 @@ namespace Game;
 /// a direction or its value is not 0; the entries of value 0 erase. The button that shows it on screen is
 /// its view; this record is what the canvas and the cell records read.
 /// </summary>
-public partial class EditBaseObj : IEditPaletteObject
+public class EditBaseObj : IEditPaletteObject
 {
     public ObjType objType { get; private set; }
     public PosData posData { get; private set; } = new(0, 0);

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>One noted cell: its layer, position and a copy of the record as it was before the edit.</summary>
-public partial class StackMapData
+public class StackMapData
 {
     public int layer { get; set; }
     public int x { get; set; }
@@ -18,7 +18,7 @@ public partial class StackMapData
 }
 
 /// <summary>One history entry: the cells one stroke or one fill noted, in the order they were noted.</summary>
-public partial class StackMapDataList
+public class StackMapDataList
 {
     public readonly List<StackMapData> stackMapDataList = new();
     public DateTime setTime = Clocks.Now;
@@ -32,7 +32,7 @@ public partial class StackMapDataList
 /// (the oldest goes first). Both hold cells of one stage only: the canvas clears them whenever another
 /// stage is selected, so an old entry can never be written into a different stage.
 /// </summary>
-public partial class EditHistory
+public class EditHistory
 {
     public readonly List<StackMapDataList> undoData = new();
     public readonly List<StackMapDataList> redoData = new();

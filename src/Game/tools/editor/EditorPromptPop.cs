@@ -8,7 +8,7 @@ namespace Game;
 /// and close. OK (and Enter) asks the prompt, which closes the popup only when it takes the answer;
 /// close (and Escape) closes it without answering; Tab moves to the next field.
 /// </summary>
-public partial class EditorPromptPop : PopupControl
+public class EditorPromptPop : PopupControl
 {
     EditorPrompt? m_Prompt;
     readonly List<NumberField> m_Fields = new();

@@ -76,7 +76,7 @@ public static class EditorScene
 
 /// <summary>Wakes the editor once the scene stands: editor mode, then the stage object's editor state,
 /// whose entry opens the editor screen.</summary>
-public partial class MapEditorStart : Component
+public class MapEditorStart : Component
 {
     protected override void OnStart()
     {

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>The layer switches beside the canvas: one per layer and All; the layer of the palette entry in
 /// use is lit green and always shown.</summary>
-public partial class LayerBtnCon : Component
+public class LayerBtnCon : Component
 {
     readonly Button[] m_LayerToggleArr = new Button[DefineClass.MAX_LAYERNUM - 1];
     readonly bool[] m_On = new bool[DefineClass.MAX_LAYERNUM - 1];
@@ -65,7 +65,7 @@ public partial class LayerBtnCon : Component
 /// on moves the canvas to it so that scrolling carries it along; holding one (but the first) for
 /// <see cref="REMOVE_TIME"/> seconds removes it.
 /// </summary>
-public partial class StartPosBtnCon : Component
+public class StartPosBtnCon : Component
 {
     public const float REMOVE_TIME = 0.8f;
     readonly Button[] m_StartPosToggleArr = new Button[DefineClass.MAX_STARTPOSNUM];

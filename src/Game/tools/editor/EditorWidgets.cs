@@ -53,7 +53,7 @@ public static class EditorWidgets
 /// A one-line field for whole numbers, typed from the keyboard while it has the focus (digits, a minus
 /// sign, backspace). One field at a time has the focus; the editor's shortcut keys stay quiet while one does.
 /// </summary>
-public partial class NumberField : Component, IPointerClickHandler
+public class NumberField : Component, IPointerClickHandler
 {
     public static NumberField? Focused { get; private set; }
 

@@ -9,7 +9,7 @@ namespace Game;
 /// defaults below. While the editor runs the data layer reads these in place of the player's record,
 /// and nothing of the player is saved.
 /// </summary>
-public partial class MapEditor : Singleton<MapEditor>, IMapEditorValues
+public class MapEditor : Singleton<MapEditor>, IMapEditorValues
 {
     public const string ConfigAsset = "editor";
 

@@ -9,7 +9,7 @@ namespace Game;
 /// shortcuts. A selected stage goes to the settings, the canvas and the palette; a play test plays it as
 /// it stands and comes back to a new screen, which selects the same stage again.
 /// </summary>
-public partial class MapEditorUI : UIBase
+public class MapEditorUI : UIBase
 {
     public const string TemplatePath = "UI/EditorUI/MapEditorUI";
     public const string HelpText =

@@ -4,7 +4,7 @@ public delegate void Delegate_PressedUI(object obj, bool pressed);
 public delegate void Delegate_Int(int value);
 
 /// <summary>Reports pointer down (true) and up (false) on its object to one callback.</summary>
-public partial class PressedListener : Component, IPointerDownHandler, IPointerUpHandler
+public class PressedListener : Component, IPointerDownHandler, IPointerUpHandler
 {
     protected Delegate_PressedUI? m_OnPointerUpDownDel;
 
@@ -71,7 +71,7 @@ public sealed class PressHold
 
 /// <summary>A button that tells a click from a press held for <see cref="PressHold.m_PressActionTime"/>;
 /// the optional progress image fills while it is held.</summary>
-public partial class PressBtn : PressedListener
+public class PressBtn : PressedListener
 {
     public Button? m_Btn;
     public Image? m_PressImg;

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>One row of the stage list on screen: the stage number, green while selected, a star while the
 /// stage has edits the server has not confirmed.</summary>
-public partial class EditStageListItem : Component
+public class EditStageListItem : Component
 {
     public Button? m_Btn;
     public Text? m_StageName;
@@ -38,7 +38,7 @@ public partial class EditStageListItem : Component
 
 /// <summary>The stage list on screen: new, copy and delete (hold for a range) above a recycling list of
 /// the stage numbers.</summary>
-public partial class StageListWindow : Component
+public class StageListWindow : Component
 {
     public StageList? list;
     EditorSession? m_Session;
@@ -126,7 +126,7 @@ public partial class StageListWindow : Component
 }
 
 /// <summary>The stage settings on screen: the number with its rename button and the seven setting buttons.</summary>
-public partial class StageSettingWindow : Component
+public class StageSettingWindow : Component
 {
     public StageSettings? settings;
     Text? m_StageNameText;

@@ -22,7 +22,7 @@ public enum PenType
 /// Edits never reach cells outside the map's size: a small map shows view cells beyond its edge, and
 /// whatever was drawn there would be dropped by the next save without the designer seeing why.
 /// </summary>
-public partial class TileCanvas
+public class TileCanvas
 {
     public const int ViewWidth = DefineClass.EDIT_WINDOW_WID_TILE_NUM;
     public const int ViewHeight = DefineClass.EDIT_WINDOW_HEI_TILE_NUM;

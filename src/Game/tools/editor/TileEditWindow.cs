@@ -8,7 +8,7 @@ namespace Game;
 /// ring around the view. The pointer draws (a palette entry is chosen) or scrolls the view (none is).
 /// What is drawn lives in <see cref="TileCanvas"/>.
 /// </summary>
-public partial class TileEditWindow : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class TileEditWindow : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public const float Cell = 52f;
     const int W = TileCanvas.ViewWidth, H = TileCanvas.ViewHeight;
@@ -238,7 +238,7 @@ public partial class TileEditWindow : Component, IPointerDownHandler, IPointerUp
 }
 
 /// <summary>A numbered marker on a start position, in the colour of its number at half alpha.</summary>
-public partial class StartPosImg : Component
+public class StartPosImg : Component
 {
     public static readonly Color[] startPosColor =
     {
@@ -269,7 +269,7 @@ public partial class StartPosImg : Component
 
 /// <summary>The ring of numbered blocks around the canvas: column numbers above and below, row numbers
 /// left and right, 1-based map coordinates that follow the view; the corners read "X".</summary>
-public partial class OutLineGuideWindow : Component
+public class OutLineGuideWindow : Component
 {
     readonly List<Text> m_TopGuideList = new(), m_BottomGuideList = new(), m_LeftGuideList = new(), m_RightGuideList = new();
 

@@ -17,7 +17,7 @@ public enum TileToolTabType
 /// entries, the current tab, entry and pen, and the factory tile's number. The palette window draws the
 /// current tab's entries as buttons and forwards clicks here.
 /// </summary>
-public partial class ToolPalette
+public class ToolPalette
 {
     public const int WidNum = 5;
     public const float ButtonPitch = 95f;

@@ -6,7 +6,7 @@ namespace Game;
 /// The palette on screen: the tab buttons, the pens, and the current tab's entries as buttons drawn with
 /// the game's own sprites. What is chosen lives in <see cref="ToolPalette"/>.
 /// </summary>
-public partial class ToolWindow : Component
+public class ToolWindow : Component
 {
     public ToolPalette palette = new();
     readonly Dictionary<TileToolTabType, Button> m_TabToggleBtnArr = new();
@@ -131,7 +131,7 @@ public partial class ToolWindow : Component
 
 /// <summary>The picture of a palette entry: its tile or block sprite, the arrow of a direction, or its
 /// name when the game has no picture for it.</summary>
-public partial class PaletteIcon : Component
+public class PaletteIcon : Component
 {
     EditBaseObj? m_Obj;
     Image? m_Img;
