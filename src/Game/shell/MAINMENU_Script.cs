@@ -34,7 +34,7 @@ public enum ROOM_KIND
 /// record into the lobby; a later entry (back from a stage) uploads the record and goes straight to the
 /// lobby. The lobby's play button leaves for the puzzle scene from here.
 /// </summary>
-public class MAINMENU_Script : Component
+public partial class MAINMENU_Script : Component
 {
     public const string ObjectName = "MainMenu_Script";
     public const string RoomFolder = "0_tabeko/3_Room_Prefab/";
