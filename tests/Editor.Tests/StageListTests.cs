@@ -283,4 +283,40 @@ public class StageListTests
         }
         finally { GameData.bLocalStage = false; }
     }
+
+    [Fact]
+    public void A_local_rename_writes_the_new_file_before_the_old_one_goes()
+    {
+        using var w = new StageServerWorld();
+        FileManager.save_StageData(7, new StageData(7));
+        GameData.bLocalStage = true;
+        try
+        {
+            var dialogs = new RecordedDialogs();
+            var session = new EditorSession(dialogs);
+            var list = new StageList(session);
+            var settings = new StageSettings(session);
+            list.StageSelected += settings.reset_StageData;
+            settings.Renamed += list.rename_Stage;
+            list.init();
+            list.StageListClickEventDel(7);
+
+            settings.Reset_StageNameDel("3");
+            Assert.NotNull(FileManager.load_StageData(3));
+            Assert.Null(FileManager.load_StageData(7));
+            Assert.Equal(new long[] { 3 }, list.rows.Select(r => r.stageIndex));
+
+            // A folder that cannot be written keeps the stage under its number.
+            var blocked = Path.Combine(w.Editor.World.DataDir, "blocked");
+            File.WriteAllText(blocked, "");
+            var folder = FileManager.StageFolderOverride;
+            FileManager.StageFolderOverride = Path.Combine(blocked, "StageData");
+            settings.Reset_StageNameDel("4");
+            FileManager.StageFolderOverride = folder;
+            Assert.Equal(3, settings.m_SelectStageData!.StgIdx);
+            Assert.NotNull(FileManager.load_StageData(3));
+            Assert.Single(dialogs.Alerts);
+        }
+        finally { GameData.bLocalStage = false; }
+    }
 }

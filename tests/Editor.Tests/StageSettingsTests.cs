@@ -134,6 +134,27 @@ public class StageSettingsTests
     }
 
     [Fact]
+    public void Saved_is_said_only_once_the_server_confirmed_the_save()
+    {
+        using var r = new EditorRig(1);
+        r.Select(1);
+        var stage = InfoManager.instance.get_StageData(1)!;
+        r.Session.Save(stage, alertOnSuccess: true);
+        Assert.Empty(r.Dialogs.Alerts);
+        Assert.Contains(1L, r.Session.unsaved);
+        r.W.Drain();
+        Assert.Equal(new[] { EditorSession.SavedText }, r.Dialogs.Alerts);
+        Assert.Empty(r.Session.unsaved);
+
+        r.W.Server.Test.Inject("/Info/SetStages/", Fault.Status(500), times: 1);
+        r.Session.Save(stage, alertOnSuccess: true);
+        r.W.Drain();
+        Assert.Equal(2, r.Dialogs.Alerts.Count);
+        Assert.NotEqual(EditorSession.SavedText, r.Dialogs.Alerts[1]);
+        Assert.Contains(1L, r.Session.unsaved);
+    }
+
+    [Fact]
     public void The_info_counts_ceramic_cells_and_the_cells_a_grass_mission_must_cover()
     {
         using var w = new EditorWorld();
