@@ -66,11 +66,15 @@ public static class LobbyArt
         Reg("hud_ticket", 96, 96, Ticket);
         Reg("hud_unlimited", 64, 64, c => { using var p = Stroke(new SKColor(0xFF, 0x5A, 0x7A), 7); c.DrawOval(new SKRect(6, 20, 34, 44), p); c.DrawOval(new SKRect(30, 20, 58, 44), p); });
         Reg("hud_new", 48, 48, c => { using var p = Fill(new SKColor(0xFF, 0x3A, 0x4A)); c.DrawCircle(24, 24, 20, p); using var w = Fill(SKColors.White); c.DrawRoundRect(new SKRect(21, 10, 27, 30), 3, 3, w); c.DrawCircle(24, 37, 3.5f, w); });
-        for (int k = 0; k < CutScenes.Length; k++)
-        {
-            var (scene, motif, garden, ring) = CutScenes[k];
-            Reg("cut_" + scene, 640, 360, c => CutPicture(c, motif, garden, ring));
-        }
+        // The story pictures are large and shown rarely: each is painted the first time a cut scene needs it.
+        Game.ShellTemplates.PaintOnDemand = PaintStoryPicture;
+    }
+
+    /// <summary>Paints one story picture ("cut_10000_1") when it has not been painted yet.</summary>
+    public static void PaintStoryPicture(string name)
+    {
+        foreach (var (scene, motif, garden, ring) in CutScenes)
+            if ("cut_" + scene == name) Reg(name, 640, 360, c => CutPicture(c, motif, garden, ring));
     }
 
     public enum Motif { House, EmptyRoom, Match, Specials, Coins, Decoration, Stars, Hearts, Slot, Play, Sofa, Tap, Buy, Tabs, Friends, Tickets, Garden, StarTotal, List }

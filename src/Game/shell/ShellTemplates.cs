@@ -8,6 +8,9 @@ namespace Game;
 public static class ShellTemplates
 {
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Paints a picture by name when it is first needed (the art sets it; none headless).</summary>
+    public static Action<string>? PaintOnDemand;
     public static readonly Color BoxInk = new(0.28f, 0.2f, 0.42f, 1f);
 
     public static void Register()
@@ -149,7 +152,9 @@ public static class ShellTemplates
         for (int i = 0; i < pictures; i++)
         {
             var cut = UiBuild.Node("Cut_Img_" + (i + 1), root.Transform, new Vector2(0, 50), new Vector2(880, 495));
-            UiBuild.Img("Picture", cut.Transform, Vector2.Zero, new Vector2(880, 495), "cut_" + scene + "_" + (i + 1));
+            string picture = "cut_" + scene + "_" + (i + 1);
+            PaintOnDemand?.Invoke(picture);
+            UiBuild.Img("Picture", cut.Transform, Vector2.Zero, new Vector2(880, 495), picture);
             var band = UiBuild.Img("Caption_Back", cut.Transform, new Vector2(0, -215), new Vector2(880, 70), UiBuild.White, new Color(0.1f, 0.07f, 0.2f, 0.75f));
             Says("Caption", band.Transform, Vector2.Zero, new Vector2(840, 64), firstCaption + i, 26, Color.White, wrap: true);
             cuts[i] = cut;
