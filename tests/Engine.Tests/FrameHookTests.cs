@@ -117,4 +117,46 @@ public class FrameHookTests
         off.SetActive(true);
         Assert.True(child.ActiveInHierarchy);
     }
+
+    private sealed class Starter : Component
+    {
+        public int Starts;
+        protected override void OnStart() => Starts++;
+    }
+
+    // A component made while it cannot start waits, frame after frame, without being started; whatever
+    // makes it startable starts it in the next frame's start phase, once.
+    [Theory]
+    [InlineData("own flag on")]
+    [InlineData("parent on")]
+    [InlineData("enabled")]
+    [InlineData("moved out from under an inactive parent")]
+    public void A_waiting_component_starts_the_frame_after_it_can(string how)
+    {
+        using var w = new TestWorld();
+        var parent = new SceneObject("parent");
+        var o = new SceneObject("o", parent.Transform);
+        var s = o.AddComponent<Starter>();
+        switch (how)
+        {
+            case "own flag on": o.SetActive(false); break;
+            case "enabled": s.Enabled = false; break;
+            default: parent.SetActive(false); break;
+        }
+        w.Step(5);
+        Assert.Equal(0, s.Starts);
+        new SceneObject("other").AddComponent<Starter>();
+        w.Step();
+        Assert.Equal(0, s.Starts);
+        switch (how)
+        {
+            case "own flag on": o.SetActive(true); break;
+            case "parent on": parent.SetActive(true); break;
+            case "enabled": s.Enabled = true; break;
+            default: o.Transform.SetParent(null); break;
+        }
+        Assert.Equal(0, s.Starts);
+        w.Step(3);
+        Assert.Equal(1, s.Starts);
+    }
 }

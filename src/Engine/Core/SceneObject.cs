@@ -36,6 +36,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>Forgets every object's kept active-in-hierarchy (an active flag or a parent changed).</summary>
     internal static void HierarchyChanged() => s_HierarchyVersion++;
 
+    internal static int HierarchyVersion => s_HierarchyVersion;
+
     public bool ActiveInHierarchy => !m_Destroyed && ActiveInChain;
 
     /// <summary>Whether this object and every parent up to the root are active by themselves.</summary>

@@ -110,6 +110,7 @@ internal sealed class World
 
     internal void EnabledChanged(Component c)
     {
+        m_EnabledChanges++;
         if (c.m_Destroyed || !c.SceneObject.ActiveInHierarchy || InBuildScope) return;
         if (c.Enabled) Wake(c); else if (c.m_EnabledNotified) { c.m_EnabledNotified = false; try { c.CallDisabled(); } catch (Exception e) { Log.Error($"OnDisabled failed: {e}"); } }
     }
@@ -180,18 +181,29 @@ internal sealed class World
     }
 
     // ---- the frame ----
+    // Components waiting for OnStart while inactive or disabled stay queued; they are looked at again only
+    // when something could have made one startable (a new entry, an active flag, a parent or an enabled
+    // flag changed), so a board full of hidden parts costs nothing per frame.
+    private int m_StartParked = -1, m_StartSeenHierarchy, m_EnabledChanges, m_StartSeenEnabled;
+
     internal void RunStarts()
     {
         if (m_StartQueue.Count == 0) return;
-        var batch = m_StartQueue.ToArray();
-        m_StartQueue.Clear();
-        foreach (var c in batch)
+        if (m_StartQueue.Count == m_StartParked && m_StartSeenHierarchy == SceneObject.HierarchyVersion && m_StartSeenEnabled == m_EnabledChanges) return;
+        m_StartSeenHierarchy = SceneObject.HierarchyVersion;
+        m_StartSeenEnabled = m_EnabledChanges;
+        // Only the entries queued before this pass are looked at; those an OnStart queues wait for the next frame.
+        int n = m_StartQueue.Count, keep = 0;
+        for (int i = 0; i < n; i++)
         {
+            var c = m_StartQueue[i];
             if (c.m_Destroyed || c.m_Started) continue;
-            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) { m_StartQueue.Add(c); continue; }
+            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) { m_StartQueue[keep++] = c; continue; }
             c.m_Started = true;
             try { c.CallStart(); } catch (Exception e) { Log.Error($"OnStart of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
         }
+        m_StartQueue.RemoveRange(keep, n - keep);
+        m_StartParked = m_StartQueue.Count == keep ? keep : -1;
     }
 
     internal void RunUpdates(bool late) => (late ? m_LateUpdaters : m_Updaters).Run(late, m_NextOrder);
@@ -236,7 +248,7 @@ internal sealed class World
             m_Updaters.RemoveDestroyed();
             m_LateUpdaters.RemoveDestroyed();
             Objects.RemoveAll(o => o.m_Destroyed);
-            m_StartQueue.RemoveAll(c => c.m_Destroyed);
+            if (m_StartQueue.RemoveAll(c => c.m_Destroyed) > 0) m_StartParked = -1;
         }
     }
 
