@@ -107,5 +107,20 @@ public class BonusTests
         Assert.InRange(Vector3.Distance(coin.Transform.Position, new Vector3(300, 0, 0)), 0f, 30f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    [InlineData(float.NaN)]
+    public void A_coin_with_no_speed_lands_at_once_instead_of_hanging_in_the_air(float speed)
+    {
+        using var w = new PlayWorld();
+        object? arrived = null;
+        var coin = Singleton<EffectManager>.Instance!.make_CoinGetEFfect(null, Vector3.Zero, new Vector3(300, 0, 0), o => arrived = o, 0f, 4)!;
+        coin.m_fMoveSpeed = speed;
+        w.World.StepSeconds(0.2f);
+        Assert.Same(coin, arrived);
+        Assert.Equal(new Vector3(300, 0, 0), coin.Transform.Position);
+    }
+
     static float pm_Ratio(PlayWorld w) => w.Pm.INGAME_RATIO > 0 ? w.Pm.INGAME_RATIO : 1f;
 }

@@ -88,6 +88,27 @@ public class EffectTests
     }
 
     [Fact]
+    public void AShakerWhoseObjectIsGoneShakesTheCameraAndReturnsItToItsOwnPlace()
+    {
+        using var w = new TestWorld();
+        var camObj = new SceneObject("camera");
+        camObj.AddComponent<Camera>();
+        camObj.Transform.LocalPosition = new Vector3(10, 20, -100);
+        var board = new SceneObject("board");
+        board.Transform.LocalPosition = new Vector3(5, 5, 0);
+        var s = new SceneObject("shaker").AddComponent<ObjectShake>();
+        s.shakeTr = board.Transform;
+        w.Step();
+        s.originalPos = board.Transform.LocalPosition;
+        SceneObject.Destroy(board);
+        w.Step();
+        s.Shake(0.2f, 2f);
+        w.StepSeconds(0.4f);
+        Assert.Empty(s.shakeList);
+        Assert.Equal(new Vector3(10, 20, -100), camObj.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void ShakesFollowTheLargestAndRestoreTheRestPosition()
     {
         using var w = new TestWorld();

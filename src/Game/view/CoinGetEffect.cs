@@ -102,6 +102,14 @@ public class CoinGetEffect : Component
                 if (m_fRunTime >= m_fDelayTime) set_AniState(AniState.Start);
                 break;
             case AniState.Move:
+                // A flight with no speed (a template set to 0, a board scale of 0) would hang in the air
+                // and keep the clear screen waiting for its coins; it lands at once instead.
+                if (!(m_fMoveSpeed > 0f) || float.IsInfinity(m_fMoveSpeed))
+                {
+                    Transform.Position = m_TargetPos;
+                    set_AniState(AniState.End);
+                    break;
+                }
                 m_fMoveLength += Time.DeltaTime * m_fMoveSpeed;
                 float t = m_fLength > 0 ? m_fMoveLength / m_fLength : 1f;
                 Transform.Position = TransVectorBezier.getBezier(m_StartPos, m_MidPos, m_TargetPos, t);

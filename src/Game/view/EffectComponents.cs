@@ -59,8 +59,11 @@ public class ObjectShake : Component
             shakeTr!.LocalPosition = originalPos + ViewUtil.InsideUnitSphere() * shakeAmount;
         else
         {
+            // The shaken object has gone; the camera is shaken instead, and it must come back to where
+            // the camera stands now, not to the rest position of the object that went.
             var cam = Camera.Main;
             shakeTr = cam.Exists() ? cam.Transform : null;
+            if (shakeTr) originalPos = shakeTr!.LocalPosition;
         }
         float dt = Time.DeltaTime;
         bool firstRemoved = false;
