@@ -13,6 +13,14 @@ public sealed partial class RecordingRoom : Component, IRoomDecorate, IButtonRec
     public void Button_Down_Event(string name) { }
 }
 
+/// <summary>A room choice panel that records the buttons pressed on it and its openings.</summary>
+public sealed partial class RecordingRoomChoice : LobbyPanel, IRoomChoicePanel
+{
+    public static readonly List<string> Calls = new();
+    public void Room_Choice_UI_Init(MAINMENU_Script menu, bool newRoom) => Calls.Add("init " + newRoom);
+    public override void Button_Up_Event(string name) => Calls.Add(name);
+}
+
 public class LobbyTests
 {
     sealed class RecordingOpener : IUrlOpener
@@ -216,6 +224,48 @@ public class LobbyTests
         w.World.StepUntil(() => Scenes.ActiveName == PuzzleScene.SceneName, 600);
         Assert.Equal(PuzzleScene.SceneName, Scenes.ActiveName);
         Assert.Equal(1, GameData.SelectStageNum);
+    }
+
+    [Fact]
+    public void The_room_list_cut_scene_opens_the_room_choice_and_presses_its_tabs_and_rows()
+    {
+        using var w = new ShellWorld();
+        RecordingRoomChoice.Calls.Clear();
+        Templates.Register(Link_Script.MainMenuFolder + "Room_Choice_UI_Panel", () =>
+        {
+            var o = ShellTemplates.Root("Room_Choice_UI_Panel");
+            o.AddComponent<RecordingRoomChoice>();
+            return o;
+        });
+        Lobby(w, u => u.Now_Stage_Index = 3, cutScenes: 2);
+        var cut = Runtime.AllComponents<CUT_SCENE_UI_Script>().Single();
+        Assert.Equal(9, cut.Cut_Img_OJ.Length);
+        for (int i = 0; i < 9; i++) cut.Button_Up_Event("Next_Button");
+        Assert.Equal(new[] { "init False", "Tap_9_Button", "Room_List_60000_Select", "init False", "Tap_1_Button", "Room_List_50000_Select" },
+            RecordingRoomChoice.Calls);
+        // The kept panel is opened once and reused.
+        Assert.Single(Runtime.AllComponents<RecordingRoomChoice>());
+        Assert.Equal(3, USER_DATA_Script.i.Cut_Scene_Count);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, false, "00:10")]
+    [InlineData(0, 29, 59, false, "29:59")]
+    [InlineData(0, 0, 0, true, "MAX")]
+    public void The_heart_refill_time_reads_minutes_and_seconds_or_max(int hours, int minutes, int seconds, bool full, string shown)
+    {
+        Assert.Equal(shown, MetaTimeText.HeartRefill(new TimeSpan(hours, minutes, seconds), full));
+    }
+
+    [Theory]
+    [InlineData(1, 2, 0, 0, "1Day")]
+    [InlineData(0, 2, 5, 9, "02:05:09")]
+    [InlineData(0, 23, 59, 59, "23:59:59")]
+    [InlineData(31, 0, 0, 0, "31Day")]
+    [InlineData(0, 0, 0, -5, "00:00:00")]
+    public void Unlimited_hearts_read_days_from_one_day_up_else_a_clock(int days, int hours, int minutes, int seconds, string shown)
+    {
+        Assert.Equal(shown, MetaTimeText.Unlimited(new TimeSpan(days, hours, minutes, seconds)));
     }
 
     [Fact]
