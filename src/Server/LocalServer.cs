@@ -26,6 +26,11 @@ public sealed class ServerOptions
     public TimeProvider Clock { get; init; } = TimeProvider.System;
     /// <summary>Lowest level of the server's own log lines written to the console (none when null).</summary>
     public LogLevel? ConsoleLogLevel { get; init; }
+    /// <summary>
+    /// Whether Ctrl+C and SIGTERM stop the server (its own process). Inside the game's process they must
+    /// stay the game's: the host would otherwise take them and the game would no longer quit on them.
+    /// </summary>
+    public bool HandleStopSignals { get; init; }
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxRequestBytes { get; init; } = 256 * 1024;
     /// <summary>The store's signing key for purchase records (a setting); without one no purchase is accepted.</summary>
@@ -36,6 +41,13 @@ public sealed class ServerOptions
 
 /// <summary>The newest game version the server knows, the store page to get it and the update message.</summary>
 public sealed record MarketVersion(int Version, string StoreUrl, string Message);
+
+/// <summary>The host's lifetime inside another program: it starts at once and leaves the process's signals alone.</summary>
+internal sealed class EmbeddedLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}
 
 /// <summary>What every route area shares: the records, the clock and the test mode.</summary>
 public sealed class ServerContext
@@ -131,6 +143,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
             f.MultipartBodyLengthLimit = options.MaxRequestBytes;
         });
         builder.Services.AddSingleton(context);
+        if (!options.HandleStopSignals) builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.UseShutdownTimeout(TimeSpan.FromSeconds(2));
 
         var app = builder.Build();

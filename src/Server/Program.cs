@@ -49,6 +49,7 @@ public static class Program
             Address = address,
             Port = port,
             ConsoleLogLevel = LogLevel.Warning,
+            HandleStopSignals = true,
             ReceiptKey = Engine.Config.Get(ReceiptKeySetting),
         });
         Console.WriteLine($"match3-server: listening on {server.BaseAddress} (Ctrl+C stops)");
