@@ -14,7 +14,7 @@ public class AnimationTimingTests
     [Fact]
     public void ClipEventsFireOnTheFrameTheirTimeIsPassedAndLoopsFireAgain()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var go = new SceneObject("anim");
         var l = go.AddComponent<Listener>();
         var ctrl = new AnimatorController().AddState("Idle", 1f, loop: true).AddState("Pop", 0.5f, next: "Idle");
@@ -40,7 +40,7 @@ public class AnimationTimingTests
     [Fact]
     public void EventsAddedAtRunTimeBelongToOneAnimatorOnly()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var ctrl = new AnimatorController().AddState("Run", 1f);
         var a = new SceneObject("a").AddComponent<Animator>();
         var b = new SceneObject("b").AddComponent<Animator>();
@@ -59,7 +59,7 @@ public class AnimationTimingTests
     [Fact]
     public void NonLoopingClipHoldsAtItsEndAndReportsIt()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var a = new SceneObject("a").AddComponent<Animator>();
         a.Controller = new AnimatorController().AddState("Once", 0.3f);
         w.StepSeconds(0.2f);
@@ -74,7 +74,7 @@ public class AnimationTimingTests
     [Fact]
     public void ParticlesBurstLiveTheirLifetimeAndTheSystemRemovesItself()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var go = new SceneObject("fx");
         var ps = go.AddComponent<ParticleSystem>();
         ps.Duration = 0.2f;
@@ -101,7 +101,7 @@ public class AnimationTimingTests
     [Fact]
     public void TriggerReportsEachParticleOnceWhenItEnters()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var target = new SceneObject("target");
         target.Transform.Position = new Vector3(0, 100, 0);
         var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
@@ -122,7 +122,7 @@ public class AnimationTimingTests
     [Fact]
     public void TrailKeepsRecentPointsOnly()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var go = new SceneObject("mover");
         var trail = go.AddComponent<TrailRenderer>();
         trail.Time = 0.2f;

@@ -34,7 +34,7 @@ public class FrameHookTests
     [InlineData("b", "sleep", "a:update b:update c:update a:late c:late")]
     public void SleepingAndWakingDuringAWalkKeepsTheOrder(string who, string what, string expected)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var all = new Dictionary<string, Sleeper> { ["a"] = Make("a"), ["b"] = Make("b"), ["c"] = Make("c") };
         w.Step();
         var target = all[who];
@@ -48,7 +48,7 @@ public class FrameHookTests
     [Fact]
     public void AnAsleepComponentIsSkippedUntilItWakesAndACopyKeepsItsWish()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var a = Make("a");
         a.Asleep = true;
         var copy = EngineObject.Instantiate(a.SceneObject).GetComponent<Sleeper>()!;
@@ -65,7 +65,7 @@ public class FrameHookTests
     [Fact]
     public void ADestroyedSleeperThatWakesStaysOut()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var a = Make("a");
         w.Step();
         EngineObject.Destroy(a.SceneObject);
@@ -85,7 +85,7 @@ public class FrameHookTests
     [InlineData("copied from an inactive object")]
     public void KeptActiveInHierarchyFollowsEveryChange(string change)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var grand = new SceneObject("grand");
         var parent = new SceneObject("parent", grand.Transform);
         var child = new SceneObject("child", parent.Transform);

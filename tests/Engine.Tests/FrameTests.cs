@@ -29,7 +29,7 @@ public class FrameTests
     [Fact]
     public void PhasesRunInOrderAndComponentsInCreationOrder()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         Recorder.Calls.Clear();
         var a = new SceneObject("a").AddComponent<Recorder>();
         a.Tag2 = "a";
@@ -47,7 +47,7 @@ public class FrameTests
     [Fact]
     public void TemplateBuildDefersCreateUntilFieldsAreSet()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         Recorder.Calls.Clear();
         Templates.Register("Test/Rec", () =>
         {
@@ -63,7 +63,7 @@ public class FrameTests
     [Fact]
     public void DestroyedObjectStaysUsableUntilFrameEndsThenReadsAsNothing()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var victim = new SceneObject("victim");
         var comp = victim.AddComponent<Recorder>();
         bool sawAliveAfterDestroy = false;
@@ -87,7 +87,7 @@ public class FrameTests
     [Fact]
     public void DeactivatingStopsRoutinesAndUpdates()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         Recorder.Calls.Clear();
         var o = new SceneObject("o");
         o.AddComponent<Recorder>().Tag2 = "o";
@@ -103,7 +103,7 @@ public class FrameTests
     [Fact]
     public void ChildInheritsInactivityAndWorldPosition()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var parent = new SceneObject("p");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
@@ -127,7 +127,7 @@ public class FrameTests
     [Fact]
     public void CopyRemapsReferencesInsideTheTree()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var root = new SceneObject("root");
         var kid = new SceneObject("kid", root.Transform);
         var link = root.AddComponent<Linker>();

@@ -16,7 +16,7 @@ public class RoutineTests
     [Fact]
     public void WaitResumesOnFirstFrameAtOrAfterItsTime()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var h = new SceneObject("h").AddComponent<Host>();
         long resumedAt = -1;
         float timeAt = -1;
@@ -31,7 +31,7 @@ public class RoutineTests
     [Fact]
     public void ScaledWaitNeverEndsWhileTimeScaleIsZeroButRealWaitDoes()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var h = new SceneObject("h").AddComponent<Host>();
         bool scaledDone = false, realDone = false;
         Time.TimeScale = 0;
@@ -50,7 +50,7 @@ public class RoutineTests
     [Fact]
     public void NestedRoutinesConditionsAndStopping()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var h = new SceneObject("h").AddComponent<Host>();
         var log = new List<string>();
         bool gate = false;
@@ -88,7 +88,7 @@ public class RoutineTests
     [Fact]
     public void DestroyingTheOwnerStopsItsRoutines()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var h = new SceneObject("h").AddComponent<Host>();
         int ticks = 0;
         h.StartRoutine(Count());

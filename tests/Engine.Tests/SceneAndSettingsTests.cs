@@ -7,7 +7,7 @@ public class SceneTests
     [Fact]
     public void KeptObjectsSurviveALoadAndTheRestGo()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         int builtB = 0;
         Scenes.Register("A", () => new SceneObject("fromA"));
         Scenes.Register("B", () => { builtB++; new SceneObject("fromB"); });
@@ -30,7 +30,7 @@ public class SceneTests
     [Fact]
     public void AsyncLoadHoldsAtNinetyPercentUntilAllowed()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         Scenes.Register("Next", () => new SceneObject("next"));
         var op = Scenes.LoadAsync("Next");
         op.AllowActivation = false;
@@ -51,7 +51,7 @@ public class StoredSettingsTests
     [Fact]
     public void ValuesSurviveARestartOnlyAfterSave()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         StoredSettings.SetInt("i", -7);
         StoredSettings.SetFloat("f", 0.1f);
         StoredSettings.SetString("s", "하트 ❤ \"quoted\"");
@@ -78,7 +78,7 @@ public class StoredSettingsTests
     [InlineData("")]
     public void DamagedFileIsMovedAsideAndTheGameGoesOn(string damaged)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         File.WriteAllText(StoredSettings.FilePath, damaged);
         w.Restart();
         Assert.False(StoredSettings.HasKey("k"));
@@ -91,7 +91,7 @@ public class StoredSettingsTests
     [Fact]
     public void KeyStoreIsPrivateToTheUser()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         Assert.True(KeyStore.Set("token", "secret-value"));
         var mode = File.GetUnixFileMode(KeyStore.FilePath);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);

@@ -41,7 +41,7 @@ public class StoredFileFaultTests
     [MemberData(nameof(SettingsDamage))]
     public void A_settings_file_that_cannot_be_used_is_moved_aside_once_and_a_fresh_record_saves(string how)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var path = StoredSettings.FilePath;
         Damage(path, how);
         w.Restart();
@@ -63,7 +63,7 @@ public class StoredFileFaultTests
     [Fact]
     public void Every_damage_gets_an_aside_name_of_its_own()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var texts = new[] { "{ first", "{ second", "{ third" };
         foreach (var t in texts)
         {
@@ -83,7 +83,7 @@ public class StoredFileFaultTests
     [Fact]
     public void A_damaged_settings_file_that_stays_in_place_is_never_written_over()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         File.WriteAllText(StoredSettings.FilePath, "{ damaged");
         w.Restart();
         // A read-only copy may not move the file aside, so it stays where it is, like one whose move failed.
@@ -107,7 +107,7 @@ public class StoredFileFaultTests
     [InlineData("[\"Login_Key\"]", new string[0])]
     public void A_damaged_key_store_keeps_what_it_can_and_writes_a_fresh_private_store(string damaged, string[] kept)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         File.WriteAllText(KeyStore.FilePath, damaged);
         File.SetUnixFileMode(KeyStore.FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         w.Restart();
@@ -132,7 +132,7 @@ public class StoredFileFaultTests
     [Fact]
     public void A_key_store_others_can_read_is_made_private_when_opened()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         File.WriteAllText(KeyStore.FilePath, "{\"Login_Key\":\"A1B2\"}");
         File.SetUnixFileMode(KeyStore.FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         w.Restart();
@@ -144,7 +144,7 @@ public class StoredFileFaultTests
     [Fact]
     public void Temporary_files_of_killed_writers_are_removed_and_the_own_ones_kept()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var stale = Path.Combine(w.DataDir, ".settings.json.999999.tmp");
         var own = AtomicFile.TempName(StoredSettings.FilePath);
         var other = Path.Combine(w.DataDir, ".notes.tmp");
@@ -157,7 +157,7 @@ public class StoredFileFaultTests
     [Fact]
     public void A_second_holder_of_the_data_folder_is_refused_and_a_read_only_copy_writes_nothing()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         try
         {
             // Another process's lock looks, to this one, like any other exclusive open of the lock file.
@@ -195,7 +195,7 @@ public class SettingFaultTests
     [InlineData("2", false, true)]
     public void Yes_no_settings_take_the_usual_forms_and_warn_once_on_others(string text, bool expected, bool warns)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         Config.Reload();
         Config.Set("window.mute", text);
         try
@@ -226,7 +226,7 @@ public class SettingFaultTests
     [MemberData(nameof(Folders))]
     public void Folders_that_cannot_be_used_end_the_start_with_one_line_naming_them(string which, string how, string expected)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var content = AppPaths.ContentDir;
         var spoiled = how switch
         {
@@ -256,7 +256,7 @@ public class SettingFaultTests
     [InlineData(null, "is missing")]
     public void A_damaged_build_settings_file_is_reported_by_the_check_and_never_thrown_by_a_read(string? text, string expected)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var content = AppPaths.ContentDir;
         var dir = Path.Combine(w.DataDir, "content");
         Directory.CreateDirectory(dir);

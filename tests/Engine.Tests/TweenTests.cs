@@ -9,7 +9,7 @@ public class TweenTests
     [Fact]
     public void LocalMoveEndsExactlyOnTargetOnTheFrameItsTimeIsUpAndCompletesOnce()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         int done = 0; long frameDone = -1;
         Tweens.MoveLocal(obj, new Vector3(60, 0, 0), 0.5f).OnComplete(() => { done++; frameDone = Time.FrameCount; });
@@ -29,7 +29,7 @@ public class TweenTests
     [Fact]
     public void WorldMoveUnderAScaledParentLandsOnTheWorldTarget()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var parent = new SceneObject("p");
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
@@ -44,7 +44,7 @@ public class TweenTests
     [Fact]
     public void DelayLeavesTheObjectAloneThenStartsFromWhereItStands()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         var tw = Tweens.Scale(obj, new Vector3(3, 3, 3), 0.5f).SetDelay(0.5f);
         w.Step(20);
@@ -59,7 +59,7 @@ public class TweenTests
     [Fact]
     public void ScaledTweensStopAtTimeScaleZeroWhileUnscaledOnesGoOn()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         Tweens.MoveLocal(a, new Vector3(100, 0, 0), 1f);
@@ -74,7 +74,7 @@ public class TweenTests
     [Fact]
     public void PingPongRunsBackAndForthAndCompletesAfterItsLegs()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         int done = 0;
         Tweens.MoveLocalX(obj, 10, 0.25f).SetLoopPingPong(2).OnComplete(() => done++);
@@ -90,7 +90,7 @@ public class TweenTests
     [Fact]
     public void EndlessClampLoopRestartsAndNeverCompletes()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         int done = 0;
         Tweens.MoveLocalX(obj, 10, 0.5f).SetLoopClamp().OnComplete(() => done++);
@@ -103,7 +103,7 @@ public class TweenTests
     [Fact]
     public void CancelByObjectAndByIdStopWithoutCallbacks()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var a = new SceneObject("a");
         int calls = 0;
         Tweens.MoveLocalX(a, 10, 0.5f).OnComplete(() => calls++);
@@ -123,7 +123,7 @@ public class TweenTests
     [Fact]
     public void ColourTweenDrivesAnyColorPropertyAndSurvivesADestroyedTarget()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Color = new Color(1, 1, 1, 0);
@@ -147,7 +147,7 @@ public class TweenTests
     [Fact]
     public void ZeroTimeTweenSetsTheValueOnTheNextTick()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         Tweens.RotateLocal(obj, new Vector3(0, 0, -90), 0f);
         Assert.Equal(0f, obj.Transform.LocalEulerAngles.Z);
@@ -158,7 +158,7 @@ public class TweenTests
     [Fact]
     public void CallbacksMayStartNewTweensWhichBeginNextTick()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var obj = new SceneObject("a");
         Tweens.MoveLocalX(obj, 10, 0.1f).OnComplete(() => Tweens.MoveLocalX(obj, 0, 0.1f));
         w.StepSeconds(0.1f);

@@ -31,7 +31,7 @@ public class WorldClipTests
     [InlineData(5f, false, false)]  // outside, but not under the clip: drawn whole
     public void A_sprite_inside_the_clip_or_outside_its_tree_is_drawn_whole(float x, bool underClip, bool scissor)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var (list, cam) = Frame(x, 0, underClip);
         var q = Assert.Single(Quads(list));
         Assert.Equal(scissor, q.Clipped);
@@ -44,7 +44,7 @@ public class WorldClipTests
     [Fact]
     public void A_sprite_wholly_outside_the_clip_is_not_drawn()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var (list, _) = Frame(5f, 0, underClip: true);
         Assert.Empty(Quads(list));
     }
@@ -52,7 +52,7 @@ public class WorldClipTests
     [Fact]
     public void An_upright_sprite_across_the_edge_is_cut_at_the_edge_with_its_texture()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         // The sprite spans 0.5 .. 1.5 across; the clip ends at 1: its left half stays, texture 0 .. 0.5.
         var (list, cam) = Frame(1f, 0, underClip: true);
         var q = Assert.Single(Quads(list));
@@ -69,7 +69,7 @@ public class WorldClipTests
     [Fact]
     public void A_turned_sprite_across_the_edge_is_drawn_under_a_scissor_of_the_clip()
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var (list, cam) = Frame(1f, 30f, underClip: true);
         var q = Assert.Single(Quads(list));
         Assert.True(q.Clipped);

@@ -1,43 +1,10 @@
 namespace TestKit;
 
 /// <summary>
-/// A fresh engine world for one test: a private data folder (stored settings and key store live there),
-/// reset engine state, and a headless host that steps frames. Dispose removes the data folder.
+/// A fresh world for one test of the game: the engine's world (<see cref="EngineWorld"/>) with what
+/// playing a stage needs booted (the board's templates and the ports' providers).
 /// </summary>
-public sealed class TestWorld : IDisposable
+public sealed class TestWorld : EngineWorld
 {
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-
-    public TestWorld(int seed = 12345)
-    {
-        DataDir = Path.Combine(Path.GetTempPath(), "match3-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        AppPaths.DataDir = DataDir;
-        Runtime.Reset();
-        Rng.Seed(seed);
-        StoredSettings.Open(Path.Combine(DataDir, StoredSettings.FileName));
-        KeyStore.Open(Path.Combine(DataDir, KeyStore.FileName));
-        Assets.ClearOverrides();
-        GameBoot.Play();
-        Host = new HeadlessHost();
-    }
-
-    /// <summary>Simulates a restart of the process: memory is forgotten, files stay.</summary>
-    public void Restart()
-    {
-        Runtime.Reset();
-        StoredSettings.Reload();
-        KeyStore.Reload();
-    }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-    public void StepSeconds(float s) => Host.StepSeconds(s);
-    public int StepUntil(Func<bool> cond, int maxFrames = 10_000) => Host.StepUntil(cond, maxFrames);
-
-    public void Dispose()
-    {
-        Runtime.Reset();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public TestWorld(int seed = 12345) : base(seed) => GameBoot.Play();
 }

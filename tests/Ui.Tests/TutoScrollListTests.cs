@@ -1,3 +1,5 @@
+using TestKit;
+
 namespace Ui.Tests;
 
 /// <summary>The scroll list's layout and its recycling of item rows.</summary>
@@ -5,6 +7,7 @@ public class TutoScrollListTests
 {
     sealed class List : IDisposable
     {
+        readonly TestWorld m_World = new();
         public readonly HeadlessHost Host;
         public readonly UIScroll Scroll;
         public readonly RectTransform Content;
@@ -13,8 +16,7 @@ public class TutoScrollListTests
 
         public List(bool vertical, Vector2 view, float gap, float gapSE = 0, int columns = 1, float columnGap = 0)
         {
-            Runtime.Reset();
-            Host = new HeadlessHost();
+            Host = m_World.Host;
             var o = new SceneObject("List");
             UiBuild.Rect(o, Vector2.Zero, view);
             Scroll = o.AddComponent<UIScroll>();
@@ -41,7 +43,7 @@ public class TutoScrollListTests
             Host.Step();
         }
 
-        public void Dispose() => Runtime.Reset();
+        public void Dispose() => m_World.Dispose();
     }
 
     [Theory]

@@ -183,7 +183,7 @@ public class TutoManagerTests
     [InlineData(true, true, 5, 0, false)]    // a ranked run
     public void Check_answers_and_locks_only_for_a_new_step(bool useTuto, bool ranked, long stage, int turn, bool expected)
     {
-        Runtime.Reset();
+        using var w = new TestWorld();
         bool was = GameData.bUseTuto;
         try
         {
@@ -204,14 +204,13 @@ public class TutoManagerTests
         finally
         {
             GameData.bUseTuto = was;
-            Runtime.Reset();
         }
     }
 
     [Fact]
     public void A_later_turn_that_comes_up_while_a_step_is_due_starts_nothing()
     {
-        Runtime.Reset();
+        using var w = new TestWorld();
         var tuto = new SceneObject("TutoManager").AddComponent<TutoManager>();
         tuto.set_TutoDic(TutoRig.Table((5, 0, 3), (5, 2, 4)));
         Assert.True(tuto.check_TutoPlay(5, 0));
@@ -219,7 +218,6 @@ public class TutoManagerTests
         Assert.False(tuto.check_TutoPlay(5, 2));
         Assert.Equal(3, tuto.nowTutoData!.cutIndex);
         Assert.Equal(0, tuto.nowTurnIndex);
-        Runtime.Reset();
     }
 
     [Fact]
@@ -239,7 +237,7 @@ public class TutoManagerTests
     [Fact]
     public void Every_step_of_the_table_has_a_cut_scene_whose_texts_exist_in_both_languages()
     {
-        Runtime.Reset();
+        using var w = new TestWorld();
         var dm = new DataManager();
         dm.load_AllPuzzleTables();
         TutoTemplates.Register();
@@ -262,7 +260,6 @@ public class TutoManagerTests
             Assert.NotEqual("", TextData.get_Text(TextType.InGameText, TutoTemplates.NextKey));
         }
         Assert.Empty(Log.Warnings);
-        Runtime.Reset();
     }
 }
 
@@ -279,8 +276,8 @@ public class CutScenePanelTests
     [Fact]
     public void Four_pictures_report_one_to_four_and_the_fourth_next_closes_the_panel()
     {
-        Runtime.Reset();
-        var host = new HeadlessHost();
+        using var w = new TestWorld();
+        var host = w.Host;
         var panel = Panel(4);
         host.Step();
         var seen = new List<(int, int)>();
@@ -298,14 +295,13 @@ public class CutScenePanelTests
         Assert.False(panel.IsDestroyed);
         host.Step();
         Assert.True(panel.IsDestroyed);
-        Runtime.Reset();
     }
 
     [Fact]
     public void The_panel_keeps_itself_in_front_of_panels_opened_after_it()
     {
-        Runtime.Reset();
-        var host = new HeadlessHost();
+        using var w = new TestWorld();
+        var host = w.Host;
         var canvas = new SceneObject("Canvas");
         var panel = Panel(1);
         panel.Transform.SetParent(canvas.Transform);
@@ -313,7 +309,6 @@ public class CutScenePanelTests
         new SceneObject("Later", canvas.Transform);
         host.Step(2);
         Assert.Equal(canvas.Transform.ChildCount - 1, panel.Transform.GetSiblingIndex());
-        Runtime.Reset();
     }
 }
 
@@ -322,8 +317,8 @@ public class TutoTouchAniTests
     [Fact]
     public void The_finger_on_base_scale_two_pulses_between_two_point_four_and_two()
     {
-        Runtime.Reset();
-        var host = new HeadlessHost();
+        using var w = new TestWorld();
+        var host = w.Host;
         var finger = new SceneObject("Finger").AddComponent<TutoTouchAni>();
         finger.ScaleSize = new Vector3(2, 2, 2);
         finger.TouchFlow();
@@ -342,14 +337,13 @@ public class TutoTouchAniTests
         for (int f = 0; f < 40; f++) { host.Step(); peaks.Add(finger.Transform.LocalScale.X); }
         Assert.Contains(peaks, s => s > 2.35f);
         Assert.Contains(peaks, s => s < 2.05f);
-        Runtime.Reset();
     }
 
     [Fact]
     public void A_button_record_reports_its_control_missing_once_destroyed()
     {
-        Runtime.Reset();
-        var host = new HeadlessHost();
+        using var w = new TestWorld();
+        var host = w.Host;
         var btn = new SceneObject("Btn");
         var data = new TutoBtnData(btn, null);
         Assert.False(data.check_error());
@@ -358,6 +352,5 @@ public class TutoTouchAniTests
         host.Step();
         Assert.True(data.check_error());
         Assert.True(new TutoBtnData(null, null).check_error());
-        Runtime.Reset();
     }
 }
