@@ -133,7 +133,7 @@ public class FrameHookTests
     [InlineData("moved out from under an inactive parent")]
     public void A_waiting_component_starts_the_frame_after_it_can(string how)
     {
-        using var w = new TestWorld();
+        using var w = new EngineWorld();
         var parent = new SceneObject("parent");
         var o = new SceneObject("o", parent.Transform);
         var s = o.AddComponent<Starter>();
