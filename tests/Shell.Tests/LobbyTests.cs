@@ -398,3 +398,33 @@ public class LobbyTests
         Assert.True(Runtime.IsQuitting);
     }
 }
+
+public class StageRoundTripTests
+{
+    [Theory]
+    [InlineData(PuzzleResult.Win)]
+    [InlineData(PuzzleResult.Lose)]
+    public void A_stage_left_after_a_win_or_a_loss_comes_back_to_the_lobby_and_uploads_the_record(PuzzleResult result)
+    {
+        using var w = new ShellWorld();
+        var hub = w.Hub();
+        hub.OnApplicationStart();
+        USER_DATA_Script.i.Cut_Scene_Count = 3;
+        USER_DATA_Script.i.Review_Popup_Check = true;
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        w.Step(3);
+        SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!.Game_Start();
+        w.World.StepUntil(() => Scenes.ActiveName == PuzzleScene.SceneName && Singleton<PuzzleManager>.HasInstance, 900);
+        w.Step(5);
+        int uploads = w.Log.Calls.Count(c => c == "Server_Save_Data_Request");
+        var stage = Singleton<PuzzleManager>.Instance!;
+        stage.puzzleResult = result;
+        stage.set_PuzzleState(PuzzleState.Release);
+        w.World.StepUntil(() => Scenes.ActiveName == Link_Script.MainMenuSceneName, 900);
+        w.Step(3);
+        var menu = SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+        Assert.Equal(MAINMENU_STATE.DECORATE_SELECT, menu.MainMenu_State);
+        Assert.Null(menu.Title_UI_Script);
+        Assert.Equal(uploads + 1, w.Log.Calls.Count(c => c == "Server_Save_Data_Request"));
+    }
+}
