@@ -35,6 +35,19 @@ public class FileManagerTests : IDisposable
 
     static int MovesOf(string text) => Serializer.Deserialize<SaveStageData>(text)!.moveCount;
 
+    // The install's content folder may be read-only; the editor's files live in the player's data.
+    [Fact]
+    public void Without_a_chosen_folder_local_stages_go_to_a_folder_of_the_players_data_made_on_first_save()
+    {
+        FileManager.StageFolderOverride = null;
+        var folder = Path.Combine(_world.DataDir, "StageData");
+        Assert.Equal(folder, FileManager.StageFolder);
+        Assert.False(Path.GetFullPath(FileManager.StageFolder).StartsWith(Path.GetFullPath(AppPaths.ContentDir), StringComparison.Ordinal));
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        Assert.True(FileManager.save_StageData(5, Stage(5, 12)));
+        Assert.True(File.Exists(Path.Combine(folder, "5")));
+    }
+
     [Fact]
     public void A_saved_stage_reads_back_as_its_stage_text()
     {

@@ -69,8 +69,12 @@ public static class DefineClass
     public static readonly List<int> COMBO_COUNT = new List<int> { 3, 5, 7 };
     /// <summary>Fully transparent white, the end colour of fade-outs.</summary>
     public static readonly Color FullAlphaColor = new Color(1f, 1f, 1f, 0f);
-    /// <summary>Folder of the level editor's local stage files.</summary>
-    public static readonly string LocalStageURL = AppPaths.StreamingAssetsPath + "/StageData";
+    /// <summary>
+    /// Folder of the level editor's local stage files: in the player's data, since the install's content
+    /// folder may not be writable (and saving there would mix the editor's files with the shipped stages).
+    /// Made when first used.
+    /// </summary>
+    public static string LocalStageURL => Path.Combine(AppPaths.DataDir, "StageData");
     private static string? m_FileDownUrlDev;
     public static readonly string EDIT_LAST_KEY = "EDIT_LAST_KEY";
     // The stored key has always been spelt this way; existing players' settings depend on it.
