@@ -6,6 +6,7 @@ public static class GameServices
     public static void Install()
     {
         HubServices.GameServer = new GameServerLink();
+        HubServices.Store = IN_APP_PURCHASE_Script.i;
         HubServices.SignIn = new PlatformSignIn();
         HubServices.Push = FIREBASE_SDK_Script.i;
         HubServices.Plugin = ZEB_PLUGIN_Script.i;

@@ -11,7 +11,11 @@ public readonly record struct TransportReply(bool Done, int Status, string Body)
 /// <summary>Posts a form with the single field "Params" to the game server.</summary>
 public interface IGameServerTransport
 {
-    Task<TransportReply> Post(string url, string paramsJson, CancellationToken cancel);
+    Task<TransportReply> Post(string url, string paramsJson, CancellationToken cancel) =>
+        PostForm(url, new[] { new KeyValuePair<string, string>("Params", paramsJson) }, cancel);
+
+    /// <summary>Posts a plain form of these fields (the purchase check is one).</summary>
+    Task<TransportReply> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, CancellationToken cancel);
 }
 
 /// <summary>
@@ -37,11 +41,11 @@ public sealed class HttpGameServerTransport : IGameServerTransport, IDisposable
         };
     }
 
-    public async Task<TransportReply> Post(string url, string paramsJson, CancellationToken cancel)
+    public async Task<TransportReply> PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields, CancellationToken cancel)
     {
         try
         {
-            using var form = new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("Params", paramsJson) });
+            using var form = new FormUrlEncodedContent(fields);
             using var response = await m_Http.PostAsync(url, form, cancel).ConfigureAwait(false);
             string body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
             return new TransportReply(true, (int)response.StatusCode, body);
