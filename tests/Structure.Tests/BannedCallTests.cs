@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -82,4 +83,27 @@ public class BannedCallTests
         var rules = root.DescendantNodes().Select(RuleOf).Where(r => r is not null);
         Assert.Contains(rule, rules);
     }
+
+    // "if (x) x!.Foo()" tests the object with its bool operator and then silences the compiler; Exists()
+    // says the same and lets the compiler know, so a later edit that drops the test is caught.
+    static readonly Regex CheckedThenForced = new(@"(?:if \((?<x>[A-Za-z_][\w.]*)\) \k<x>!\.)|(?:(?<![\w.])(?<y>[A-Za-z_][\w.]*) \? \k<y>!\.)");
+
+    [Fact]
+    public void An_object_tested_for_life_is_used_through_Exists_not_a_forgiving_bang()
+    {
+        var found = GameSources.SourceFiles(Path.Combine(GameSources.RepoRoot, "src"))
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, i + 1, line)))
+            .Where(t => CheckedThenForced.IsMatch(t.line))
+            .Select(t => $"  {Path.GetRelativePath(GameSources.RepoRoot, t.f)}:{t.Item2}: {t.line.Trim()}")
+            .ToList();
+        Assert.True(found.Count == 0, "Write \"if (x.Exists()) x.Foo()\" instead of \"if (x) x!.Foo()\":\n" + string.Join("\n", found));
+    }
+
+    [Theory]
+    [InlineData("if (img) img!.Show();", true)]
+    [InlineData("var v = b ? b!.get_View() : null;", true)]
+    [InlineData("if (img.Exists()) img.Show();", false)]
+    [InlineData("if (ok) other!.Show();", false)]
+    public void The_forced_form_is_told_from_the_checked_one(string line, bool forced) =>
+        Assert.Equal(forced, CheckedThenForced.IsMatch(line));
 }

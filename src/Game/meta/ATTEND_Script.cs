@@ -37,7 +37,7 @@ public class ATTEND_Script : Component, IAttendance
     static ATTEND_Script()
     {
         Runtime.OnReset += () => s_Instance = null;
-        Runtime.FocusRegained += () => { if (s_Instance) s_Instance!.Load_Windows(); };
+        Runtime.FocusRegained += () => { if (s_Instance.Exists()) s_Instance.Load_Windows(); };
     }
 
     public static ATTEND_Script i

@@ -33,7 +33,7 @@ public class HEART_TIME_Script : Component, IHeartTimer
     static HEART_TIME_Script()
     {
         Runtime.OnReset += () => s_Instance = null;
-        Runtime.FocusRegained += () => { if (s_Instance) s_Instance!.Focus_Regained(); };
+        Runtime.FocusRegained += () => { if (s_Instance.Exists()) s_Instance.Focus_Regained(); };
     }
 
     public static HEART_TIME_Script i

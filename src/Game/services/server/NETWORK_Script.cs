@@ -251,11 +251,11 @@ public partial class NETWORK_Script : Component
         {
             if (!Net_Wait_Block_Script)
                 Net_Wait_Block_Script = Link_Script.i.Panel_Load<NETWORK_WAIT_BLOCK_Script>(Link_Script.MainMenuFolder, NETWORK_WAIT_BLOCK_Script.TemplateName);
-            if (Net_Wait_Block_Script) Net_Wait_Block_Script!.Panel_View(true, 0f);
+            if (Net_Wait_Block_Script.Exists()) Net_Wait_Block_Script.Panel_View(true, 0f);
             return;
         }
         if (m_WaitPanelRequests > 0) return;
-        if (Net_Wait_Block_Script) Net_Wait_Block_Script!.Panel_View(false, 0f);
+        if (Net_Wait_Block_Script.Exists()) Net_Wait_Block_Script.Panel_View(false, 0f);
         Net_Wait_Block_Script = null;
         Loding_UI_View = false;
     }

@@ -26,7 +26,7 @@ public class NETWORK_WAIT_BLOCK_Script : Component
 
     public void Network_Wait_Block_Init(float delay)
     {
-        if (Loading_Img) Loading_Img!.SceneObject.SetActive(false);
+        if (Loading_Img.Exists()) Loading_Img.SceneObject.SetActive(false);
         Loding_Icon_View_Time_Now = 0f;
         Loding_Icon_View_Time_Max = delay;
         Net_Wait_Time_Check = true;
