@@ -26,6 +26,9 @@ public class MainMenuTests
         var menu = EnterMainMenu(w);
         w.Step(2);
         Assert.Equal(MAINMENU_STATE.TITLE, menu.MainMenu_State);
+        // The new scene's pointer events take the half-centimetre drag threshold.
+        Assert.Equal(Link_Script.DragThreshold(Screen.Dpi), SceneObject.Find("EventSystem")!.GetComponent<EventSystem>()!.PixelDragThreshold);
+        Assert.NotEqual(EventSystem.DefaultDragThreshold, SceneObject.Find("EventSystem")!.GetComponent<EventSystem>()!.PixelDragThreshold);
         Assert.True(Link_Script.i.Attend_First_Check && Link_Script.i.Rank_Mode_Open_First_Check);
         Assert.True(USER_DATA_Script.i.Option_Push_Check);
         Assert.True(menu.Title_UI_Script!.Logo_EN_Img_OJ!.ActiveSelf);
