@@ -19,5 +19,6 @@ public static class ArtBoot
         LobbyArt.RegisterAll();
         EditorArt.RegisterAll();
         StoryArt.RegisterAll();
+        RoomArt.RegisterAll();
     }
 }

@@ -42,6 +42,7 @@ public static class GameBoot
         ServiceTemplates.Register();
         MetaTemplates.Register();
         StoryTemplates.Register();
+        RoomTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>
@@ -64,5 +65,6 @@ public static class GameBoot
         [MetaScreensTool.Name] = MetaScreensTool.Run,
         ["story"] = StoryTool.Open,
         ["scene"] = DevScenes.Open,
+        [RoomScreensTool.Name] = RoomScreensTool.Run,
     };
 }

@@ -120,3 +120,30 @@ public static class Easing
         return best;
     }
 }
+
+/// <summary>
+/// The "viscous fluid" curve of a flung list: a quick start that slides softly to rest, scaled so that it
+/// runs from exactly 0 to exactly 1.
+/// </summary>
+public static class ViscousFluid
+{
+    const float Scale = 8f;
+    static readonly float s_Normalize = 1f / Raw(1f);
+    static readonly float s_Offset = 1f - s_Normalize * Raw(1f);
+
+    static float Raw(float x)
+    {
+        x *= Scale;
+        if (x < 1f) return x - (1f - MathF.Exp(-x));
+        const float start = 0.36787944117f; // 1/e, where the first part ends
+        x = 1f - MathF.Exp(1f - x);
+        return start + x * (1f - start);
+    }
+
+    public static float Evaluate(float t)
+    {
+        t = t < 0 ? 0 : t > 1 ? 1 : t;
+        float v = s_Normalize * Raw(t);
+        return v > 0 ? v + s_Offset : v;
+    }
+}

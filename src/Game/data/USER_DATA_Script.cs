@@ -10,6 +10,10 @@ public partial class USER_DATA_Script : Component
 {
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
     public const int FirstRoomIndex = 50000;
+
+    /// <summary>A new player can place the first room's first decoration at once (the opening story does it).</summary>
+    public static int FirstDecorationPrice() =>
+        DATA.Room_Data_Table.TryGetValue(FirstRoomIndex, out var room) && room.Deco_Item_Price.Length > 0 ? room.Deco_Item_Price[0] : 0;
     public const string GameDataSaveCheckKey = "Game_Data_Save_Check";
     public const string LoginKeyKey = "Login_Key";
     public const string LoginTokenKey = "Login_Token";
@@ -218,7 +222,7 @@ public partial class USER_DATA_Script : Component
         Rank_Score = 0;
         Rank_End_Time = "";
         Jewel_Count = 0;
-        Gold_Count = 0;
+        Gold_Count = FirstDecorationPrice();
         Ticket_Count = 0;
         Piggy_Count = 0;
         Heart_Count = 5;

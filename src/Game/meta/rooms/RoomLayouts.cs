@@ -1,0 +1,65 @@
+namespace Game;
+
+/// <summary>Where one decoration of a room stands: its kind's pictures, its centre and size on the 1280 x 720 canvas, and its depth layer (0 back, 1 middle, 2 front).</summary>
+public readonly record struct DecoPlace(string Kind, float X, float Y, float Size, int Layer);
+
+/// <summary>
+/// The rooms' layouts: each room's backdrop theme and its decorations in slot order. The room table gives
+/// the prices; a room's slot count there must match its places here.
+/// </summary>
+public static class RoomLayouts
+{
+    public static readonly IReadOnlyDictionary<int, (string Theme, DecoPlace[] Places)> Rooms = Build();
+
+    static DecoPlace P(string kind, float x, float y, float size, int layer) => new(kind, x, y, size, layer);
+
+    static Dictionary<int, (string, DecoPlace[])> Build()
+    {
+        var living = new[]
+        {
+            P("frame", -250, 130, 150, 0), P("sofa", -10, -40, 270, 1), P("lamp", 250, 10, 210, 1),
+            P("plant", -350, -60, 190, 2), P("rug", 0, -160, 320, 0),
+        };
+        var small = new[]
+        {
+            P("window", -220, 140, 170, 0), P("armchair", 180, -70, 210, 1), P("lamp", -330, -20, 180, 1),
+            P("plant", 360, -90, 170, 2), P("rug", 0, -160, 300, 0),
+        };
+        var tea = new[]
+        {
+            P("starlamp", -220, 160, 150, 0), P("teatable", 0, -90, 250, 1), P("cake", 250, -80, 170, 2), P("cloudrug", 0, -165, 300, 0),
+        };
+        var candy = new[]
+        {
+            P("mushroom", -300, -40, 200, 1), P("teapot", 230, -90, 160, 2), P("starlamp", 160, 170, 130, 0),
+            P("cloudrug", 0, -165, 300, 0), P("cake", -40, -100, 170, 1),
+        };
+        return new Dictionary<int, (string, DecoPlace[])>
+        {
+            [50000] = ("living", living),
+            [50001] = ("kitchen", new[]
+            {
+                P("window", -190, 140, 170, 0), P("shelf", 210, 90, 190, 0), P("clock", 10, 170, 110, 0),
+                P("stove", 280, -70, 200, 1), P("table", -50, -110, 240, 1), P("plant", -350, -60, 170, 2),
+            }),
+            [50002] = ("bedroom", new[]
+            {
+                P("window", -250, 140, 160, 0), P("frame", 60, 160, 120, 0), P("shelf", 320, 80, 170, 0),
+                P("bed", -10, -70, 300, 1), P("lamp", -320, -20, 160, 1), P("rug", 0, -165, 280, 0),
+                P("armchair", 260, -110, 180, 2), P("plant", -390, -130, 140, 2),
+            }),
+            [50003] = ("study", small),
+            [50004] = ("living", small),
+            [50005] = ("kitchen", living),
+            [50006] = ("bedroom", small),
+            [50007] = ("study", living),
+            [60000] = ("tea", tea),
+            [60001] = ("candy", candy),
+            [60002] = ("candy", tea),
+            [60003] = ("tea", tea),
+            [60004] = ("candy", tea),
+            [60005] = ("tea", tea),
+            [60006] = ("candy", tea),
+        };
+    }
+}
