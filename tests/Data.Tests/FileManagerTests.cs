@@ -48,6 +48,33 @@ public class FileManagerTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "5")));
     }
 
+    // Each cell is declared as the common record; the export must still carry what each one really holds.
+    [Fact]
+    public void The_json_export_keeps_a_blocks_type_and_hit_points_a_tiles_type_and_a_direction()
+    {
+        DataManager.Instance.init();
+        var rows = Enumerable.Range(0, 10).Select(y => "\"" + string.Join(" ", Enumerable.Range(0, 11).Select(x =>
+            (x, y) == (2, 3) ? "B+block:Box_2:2" : (x, y) == (4, 4) ? "tile:CreateCoin" : (x, y) == (1, 1) ? "B+<" : "B")) + "\"");
+        var stage = StageDescription.Parse("{ \"stage\": 77, \"missions\": [ { \"type\": \"Red\", \"count\": 5 } ], \"colors\": [\"Red\"], " +
+                                           "\"starts\": [[5, 5]], \"rows\": [ " + string.Join(", ", rows) + " ] }");
+        var cells = new List<System.Text.Json.Nodes.JsonObject>();
+        void Walk(System.Text.Json.Nodes.JsonNode? n)
+        {
+            if (n is System.Text.Json.Nodes.JsonObject o)
+            {
+                if (o.ContainsKey("posData") && o.ContainsKey("objType")) cells.Add(o);
+                foreach (var (_, v) in o) Walk(v);
+            }
+            else if (n is System.Text.Json.Nodes.JsonArray a) foreach (var v in a) Walk(v);
+        }
+        Walk(System.Text.Json.Nodes.JsonNode.Parse(FileManager.StageJson(new SaveStageData(stage))));
+
+        static bool At(System.Text.Json.Nodes.JsonObject c, int x, int y) => (int)c["posData"]!["x"]! == x && (int)c["posData"]!["y"]! == y;
+        Assert.Contains(cells, c => At(c, 2, 3) && c["blockType"] is { } t && (int)t == (int)BlockType.Box_2 && (int)c["hp"]! == 2);
+        Assert.Contains(cells, c => At(c, 4, 4) && c["tileType"] is { } t && (int)t == (int)TileType.CreateCoin);
+        Assert.Contains(cells, c => At(c, 1, 1) && c["dir"] is { } d && (int)d == (int)Dir.Left);
+    }
+
     [Fact]
     public void A_saved_stage_reads_back_as_its_stage_text()
     {

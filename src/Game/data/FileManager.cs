@@ -49,6 +49,23 @@ public static class FileManager
         Directory.CreateDirectory(path);
     }
 
+    /// <summary>The JSON export of a stored stage: every cell record written with the fields of its own kind.</summary>
+    public static string StageJson(SaveStageData stored) =>
+        JsonSerializer.Serialize(stored, new JsonSerializerOptions { IncludeFields = true, Converters = { new CellByKindConverter() } });
+
+    // A cell is declared as the common record; written as declared, a block would lose its type and hit
+    // points and a direction its way. The writer looks at what each cell really is.
+    sealed class CellByKindConverter : System.Text.Json.Serialization.JsonConverter<BaseObjectData>
+    {
+        public override bool CanConvert(Type typeToConvert) => typeToConvert == typeof(BaseObjectData);
+
+        public override BaseObjectData Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            throw new NotSupportedException("the stage JSON export is written only");
+
+        public override void Write(Utf8JsonWriter writer, BaseObjectData value, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(writer, value, value.GetType(), options);
+    }
+
     /// <summary>
     /// Stores a stage: with the JSON export switch on, the export "number.txt"; otherwise the local stage
     /// file, written whole or not at all. False (and the warning "Save Stage Error:") when it failed.
@@ -61,7 +78,7 @@ public static class FileManager
             var stored = new SaveStageData(data);
             if (GameData.bSaveJsonMapData)
             {
-                var json = JsonSerializer.Serialize(stored, new JsonSerializerOptions { IncludeFields = true });
+                var json = StageJson(stored);
                 var bytes = new UTF8Encoding(true).GetPreamble().Concat(Encoding.UTF8.GetBytes(json + Environment.NewLine)).ToArray();
                 AtomicFile.WriteAllBytes(Path.Combine(StageFolder, FileName(stage) + JsonExportExtension), bytes);
             }
