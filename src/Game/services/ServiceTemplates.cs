@@ -13,11 +13,6 @@ public static class ServiceTemplates
         Reg(Link_Script.MainMenuFolder + SAVEDATA_SELECT_UI_Script.TemplateName, BuildSaveChoice);
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
     static SceneObject FullScreen(string name, float dim)
     {
         var o = new SceneObject(name);

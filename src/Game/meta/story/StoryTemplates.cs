@@ -30,11 +30,6 @@ public static class StoryTemplates
         Reg(PropCake, () => Prop("Cake", "story_cake"));
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
     static SceneObject CanvasRoot(string name, int order)
     {
         var o = new SceneObject(name) { Layer = 5 };
