@@ -25,6 +25,7 @@ public static class GameBoot
         FlightTemplates.Register();
         StartBoosterItem.RegisterFlightTemplate();
         PlayLinks.Provider = () => RankPuzzleManager.Instance;
+        DebugMenuLinks.Menu = DebugManager.ForStage;
     }
 
     /// <summary>The whole game: what a stage plays with, the scenes, then the in-game interface's templates.</summary>
@@ -43,6 +44,7 @@ public static class GameBoot
         MetaTemplates.Register();
         StoryTemplates.Register();
         RoomTemplates.Register();
+        AutoPlayTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>

@@ -22,8 +22,12 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>When off (a developer's switch) no line is written anywhere.</summary>
+    public static bool Enabled { get; set; } = true;
+
     private static void Write(LogLevel level, string message)
     {
+        if (!Enabled) return;
         var e = new LogEntry(level, message);
         lock (s_Gate) s_Captured.Add(e);
         Written?.Invoke(e);

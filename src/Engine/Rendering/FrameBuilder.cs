@@ -144,6 +144,7 @@ public static class FrameBuilder
         }
         foreach (var cv in canvases)
             if (cv.EffectiveCamera is null) UiSystem.PopulateCanvas(list, uctx, cv);
+        DevGui.Run(list);
         return list;
     }
 

@@ -21,7 +21,7 @@ public partial class PuzzleManager
 
     void link_AddSuddenEventCnt(BlockType mergeType) => EventManager.Instance.add_SuddenEventCnt(mergeType, 1);
 
-    void link_DebugPuzzleBlock() { }
+    void link_DebugPuzzleBlock() => DebugMenuLinks.Menu?.Invoke()?.set_PuzzleBlockDebug();
 
     void link_DataManagerInit() => DataManager.Instance.init();
 

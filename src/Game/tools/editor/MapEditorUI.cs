@@ -68,6 +68,8 @@ public class MapEditorUI : UIBase
         StageSettingWindow.Build(Transform, new Vector2(-110, -253), m_StageSettingWindow);
         m_ToolWindow = ToolWindow.Build(Transform, new Vector2(444, 70));
         m_ToolWindow.PlayTest = PlayTestClickEvent;
+        m_ToolWindow.PlayAutoTest = PlayAutoClickEvent;
+        m_ToolWindow.AutoHistory = AutoHistoryClickEvent;
         m_ToolWindow.Dialogs = () => Dialogs;
         m_LayerBtnCon = LayerBtnCon.Build(Transform, new Vector2(444, -240), m_TileEditWindow.select_LayerBtnEventDel);
         m_StartPosBtnCon = StartPosBtnCon.Build(Transform, new Vector2(444, -285), m_TileEditWindow);
@@ -159,7 +161,21 @@ public class MapEditorUI : UIBase
 
     /// <summary>Plays the selected stage as it stands, unsaved edits included; nothing of the player is
     /// spent or saved. A repeated portal number is refused with its cell.</summary>
-    public void PlayTestClickEvent()
+    public void PlayTestClickEvent() => StartPlayTest(false);
+
+    /// <summary>The play test with the auto player on and its score markers shown.</summary>
+    public void PlayAutoClickEvent() => StartPlayTest(true);
+
+    /// <summary>Hides the editor screen and opens the auto-play history over it.</summary>
+    public void AutoHistoryClickEvent()
+    {
+        var ui = Singleton<UIManager>.Instance;
+        if (ui == null) return;
+        ui.Dismiss_UI();
+        ui.addUI(UI_InfoType.AutoHistoryUI);
+    }
+
+    void StartPlayTest(bool auto)
     {
         var stage = m_TileEditWindow?.canvas.stage;
         if (stage == null) return;
@@ -173,7 +189,14 @@ public class MapEditorUI : UIBase
             Dialogs.Alert(StartOutsideText);
             return;
         }
-        AutoManager.bAuto = false;
+        var tester = AutoManager.Instance;
+        if (tester != null)
+        {
+            tester.set_Auto(auto, stage.StgIdx);
+            tester.set_Point(auto);
+            tester.repeatPlayNum = 0;
+        }
+        else AutoManager.bAuto = false;
         Singleton<UIManager>.Instance?.release_AllUI();
         var editor = Singleton<MapEditor>.Instance;
         editor?.init_Editor();

@@ -16,6 +16,9 @@ public class ToolWindow : Component
     readonly Dictionary<EditBaseObj, Image> m_Highlights = new();
     readonly Dictionary<TileToolTabType, SceneObject> m_TabParents = new();
     public Action? PlayTest;
+    public Action? PlayAutoTest;
+    public Action? AutoHistory;
+    public Button? m_AutoPlayTest, m_AutoHis;
     public Func<IEditorDialogs>? Dialogs;
     const float Pitch = 70f;
 
@@ -38,15 +41,21 @@ public class ToolWindow : Component
         w.m_PenToggleBtnArr[0] = MakeButton("NormalPen", o.Transform, new Vector2(-120, 208), new Vector2(120, 40), "펜 (B)", () => w.palette.set_ToolPenSelect(true, PenType.NormalPen), 15).button;
         w.m_PenToggleBtnArr[1] = MakeButton("PaintPen", o.Transform, new Vector2(10, 208), new Vector2(120, 40), "페인트 (G)", () => w.palette.set_ToolPenSelect(true, PenType.PaintPen), 15).button;
         MakeButton("PlayTest", o.Transform, new Vector2(140, 208), new Vector2(110, 40), "테스트 (Q)", () => w.PlayTest?.Invoke(), 15);
+        // The auto-play buttons show only where the editor's settings allow auto play.
+        bool auto = Singleton<MapEditor>.Instance?.bUseAuto ?? false;
+        w.m_AutoPlayTest = MakeButton("AutoPlayTest", o.Transform, new Vector2(-95, 162), new Vector2(180, 36), "자동 테스트", () => w.PlayAutoTest?.Invoke(), 15).button;
+        w.m_AutoHis = MakeButton("AutoHis", o.Transform, new Vector2(95, 162), new Vector2(180, 36), "자동 기록", () => w.AutoHistory?.Invoke(), 15).button;
+        w.m_AutoPlayTest.SceneObject.SetActive(auto);
+        w.m_AutoHis.SceneObject.SetActive(auto);
 
-        var area = Box("ItemArea", o.Transform, new Vector2(0, -50), new Vector2(370, 460), Dark, raycast: true);
+        var area = Box("ItemArea", o.Transform, new Vector2(0, -74), new Vector2(370, 412), Dark, raycast: true);
         area.SceneObject.AddComponent<RectMask2D>();
         var scroll = area.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.Vertical = true;
         scroll.MovementType = ScrollMovement.Clamped;
         scroll.Inertia = false;
-        var content = UiBuild.Node("Content", area.Transform, Vector2.Zero, new Vector2(370, 460)).Rect();
+        var content = UiBuild.Node("Content", area.Transform, Vector2.Zero, new Vector2(370, 412)).Rect();
         content.AnchorMin = new Vector2(0.5f, 1f);
         content.AnchorMax = new Vector2(0.5f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
