@@ -41,7 +41,8 @@ public class MapEditorTests
         using var w = new EditorWorld();
         var m = new SceneObject("MapEditor").AddComponent<MapEditor>();
         Assert.True(m.LoadConfig());
-        Assert.False(m.bUseAuto);
+        // The shipped editor offers the auto-play test and its history.
+        Assert.True(m.bUseAuto);
     }
 
     [Fact]
