@@ -483,7 +483,11 @@ public partial class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         {
             Show(Choice_Select_Img_OJ[i], i + 1 == v);
             var img = Choice_Deco_Img[i];
-            if (img != null) img.Sprite = Link_Script.i.Deco_Thumbnail_Sprite_Load(Room_Index, Choice_Item_Index + 1, i + 1);
+            if (img == null) continue;
+            // Without a thumbnail of its own, a variant shows its own picture.
+            var thumb = Link_Script.i.Deco_Thumbnail_Sprite_Load(Room_Index, Choice_Item_Index + 1, i + 1);
+            var own = slot.Deco_Img_OJ[i + 1] != null ? slot.Deco_Img_OJ[i + 1]!.GetComponent<Image>() : null;
+            img.Sprite = thumb ?? (own != null ? own.Sprite : null);
         }
     }
 
