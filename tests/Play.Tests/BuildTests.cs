@@ -31,6 +31,33 @@ public class BuildTests
         Assert.Contains(Log.Messages, l => l.Level == LogLevel.Error && l.Message.Contains(why));
     }
 
+    // New blocks draw their colour from the stage's list; none to draw from is refused like a bad start.
+    [Theory]
+    [InlineData(new BlockType[0])]
+    [InlineData(new[] { BlockType.HeiLaser, BlockType.Love })]
+    public void A_stage_with_no_plain_colour_for_new_blocks_is_refused(BlockType[] colors)
+    {
+        using var w = new PlayWorld();
+        var board = Plain();
+        board.Stage.rndBlockList.Clear();
+        board.Stage.rndBlockList.AddRange(colors);
+        var pm = w.Start(board, untilPlay: false);
+        w.Step(3);
+        Assert.Null(pm.m_BlockObjArr);
+        Assert.Equal(PuzzleState.ReleaseWait, pm.puzzleState);
+        Assert.Contains(Log.Messages, l => l.Level == LogLevel.Error && l.Message.Contains("has no plain colour for its new blocks"));
+    }
+
+    [Fact]
+    public void Releasing_a_stage_forgets_the_bonus_specials_it_armed()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(Plain());
+        pm.bonusSpBlockList.Add(pm.get_Block(0, 0)!);
+        pm.Release(false);
+        Assert.Empty(pm.bonusSpBlockList);
+    }
+
     [Fact]
     public void The_start_window_may_touch_every_edge_of_the_map()
     {

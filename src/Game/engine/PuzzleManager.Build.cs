@@ -57,6 +57,7 @@ public partial class PuzzleManager
             return;
         }
         if (!check_StartPositions(m_StageData)) return;
+        if (!check_StageColors(m_StageData)) return;
         make_BoardLayers();
 
         int w = m_StageData.mapSize.x, h = m_StageData.mapSize.y;
@@ -238,6 +239,16 @@ public partial class PuzzleManager
     /// cell of it. A stage without a start position, or with one nearer than 5 columns or 4 rows to an
     /// edge, is refused before anything is built.
     /// </summary>
+    // Random and refilled blocks draw their colour from the stage's list; with no plain colour in it they
+    // would be blocks of no type, holes the board could never match away.
+    public bool check_StageColors(StageData sd)
+    {
+        foreach (var c in sd.rndBlockList)
+            if (UtilMain.isBaseColorBlock(c)) return true;
+        Log.Error("Make_Map refused: stage " + sd.StgIdx + " has no plain colour for its new blocks");
+        return false;
+    }
+
     public bool check_StartPositions(StageData sd)
     {
         if (sd.startPosList == null || sd.startPosList.Count == 0)

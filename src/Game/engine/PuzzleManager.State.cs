@@ -596,6 +596,9 @@ public partial class PuzzleManager
 
         foreach (var s in m_StartBoosterItemList) if (!Gone(s)) Destroy(s.SceneObject);
         m_StartBoosterItemList.Clear();
+        // The armed bonus specials belong to the board being released; a list kept into the next stage
+        // would hold the next bonus wave back until these long-gone blocks report in.
+        bonusSpBlockList.Clear();
 
         release_Flights();
 
