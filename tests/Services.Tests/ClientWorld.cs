@@ -60,10 +60,15 @@ public sealed class ClientWorld : IDisposable
     public void Until(Func<bool> done, double realSeconds = 10)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
+        double gameSeconds = 0;
         while (!done())
         {
             if (sw.Elapsed.TotalSeconds > realSeconds) throw new Xunit.Sdk.XunitException("the client did not finish in time");
+            // The client's time-out counts frames. Game time may run ahead of the clock by a second at
+            // most: a busy machine's slow answer must not be taken for a server that never answers.
+            if (gameSeconds > sw.Elapsed.TotalSeconds + 1.0) { Thread.Sleep(2); continue; }
             World.Step();
+            gameSeconds += Runtime.DefaultDelta;
             Thread.Sleep(1);
         }
     }
