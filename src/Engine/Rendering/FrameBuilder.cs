@@ -115,9 +115,17 @@ public static class FrameBuilder
                     var bounds = SpriteBounds(cam, cut);
                     var rect = ClipRect(need, cam);
                     if (!bounds.Overlaps(rect)) continue;
-                    if (bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax) need = null;
-                    // An upright sprite across the edge is cut here, quad and texture together, without a scissor.
-                    else if (DrawSpriteCut(list, cam, cut, rect)) continue;
+                    // Wholly inside: drawn as it is, under the scissor if one is already open for the clip
+                    // (the same picture, and the batch goes on), else without one.
+                    if (bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax)
+                        need = ReferenceEquals(open, need) ? need : null;
+                    else
+                    {
+                        // An upright sprite across the edge is cut here, quad and texture together, without a
+                        // scissor (another clip's scissor is closed first).
+                        if (open is not null && !ReferenceEquals(open, need)) { list.PopClip(); open = null; }
+                        if (DrawSpriteCut(list, cam, cut, rect)) continue;
+                    }
                 }
                 if (!ReferenceEquals(need, open))
                 {
