@@ -7,6 +7,8 @@ public static class GameServices
     {
         HubServices.GameServer = new GameServerLink();
         HubServices.Store = IN_APP_PURCHASE_Script.i;
+        HubServices.Ads = AdMob_Script.i;
+        AdLinks.Service = AdMob_Script.i;
         HubServices.SignIn = new PlatformSignIn();
         HubServices.Push = FIREBASE_SDK_Script.i;
         HubServices.Plugin = ZEB_PLUGIN_Script.i;
