@@ -130,9 +130,9 @@ public partial class AdMob_Script : Component, IAdService, IAdvertising
     {
         if (m_Left <= 0f) return;
         m_Left -= Time.UnscaledDeltaTime;
-        if (m_Countdown) m_Countdown!.Value = m_Left > 0f ? Math.Ceiling(m_Left).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (m_Countdown.Exists()) m_Countdown.Value = m_Left > 0f ? Math.Ceiling(m_Left).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         if (m_Left > 0f) return;
-        if (m_Close) m_Close!.SetActive(true);
+        if (m_Close.Exists()) m_Close.SetActive(true);
         if (m_Kind == AD_KIND.REWARD && !m_Rewarded)
         {
             m_Rewarded = true;
