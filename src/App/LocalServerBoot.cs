@@ -27,7 +27,12 @@ public sealed class LocalServerBoot : IDisposable
         string setting = (Config.Get(ConnectUrlKey, LocalValue) ?? "").Trim();
         if (!string.Equals(setting, LocalValue, StringComparison.OrdinalIgnoreCase)) return new LocalServerBoot(null);
         string database = Path.Combine(AppPaths.DataDir, "server.db");
-        return new LocalServerBoot(Task.Run(() => LocalServer.StartAsync(new ServerOptions { DatabasePath = database, ReceiptKey = Config.Get(Server.Program.ReceiptKeySetting) })));
+        return new LocalServerBoot(Task.Run(() => LocalServer.StartAsync(new ServerOptions
+        {
+            DatabasePath = database,
+            ReceiptKey = Config.Get(Server.Program.ReceiptKeySetting),
+            SeedTestData = Config.GetBool(Server.TestData.SettingKey, false),
+        })));
     }
 
     /// <summary>Hands the game the server's address: ours once it listens, or the setting's own.</summary>

@@ -20,5 +20,6 @@ public static class ArtBoot
         EditorArt.RegisterAll();
         StoryArt.RegisterAll();
         RoomArt.RegisterAll();
+        AccountPanelsArt.RegisterAll();
     }
 }

@@ -45,6 +45,8 @@ public static class GameBoot
         StoryTemplates.Register();
         RoomTemplates.Register();
         AutoPlayTemplates.Register();
+        MailRankTemplates.Register();
+        AccountTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>

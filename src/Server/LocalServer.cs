@@ -37,6 +37,8 @@ public sealed class ServerOptions
     public string? ReceiptKey { get; init; }
     /// <summary>What the version check answers: the newest version and where to get it.</summary>
     public MarketVersion Versions { get; init; } = new(0, "", "");
+    /// <summary>Seeds test coupons, rival players and gifts for trying the panels (off by default).</summary>
+    public bool SeedTestData { get; init; }
 }
 
 /// <summary>The newest game version the server knows, the store page to get it and the update message.</summary>
@@ -58,6 +60,8 @@ public sealed class ServerContext
 
     public MarketVersion Versions { get; }
     public string? ReceiptKey { get; }
+    /// <summary>Each player's mailbox gets the test gifts the first time it is listed.</summary>
+    public bool SeedTestData { get; init; }
 
     public ServerContext(RecordStore store, TimeProvider clock, TestMode test, MarketVersion versions, string? receiptKey = null)
     {
@@ -112,7 +116,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "port out of range");
 
         var store = new RecordStore(options.DatabasePath);
-        var context = new ServerContext(store, options.Clock, new TestMode(options.TestMode), options.Versions, options.ReceiptKey);
+        var context = new ServerContext(store, options.Clock, new TestMode(options.TestMode), options.Versions, options.ReceiptKey) { SeedTestData = options.SeedTestData };
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -151,7 +155,9 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         if (context.Test.Enabled)
             app.Use((ctx, next) => context.Test.Handle(ctx, next, stopping));
         ServerRoutes.MapAll(app, context);
+        store.AddSchema(TestData.Schema);
         store.CreateTables();
+        if (options.SeedTestData) TestData.Seed(context);
 
         await app.StartAsync(cancel);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -35,6 +35,7 @@ public static class MailRoutes
         app.PostGame("/User/PostGetList", req => s.Store.Write(db =>
         {
             var caller = Accounts.Identify(req, db, s);
+            if (s.SeedTestData) TestData.SeedMailbox(db, s, caller.UserId);
             var now = s.Clock.GetUtcNow().UtcDateTime;
             var posts = new JsonArray();
             foreach (var m in db.Rows("SELECT post_idx, sender, note_idx, item_type, item_idx, item_num, text, expiry_day, ctime FROM mail WHERE user_id = $u ORDER BY post_idx",

@@ -17,6 +17,7 @@ public static class Program
     {
         string listen = Engine.Config.Get("local_server.listen", "127.0.0.1:8642")!;
         string? database = Engine.Config.Get("local_server.database");
+        bool seed = Engine.Config.GetBool(TestData.SettingKey, false);
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -26,13 +27,14 @@ public static class Program
                 {
                     case "--listen": listen = Next(); break;
                     case "--database": database = Next(); break;
+                    case "--seed-test-data": seed = true; break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
             catch (ArgumentException e)
             {
                 Console.Error.WriteLine($"match3-server: {e.Message}");
-                Console.Error.WriteLine("usage: match3-server [--listen 127.0.0.1:PORT] [--database PATH]");
+                Console.Error.WriteLine("usage: match3-server [--listen 127.0.0.1:PORT] [--database PATH] [--seed-test-data]");
                 return 64;
             }
         }
@@ -51,6 +53,7 @@ public static class Program
             ConsoleLogLevel = LogLevel.Warning,
             HandleStopSignals = true,
             ReceiptKey = Engine.Config.Get(ReceiptKeySetting),
+            SeedTestData = seed,
         });
         Console.WriteLine($"match3-server: listening on {server.BaseAddress} (Ctrl+C stops)");
         // The host turns Ctrl+C and SIGTERM into a stop.

@@ -39,6 +39,8 @@ public static partial class DATA
 
     public static List<USER_MAIL_DATA> User_Mail_Data = new();
     public static string Mail_Server_Time = "";
+    /// <summary>The moment (real time since start) the mailbox list and its server time arrived.</summary>
+    public static float Mail_Server_Time_Received;
     public static List<RANK_LIST_DATA> Rank_List_Data = new();
     public static string Rank_End_Time = "";
     public static string Rank_Reward_Time = "";
@@ -62,6 +64,7 @@ public static partial class DATA
         Room_Data.Clear();
         User_Mail_Data.Clear();
         Mail_Server_Time = "";
+        Mail_Server_Time_Received = 0;
         Rank_List_Data.Clear();
         Rank_End_Time = Rank_Reward_Time = Rank_Next_Time = Rank_Server_Time = "";
         Rank_TimeOver_Check = Rank_Start_Check = Rank_Join_Check = Rank_Start_Join_Check = false;

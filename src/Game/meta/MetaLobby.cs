@@ -10,8 +10,7 @@ public sealed class MetaLobby : ILobbyMeta
 
     public void Attend_Panel_View(MAINMENU_Script menu, Action? exitDel) => MetaPanels.Attend_Panel_View(menu, exitDel);
 
-    // The ranking season's introduction is the ranking list's own panel; none is built here.
-    public void Rank_Mode_Open_Panel_View(MAINMENU_Script menu, bool okButton) { }
+    public void Rank_Mode_Open_Panel_View(MAINMENU_Script menu, bool okButton) => MetaPanels.Rank_Mode_Open_Panel_View(menu, okButton);
 }
 
 /// <summary>Opens the meta game's panels from the lobby's templates.</summary>
@@ -23,6 +22,13 @@ public static class MetaPanels
     {
         var panel = Load<ATTEND_UI_Script>(ATTEND_UI_Script.TemplateName);
         panel?.Attend_UI_Init(menu, exitDel);
+        return panel;
+    }
+
+    public static RANK_MODE_OPEN_UI_Script? Rank_Mode_Open_Panel_View(MAINMENU_Script? menu, bool okButton)
+    {
+        var panel = Load<RANK_MODE_OPEN_UI_Script>(RANK_MODE_OPEN_UI_Script.TemplateName);
+        panel?.Rank_Mode_Open_UI_Init(menu, okButton);
         return panel;
     }
 

@@ -51,6 +51,11 @@ public interface IGameServer
     void Rank_Join_Check_Request();
     void Mail_Info_Request();
     void Rank_List_Request(Action<NET_RESULT, JsonObject?> reply);
+    // The panels' own requests; a client without them answers "no network", so nothing is granted.
+    /// <summary>Takes one gift of the mailbox on the server; the reply says whether it was still there.</summary>
+    void Mail_Get_Request(int mailIndex, int month, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
+    void Coupon_Input_Request(string code, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
+    void Rank_List_User_Info_Request(ulong userId, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
 }
 
 public interface IInstallReferrer

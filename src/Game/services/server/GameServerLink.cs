@@ -22,4 +22,7 @@ public sealed class GameServerLink : IGameServer
     public void Rank_Join_Check_Request() => Net.Rank_Join_Check_Request();
     public void Mail_Info_Request() => Net.Mail_Info_Request();
     public void Rank_List_Request(Action<NET_RESULT, JsonObject?> reply) => Net.Rank_List_Request((r, d) => reply(r, d));
+    public void Mail_Get_Request(int mailIndex, int month, Action<NET_RESULT, JsonObject?> reply) => Net.Mail_Get_Request(mailIndex, month, (r, d) => reply(r, d));
+    public void Coupon_Input_Request(string code, Action<NET_RESULT, JsonObject?> reply) => Net.Coupon_Input_Request(code, (r, d) => reply(r, d));
+    public void Rank_List_User_Info_Request(ulong userId, Action<NET_RESULT, JsonObject?> reply) => Net.Rank_List_User_Info_Request(userId, (r, d) => reply(r, d));
 }

@@ -38,10 +38,11 @@ public partial class NETWORK_Script
     public void Mail_Info_Request() =>
         Post("/User/PostGetList", new(), userBlock: true, waitPanel: false, Mail_Info_Receive);
 
-    public void Mail_Get_Request(int mailIndex, int month)
+    /// <summary>Tells the server a gift was taken; the callback hears whether the server still held it.</summary>
+    public void Mail_Get_Request(int mailIndex, int month, NETWORK_DICTIONARY_DEL? callback = null)
     {
         if (Debug_Check) Log.Info("S[" + Sequence_Count + "] : 우편함 아이템 받기 요청 " + mailIndex + ", " + month);
-        Post("/User/PostRecv2", new() { ["PostIdx"] = mailIndex, ["Month"] = month }, userBlock: true, waitPanel: false, null);
+        Post("/User/PostRecv2", new() { ["PostIdx"] = mailIndex, ["Month"] = month }, userBlock: true, waitPanel: callback != null, callback);
     }
 
     public void Platform_SaveData_Request(LOGIN_PLATFORM platform, NETWORK_DICTIONARY_DEL? callback) =>
@@ -199,7 +200,11 @@ public partial class NETWORK_Script
                 DATA.User_Mail_Data.Add(mail);
             }
         }
-        if (reply["ServerTime"] is JsonValue t && t.TryGetValue<string>(out var time)) DATA.Mail_Server_Time = time;
+        if (reply["ServerTime"] is JsonValue t && t.TryGetValue<string>(out var time))
+        {
+            DATA.Mail_Server_Time = time;
+            DATA.Mail_Server_Time_Received = Time.RealtimeSinceStartup;
+        }
         User_ID_Parse(reply);
     }
 
