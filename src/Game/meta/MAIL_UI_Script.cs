@@ -93,7 +93,7 @@ public class MAIL_UI_Script : LobbyPanel, ILobbyPanel
     /// </summary>
     public static DateTime Server_Now()
     {
-        if (!MetaTimeText.TryParseRecord(DATA.Mail_Server_Time, "Mail server time", out var server)) return DateTime.Now;
+        if (!MetaTimeText.TryParseRecord(DATA.Mail_Server_Time, "Mail server time", out var server)) return Clocks.Now;
         return server.AddSeconds(Math.Max(0f, Time.RealtimeSinceStartup - DATA.Mail_Server_Time_Received));
     }
 
