@@ -28,11 +28,11 @@ public class StageContentTests
     }
 
     [Fact]
-    public void The_first_forty_stages_are_described_once_each_and_nothing_else_ships()
+    public void Stages_one_to_two_hundred_are_described_once_each_and_nothing_else_ships()
     {
         using var world = new TestWorld();
         var described = StageContent.DescriptionFiles().Select(f => Describe(Path.GetFileName(f)).StgIdx).ToList();
-        Assert.Equal(Enumerable.Range(1, 40).Select(i => (long)i), described.OrderBy(n => n));
+        Assert.Equal(Enumerable.Range(1, 200).Select(i => (long)i), described.OrderBy(n => n));
         Assert.Equal(described.OrderBy(n => n), PlayReport.ContentStages());
     }
 

@@ -11,7 +11,7 @@ namespace Game;
 ///
 ///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays]
 ///
-/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE SIMULATED_S").
+/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE SIMULATED_S SPECIALS_MADE").
 /// Plays are shared out over J worker processes (the engine's world is one per process; J is every core
 /// by default): each worker stays up for the whole report and is handed the next play as soon as it
 /// answers the last, so a long stage never leaves the other cores idle; the first process adds them up.
@@ -20,7 +20,11 @@ namespace Game;
 public static class PlayReport
 {
     /// <summary>One play of one stage.</summary>
-    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0, double SimulatedSeconds = 0);
+    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0, double SimulatedSeconds = 0, int SpecialsMade = 0)
+    {
+        /// <summary>Moves the play had left when it ended.</summary>
+        public int MovesLeft => Math.Max(0, MovesAllowed - MovesUsed);
+    }
 
     public static int ToolMain(string[] args) => Run(args, new[] { "--tool", "playreport" }, Console.Out, Console.Error);
 
@@ -178,7 +182,7 @@ public static class PlayReport
     }
 
     static string Format(PlayResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4} {r.SimulatedSeconds:F3}");
+        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4} {r.SimulatedSeconds:F3} {r.SpecialsMade}");
 
     /// <summary>How much faster than real time the plays ran: simulated play time over the time the plays took.</summary>
     public static string SpeedLine(IReadOnlyCollection<PlayResult> results)
@@ -193,10 +197,10 @@ public static class PlayReport
     {
         r = default;
         var p = line.Trim().Split(' ');
-        if (p.Length != 10 || p[0] != "play") return false;
+        if (p.Length != 11 || p[0] != "play") return false;
         var c = CultureInfo.InvariantCulture;
         r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c), double.Parse(p[8], c),
-            double.Parse(p[9], c));
+            double.Parse(p[9], c), int.Parse(p[10], c));
         return true;
     }
 
@@ -204,8 +208,8 @@ public static class PlayReport
     public static string Table(IEnumerable<PlayResult> results, int runs)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | missions done | stuck | ms per move |");
-        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | avg moves left (wins) | specials made | missions done | stuck | ms per move |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var g in results.GroupBy(r => r.Stage).OrderBy(g => g.Key))
         {
             var all = g.ToList();
@@ -214,7 +218,8 @@ public static class PlayReport
             double ms = all.Sum(r => r.Milliseconds);
             sb.Append(string.Create(CultureInfo.InvariantCulture,
                 $"| {g.Key} | {all[0].MovesAllowed} | {all.Count} | {100.0 * wins.Count / all.Count:F0}% | {all.Average(r => r.MovesUsed):F1} | "
-                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {100 * all.Average(r => r.MissionDone):F0}% | {all.Count(r => r.Stuck)} | "
+                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | "
+                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesLeft).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {all.Average(r => r.SpecialsMade):F1} | {100 * all.Average(r => r.MissionDone):F0}% | {all.Count(r => r.Stuck)} | "
                 + $"{(moves > 0 ? ms / moves : 0):F2} |"));
             sb.AppendLine();
         }
@@ -320,7 +325,7 @@ public static class PlayReport
             sw.Stop();
             int allowed = record.moveCount;
             return new PlayResult(stage, run, screens.Result == PuzzleResult.Win, stuck, Math.Max(0, allowed - pm.moveCount), allowed,
-                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record), frames * (double)host.Delta);
+                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record), frames * (double)host.Delta, pm.make_SpBlockCntDic.Values.Sum());
         }
 
         /// <summary>Share of the stage's mission units collected, 0 to 1 (a win is 1).</summary>

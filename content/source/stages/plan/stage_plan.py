@@ -1,0 +1,222 @@
+"""The plan of stages 41 to 200: each new block family, tile and board shape first alone, then mixed in.
+
+A harder stage comes every nine stages (its moves are set tighter from the play report, see moves.json)."""
+from make_stages import stage, Board, FAMILY, add_mission
+
+
+def factory(block, every=2, mission=None, count=0):
+    """The creator row's middle creators become factories that make `block` after `every` plain blocks."""
+    def build(b, missions):
+        b.legend["fa"] = "tile:%d+block:%s" % (100 + every, block)
+        for x in range(2, b.w - 2, 2):
+            b.top[x] = ["fa"]
+        if mission:
+            add_mission(missions, mission, count)
+    return build
+
+
+def love(count, extra=None):
+    """Love blocks on the board and exit tiles under the bottom row: steer the Love blocks down into them."""
+    def build(b, missions):
+        b.legend["lv"] = "block:Love"
+        b.legend["ex"] = "tile:Out"
+        cols = (2, b.w - 3)
+        for x in cols:
+            b.cells[1][x] = [b.cells[1][x][0], "lv"]
+        b.extra_rows.append([("ex" if x in cols else ".") for x in range(b.w)])
+        add_mission(missions, "Love", count)
+        if extra:
+            extra(b, missions)
+    return build
+
+
+def water(b, missions):
+    """A water loop in the middle of the board: the leaves carry their blocks one step round after every move."""
+    b.legend.update({"wR": "tile:Water_R", "wD": "tile:Water_D", "wL": "tile:Water_L", "wU": "tile:Water_U", "lf": "over:Leaf"})
+    x0, x1, y0, y1 = 2, b.w - 3, 3, b.h - 3
+    for x in range(x0, x1 + 1):
+        for y in range(y0, y1 + 1):
+            if y in (y0, y1) or x in (x0, x1):
+                if y == y0 and x < x1:
+                    t = "wR"
+                elif x == x1 and y < y1:
+                    t = "wD"
+                elif y == y1 and x > x0:
+                    t = "wL"
+                else:
+                    t = "wU"
+                leaf = (x + y) % 2 == 0
+                b.cells[y][x] = [t, "lf", "?"] if leaf else [t]
+
+
+def walls_across(row):
+    def build(b, missions):
+        for x in range(b.w):
+            c = b.cells[row][x]
+            if c is not None and x % 3 != 1:
+                c.append("_")
+    return build
+
+
+def rabbits(b, missions):
+    b.legend.update({"bs": "block:Bush_1", "rb": "block:RabbitEditor"})
+    n = 0
+    ys = range(0, 3) if getattr(b, "upward", False) else range(b.h - 3, b.h)
+    for y in ys:
+        for x in range(2, b.w - 2):
+            c = b.cells[y][x]
+            if c is None or c[0] != "B":
+                continue
+            b.cells[y][x] = ["B"] + [v for v in c[1:] if v in "<>^v"] + ["bs"] + (["rb"] if (x + y) % 3 == 0 else [])
+            n += 1 if (x + y) % 3 == 0 else 0
+    add_mission(missions, "RabbitEditor", n)
+
+
+def chain(b, missions):
+    b.legend["ch"] = "block:Chain_1"
+    for y in range(b.h // 2, b.h // 2 + 2):
+        for x in range(1, b.w - 1, 2):
+            c = b.cells[y][x]
+            if c is not None and c[0] == "B" and c[-1] == "?":
+                c.append("ch")
+
+
+def rounds_map(windows, per_window):
+    """Several windows in a row (or a two-by-two block of them): stones to break in each."""
+    def shape():
+        cols = min(windows, 2) if windows == 4 else windows
+        rows = 2 if windows == 4 else 1
+        return Board(11 * cols, 9 * rows + (rows - 1))
+    return shape
+
+
+def stones_in_windows(starts):
+    def build(b, missions):
+        b.legend["st"] = "block:Stone_1"
+        n = 0
+        for sx, sy in starts:
+            for dx, dy in ((-3, -1), (3, -1), (0, 1), (-2, 3), (2, 3), (0, -3)):
+                x, y = sx + dx, sy + dy - 1
+                if 0 <= y < b.h and b.cells[y][x] is not None:
+                    b.cells[y][x] = ["B", "st"]
+                    n += 1
+        add_mission(missions, "Stone_1", n)
+    return build
+
+
+# ---- each family alone, then with what came before
+stage(41, "fat blocks. A fat block stays where it is; a match next to it wears it down.", "rect", 5, [("fat", "dots:5-7")])
+stage(42, "fat blocks on a board with its corners cut, and a colour to gather.", "corners", 5, [("fat", "spread:10")], [("Red", 20)])
+stage(43, "gift boxes. A match beside a gift box opens it.", "rect", 5, [("gift", "inner:6-7")])
+stage(44, "double gift boxes take two hits; plain boxes around them.", "rect", 5, [("gift2", "spread:8"), ("box", "bottom:1")])
+stage(45, "rice cakes. A rice cake is broken by a match beside it or by a special.", "rect", 5, [("topokki", "dots:4-7")])
+stage(46, "rice cakes and stones in one board.", "hole", 5, [("topokki", "spread:8"), ("stone", "bottom:1")])
+stage(47, "sideways fall. Here the blocks fall to the left, fed from the right-hand column.", "left", 5, [], [("Green", 25), ("Yellow", 25)])
+stage(48, "sideways fall to the right, with boxes to break on the far side.", "right", 5, [("box", "spread:10")])
+stage(49, "a harder one: fat blocks, gift boxes and rice cakes together.", "rect", 5, [("fat", "spread:6"), ("gift", "row:8"), ("topokki", "inner:4")])
+stage(50, "time bombs. A time bomb matches by its colour; gather them.", "rect", 5,
+      build=lambda b, m: _colour_bombs(b, m, "TimeBomb"))
+stage(51, "ice bombs match by their colour too: gather them.", "corners", 5,
+      build=lambda b, m: _colour_bombs(b, m, "IceBomb"))
+stage(52, "upward fall. The creators are at the bottom and blocks rise.", "up", 5, [], [("Orange", 25), ("White", 25)])
+stage(53, "upward fall with jelly near the top to wipe away.", "up", 5, [("jelly", "dots:1-2")])
+stage(54, "dumplings. A dumpling covers four cells; each match beside it takes a piece.", "rect", 5, [("mandu", "pair:2")])
+stage(55, "dumplings with chained blocks beside them.", "rect", 5, [("mandu", "pair:3")], build=chain)
+stage(56, "the boss. A big block of four cells with many hit points: specials hurt it most.", "rect", 5, [("boss", [(3, 4)])])
+stage(57, "the boss behind a line of stones.", "rect", 5, [("boss", [(3, 5)]), ("stone", "row:3")])
+stage(58, "a harder one: the boss on the lower of two islands joined by portals.", "islands", 5, [("boss", [(3, 7)])])
+stage(59, "fruit baskets. A basket wants blocks of certain colours matched beside it.", "rect", 5, [("basket", "spread:6")])
+stage(60, "fruit baskets and frozen blocks at the bottom.", "rect", 5, [("basket", "spread:5"), ("ice", "bottom:2")])
+stage(61, "frogs. A frog moves like a block; bring it down and clear it.", "rect", 5, [("frog", "spread:8")])
+stage(62, "frogs on a board that falls to the left.", "left", 5, [("frog", "spread:8")])
+stage(63, "love boxes. A match beside a love box opens it.", "rect", 5, [("lovebox", "dots:5-6")])
+stage(64, "love boxes with bubbles around them.", "hole", 5, [("lovebox", "spread:6"), ("bubble", "row:1")])
+stage(65, "narrow shafts. Gaps split the top of the board into thin wells.", "shafts", 5, [], [("Red", 30), ("Yellow", 30)])
+stage(66, "fat blocks at the foot of the shafts.", "shafts", 5, [("fat", "bottom:2")])
+stage(67, "a harder one: dumplings and fruit baskets in a funnel.", "funnel", 5, [("mandu", [(3, 6)]), ("basket", "row:1")])
+stage(68, "factories. A factory makes cherries between plain blocks; gather the cherries.", "rect", 5,
+      build=factory("Cherry", 3, "Cherry", 10))
+stage(69, "factories making balloons; a balloon pops when a match is made beside it.", "rect", 5,
+      build=factory("Balloon_1", 3, "Balloon_1", 10))
+stage(70, "factories making cherries on a board with cut corners: gather the cherries they send down.", "corners", 5,
+      build=factory("Cherry", 3, "Cherry", 8))
+stage(71, "factories making balloons over a scatter of boxes.", "rect", 5, [("box", "spread:6")],
+      build=factory("Balloon_1", 3, "Balloon_1", 6))
+stage(72, "the toaster. Every hit on the toaster pops out a toast; collect the toasts.", "rect", 5, [("toast", [(4, 4)])], [("Toast", 12)])
+stage(73, "two toasters with jelly around them.", "rect", 5, [("toast", [(2, 4), (6, 4)]), ("jelly", "bottom:2")], [("Toast", 12)])
+stage(74, "the popcorn maker. Hit it until it pops, turning two blocks into popcorn; clear the popcorn.", "rect", 5,
+      [("popcorn", [(4, 4)])], [("Popcorn", 6)])
+stage(75, "popcorn makers and chains.", "rect", 5, [("popcorn", [(2, 3), (6, 3)])], [("Popcorn", 8)], build=chain)
+stage(76, "a harder one: toaster, popcorn and colour bombs.", "rect", 5, [("toast", [(4, 3)]), ("popcorn", [(4, 6)])],
+      [("Toast", 8), ("Popcorn", 4)])
+stage(77, "bulbs. A match beside a bulb lights it up.", "rect", 5, [("bulb", "dots:4-7")])
+stage(78, "bright bulbs take two hits, with walls in the way.", "rect", 5, [("bulb2", "spread:8")], build=walls_across(3))
+stage(79, "paint buckets. A paint bucket blasts and spreads grass where it lands.", "rect", 5, [("paint", "spread:4"), ("grass", [])])
+stage(80, "paint buckets, grass and boxes.", "rect", 5, [("paint", "spread:3"), ("box", "row:7"), ("grass", [])])
+stage(81, "help boxes. A help box blasts the cells around it when a match is made beside it: use them on the boxes.", "rect", 5,
+      [("helpbox", "dots:5-6"), ("box", "bottom:1")])
+stage(82, "help boxes among frozen blocks.", "rect", 5, [("helpbox", "spread:5"), ("ice", "bottom:1")])
+stage(83, "love blocks. Bring each love block down into an exit tile under the board.", "rect", 5, build=love(4))
+stage(84, "love blocks through a board with a hole in it.", "hole", 5, build=love(4))
+stage(85, "a harder one: love blocks past chains.", "rect", 5, build=love(4, chain))
+stage(86, "water and leaves. A leaf floats round the water loop, carrying its block one step a move.", "rect", 5, [],
+      [("Green", 30), ("Red", 30)], build=water)
+stage(87, "water and leaves with frozen blocks beside the loop.", "rect", 5, [("ice", "bottom:2")], [("Yellow", 20)], build=water)
+stage(88, "two islands joined by portals, with boxes at the foot of the lower one.", "islands", 5, [("box", "spread:6")])
+stage(89, "a split board: the left half falls left, the right half falls right.", "split", 5, [("jelly", "bottom:2")])
+stage(90, "a funnel with gift boxes in its neck.", "funnel", 5, [("gift", "row:3-5")])
+stage(91, "a big map of four windows: the camera goes round them as each one's stones break.",
+      rounds_map(4, 6), 5, starts=[[5, 5], [16, 5], [16, 15], [5, 15]],
+      build=stones_in_windows([[5, 5], [16, 5], [16, 15], [5, 15]]))
+stage(92, "two rounds with several start positions and rice cakes in the last.", rounds_map(2, 6), 5,
+      starts=[[5, 5], [16, 5]], build=stones_in_windows([[5, 5], [16, 5]]))
+stage(93, "rabbits under bushes on a sideways board.", "left", 5, build=rabbits)
+
+# ---- the rest mixes what came before, on the shapes met so far
+MIX_SHAPES = ["rect", "corners", "hole", "islands", "left", "diamond", "up", "shafts", "right", "funnel", "split", "wide"]
+MIX_FAMILIES = [
+    ("fat", "fat blocks"), ("gift", "gift boxes"), ("topokki", "rice cakes"), ("stone", "stones"), ("box", "boxes"),
+    ("ice", "frozen blocks"), ("jelly", "jelly"), ("bubble", "bubbles"), ("frog", "frogs"), ("lovebox", "love boxes"),
+    ("bulb", "bulbs"), ("balloon", "balloons"), ("cherry", "cherries"), ("smoke", "smoke"), ("ceramic", "ceramic tiles"),
+]
+SHAPE_WORDS = {
+    "rect": "a plain board", "corners": "a board with cut corners", "hole": "a board with a hole in the middle",
+    "islands": "two islands joined by portals", "left": "a board falling left", "diamond": "a board narrowing to a point",
+    "up": "a board falling upward", "shafts": "narrow shafts", "cross": "islands with crossing portals",
+    "right": "a board falling right", "funnel": "a funnel", "split": "a board split down the middle", "wide": "a wide board",
+}
+PATTERNS = ["spread:5", "spread:6", "spread:4", "spread:7", "spread:5", "spread:6"]
+
+for n in range(94, 201):
+    i = n - 94
+    shape = MIX_SHAPES[i % len(MIX_SHAPES)]
+    a = MIX_FAMILIES[i % len(MIX_FAMILIES)]
+    b_ = MIX_FAMILIES[(i * 7 + 3) % len(MIX_FAMILIES)]
+    if b_[0] == a[0]:
+        b_ = MIX_FAMILIES[(i * 7 + 4) % len(MIX_FAMILIES)]
+    hard = n % 9 == 4
+    colours = 6 if n >= 150 else 5
+    feats = [(a[0], PATTERNS[i % len(PATTERNS)]), (b_[0], PATTERNS[(i + 3) % len(PATTERNS)])]
+    note = "%s%s and %s on %s." % ("a harder one: " if hard else "", a[1], b_[1], SHAPE_WORDS[shape])
+    if n in (168, 181):  # the pair was too much for its shape: one family, on a plain board
+        shape = "rect"
+        feats, note = feats[:1], "%s on %s." % (a[1], SHAPE_WORDS[shape])
+    extra = None
+    if i % 11 == 8 and shape in ("rect", "corners", "wide", "hole"):
+        extra, note = love(4), note[:-1] + ", and love blocks to bring down."
+    elif i % 13 == 2 and shape not in ("left", "right", "up", "split"):
+        extra, note = factory("Balloon_1", 4), note[:-1] + ", with factories making balloons."
+    if n in (168, 181):
+        extra, note = None, note.split(",")[0].rstrip(".") + "."
+    stage(n, note, shape, colours, feats, build=extra)
+
+
+def _colour_bombs(b, missions, family, per=1):
+    """Colour-carrying bombs of the stage's colours spread over the board."""
+    pts = [(x, y) for y in range(3, b.h) for x in range(b.w)
+           if b.cells[y][x] is not None and b.cells[y][x][0] == "B" and (x * 2 + y) % 5 == 0][:10]
+    for k, (x, y) in enumerate(pts):
+        t = "%s_%d" % (family, k % 5 + 1)
+        b.legend[t] = "block:" + t
+        b.cells[y][x] = ["B", t]
+        add_mission(missions, t, 1)
