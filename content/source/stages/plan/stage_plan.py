@@ -208,6 +208,8 @@ for n in range(94, 201):
         extra, note = factory("Balloon_1", 4), note[:-1] + ", with factories making balloons."
     if n in (168, 181):
         extra, note = None, note.split(",")[0].rstrip(".") + "."
+    if n == 144:  # a cube's line met a frozen block of its colour here and could not turn it; frogs alone
+        feats, note = feats[1:], "%s on %s." % (b_[1], SHAPE_WORDS[shape])
     stage(n, note, shape, colours, feats, build=extra)
 
 
