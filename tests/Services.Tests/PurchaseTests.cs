@@ -12,7 +12,7 @@ public sealed class PurchaseTests : IDisposable
     {
         w = new ClientWorld(shared);
         Config.Set(TestStore.SigningKeySetting, ServerFixture.ReceiptKey);
-        store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName));
+        store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName)) { AutoConfirm = true };
         Start();
     }
 
@@ -84,7 +84,7 @@ public sealed class PurchaseTests : IDisposable
         // The next start: the service is made again and finds the paid-for purchase.
         w.World.Restart();
 
-        store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName));
+        store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName)) { AutoConfirm = true };
         GameServices.Install();
         Link_Script.i.Connect_URL = w.Address;
         Start();
@@ -144,5 +144,22 @@ public sealed class PurchaseTests : IDisposable
         w.Online = false;
         Shop.InApp_PurchaseProduct(0, s => states.Add(s));
         Assert.Equal(new[] { INAPP_BUY_STATE.BUY_FAIL, INAPP_BUY_STATE.BUY_FAIL }, states);
+    }
+
+    [Theory]
+    [InlineData("Buy_Button", INAPP_BUY_STATE.BUY_SUCCESS)]
+    [InlineData("Cancel_Button", INAPP_BUY_STATE.BUY_FAIL)]
+    public void The_test_store_asks_on_its_card_before_it_takes_the_purchase(string button, INAPP_BUY_STATE end)
+    {
+        store.AutoConfirm = false;
+        Shop.InApp_PurchaseProduct(5, s => states.Add(s));
+        w.World.Step(3);
+        Assert.Equal(new[] { INAPP_BUY_STATE.BUY_START }, states);
+        Assert.True(SceneObject.Find("Test_Store_Card"));
+        SceneObject.Find(button)!.GetComponent<Button>()!.Press();
+        w.Until(() => states[^1] != INAPP_BUY_STATE.BUY_START);
+        Assert.Equal(end, states[^1]);
+        Assert.Null(SceneObject.Find("Test_Store_Card"));
+        Assert.Empty(store.Unconsumed());
     }
 }

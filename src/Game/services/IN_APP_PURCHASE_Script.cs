@@ -106,7 +106,10 @@ public partial class IN_APP_PURCHASE_Script : Component, IStorePurchases
             yield return null;
         }
         InApp_ReceiveDelegate?.Invoke(INAPP_BUY_STATE.BUY_START);
-        var (outcome, purchase) = UsedBilling!.Buy(productId);
+        StoreBuyOutcome? outcome = null;
+        StorePurchase? purchase = null;
+        UsedBilling!.Buy(productId, (o, p) => { outcome = o; purchase = p; });
+        while (outcome is null) yield return null;
         if (outcome != StoreBuyOutcome.Purchased || purchase is null) { Finish(INAPP_BUY_STATE.BUY_FAIL); yield break; }
 
         var check = Receipt_Server(purchase.Record, purchase.Signature);

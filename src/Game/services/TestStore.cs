@@ -14,7 +14,8 @@ public interface IStoreBilling
     bool Connect();
     /// <summary>Price texts by product id, for the ids the store sells.</summary>
     IReadOnlyDictionary<string, string> Prices(IReadOnlyList<string> productIds);
-    (StoreBuyOutcome outcome, StorePurchase? purchase) Buy(string productId);
+    /// <summary>Buys one product; <paramref name="done"/> is called once, possibly frames later (the store asks the player).</summary>
+    void Buy(string productId, Action<StoreBuyOutcome, StorePurchase?> done);
     /// <summary>Purchases paid for and not yet consumed, oldest first.</summary>
     IReadOnlyList<StorePurchase> Unconsumed();
     bool Consume(string orderId);
@@ -24,10 +25,14 @@ public interface IStoreBilling
 /// The desktop's test store (clearly not a real one): it sells every listed product at a fixed test
 /// price, signs each purchase record with the test store's key (a setting the game server checks
 /// with), and keeps paid-for, unconsumed purchases in a file of the player's data folder, as a real
-/// store keeps them until the game consumes them. It can be told to cancel, fail or leave a purchase pending.
+/// store keeps them until the game consumes them. It asks the player to confirm each purchase on a card
+/// marked as the test store; tests (and <see cref="NextOutcome"/>) answer without the card. It can be
+/// told to cancel, fail or leave a purchase pending.
 /// </summary>
 public sealed class TestStore : IStoreBilling
 {
+    /// <summary>Answer purchases at once with <see cref="NextOutcome"/> instead of asking on the card.</summary>
+    public bool AutoConfirm;
     public const string SigningKeySetting = "test_store.signing_key";
     public const string FileName = "test_store.json";
     public StoreBuyOutcome NextOutcome = StoreBuyOutcome.Purchased;
@@ -45,10 +50,25 @@ public sealed class TestStore : IStoreBilling
         return d;
     }
 
-    public (StoreBuyOutcome outcome, StorePurchase? purchase) Buy(string productId)
+    public void Buy(string productId, Action<StoreBuyOutcome, StorePurchase?> done)
     {
-        var outcome = NextOutcome;
-        NextOutcome = StoreBuyOutcome.Purchased;
+        if (AutoConfirm)
+        {
+            var outcome = NextOutcome;
+            NextOutcome = StoreBuyOutcome.Purchased;
+            var (o, p) = Complete(productId, outcome);
+            done(o, p);
+            return;
+        }
+        TestStoreCard.Ask(productId, Prices(new[] { productId }).GetValueOrDefault(productId, ""), yes =>
+        {
+            var (o, p) = Complete(productId, yes ? StoreBuyOutcome.Purchased : StoreBuyOutcome.Cancelled);
+            done(o, p);
+        });
+    }
+
+    (StoreBuyOutcome outcome, StorePurchase? purchase) Complete(string productId, StoreBuyOutcome outcome)
+    {
         if (outcome is StoreBuyOutcome.Cancelled or StoreBuyOutcome.Failed) return (outcome, null);
         string order = "TEST-" + Guid.NewGuid().ToString("N")[..16].ToUpperInvariant();
         var record = new JsonObject
