@@ -259,8 +259,17 @@ public partial class DebugManager : Singleton<DebugManager>, IOnGui, IDebugMenu
         return o;
     }
 
-    /// <summary>The stage's hook as it is shown: the scene's menu (made, and then removed, when the scene has none).</summary>
-    public static IDebugMenu? ForStage() => InDeveloperBuild ? Instance : null;
+    /// <summary>
+    /// The stage's hook as it is shown. A developer build's stage keeps the menu it makes (its touch code
+    /// opens it); a player's build has none.
+    /// </summary>
+    public static IDebugMenu? ForStage()
+    {
+        if (!InDeveloperBuild) return null;
+        var m = Instance;
+        if (m.Exists() && m.debugState == DebugState.None && m.rectWid == 0) m.bDestory = false;
+        return m;
+    }
 }
 
 /// <summary>

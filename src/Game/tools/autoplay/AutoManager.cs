@@ -69,9 +69,8 @@ public partial class AutoManager : Singleton<AutoManager>, IAutoPlayTester
     private AutoInfoUI? EnsureOverlay()
     {
         if (m_AutoInfoUI.Exists()) return m_AutoInfoUI;
-        var ui = Singleton<UIManager>.HasInstance ? Singleton<UIManager>.Instance : null;
-        var parent = ui.Exists() ? ui.m_Trans ?? ui.Transform : null;
-        var obj = Templates.Instantiate(InfoUIPath, parent);
+        // A canvas of its own above the stage's screens: the designer must reach its buttons whatever is open.
+        var obj = Templates.Instantiate(InfoUIPath);
         m_AutoInfoUI = obj?.GetComponent<AutoInfoUI>();
         return m_AutoInfoUI;
     }

@@ -22,26 +22,33 @@ public static class AutoPlayTemplates
 
     static SceneObject BuildInfo()
     {
-        var o = new SceneObject("AutoInfoUI");
+        var root = new SceneObject("AutoInfoUI") { Layer = 5 };
+        root.Rect();
+        root.AddComponent<Canvas>().SortingOrder = 700;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var ui = root.AddComponent<AutoInfoUI>();
+        var o = new SceneObject("Panel", root.Transform);
         var r = o.Rect();
         r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
         r.Pivot = new Vector2(0f, 1f);
         r.SizeDelta = new Vector2(300, 330);
         r.AnchoredPosition = new Vector2(10, -10);
-        var ui = o.AddComponent<AutoInfoUI>();
-        Box("Back", o.Transform, new Vector2(150, -165), new Vector2(300, 330), Dark);
-        (ui.m_AutoOn, ui.m_AutoBtnText) = MakeButton("AutoOn", o.Transform, new Vector2(78, -30), new Vector2(140, 40), "Auto Off", null, 18);
-        (ui.m_PointOn, ui.m_PointBtnText) = MakeButton("PointOn", o.Transform, new Vector2(222, -30), new Vector2(140, 40), "Point Off", null, 18);
-        ui.m_PlayCountText = Text("Play", o.Transform, new Vector2(150, -72), new Vector2(280, 28), "Play:0", 18, TextAnchor.MiddleLeft);
-        ui.m_AverageMoveNumText = Text("Average", o.Transform, new Vector2(150, -100), new Vector2(280, 28), "Average:0", 18, TextAnchor.MiddleLeft);
-        ui.m_TotalPlayText = Text("Total", o.Transform, new Vector2(150, -128), new Vector2(280, 28), "TotalPlay:0", 18, TextAnchor.MiddleLeft);
-        var rep = Node("Repeat", o.Transform, new Vector2(150, -190), new Vector2(280, 84));
+        // Children below are placed from the panel's centre.
+        Box("Back", o.Transform, new Vector2(0, 0), new Vector2(300, 330), Dark);
+        (ui.m_AutoOn, ui.m_AutoBtnText) = MakeButton("AutoOn", o.Transform, new Vector2(-72, 135), new Vector2(140, 40), "Auto Off", null, 18);
+        (ui.m_PointOn, ui.m_PointBtnText) = MakeButton("PointOn", o.Transform, new Vector2(72, 135), new Vector2(140, 40), "Point Off", null, 18);
+        ui.m_PlayCountText = Text("Play", o.Transform, new Vector2(0, 93), new Vector2(280, 28), "Play:0", 18, TextAnchor.MiddleLeft);
+        ui.m_AverageMoveNumText = Text("Average", o.Transform, new Vector2(0, 65), new Vector2(280, 28), "Average:0", 18, TextAnchor.MiddleLeft);
+        ui.m_TotalPlayText = Text("Total", o.Transform, new Vector2(0, 37), new Vector2(280, 28), "TotalPlay:0", 18, TextAnchor.MiddleLeft);
+        var rep = Node("Repeat", o.Transform, new Vector2(0, -25), new Vector2(280, 84));
         ui.m_RepeatInfoObj = rep;
         ui.m_StartStageText = Text("Start", rep.Transform, new Vector2(0, 28), new Vector2(280, 26), "", 18, TextAnchor.MiddleLeft);
         ui.m_EndStageText = Text("End", rep.Transform, new Vector2(0, 0), new Vector2(280, 26), "", 18, TextAnchor.MiddleLeft);
         ui.m_RepeatNumText = Text("RepeatNum", rep.Transform, new Vector2(0, -28), new Vector2(280, 26), "", 18, TextAnchor.MiddleLeft);
-        ui.m_TimeText = Text("TimeText", o.Transform, new Vector2(150, -250), new Vector2(280, 28), "Time:1", 18, TextAnchor.MiddleLeft);
-        var track = Box("TimeSlider", o.Transform, new Vector2(150, -290), new Vector2(260, 24), Mid, raycast: true);
+        ui.m_TimeText = Text("TimeText", o.Transform, new Vector2(0, -85), new Vector2(280, 28), "Time:1", 18, TextAnchor.MiddleLeft);
+        var track = Box("TimeSlider", o.Transform, new Vector2(0, -125), new Vector2(260, 24), Mid, raycast: true);
         var fill = Box("Fill", track.Transform, Vector2.Zero, new Vector2(260, 24), On);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -52,7 +59,7 @@ public static class AutoPlayTemplates
         slider.Fill = fill;
         slider.SetValueWithoutNotify(1);
         ui.m_TimeSlider = slider;
-        return o;
+        return root;
     }
 
     static SceneObject BuildHintPoint()
