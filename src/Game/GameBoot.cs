@@ -70,5 +70,6 @@ public static class GameBoot
         ["story"] = StoryTool.Open,
         ["scene"] = DevScenes.Open,
         [RoomScreensTool.Name] = RoomScreensTool.Run,
+        [AccountScreensTool.Name] = AccountScreensTool.Run,
     };
 }
