@@ -175,6 +175,50 @@ public class AutoPlayTests
         Assert.Equal(shown, s);
     }
 
+    sealed class RecordingStageServer : IStageServer
+    {
+        public readonly List<long> Asked = new();
+        public Action<NetRecvData>? Pending;
+        public void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler) { Asked.Add(stageNumber); Pending = replyHandler; }
+        public void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler) { }
+        public void send_RemoveStages(long stageNumber, Action<NetRecvData>? replyHandler) { }
+    }
+
+    [Fact]
+    public void ARunSkipsUnlistedStagesAndStagesWithoutARecordAndEndsInTheEditor()
+    {
+        using var w = new TestWorld();
+        var server = new RecordingStageServer();
+        ServiceLinks.StageServer = server;
+        var info = InfoManager.instance;
+        info.stageDatas.Clear();
+        info.stageDatas[1] = new StageData(1);
+        info.stageDatas[3] = null; // listed by the server, record not fetched yet
+        info.stageDatas[5] = new StageData(5);
+        var tester = new SceneObject("AutoManager").AddComponent<AutoManager>();
+        var started = new List<long>();
+        tester.StageStarted += s => started.Add(s.StgIdx);
+        tester.stageIndex = 1;
+        tester.startStageIndex = 1;
+        tester.endStageIndex = 5;
+        tester.repeatPlayNum = 2;
+        tester.StartRoutine(tester.getNextStage());
+        w.Step(2);
+        Assert.Equal(new long[] { 3 }, server.Asked);
+        // The server answers without stage 3's record: the run goes on with the next listed stage.
+        server.Pending!(new NetRecvData());
+        w.Step(2);
+        Assert.Equal(new long[] { 5 }, started);
+        Assert.Equal(5, tester.stageIndex);
+        Assert.True(AutoManager.bAuto);
+        Assert.True(Log.Contains("no record for stage 3"));
+        // Past the last stage the run returns to the editor, auto play still on.
+        tester.StartRoutine(tester.getNextStage());
+        w.Step(2);
+        Assert.True(tester.RunEnded);
+        Assert.True(AutoManager.bAuto);
+    }
+
     // ---- the debug menu -------------------------------------------------------------------------
 
     static DebugManager Menu(int w = 1280, int h = 720)

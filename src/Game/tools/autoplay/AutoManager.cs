@@ -214,6 +214,7 @@ public partial class AutoManager : Singleton<AutoManager>, IAutoPlayTester
 
     public IEnumerator getNextStage()
     {
+        RunEnded = false;
         nextStageIndex = stageIndex + 1;
         var info = InfoManager.instance;
         bool started = false;
@@ -246,21 +247,26 @@ public partial class AutoManager : Singleton<AutoManager>, IAutoPlayTester
         // The server sent no record for that stage: go on with the next one rather than start nothing.
         Log.Error($"Auto run: the stage server sent no record for stage {nextStageIndex}; skipped");
         stageIndex = nextStageIndex;
-        var pm = Singleton<PuzzleManager>.Instance;
-        if (pm.Exists()) pm.StartRoutine(getNextStage());
+        StartRoutine(getNextStage());
     }
 
-    private static void Start(StageData record)
+    /// <summary>The stage the run starts (the puzzle scene's, when it is open).</summary>
+    public event Action<StageData>? StageStarted;
+
+    private void Start(StageData record)
     {
-        var pm = Singleton<PuzzleManager>.Instance;
-        if (pm.Exists()) pm.set_PuzzleStart(record);
+        StageStarted?.Invoke(record);
+        if (Singleton<PuzzleManager>.HasInstance) Singleton<PuzzleManager>.Instance?.set_PuzzleStart(record);
     }
 
-    private static void BackToEditor()
+    /// <summary>Whether the last run went back to the editor.</summary>
+    public bool RunEnded { get; private set; }
+
+    private void BackToEditor()
     {
+        RunEnded = true;
         if (Singleton<UIManager>.HasInstance) Singleton<UIManager>.Instance?.release_AllUI();
         if (Singleton<PopUpManager>.HasInstance) Singleton<PopUpManager>.Instance?.releaseAllPopUp();
-        var pm = Singleton<PuzzleManager>.Instance;
-        if (pm.Exists()) pm.set_PuzzleState(PuzzleState.MapEditor);
+        if (Singleton<PuzzleManager>.HasInstance) Singleton<PuzzleManager>.Instance?.set_PuzzleState(PuzzleState.MapEditor);
     }
 }
