@@ -24,18 +24,21 @@ public sealed class StartupBench : IBenchmark
         Environment.SetEnvironmentVariable("MATCH3_DATA_DIR", data);
         AppPaths.DataDir = data;
         var started = Process.GetCurrentProcess().StartTime;
-        double? firstFrame = null, titleFrame = null, bootDone = null, artDone = null, gameDone = null;
+        double? firstFrame = null, titleFrame = null, bootDone = null, artDone = null, gameDone = null, windowDone = null;
+        // As the executable does: the art paints on worker threads while the window opens.
+        var art = Art.ArtBoot.Begin();
         int rc = RaylibHost.Run(new HostOptions
         {
             Title = "match3 start-up benchmark",
             Frames = 240,
             Start = () =>
             {
+                windowDone = (DateTime.Now - started).TotalMilliseconds;
                 CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+                art.GetAwaiter().GetResult();
+                artDone = (DateTime.Now - started).TotalMilliseconds;
                 GameBoot.Register();
                 gameDone = (DateTime.Now - started).TotalMilliseconds;
-                Art.ArtBoot.Register();
-                artDone = (DateTime.Now - started).TotalMilliseconds;
                 Link_Script.i.StartUpSecondPart();
                 Scenes.Load(FIRST_Script.SceneName);
                 bootDone = (DateTime.Now - started).TotalMilliseconds;
@@ -50,7 +53,7 @@ public sealed class StartupBench : IBenchmark
         });
         try { Directory.Delete(data, true); } catch (IOException) { }
         if (rc != 0) return rc;
-        Console.WriteLine($"startup: templates registered {gameDone:0} ms, art painted {artDone:0} ms, hub started (services, tables, record, texts) {bootDone:0} ms after process start; first frame {firstFrame:0} ms; " +
+        Console.WriteLine($"startup: window open {windowDone:0} ms, art painted {artDone:0} ms, templates registered {gameDone:0} ms, hub started (services, tables, record, texts) {bootDone:0} ms after process start; first frame {firstFrame:0} ms; " +
                           $"title's first frame {titleFrame:0} ms (of which {FIRST_Script.LicensorSplashSeconds * 1000:0} ms is the licensor splash)");
         return titleFrame is null ? 1 : 0;
     }

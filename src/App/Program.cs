@@ -56,6 +56,8 @@ public static class Program
         // Our game server starts now, beside the window and the art.
         using var localServer = early is null ? LocalServerBoot.Begin() : null;
         s_LocalServer = localServer;
+        // The art is painted on worker threads while the runtime warms up and the window opens.
+        s_Art = Art.ArtBoot.Begin();
 
         if (o.Headless)
         {
@@ -88,6 +90,7 @@ public static class Program
     }
 
     private static LocalServerBoot? s_LocalServer;
+    private static Task? s_Art;
 
     /// <summary>The checks that come before any file is read; the fault that stops the start, or null.</summary>
     private static StartupFault? Prepare()
@@ -189,9 +192,10 @@ public static class Program
     private static void Boot(Options o)
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        // Nothing is made before every sprite is there (a scene object takes its sprite when it is made).
+        (s_Art ?? Art.ArtBoot.Begin()).GetAwaiter().GetResult();
         GameBoot.Register();
         GameServices.Install();
-        Art.ArtBoot.Register();
         if (o.Starter) { StarterScene.Build(); return; }
         // The hub and its whole start-up (services, tables, record, texts) before the first frame, so a
         // start that cannot go on stops here with its one line.

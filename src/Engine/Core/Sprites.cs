@@ -22,24 +22,47 @@ public sealed class Sprite
     public override string ToString() => $"Sprite {Name} {Width}x{Height}";
 }
 
-/// <summary>The sprite registry (atlases are just name prefixes).</summary>
+/// <summary>
+/// The sprite registry (atlases are just name prefixes). The art is painted on worker threads while the
+/// window opens, so the registry takes one lock around every use.
+/// </summary>
 public static class Sprites
 {
     private static readonly Dictionary<string, Sprite> s_Sprites = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_Missing = new();
+    private static readonly object s_Lock = new();
 
-    public static void Register(Sprite s) => s_Sprites[s.Name] = s;
-    public static bool Has(string name) => s_Sprites.ContainsKey(name);
+    public static void Register(Sprite s)
+    {
+        lock (s_Lock) s_Sprites[s.Name] = s;
+    }
+
+    public static bool Has(string name)
+    {
+        lock (s_Lock) return s_Sprites.ContainsKey(name);
+    }
 
     /// <summary>The sprite, or null (logged once per name).</summary>
     public static Sprite? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (s_Sprites.TryGetValue(name, out var s)) return s;
-        if (s_Missing.Add(name)) Log.Info($"Sprite not found: {name}");
+        lock (s_Lock)
+        {
+            if (s_Sprites.TryGetValue(name, out var s)) return s;
+            if (!s_Missing.Add(name)) return null;
+        }
+        Log.Info($"Sprite not found: {name}");
         return null;
     }
 
-    public static IEnumerable<Sprite> All => s_Sprites.Values;
-    public static int Count => s_Sprites.Count;
+    /// <summary>The sprites registered so far (a copy: painting may go on meanwhile).</summary>
+    public static IEnumerable<Sprite> All
+    {
+        get { lock (s_Lock) return s_Sprites.Values.ToArray(); }
+    }
+
+    public static int Count
+    {
+        get { lock (s_Lock) return s_Sprites.Count; }
+    }
 }
