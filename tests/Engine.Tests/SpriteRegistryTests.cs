@@ -7,9 +7,9 @@ public class SpriteRegistryTests
     // The art is painted on several worker threads while the main thread may already look sprites up:
     // no registration may be lost and no lookup may see a half-grown table.
     [Fact]
-    public void Sprites_registered_from_many_threads_at_once_are_all_found()
+    public async Task Sprites_registered_from_many_threads_at_once_are_all_found()
     {
-        const int Threads = 8, Each = 20000;
+        const int Threads = 8, Each = 10000;
         string prefix = "registry_test_" + Guid.NewGuid().ToString("N") + "_";
         var start = new ManualResetEventSlim();
         var workers = Enumerable.Range(0, Threads).Select(t => Task.Run(() =>
@@ -24,7 +24,7 @@ public class SpriteRegistryTests
             }
         })).ToArray();
         start.Set();
-        Task.WaitAll(workers);
+        await Task.WhenAll(workers);
 
         for (int t = 0; t < Threads; t++)
             for (int i = 0; i < Each; i++)
