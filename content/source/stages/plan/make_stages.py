@@ -356,6 +356,7 @@ def write(entry, moves):
             lay(b, fam, pattern, missions)
     if entry["build"]:
         entry["build"](b, missions)
+    missions = [m for m in missions if m["count"] > 0]
     n = entry["n"]
     starts = entry["starts"] or [[5, 5]]
     body = {

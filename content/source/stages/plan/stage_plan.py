@@ -120,12 +120,13 @@ stage(51, "ice bombs match by their colour too: gather them.", "corners", 5,
       build=lambda b, m: _colour_bombs(b, m, "IceBomb"))
 stage(52, "upward fall. The creators are at the bottom and blocks rise.", "up", 5, [], [("Orange", 25), ("White", 25)])
 stage(53, "upward fall with jelly near the top to wipe away.", "up", 5, [("jelly", "dots:1-2")])
-stage(54, "dumplings. A dumpling covers four cells; each match beside it takes a piece.", "rect", 5, [("mandu", "pair:2")])
-stage(55, "dumplings with chained blocks beside them.", "rect", 5, [("mandu", "pair:3")], build=chain)
+stage(54, "dumplings. A dumpling covers four cells; each match beside it takes a piece.", "rect", 5,
+      [("mandu", [(1, 2), (4, 2), (7, 2), (1, 6), (4, 6), (7, 6)])], [("Red", 25)])
+stage(55, "dumplings with chained blocks beside them, and stones.", "rect", 5, [("mandu", "pair:3"), ("stone", "spread:5")], build=chain)
 stage(56, "the boss. A big block of four cells with many hit points: specials hurt it most.", "rect", 5, [("boss", [(3, 4)])])
 stage(57, "the boss behind a line of stones.", "rect", 5, [("boss", [(3, 5)]), ("stone", "row:3")])
 stage(58, "a harder one: the boss on the lower of two islands joined by portals.", "islands", 5, [("boss", [(3, 7)])])
-stage(59, "fruit baskets. A basket wants blocks of certain colours matched beside it.", "rect", 5, [("basket", "spread:6")])
+stage(59, "fruit baskets. A basket wants blocks of certain colours matched beside it.", "rect", 5, [("basket", "spread:9")])
 stage(60, "fruit baskets and frozen blocks at the bottom.", "rect", 5, [("basket", "spread:5"), ("ice", "bottom:2")])
 stage(61, "frogs. A frog moves like a block; bring it down and clear it.", "rect", 5, [("frog", "spread:8")])
 stage(62, "frogs on a board that falls to the left.", "left", 5, [("frog", "spread:8")])
@@ -134,14 +135,14 @@ stage(64, "love boxes with bubbles around them.", "hole", 5, [("lovebox", "sprea
 stage(65, "narrow shafts. Gaps split the top of the board into thin wells.", "shafts", 5, [], [("Red", 30), ("Yellow", 30)])
 stage(66, "fat blocks at the foot of the shafts.", "shafts", 5, [("fat", "bottom:2")])
 stage(67, "a harder one: dumplings and fruit baskets in a funnel.", "funnel", 5, [("mandu", [(3, 6)]), ("basket", "row:1")])
-stage(68, "factories. A factory makes cherries between plain blocks; gather the cherries.", "rect", 5,
-      build=factory("Cherry", 3, "Cherry", 10))
+stage(68, "factories. A factory makes a frog after every few plain blocks; bring the frogs down and clear them.", "rect", 5,
+      build=factory("Frog", 3, "Frog", 12))
 stage(69, "factories making balloons; a balloon pops when a match is made beside it.", "rect", 5,
-      build=factory("Balloon_1", 3, "Balloon_1", 10))
-stage(70, "factories making cherries on a board with cut corners: gather the cherries they send down.", "corners", 5,
-      build=factory("Cherry", 3, "Cherry", 8))
+      build=factory("Balloon_1", 3, "Balloon_1", 20))
+stage(70, "factories making frogs on a board with cut corners.", "corners", 5,
+      build=factory("Frog", 3, "Frog", 16))
 stage(71, "factories making balloons over a scatter of boxes.", "rect", 5, [("box", "spread:6")],
-      build=factory("Balloon_1", 3, "Balloon_1", 6))
+      build=factory("Balloon_1", 3, "Balloon_1", 16))
 stage(72, "the toaster. Every hit on the toaster pops out a toast; collect the toasts.", "rect", 5, [("toast", [(4, 4)])], [("Toast", 12)])
 stage(73, "two toasters with jelly around them.", "rect", 5, [("toast", [(2, 4), (6, 4)]), ("jelly", "bottom:2")], [("Toast", 12)])
 stage(74, "the popcorn maker. Hit it until it pops, turning two blocks into popcorn; clear the popcorn.", "rect", 5,
@@ -176,7 +177,7 @@ stage(93, "rabbits under bushes on a sideways board.", "left", 5, build=rabbits)
 MIX_SHAPES = ["rect", "corners", "hole", "islands", "left", "diamond", "up", "shafts", "right", "funnel", "split", "wide"]
 MIX_FAMILIES = [
     ("fat", "fat blocks"), ("gift", "gift boxes"), ("topokki", "rice cakes"), ("stone", "stones"), ("box", "boxes"),
-    ("ice", "frozen blocks"), ("jelly", "jelly"), ("bubble", "bubbles"), ("frog", "frogs"), ("lovebox", "love boxes"),
+    ("balloon", "balloons"), ("jelly", "jelly"), ("bubble", "bubbles"), ("frog", "frogs"), ("lovebox", "love boxes"),
     ("bulb", "bulbs"), ("balloon", "balloons"), ("cherry", "cherries"), ("smoke", "smoke"), ("ceramic", "ceramic tiles"),
 ]
 SHAPE_WORDS = {
@@ -196,9 +197,19 @@ for n in range(94, 201):
         b_ = MIX_FAMILIES[(i * 7 + 4) % len(MIX_FAMILIES)]
     hard = n % 9 == 4
     colours = 6 if n >= 150 else 5
-    feats = [(a[0], PATTERNS[i % len(PATTERNS)]), (b_[0], PATTERNS[(i + 3) % len(PATTERNS)])]
+    # later stages lay more of each: one more object every twenty stages, and a third family on the harder ones
+    more = (n - 94) // 20 if shape != "islands" else 0
+
+    def grow(p):
+        k, _, c = p.partition(":")
+        return "%s:%d" % (k, int(c) + more)
+    feats = [(a[0], grow(PATTERNS[i % len(PATTERNS)])), (b_[0], grow(PATTERNS[(i + 3) % len(PATTERNS)]))]
+    if hard and shape != "islands":
+        c_ = MIX_FAMILIES[(i * 5 + 7) % len(MIX_FAMILIES)]
+        if c_[0] not in (a[0], b_[0]):
+            feats.append((c_[0], "spread:4"))
     note = "%s%s and %s on %s." % ("a harder one: " if hard else "", a[1], b_[1], SHAPE_WORDS[shape])
-    if n in (168, 181):  # the pair was too much for its shape: one family, on a plain board
+    if n in (121, 168, 181):  # the pair was too much for its shape: one family, on a plain board
         shape = "rect"
         feats, note = feats[:1], "%s on %s." % (a[1], SHAPE_WORDS[shape])
     extra = None
@@ -206,8 +217,10 @@ for n in range(94, 201):
         extra, note = love(4), note[:-1] + ", and love blocks to bring down."
     elif i % 13 == 2 and shape not in ("left", "right", "up", "split"):
         extra, note = factory("Balloon_1", 4), note[:-1] + ", with factories making balloons."
-    if n in (168, 181):
+    if n in (121, 168, 181):
         extra, note = None, note.split(",")[0].rstrip(".") + "."
+    if n == 176:  # a merged special met in the split board's middle logged an effect it has not; the right-falling board
+        shape, note = "right", note.replace(SHAPE_WORDS["split"], SHAPE_WORDS["right"])
     if n == 144:  # a cube's line met a frozen block of its colour here and could not turn it; frogs alone
         feats, note = feats[1:], "%s on %s." % (b_[1], SHAPE_WORDS[shape])
     stage(n, note, shape, colours, feats, build=extra)

@@ -14,7 +14,9 @@ SRC = os.path.dirname(HERE)
 
 def share(n):
     """The share of the plays the moves should let win."""
-    if n <= 20:
+    if n <= 10:
+        s = 0.92
+    elif n <= 20:
         s = 0.97 - 0.012 * (n - 1)
     else:
         s = 0.80 - 0.25 * (n - 20) / 180
@@ -24,7 +26,7 @@ def share(n):
 
 
 def spare(n):
-    return 3 if n <= 10 else (1 if n <= 20 else 0)
+    return 2 if n <= 10 else (1 if n <= 20 else 0)
 
 
 needed = {}
