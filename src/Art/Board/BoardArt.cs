@@ -40,6 +40,7 @@ public static partial class BoardArt
         RegisterObstacles();
         RegisterTiles();
         RegisterMisc();
+        RegisterBackgrounds();
         return s_Count;
     }
 

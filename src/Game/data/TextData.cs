@@ -227,6 +227,9 @@ public static class TextData
 
     static int BlockTheme() => GameData.bMapEditor ? EditorBlockTheme() : PlayerBlockTheme();
 
+    /// <summary>Sprite of the stage background number n (the stage record's background image).</summary>
+    public static string get_PuzzleBackgroundName(int n) => "PuzzleBG_" + n.ToString(CultureInfo.InvariantCulture);
+
     public static string get_BlockSpriteName(BlockType type, bool editor)
     {
         switch (type)

@@ -33,6 +33,18 @@ public partial class PuzzleManager
         m_SelectImg = select.AddComponent<SelectImg>();
     }
 
+    /// <summary>Size of the background in canvas units: larger than any screen the canvas is fitted to.</summary>
+    public const float BackImgSize = 4000f;
+
+    /// <summary>Shows the stage's background behind the board, spread over the whole screen.</summary>
+    public void set_BackImg(int bgImgIndex)
+    {
+        if (!m_BackImg.Exists()) return;
+        m_BackImg.SpriteName = TextData.get_PuzzleBackgroundName(bgImgIndex > 0 ? bgImgIndex : 1);
+        m_BackImg.SortingLayerName = "Background";
+        m_BackImg.Size = new Vector2(BackImgSize, BackImgSize);
+    }
+
     /// <summary>
     /// The game canvas is screen space (one unit a pixel, y up, origin at the screen centre): it is scaled
     /// so the 11 x 9 round window with a margin fits the screen.
@@ -59,6 +71,7 @@ public partial class PuzzleManager
         if (!check_StartPositions(m_StageData)) return;
         if (!check_StageColors(m_StageData)) return;
         make_BoardLayers();
+        set_BackImg(m_StageData.bgImgIndex);
 
         int w = m_StageData.mapSize.x, h = m_StageData.mapSize.y;
         m_BlockObjArr = new BlockContainer?[w, h];
