@@ -1,19 +1,19 @@
 namespace Game;
 
 /// <summary>
-/// The stored record of one layer of one cell. Stored in the stage text under the members of its
-/// properties, in this declaration order; the concrete records append their own members before these.
+/// What a stage keeps for one layer of one cell. The stage text lists these members in the order they are
+/// declared here, after the members of the concrete record, so reordering them would break old stages.
 /// </summary>
 [Serializable]
 public abstract class BaseObjectData : ICloneable
 {
     public ObjType objType { get; set; }
     public PosData posData { get; set; } = new();
-    /// <summary>Carried in the stored form only; nothing sets or reads it, so it stays 0.</summary>
+    /// <summary>Kept only so stored stages keep their shape; the game never uses it (always 0).</summary>
     public int layerNum { get; set; }
-    /// <summary>0 for a multi-cell object's anchor cell, other values for the further cells it covers.</summary>
+    /// <summary>Which part of a large object this cell is: 0 marks the anchor that owns the object.</summary>
     public int imgIndex { get; set; }
-    /// <summary>Size of the object's image in cells; (1, 1) for ordinary objects. Often shared.</summary>
+    /// <summary>How many cells the object's picture spans; one by one for most. Records may share one instance, so copy before changing it.</summary>
     public PosData imgSize { get; set; } = new(1, 1);
 
     object ICloneable.Clone() => Clone();
@@ -21,14 +21,14 @@ public abstract class BaseObjectData : ICloneable
     /// <summary>The layer this record occupies.</summary>
     public abstract LayerNum get_LayerNum();
 
-    /// <summary>The record's kind within its class (block type, tile type or direction); 0 in the base.</summary>
+    /// <summary>The number of the block type, tile type or direction this record holds, for code that handles every kind alike.</summary>
     public virtual int detailType() => 0;
 
-    /// <summary>Fills the record from a level-editor palette object (none: the empty form of the record).</summary>
+    /// <summary>Takes what the editor's palette entry holds; without an entry the record becomes empty of its kind.</summary>
     public abstract void set_Data(EditBaseObj? data, int x, int y, PosData size, int imgIndex);
 
     public virtual bool isEmpty() => true;
 
-    /// <summary>A new record with the same content.</summary>
+    /// <summary>An independent copy, so a stage copy never shares cells with its source.</summary>
     public abstract BaseObjectData Clone();
 }

@@ -6,7 +6,7 @@ public class BlockData : BaseObjectData
 {
     public int hp { get; set; }
     public BlockType blockType { get; set; }
-    /// <summary>The ticket event whose mark the block carries, 0 for none.</summary>
+    /// <summary>Number of the ticket event this block pays into when cleared; 0 when it carries no mark.</summary>
     public int ticketEventIndex { get; set; }
 
     /// <summary>The table row of this block type; none without a row and always none while stages are exported as JSON.</summary>
@@ -61,7 +61,7 @@ public class BlockData : BaseObjectData
 
     public void ResetData() => hp = RowHp;
 
-    /// <summary>Changes the type; position, image size and ticket mark stay.</summary>
+    /// <summary>Gives the block a new type in place: it stays in its cell with its size and its ticket mark.</summary>
     public void set_Block(BlockType type)
     {
         blockType = type;
@@ -92,7 +92,7 @@ public class BlockData : BaseObjectData
         return false;
     }
 
-    /// <summary>Type None and no ticket mark; hit points, image index and size stay.</summary>
+    /// <summary>Empties the block but keeps the record (and its view) for the refill to reuse; only the type and the mark go.</summary>
     public void set_Empty()
     {
         blockType = BlockType.None;

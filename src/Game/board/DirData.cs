@@ -1,11 +1,11 @@
 namespace Game;
 
-/// <summary>The fall direction of a cell. A direction record is never empty, also when it points Down.</summary>
+/// <summary>Which way blocks fall out of a cell. Down is the usual way, not an absence, so the record always counts as filled.</summary>
 [Serializable]
 public class DirData : BaseObjectData
 {
     public Dir dir { get; set; }
-    /// <summary>Seconds; 0 whenever a record is made or filled. It travels in the stored form.</summary>
+    /// <summary>Start time of the arrow's effect, in seconds; reset to 0 on every fill, kept in stored stages for their shape.</summary>
     public float effectStartTime { get; set; }
 
     public DirData(int x, int y, PosData imgSize) : this(x, y, Dir.Down, imgSize) { }

@@ -1,12 +1,12 @@
 namespace Game;
 
-/// <summary>One tile layer of a cell: base tile, over-tile or wall.</summary>
+/// <summary>A cell's ground, over-tile or wall record; one class serves the three since they share hit points and a type.</summary>
 [Serializable]
 public class TileData : BaseObjectData
 {
     public TileType tileType { get; set; }
     public int hp { get; set; }
-    /// <summary>Direction of a rail or water tile; Down for every other type.</summary>
+    /// <summary>Where a rail or water tile carries its blocks; other tiles leave it at Down, which nothing reads.</summary>
     public Dir railDir { get; set; }
 
     /// <summary>The table row of this tile type; none without a row and always none while stages are exported as JSON.</summary>

@@ -86,7 +86,7 @@ public static partial class DATA
     {
         /// <summary>Room number: 50000 on for the realistic rooms, 60000 on for the mote rooms.</summary>
         public int Index;
-        /// <summary>Stars at which the room counts as cleared.</summary>
+        /// <summary>Stars a room needs before it is done and the next one opens.</summary>
         public int Star_Count_Max;
         /// <summary>Decoration slots, 1 to 21.</summary>
         public int Deco_Count_Max;
@@ -122,7 +122,7 @@ public static partial class DATA
         public int Get_Item_Count;
     }
 
-    /// <summary>The player's state of one room.</summary>
+    /// <summary>How far the player has come in one room (stars and decorations bought).</summary>
     public class ROOM_DATA
     {
         public int Index;
@@ -177,7 +177,7 @@ public static partial class DATA
         return NonEmpty(JsonDecode.ParseList(EncryptionScript.get_StringDecrypt(asset.Text)));
     }
 
-    /// <summary>The same for a plain (not enciphered) asset.</summary>
+    /// <summary>As above, for an asset shipped without the cipher.</summary>
     public static JsonArray? Text_Data_Non_Decrypt_Load(string path)
     {
         var asset = Assets.LoadText(path);

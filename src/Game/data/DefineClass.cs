@@ -56,7 +56,7 @@ public static class DefineClass
     public const float MAX_TILE_SPEED = 37.0f;
     public const int SPBOMB_BONUS_COIN = 20;
 
-    /// <summary>Idle seconds before the hint shows; the auto-play tester lowers it to 0.5 while it plays.</summary>
+    /// <summary>How long the player may think before a move is suggested; the auto-play tester shortens it so its runs go quickly.</summary>
     public static float HintTime = 3.0f;
     public static readonly Vector3 MERGE_WID = new Vector3(1.1f, 0.8f, 1.0f);
     public static readonly Vector3 MERGE_HEI = new Vector3(0.8f, 1.1f, 1.0f);
@@ -65,9 +65,9 @@ public static class DefineClass
     public static readonly int[,] SPLASH_POS_DATA = { { 0, -1 }, { 1, 0 }, { 0, 1 }, { -1, 0 } };
     public static readonly float PitchAddCountBlockTime = 0.1f;
     public static readonly float MoveCntToSp_Delay_Time = 0.1f;
-    /// <summary>Combo sizes of the three combo tiers; a combo below the first shows nothing.</summary>
+    /// <summary>Cascade lengths that earn the three combo banners; shorter cascades are too common to praise.</summary>
     public static readonly List<int> COMBO_COUNT = new List<int> { 3, 5, 7 };
-    /// <summary>Fully transparent white, the end colour of fade-outs.</summary>
+    /// <summary>White with no opacity: fades end on it so a faded picture keeps its colours.</summary>
     public static readonly Color FullAlphaColor = new Color(1f, 1f, 1f, 0f);
     /// <summary>
     /// Folder of the level editor's local stage files: in the player's data, since the install's content

@@ -7,7 +7,7 @@ public class PuzzleTutoData
 {
     public int Index { get; set; }
     public int stageIndex { get; set; }
-    /// <summary>The move of the stage at which the step shows.</summary>
+    /// <summary>Which turn of the stage brings this tutorial step up.</summary>
     public int turn { get; set; }
     /// <summary>The cut scene to show.</summary>
     public int cutIndex { get; set; }
@@ -27,7 +27,7 @@ public class PuzzleTutoData
 public class BlockTableData
 {
     public BlockType blockType { get; set; }
-    /// <summary>A block of this type may move and fall.</summary>
+    /// <summary>Falls into the cells below when they empty; obstacles that hold their cell leave it off.</summary>
     public bool bMoveable { get; set; }
     /// <summary>The player may swap it.</summary>
     public bool bControlable { get; set; }
@@ -96,7 +96,7 @@ public class TileTableData
 /// <summary>One step of a daily event ("DailyEventTableData" row).</summary>
 public class DailyEventTableData
 {
-    /// <summary>The count at which the step pays.</summary>
+    /// <summary>How many times the event must be done before this step's reward is given.</summary>
     public int eventCount { get; set; }
     public BlockType rewardType { get; set; }
     public int rewardCount { get; set; }
