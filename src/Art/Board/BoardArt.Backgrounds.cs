@@ -29,12 +29,20 @@ public static partial class BoardArt
                 var r = new SKRect(0, 0, s, s);
                 using var sky = SpritePainter.VerticalGradient(r, top, bottom);
                 c.DrawRect(r, sky);
-                var rng = new Random(seed * 7919);
+                // The spots sit at fixed places of each picture (a small integer hash), so every run paints the same art.
+                uint state = (uint)(seed * 7919 + 1);
+                float Next()
+                {
+                    state ^= state << 13;
+                    state ^= state >> 17;
+                    state ^= state << 5;
+                    return (state & 0xFFFFFF) / (float)0x1000000;
+                }
                 using var glow = new SKPaint { IsAntialias = true, Color = spot, ImageFilter = SKImageFilter.CreateBlur(s * 0.03f, s * 0.03f) };
                 for (int i = 0; i < 9; i++)
                 {
-                    float x = (float)rng.NextDouble() * s, y = (float)rng.NextDouble() * s;
-                    float rad = s * (0.04f + 0.08f * (float)rng.NextDouble());
+                    float x = Next() * s, y = Next() * s;
+                    float rad = s * (0.04f + 0.08f * Next());
                     c.DrawCircle(x, y, rad, glow);
                 }
             }, 256, 256, 1f);
