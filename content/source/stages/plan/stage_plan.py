@@ -217,8 +217,11 @@ for n in range(94, 201):
         extra, note = love(4), note[:-1] + ", and love blocks to bring down."
     elif i % 13 == 2 and shape not in ("left", "right", "up", "split"):
         extra, note = factory("Balloon_1", 4), note[:-1] + ", with factories making balloons."
-    if n in (121, 168, 181):
+    if n in (121, 168, 179, 181, 190):  # love blocks on top of two families took some fifty moves here
         extra, note = None, note.split(",")[0].rstrip(".") + "."
+    if n == 151:  # the cherries here took some forty moves to land: smoke alone, on the holed board
+        shape = "hole"
+        feats, note = feats[1:], "%s on %s." % (b_[1], SHAPE_WORDS[shape])
     if n == 176:  # a merged special met in the split board's middle logged an effect it has not; the right-falling board
         shape, note = "right", note.replace(SHAPE_WORDS["split"], SHAPE_WORDS["right"])
     if n == 144:  # a cube's line met a frozen block of its colour here and could not turn it; frogs alone
