@@ -76,9 +76,12 @@ public class InfoManagerTests
         using var w = NewWorld();
         GameData.bUseServerStage = true;
 
-        Assert.True(Store.set_PuzzleStartAtLobby(21));
+        // With no network the request never leaves: nothing was started and the player is told why.
+        Assert.False(Store.set_PuzzleStartAtLobby(21));
         Assert.Equal(new[] { "GetStageData 21" }, w.StageServer.Requests);
         Assert.Equal(21, GameData.SelectStageNum);
+        Assert.Equal(new[] { "Network error" }, w.Popups.Alerts);
+        w.Popups.Alerts.Clear();
 
         var reply = new NetRecvData();
         reply.data["stages"] = new JsonArray(21);

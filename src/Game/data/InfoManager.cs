@@ -30,8 +30,16 @@ public class InfoManager
         if (GameData.bUseServerStage)
         {
             GameData.SelectStageNum = n;
-            ServiceLinks.StageServer.send_GetStageData(n, Receive_StageData);
-            return true;
+            // A request that fails shows the network error; one refused before it left (no network)
+            // fails at once, and then nothing was started.
+            bool failedAtOnce = false, sending = true;
+            ServiceLinks.StageServer.send_GetStageData(n, Receive_StageData, failure =>
+            {
+                if (sending) failedAtOnce = true;
+                ReportNetworkError(failure);
+            });
+            sending = false;
+            return !failedAtOnce;
         }
 
         var stage = LoadStageText(n);
@@ -137,6 +145,15 @@ public class InfoManager
     }
 
     static void ReportNotFound(long n) => UiLinks.Popups.addAlertPopDialog("Not found stage " + n);
+
+    // Key of "Network error" among the lobby texts.
+    const int NetworkErrorTextKey = 217;
+
+    static void ReportNetworkError(NetFailure failure)
+    {
+        Log.Warning("stage request failed: " + failure.kind + " " + failure.message);
+        UiLinks.Popups.addAlertPopDialog(TextData.get_TextOr(TextType.LobbyText, NetworkErrorTextKey, "Network error"));
+    }
 
     // ---- stage-server answers ----
 

@@ -6,6 +6,9 @@ namespace Game;
 public interface IStageServer
 {
     void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler);
+    /// <summary>The same request with a callback for a request that gets no good reply (sent or not).</summary>
+    void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler, Action<NetFailure>? failHandler) =>
+        send_GetStageData(stageNumber, replyHandler);
     void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler);
     void send_RemoveStages(long stageNumber, Action<NetRecvData>? replyHandler);
 
@@ -61,6 +64,12 @@ public class StandInStageServer : IStageServer
 
     public void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler) =>
         Refuse("GetStageData " + stageNumber);
+
+    public void send_GetStageData(long stageNumber, Action<NetRecvData> replyHandler, Action<NetFailure>? failHandler)
+    {
+        Refuse("GetStageData " + stageNumber);
+        failHandler?.Invoke(new NetFailure(NetRequest.GetStageData, NetFailureKind.Dropped, "no network: the request was not sent"));
+    }
 
     public void send_SetStages(long stageNumber, StageData stage, Action<NetRecvData>? replyHandler) =>
         Refuse("SetStages " + stageNumber);
