@@ -47,6 +47,7 @@ public static class GameBoot
         AutoPlayTemplates.Register();
         MailRankTemplates.Register();
         AccountTemplates.Register();
+        OptionTemplates.Register();
     }
 
     /// <summary>The developer tools the executable runs with <c>--tool NAME args...</c> (no window opens).</summary>

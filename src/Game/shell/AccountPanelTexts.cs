@@ -39,4 +39,10 @@ public static class AccountPanelTexts
     public const int Privacy = 832;
     public const int UserId = 833;
     public const int Version = 834;
+    public const int SignInGoogle = 835;
+    public const int SignInFacebook = 836;
+    public const int SignInGameCenter = 837;
+    public const int SignInAppleId = 838;
+    public const int SignOut = 839;
+    public const int ChooseLanguage = 840;
 }

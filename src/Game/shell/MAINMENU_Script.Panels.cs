@@ -44,7 +44,8 @@ public partial class MAINMENU_Script
 
     public void Option_Panel_View()
     {
-        if (Option_UI_Script == null) Option_UI_Script = Open_Lobby_Panel("Option_UI_Panel") as LobbyPanel;
+        // A panel destroyed by its own close button leaves a dead reference: open a new one then.
+        if (Option_UI_Script == null || !Option_UI_Script) Option_UI_Script = Open_Lobby_Panel(OPTION_UI_Script.TemplateName) as LobbyPanel;
         else if (Option_UI_Script is ILobbyPanel kept) kept.Lobby_Panel_Init(this);
     }
 

@@ -1,0 +1,219 @@
+using System.Net;
+
+namespace Game;
+
+/// <summary>
+/// The options panel: music, sound effects and push notices on or off (each change applied and saved at
+/// once), the game's language, the player's id and the game version, the sign-in state, the support mail,
+/// the community page, the data-protection consent and the coupon panel.
+/// </summary>
+public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
+{
+    public const string TemplateName = "Option_UI_Panel";
+    public const string LanguageButtonPrefix = "Language_Button (";
+    public const int LobbyMusic = 33;
+    public const string MailSubject = "VereVovadi [USER_ID : {0}]";
+    public const float AppleIdFromIos = 13f;
+
+    public Text? Version_Text;
+    public SceneObject? Bgm_Off_Img_OJ;
+    public SceneObject? Eff_Off_Img_OJ;
+    public SceneObject? Notice_Off_Img_OJ;
+    public Text? User_ID_Text;
+    public Text? Login_State_Text;
+    public SceneObject? Google_Login_Button_OJ;
+    public SceneObject? Facebook_Login_Button_OJ;
+    public SceneObject? GameCenter_Login_Button_OJ;
+    public SceneObject? AppleID_Login_Button_OJ;
+    public SceneObject? Logout_Button_OJ;
+    public SceneObject? GDPR_Button_OJ;
+    public SceneObject? Coupon_Button_OJ;
+    public SceneObject? Language_Select_Panel;
+    public MAINMENU_Script? MainMenu_Script;
+    public string CUSTOMER_URL = "";
+    public string COMMUNITY_URL = "";
+
+    /// <summary>The device's iOS version (0 off iOS); the Apple ID sign-in needs 13 or more.</summary>
+    public static Func<float> IOS_Version = NoIos;
+
+    static float NoIos() => 0f;
+
+    static OPTION_UI_Script()
+    {
+        Runtime.OnReset += () => IOS_Version = NoIos;
+    }
+
+    public void Lobby_Panel_Init(MAINMENU_Script menu) => Option_UI_Init(menu);
+
+    public void Option_UI_Init(MAINMENU_Script? menu)
+    {
+        MainMenu_Script = menu;
+        if (Version_Text != null) Version_Text.Value = VERSION_Script.Game_Version_Text;
+        var hub = Link_Script.i;
+        CUSTOMER_URL = Support_Mail_Link(hub.Support_Mail, USER_DATA_Script.i.User_ID, DEFINE_Script.Define_OS);
+        COMMUNITY_URL = hub.Community_URL;
+        Option_Init();
+        if (GDPR_Button_OJ != null) GDPR_Button_OJ.SetActive(ServiceLinks.Device.GDPR_Country_Check());
+        if (Coupon_Button_OJ != null) Coupon_Button_OJ.SetActive(DEFINE_Script.Define_OS != DEFINE_OS.TARGET_IOS);
+        if (Language_Select_Panel != null) Language_Select_Panel.SetActive(false);
+        Panel_View(true);
+    }
+
+    /// <summary>
+    /// The support mail link with the player's id in its subject. iOS mail wants the subject escaped with
+    /// "%20" for spaces; Android's mail chooser takes it as it stands.
+    /// </summary>
+    public static string Support_Mail_Link(string address, ulong userId, DEFINE_OS os)
+    {
+        string subject = Link_Script.String_Format(MailSubject, userId);
+        if (os == DEFINE_OS.TARGET_IOS) subject = WebUtility.UrlEncode(subject).Replace("+", "%20");
+        return "mailto:" + address + "?subject=" + subject;
+    }
+
+    /// <summary>Redraws the toggles, the id and the sign-in section, then saves the options and the record.</summary>
+    public void Option_Init()
+    {
+        var user = USER_DATA_Script.i;
+        if (Bgm_Off_Img_OJ != null) Bgm_Off_Img_OJ.SetActive(!user.Option_BGM_Sound);
+        if (Eff_Off_Img_OJ != null) Eff_Off_Img_OJ.SetActive(!user.Option_EFF_Sound);
+        if (Notice_Off_Img_OJ != null) Notice_Off_Img_OJ.SetActive(!user.Option_Push);
+        if (User_ID_Text != null) User_ID_Text.Value = "USER_ID : " + user.User_ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        foreach (var b in new[] { Google_Login_Button_OJ, Facebook_Login_Button_OJ, GameCenter_Login_Button_OJ, AppleID_Login_Button_OJ, Logout_Button_OJ })
+            b?.SetActive(false);
+        var (state, shown) = Login_Section((LOGIN_PLATFORM)user.LogIn_Platform, DEFINE_Script.Define_OS, VERSION_Script.DownLoad_Market, IOS_Version());
+        if (Login_State_Text != null) Login_State_Text.Value = state;
+        foreach (var name in shown) ButtonObject(name)?.SetActive(true);
+
+        user.Option_Data_Save();
+        user.Game_Data_Save();
+    }
+
+    /// <summary>The sign-in state text and the sign-in buttons a player on this platform sees.</summary>
+    public static (string state, string[] buttons) Login_Section(LOGIN_PLATFORM platform, DEFINE_OS os, DOWNLOAD_MARKET market, float iosVersion)
+    {
+        switch (platform)
+        {
+            case LOGIN_PLATFORM.GUEST:
+                var shown = new List<string> { "Facebook_Login_Button" };
+                if (os == DEFINE_OS.TARGET_IOS)
+                {
+                    shown.Add("GameCenter_Login_Button");
+                    if (iosVersion >= AppleIdFromIos) shown.Add("AppleID_Login_Button");
+                }
+                else if (os == DEFINE_OS.TARGET_ANDROID && market == DOWNLOAD_MARKET.GOOGLE) shown.Add("Google_Login_Button");
+                return ("Login : GUEST", shown.ToArray());
+            case LOGIN_PLATFORM.GOOGLE: return ("Login : GOOGLE", new[] { "Logout_Button" });
+            case LOGIN_PLATFORM.FACEBOOK: return ("Login : FACEBOOK", new[] { "Logout_Button" });
+            case LOGIN_PLATFORM.IOS_GAME_CENTER: return ("Login : GAME CENTER", Array.Empty<string>());
+            case LOGIN_PLATFORM.IOS_APPLE_ID: return ("Login : APPLE ID", Array.Empty<string>());
+            default: return ("", Array.Empty<string>());
+        }
+    }
+
+    SceneObject? ButtonObject(string name) => name switch
+    {
+        "Google_Login_Button" => Google_Login_Button_OJ,
+        "Facebook_Login_Button" => Facebook_Login_Button_OJ,
+        "GameCenter_Login_Button" => GameCenter_Login_Button_OJ,
+        "AppleID_Login_Button" => AppleID_Login_Button_OJ,
+        "Logout_Button" => Logout_Button_OJ,
+        _ => null,
+    };
+
+    public bool Language_List_Shown => Language_Select_Panel != null && Language_Select_Panel.ActiveSelf;
+
+    public override void Button_Up_Event(string name)
+    {
+        var user = USER_DATA_Script.i;
+        switch (name)
+        {
+            case "Exit_Button": Panel_Destroy(); return;
+            case "BGM_Button":
+                var sound = SoundManager.i;
+                if (user.Option_BGM_Sound)
+                {
+                    user.Option_BGM_Sound = false;
+                    sound.Sound_Loop_OFF();
+                }
+                else
+                {
+                    user.Option_BGM_Sound = true;
+                    sound.Sound_Loop_ON();
+                    sound.Sound_Loop_Play(sound.Audio_Source_Loop, LobbyMusic);
+                }
+                Option_Init();
+                return;
+            case "EFF_Button":
+                user.Option_EFF_Sound = !user.Option_EFF_Sound;
+                Option_Init();
+                return;
+            case "NOTICE_Button":
+                user.Option_Push = !user.Option_Push;
+                Option_Init();
+                HubServices.Push.Firebase_Push_Send();
+                return;
+            case "LANGUAGE_Button":
+                Language_Select_Panel?.SetActive(true);
+                return;
+            case "Google_Login_Button":
+            case "Facebook_Login_Button":
+            case "GameCenter_Login_Button":
+            case "AppleID_Login_Button":
+            case "Logout_Button":
+                Platform_Account_Action();
+                return;
+            case "CUSTOMER_Button": Link_Script.i.Open_URL(CUSTOMER_URL); return;
+            case "COMMUNITY_Button": Link_Script.i.Open_URL(COMMUNITY_URL); return;
+            case "GDPR_Button": MainMenu_Script?.GDPR_UI_Panel(GDPR_PANEL_KIND.PANEL_2); return;
+            case "Coupon_Button": MainMenu_Script?.Coupon_Panel_View(); return;
+        }
+        if (name.StartsWith(LanguageButtonPrefix, StringComparison.Ordinal) && name.EndsWith(')')
+            && int.TryParse(name.AsSpan(LanguageButtonPrefix.Length, name.Length - LanguageButtonPrefix.Length - 1), out int n)
+            && n >= 0 && n < (int)SupportLanguage.Max)
+            Language_Select(n);
+    }
+
+    /// <summary>A language chosen from the list: every text on show is read again in it.</summary>
+    public void Language_Select(int language)
+    {
+        // A press that reaches the panel while the list is hidden changes nothing.
+        if (!Language_List_Shown) return;
+        USER_DATA_Script.i.App_Language = language;
+        Option_Init();
+        Link_Script.i.Language_Text_Init();
+        var hud = MainMenu_Script?.MainMenu_UI_Script;
+        if (hud != null)
+        {
+            hud.Panel_View(false);
+            hud.Panel_View(true);
+        }
+        Panel_View(false);
+        Panel_View(true);
+        Language_Select_Panel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Signing in to or out of a platform account needs a connection; this desktop build has no platform
+    /// sign-in, so online the press is reported and the player stays on the account they have.
+    /// </summary>
+    void Platform_Account_Action()
+    {
+        if (!Network_Check()) return;
+        Log.Warning("Platform sign-in not available");
+    }
+
+    public bool Network_Check()
+    {
+        if (Link_Script.i.Network_Connect_Check()) return true;
+        Link_Script.i.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+        return false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!ESC_Key_Event()) return;
+        if (Language_List_Shown) Language_Select_Panel!.SetActive(false);
+        else Button_Up_Event("Exit_Button");
+    }
+}
