@@ -272,3 +272,26 @@ public class DailyGiftAndNextStageTests
         Assert.Equal(new[] { PuzzleScene.SceneName }, r.Shell.SceneMoves);
     }
 }
+
+// The ticket event's picture is the board's block marker (painted at the board's scale); on the play
+// screen and the reward it must stay in its slot, not grow over the whole screen.
+public class TicketIconSizeTests
+{
+    [Fact]
+    public void The_ticket_icon_keeps_its_slot_on_the_play_screen_and_the_reward()
+    {
+        using var r = new ResultRig();
+        // As the board's painter makes it: 48 pixels at 2 pixels a unit.
+        Sprites.Register(new Sprite(TextData.get_TicketEventSpriteName(2), 48, 48, new byte[48 * 48 * 4]) { PixelsPerUnit = 2f });
+        r.W.StartStage(UiWorld.PlainStage(), PuzzleState.Play);
+        r.Pm.ticketEventIndex = 2;
+        var play = r.W.Ui.m_pInGameUI!;
+        play.init();
+        Assert.True(play.m_TicketEventObj!.ActiveSelf);
+        Assert.Equal(new Vector2(44, 44), play.m_TicketEventImg!.SceneObject.Rect().SizeDelta);
+
+        r.Pm.set_PuzzleState(PuzzleState.Reward);
+        var reward = r.Screen<RewardUI>(UI_InfoType.RewardUI)!;
+        Assert.Equal(new Vector2(64, 64), reward.m_TicketIcon!.SceneObject.Rect().SizeDelta);
+    }
+}

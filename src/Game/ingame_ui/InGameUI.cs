@@ -103,8 +103,9 @@ public class InGameUI : UIBase
             if (m_TicketEventObj != null) m_TicketEventObj.SetActive(true);
             if (m_TicketEventImg != null)
             {
+                // The ticket picture is the board's block marker, painted at the board's scale: at its
+                // native size it would cover the whole screen, so it keeps the slot laid out for it.
                 m_TicketEventImg.Sprite = Sprites.Get(TextData.get_TicketEventSpriteName(ticket));
-                m_TicketEventImg.SetNativeSize();
             }
             if (m_TicketPointText != null) m_TicketPointText.set_Count(pm!.ticketEventPoint, false, CountTime);
         }

@@ -62,8 +62,8 @@ public class RewardUI : UIBase
         {
             if (m_TicketIcon != null)
             {
+                // The board's marker keeps the slot laid out for it (see the play screen).
                 m_TicketIcon.Sprite = Sprites.Get(TextData.get_TicketEventSpriteName(ticketEventIndex));
-                m_TicketIcon.SetNativeSize();
             }
             user.Rank_Score += pm.ticketEventPoint;
             user.Ticket_Count += pm.ticketEventCount;
