@@ -139,8 +139,8 @@ stage(68, "factories. A factory makes a frog after every few plain blocks; bring
       build=factory("Frog", 3, "Frog", 12))
 stage(69, "factories making balloons; a balloon pops when a match is made beside it.", "rect", 5,
       build=factory("Balloon_1", 3, "Balloon_1", 20))
-stage(70, "factories making frogs on a board with cut corners.", "corners", 5,
-      build=factory("Frog", 3, "Frog", 16))
+stage(70, "colour bombs. A colour bomb counts down as blocks of its colour clear, and at zero blasts a cross.", "rect", 5,
+      [], [("Red", 40), ("Yellow", 40)], build=lambda b, m: _colour_bombs(b, m, "ColorBomb", mission=False, count=4))
 stage(71, "factories making balloons over a scatter of boxes.", "rect", 5, [("box", "spread:6")],
       build=factory("Balloon_1", 3, "Balloon_1", 16))
 stage(72, "the toaster. Every hit on the toaster pops out a toast; collect the toasts.", "rect", 5, [("toast", [(4, 4)])], [("Toast", 12)])
@@ -229,12 +229,13 @@ for n in range(94, 201):
     stage(n, note, shape, colours, feats, build=extra)
 
 
-def _colour_bombs(b, missions, family, per=1):
+def _colour_bombs(b, missions, family, per=1, mission=True, count=10):
     """Colour-carrying bombs of the stage's colours spread over the board."""
     pts = [(x, y) for y in range(3, b.h) for x in range(b.w)
-           if b.cells[y][x] is not None and b.cells[y][x][0] == "B" and (x * 2 + y) % 5 == 0][:10]
+           if b.cells[y][x] is not None and b.cells[y][x][0] == "B" and (x * 2 + y) % 5 == 0][:count]
     for k, (x, y) in enumerate(pts):
         t = "%s_%d" % (family, k % 5 + 1)
         b.legend[t] = "block:" + t
         b.cells[y][x] = ["B", t]
-        add_mission(missions, t, 1)
+        if mission:
+            add_mission(missions, t, 1)
