@@ -23,6 +23,7 @@ public static class ArtBoot
             UiArt.RegisterAll();
             ResultArt.RegisterAll();
             ShopsArt.RegisterAll();
+            JewelShopArt.RegisterAll();
             TutoArt.RegisterAll();
             MetaArt.RegisterAll();
             LobbyArt.RegisterAll();

@@ -19,6 +19,7 @@ public static class MetaTemplates
         Templates.Register(Link_Script.MainMenuFolder + MISSION_UI_Script.TemplateName, Missions);
         Templates.Register(Link_Script.MainMenuFolder + MISSION_LIST_ITEM_Script.TemplateName, MissionRow);
         Templates.Register(Link_Script.MainMenuFolder + SURPRISE_MISSION_UI_Script.TemplateName, Surprise);
+        ShopTemplates.Register();
         LobbyLinks.Meta = new MetaLobby();
         MetaServiceLinks.Services = new HubMetaServices();
     }
