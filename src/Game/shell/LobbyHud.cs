@@ -13,9 +13,6 @@ public static class LobbyHud
         var root = ShellTemplates.Root("MainMenu_UI");
         root.Transform.SetParent(canvas, false);
         var hud = root.AddComponent<MAINMENU_UI_Script>();
-        var back = UiBuild.Fill("Room_Back", root.Transform).AddComponent<Image>();
-        back.Sprite = Sprites.Get("lobby_room_bg");
-        back.RaycastTarget = true;
 
         var top = new Vector2(0.5f, 1f);
         var goods = UiBuild.Fill("Goods_UI_Set", root.Transform);

@@ -112,7 +112,6 @@ public partial class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
     public void Room_Decorate_Init(int _Room_Index, Camera? _Main_Camera)
     {
         Panel_View_SetAsFirstSibling();
-        Lobby_Backdrop_View(false);
         Room_Index = _Room_Index;
         Main_Camera = _Main_Camera;
         if (MainMenu_Script == null)
@@ -135,15 +134,6 @@ public partial class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         New_Room_Open_Check = false;
         Deco_State = DECO_STATE.IDLE;
         Decorate_Init();
-    }
-
-    /// <summary>The lobby's plain backdrop stands in for a room; with a room on screen it would only cover it.</summary>
-    static void Lobby_Backdrop_View(bool show)
-    {
-        var hud = SceneObject.FindObjectOfType<MAINMENU_UI_Script>();
-        if (hud == null) return;
-        var back = hud.Transform.Find("Room_Back");
-        if (back != null) back.SceneObject.SetActive(show);
     }
 
     void Make_Character()
