@@ -190,12 +190,14 @@ public class OptionPanelTests
     }
 
     [Theory]
-    [InlineData(DEFINE_OS.TARGET_ANDROID, 1234UL, "mailto:help@example.org?subject=VereVovadi [USER_ID : 1234]")]
-    [InlineData(DEFINE_OS.TARGET_IOS, 1234UL, "mailto:help@example.org?subject=VereVovadi%20%5BUSER_ID%20%3A%201234%5D")]
-    [InlineData(DEFINE_OS.TARGET_IOS, 0UL, "mailto:help@example.org?subject=VereVovadi%20%5BUSER_ID%20%3A%200%5D")]
-    public void The_support_mail_carries_the_player_id_in_its_subject(DEFINE_OS os, ulong id, string expected)
+    [InlineData(1234UL, "mailto:help@example.org?subject=VereVovadi%20%5BUSER_ID%20%3A%201234%5D")]
+    [InlineData(0UL, "mailto:help@example.org?subject=VereVovadi%20%5BUSER_ID%20%3A%200%5D")]
+    [InlineData(18446744073709551615UL, "mailto:help@example.org?subject=VereVovadi%20%5BUSER_ID%20%3A%2018446744073709551615%5D")]
+    public void The_support_mail_carries_the_player_id_in_an_escaped_subject(ulong id, string expected)
     {
-        Assert.Equal(expected, OPTION_UI_Script.Support_Mail_Link("help@example.org", id, os));
+        string link = OPTION_UI_Script.Support_Mail_Link("help@example.org", id);
+        Assert.Equal(expected, link);
+        Assert.True(Uri.TryCreate(link, UriKind.Absolute, out _));
     }
 
     [Fact]
@@ -212,7 +214,7 @@ public class OptionPanelTests
         Assert.Equal(VERSION_Script.Game_Version_Text, panel.Version_Text!.Value);
         panel.Button_Up_Event("CUSTOMER_Button");
         panel.Button_Up_Event("COMMUNITY_Button");
-        Assert.Equal(new[] { OPTION_UI_Script.Support_Mail_Link("help@example.org", 77, DEFINE_Script.Define_OS), "https://example.org/community" }, opener.Opened);
+        Assert.Equal(new[] { OPTION_UI_Script.Support_Mail_Link("help@example.org", 77), "https://example.org/community" }, opener.Opened);
 
         foreach (var bad in new[] { "file:///etc/passwd", "javascript:alert(1)", "http://example.org/community", "/usr/bin/xterm" })
         {

@@ -50,7 +50,7 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
         MainMenu_Script = menu;
         if (Version_Text != null) Version_Text.Value = VERSION_Script.Game_Version_Text;
         var hub = Link_Script.i;
-        CUSTOMER_URL = Support_Mail_Link(hub.Support_Mail, USER_DATA_Script.i.User_ID, DEFINE_Script.Define_OS);
+        CUSTOMER_URL = Support_Mail_Link(hub.Support_Mail, USER_DATA_Script.i.User_ID);
         COMMUNITY_URL = hub.Community_URL;
         Option_Init();
         if (GDPR_Button_OJ != null) GDPR_Button_OJ.SetActive(ServiceLinks.Device.GDPR_Country_Check());
@@ -60,14 +60,13 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
     }
 
     /// <summary>
-    /// The support mail link with the player's id in its subject. iOS mail wants the subject escaped with
-    /// "%20" for spaces; Android's mail chooser takes it as it stands.
+    /// The support mail link with the player's id in its subject, escaped on every platform ("%20" for
+    /// spaces): the spaces and brackets of a raw subject make an address desktop openers refuse or cut.
     /// </summary>
-    public static string Support_Mail_Link(string address, ulong userId, DEFINE_OS os)
+    public static string Support_Mail_Link(string address, ulong userId)
     {
         string subject = Link_Script.String_Format(MailSubject, userId);
-        if (os == DEFINE_OS.TARGET_IOS) subject = WebUtility.UrlEncode(subject).Replace("+", "%20");
-        return "mailto:" + address + "?subject=" + subject;
+        return "mailto:" + address + "?subject=" + WebUtility.UrlEncode(subject).Replace("+", "%20");
     }
 
     /// <summary>Redraws the toggles, the id and the sign-in section, then saves the options and the record.</summary>
