@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Shell.Tests;
 
 /// <summary>The lobby's options panel driven as a player drives it: toggles, language, links and the sign-in section.</summary>
@@ -273,5 +275,170 @@ public class OptionPanelTests
         w.Step();
         Assert.Single(Runtime.AllComponents<NETWORK_ERROR_UI_Script>());
         Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
+    }
+}
+
+/// <summary>A platform sign-in the test answers by hand, and a game server that answers the account check with a set reply.</summary>
+sealed class HandSignIn : IPlatformSignIn, IGameServer
+{
+    public Action<bool>? Pending;
+    public string UserId = "";
+    public readonly List<string> Calls = new();
+    public (NET_RESULT result, JsonObject? reply) Answer = (NET_RESULT.NETWORK_ERROR, null);
+
+    public void Facebook_Init(bool debug) { }
+    public void GPGS_USE_Init(bool debug) { }
+    public string Platform_User_ID(LOGIN_PLATFORM platform) => UserId;
+    public void Platform_Login(LOGIN_PLATFORM platform, Action<bool> done) { Calls.Add("login " + platform); Pending = done; }
+    public void Platform_Logout(LOGIN_PLATFORM platform) => Calls.Add("logout " + platform);
+
+    public bool Reachable => true;
+    public bool ServerData_DownLoad_Check { get; set; }
+    public void Network_Script_Init(bool debug) { }
+    public void Version_Check_Request() { }
+    public void Server_Time_Request() { }
+    public void Server_Load_Data_Request() { }
+    public void Server_Save_Data_Request() => Calls.Add("save upload");
+    public void Rank_Join_Check_Request() { }
+    public void Mail_Info_Request() { }
+    public void Rank_List_Request(Action<NET_RESULT, JsonObject?> reply) { }
+    public void Platform_SaveData_Request(LOGIN_PLATFORM platform, Action<NET_RESULT, JsonObject?> reply)
+    {
+        Calls.Add("account check " + platform);
+        reply(Answer.result, Answer.reply);
+    }
+    public void User_ID_Parse(JsonObject? reply) => Calls.Add("user id");
+}
+
+public class OptionSignInTests
+{
+    static (OPTION_UI_Script panel, HandSignIn signIn) Open(ShellWorld w, Action<USER_DATA_Script>? prepare = null)
+    {
+        OptionTemplates.Register();
+        var hub = w.Hub();
+        hub.OnApplicationStart();
+        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
+        var user = USER_DATA_Script.i;
+        user.Cut_Scene_Count = 3;
+        user.Review_Popup_Check = true;
+        user.GDPR_Check = true;
+        prepare?.Invoke(user);
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        w.Step(3);
+        var signIn = new HandSignIn();
+        HubServices.SignIn = signIn;
+        HubServices.GameServer = signIn;
+        var menu = SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+        menu.Option_Panel_View();
+        w.Step();
+        return (Runtime.AllComponents<OPTION_UI_Script>().Single(), signIn);
+    }
+
+    static bool Spinner() => Runtime.AllComponents<LOADING_ROTATION_Panel_Script>().Any();
+    static int Errors() => Runtime.AllComponents<NETWORK_ERROR_UI_Script>().Count();
+
+    [Theory]
+    [InlineData(false, "abc")]
+    [InlineData(true, "")]
+    public void A_failed_sign_in_or_one_without_a_platform_id_shows_the_error_hides_the_spinner_and_keeps_the_account(bool ok, string platformId)
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, signIn) = Open(w);
+        signIn.UserId = platformId;
+        panel.Button_Up_Event("Facebook_Login_Button");
+        w.Step();
+        Assert.True(Spinner());
+        signIn.Pending!(ok);
+        w.Step();
+        Assert.False(Spinner());
+        Assert.Equal(1, Errors());
+        Assert.DoesNotContain(signIn.Calls, c => c.StartsWith("account check"));
+        Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
+    }
+
+    [Fact]
+    public void A_sign_in_that_never_answers_times_out_and_its_late_answer_is_ignored()
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, signIn) = Open(w);
+        signIn.UserId = "fb-1";
+        panel.Button_Up_Event("Facebook_Login_Button");
+        w.StepSeconds(OPTION_UI_Script.SignInTimeout / 2);
+        Assert.True(Spinner());
+        Assert.Equal(0, Errors());
+        w.StepSeconds(OPTION_UI_Script.SignInTimeout);
+        Assert.False(Spinner());
+        Assert.Equal(1, Errors());
+        signIn.Pending!(true);
+        w.Step();
+        Assert.DoesNotContain(signIn.Calls, c => c.StartsWith("account check"));
+    }
+
+    [Fact]
+    public void A_sign_in_offline_opens_the_network_error_and_starts_nothing()
+    {
+        using var w = new ShellWorld();
+        var (panel, signIn) = Open(w);
+        panel.Button_Up_Event("Facebook_Login_Button");
+        w.Step();
+        Assert.Equal(1, Errors());
+        Assert.Empty(signIn.Calls);
+        Assert.False(Spinner());
+    }
+
+    [Fact]
+    public void The_account_check_takes_the_one_save_of_the_account_signed_in_to_never_a_mixture()
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, signIn) = Open(w);
+        signIn.UserId = "fb-7";
+        signIn.Answer = (NET_RESULT.SUCCESS, JsonNode.Parse("""
+            {"DataList": [
+              {"PlfID": 1, "LgnKey": "g-other", "GameData": {"SaveCnt1": 500, "SaveCnt2": 9}},
+              {"NoSave": 1},
+              {"PlfID": 2, "LgnKey": "fb-7", "GameData": {"SaveCnt1": 42}}
+            ]}
+            """)!.AsObject());
+        panel.Button_Up_Event("Facebook_Login_Button");
+        signIn.Pending!(true);
+        w.Step();
+        var server = USER_DATA_Script.i.Server_User_Data;
+        Assert.Equal(42UL, server.Save_Count_1);
+        Assert.Equal(0UL, server.Save_Count_2);
+        Assert.Equal(new[] { "login FACEBOOK", "account check FACEBOOK", "user id" }, signIn.Calls);
+        Assert.False(Spinner());
+        Assert.Equal(LOGIN_PLATFORM.FACEBOOK, Link_Script.i.Change_Login_Platform);
+    }
+
+    [Theory]
+    [InlineData(NET_RESULT.SERVER_ERROR)]
+    [InlineData(NET_RESULT.NETWORK_ERROR)]
+    public void A_failed_account_check_shows_the_error_and_hides_the_spinner(NET_RESULT result)
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, signIn) = Open(w);
+        signIn.UserId = "fb-7";
+        signIn.Answer = (result, new JsonObject { ["resultCode"] = 5 });
+        panel.Button_Up_Event("Facebook_Login_Button");
+        signIn.Pending!(true);
+        w.Step();
+        Assert.False(Spinner());
+        Assert.Equal(1, Errors());
+        Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
+    }
+
+    [Fact]
+    public void Signing_out_uploads_the_record_then_starts_over_as_a_new_guest()
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, signIn) = Open(w, u => { u.LogIn_Platform = (int)LOGIN_PLATFORM.GOOGLE; u.Gold_Count = 777; });
+        Assert.True(panel.Logout_Button_OJ!.ActiveSelf);
+        Assert.Equal("Login : GOOGLE", panel.Login_State_Text!.Value);
+        panel.Button_Up_Event("Logout_Button");
+        w.Step(2);
+        Assert.Equal(new[] { "logout GOOGLE", "save upload" }, signIn.Calls);
+        Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
+        Assert.NotEqual(777, USER_DATA_Script.i.Gold_Count);
+        Assert.Empty(Runtime.AllComponents<OPTION_UI_Script>());
     }
 }

@@ -138,4 +138,22 @@ public sealed class PlatformSignIn : IPlatformSignIn
     public void Facebook_Init(bool debug) { }
     public void GPGS_USE_Init(bool debug) => GPGS_USE_Script.GPGS_USE_Init(debug);
     public string Platform_User_ID(LOGIN_PLATFORM platform) => GPGS_USE_Script.User_ID(platform);
+
+    public void Platform_Login(LOGIN_PLATFORM platform, Action<bool> done)
+    {
+        switch (platform)
+        {
+            case LOGIN_PLATFORM.GOOGLE: GPGS_USE_Script.GOOGLE_Login(done); break;
+            case LOGIN_PLATFORM.FACEBOOK: GPGS_USE_Script.FACEBOOK_Login(done); break;
+            case LOGIN_PLATFORM.IOS_GAME_CENTER: GPGS_USE_Script.GameCenter_ID_Login(done); break;
+            case LOGIN_PLATFORM.IOS_APPLE_ID: GPGS_USE_Script.Apple_ID_Login(done); break;
+            default: done(false); break;
+        }
+    }
+
+    public void Platform_Logout(LOGIN_PLATFORM platform)
+    {
+        if (platform == LOGIN_PLATFORM.GOOGLE) GPGS_USE_Script.GOOGLE_Logout();
+        else if (platform == LOGIN_PLATFORM.FACEBOOK) GPGS_USE_Script.FACEBOOK_Logout();
+    }
 }

@@ -23,6 +23,9 @@ public interface IPlatformSignIn
     void Facebook_Init(bool debug);
     void GPGS_USE_Init(bool debug);
     string Platform_User_ID(LOGIN_PLATFORM platform);
+    /// <summary>Starts signing in to a platform; <paramref name="done"/> hears whether it worked (a platform this build lacks says no).</summary>
+    void Platform_Login(LOGIN_PLATFORM platform, Action<bool> done) => done(false);
+    void Platform_Logout(LOGIN_PLATFORM platform) { }
 }
 
 /// <summary>Analytics start-up and the push topic (the events themselves go through <see cref="IAnalytics"/>).</summary>
@@ -56,6 +59,10 @@ public interface IGameServer
     void Mail_Get_Request(int mailIndex, int month, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
     void Coupon_Input_Request(string code, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
     void Rank_List_User_Info_Request(ulong userId, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
+    /// <summary>Asks which saves the server holds for a platform account the player just signed in to.</summary>
+    void Platform_SaveData_Request(LOGIN_PLATFORM platform, Action<NET_RESULT, JsonObject?> reply) => reply(NET_RESULT.NETWORK_ERROR, null);
+    /// <summary>Takes the player's id and token from a reply that carries them.</summary>
+    void User_ID_Parse(JsonObject? reply) { }
 }
 
 public interface IInstallReferrer

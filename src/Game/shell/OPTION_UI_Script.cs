@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json.Nodes;
 
 namespace Game;
 
@@ -155,13 +156,11 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
             case "LANGUAGE_Button":
                 Language_Select_Panel?.SetActive(true);
                 return;
-            case "Google_Login_Button":
-            case "Facebook_Login_Button":
-            case "GameCenter_Login_Button":
-            case "AppleID_Login_Button":
-            case "Logout_Button":
-                Platform_Account_Action();
-                return;
+            case "Google_Login_Button": Platform_SaveData_Request_Send(LOGIN_PLATFORM.GOOGLE); return;
+            case "Facebook_Login_Button": Platform_SaveData_Request_Send(LOGIN_PLATFORM.FACEBOOK); return;
+            case "GameCenter_Login_Button": Platform_SaveData_Request_Send(LOGIN_PLATFORM.IOS_GAME_CENTER); return;
+            case "AppleID_Login_Button": Platform_SaveData_Request_Send(LOGIN_PLATFORM.IOS_APPLE_ID); return;
+            case "Logout_Button": Platform_Logout(); return;
             case "CUSTOMER_Button": Link_Script.i.Open_URL(CUSTOMER_URL); return;
             case "COMMUNITY_Button": Link_Script.i.Open_URL(COMMUNITY_URL); return;
             case "GDPR_Button": MainMenu_Script?.GDPR_UI_Panel(GDPR_PANEL_KIND.PANEL_2); return;
@@ -192,14 +191,97 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
         Language_Select_Panel?.SetActive(false);
     }
 
-    /// <summary>
-    /// Signing in to or out of a platform account needs a connection; this desktop build has no platform
-    /// sign-in, so online the press is reported and the player stays on the account they have.
-    /// </summary>
-    void Platform_Account_Action()
+    /// <summary>A platform sign-in that has not answered after this many seconds counts as failed.</summary>
+    public const float SignInTimeout = 30f;
+
+    float m_SignInLeft = -1f;
+
+    /// <summary>True from a sign-in button's press until the platform answers or the wait runs out.</summary>
+    public bool Sign_In_Waiting => m_SignInLeft >= 0f;
+
+    public void Platform_SaveData_Request_Send(LOGIN_PLATFORM platform)
     {
         if (!Network_Check()) return;
-        Log.Warning("Platform sign-in not available");
+        var hub = Link_Script.i;
+        hub.Loading_Rotation_Panel_View(true);
+        hub.Change_Login_Platform = platform;
+        m_SignInLeft = SignInTimeout;
+        HubServices.SignIn.Platform_Login(platform, Login_Delegate);
+    }
+
+    public void Login_Delegate(bool ok)
+    {
+        // An answer after the wait ran out was already reported as a failure.
+        if (!Sign_In_Waiting) return;
+        m_SignInLeft = -1f;
+        var hub = Link_Script.i;
+        if (!ok || string.IsNullOrEmpty(hub.Return_Login_Key(hub.Change_Login_Platform)))
+        {
+            hub.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+            hub.Loading_Rotation_Panel_View(false);
+            return;
+        }
+        HubServices.GameServer.Platform_SaveData_Request(hub.Change_Login_Platform, Platform_SaveData_Receive);
+    }
+
+    public void Platform_SaveData_Receive(NET_RESULT result, JsonObject? reply)
+    {
+        var hub = Link_Script.i;
+        switch (result)
+        {
+            case NET_RESULT.SUCCESS:
+                var user = USER_DATA_Script.i;
+                user.Server_User_Data = new USER_DATA_Script.SERVER_USER_DATA();
+                user.Server_User_Data_Init();
+                if (Account_Save(reply, hub.Change_Login_Platform, hub.Return_Login_Key(hub.Change_Login_Platform)) is JsonObject save)
+                    user.User_Data_Class_Setting(save, user.Server_User_Data);
+                HubServices.GameServer.User_ID_Parse(reply);
+                hub.SaveData_Select_Panel_View(DATA_CHANGE_KIND.LOGIN_PLATFORM, Exit_Delegate);
+                break;
+            case NET_RESULT.SERVER_ERROR:
+            case NET_RESULT.RESULT_ERROR:
+                hub.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, reply);
+                break;
+            case NET_RESULT.NETWORK_ERROR:
+                hub.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+                break;
+        }
+        hub.Loading_Rotation_Panel_View(false);
+    }
+
+    /// <summary>
+    /// The one save of the account signed in to: the "DataList" entry whose platform and key are that
+    /// account's, else the first entry that holds a save. Entries are never mixed into one record.
+    /// </summary>
+    public static JsonObject? Account_Save(JsonObject? reply, LOGIN_PLATFORM platform, string loginKey)
+    {
+        if (reply?["DataList"] is not JsonArray list) return null;
+        JsonObject? first = null;
+        foreach (var node in list)
+        {
+            if (node is not JsonObject entry || entry["GameData"] is not JsonObject save) continue;
+            first ??= save;
+            if (JsonDecode.toInt("PlfID", entry) == (int)platform && entry["LgnKey"]?.ToString() == loginKey) return save;
+        }
+        return first;
+    }
+
+    public void Exit_Delegate()
+    {
+        Link_Script.i.App_Restart();
+        Panel_Destroy();
+    }
+
+    public void Platform_Logout()
+    {
+        if (!Network_Check()) return;
+        var user = USER_DATA_Script.i;
+        HubServices.SignIn.Platform_Logout((LOGIN_PLATFORM)user.LogIn_Platform);
+        HubServices.GameServer.Server_Save_Data_Request();
+        user.Game_Data_Reset();
+        user.Game_Data_Save();
+        Link_Script.i.App_Restart();
+        Panel_Destroy();
     }
 
     public bool Network_Check()
@@ -211,6 +293,16 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
 
     protected override void OnUpdate()
     {
+        if (Sign_In_Waiting)
+        {
+            m_SignInLeft -= Time.UnscaledDeltaTime;
+            if (m_SignInLeft < 0f)
+            {
+                // The platform never answered: the player stays on the account they have.
+                Link_Script.i.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+                Link_Script.i.Loading_Rotation_Panel_View(false);
+            }
+        }
         if (!ESC_Key_Event()) return;
         if (Language_List_Shown) Language_Select_Panel!.SetActive(false);
         else Button_Up_Event("Exit_Button");

@@ -25,4 +25,6 @@ public sealed class GameServerLink : IGameServer
     public void Mail_Get_Request(int mailIndex, int month, Action<NET_RESULT, JsonObject?> reply) => Net.Mail_Get_Request(mailIndex, month, (r, d) => reply(r, d));
     public void Coupon_Input_Request(string code, Action<NET_RESULT, JsonObject?> reply) => Net.Coupon_Input_Request(code, (r, d) => reply(r, d));
     public void Rank_List_User_Info_Request(ulong userId, Action<NET_RESULT, JsonObject?> reply) => Net.Rank_List_User_Info_Request(userId, (r, d) => reply(r, d));
+    public void Platform_SaveData_Request(LOGIN_PLATFORM platform, Action<NET_RESULT, JsonObject?> reply) => Net.Platform_SaveData_Request(platform, (r, d) => reply(r, d));
+    public void User_ID_Parse(JsonObject? reply) => Net.User_ID_Parse(reply);
 }
