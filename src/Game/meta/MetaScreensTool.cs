@@ -8,8 +8,8 @@ namespace Game;
 public static class MetaScreensTool
 {
     public const string Name = "meta-screens";
-    const string Usage = "usage: --tool meta-screens lobby|attend|missions|shop|surprise|stage-shop";
-    static readonly string[] s_Screens = { "lobby", "attend", "missions", "shop", "surprise", "stage-shop" };
+    const string Usage = "usage: --tool meta-screens lobby|attend|missions|shop|surprise|stage-shop|jewel-shop|piggy";
+    static readonly string[] s_Screens = { "lobby", "attend", "missions", "shop", "surprise", "stage-shop", "jewel-shop", "piggy" };
 
     public static string? Run(string[] args)
     {
@@ -55,6 +55,8 @@ public static class MetaScreensTool
             Keep_Opener(screen, 240);
             return null;
         }
+        // Three quarters full, so the gauge has something to fill.
+        if (screen == "piggy") user.Piggy_Count = DATA.Piggy_MAX_Point * 3 / 4;
         user.Game_Data_Save();
         // The lobby is entered as after a stage (no title, no consents); attendance then opens by itself
         // only for the attendance screen.
@@ -93,6 +95,8 @@ public static class MetaScreensTool
                 case "missions": MetaPanels.Mission_Panel_View(menu); break;
                 case "shop": Link_Script.i.Heart_Shop_Open(); break;
                 case "surprise": MetaPanels.Surprise_Mission_Panel_View(menu); break;
+                case "jewel-shop": Link_Script.i.Jewel_Shop_Open(); break;
+                case "piggy": menu?.Piggy_Bank_Panel_View(); break;
             }
             Destroy(SceneObject);
         }
