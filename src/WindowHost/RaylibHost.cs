@@ -81,7 +81,8 @@ public sealed unsafe class RaylibHost : IDisposable
         m_Fonts = new FontBook();
         Fonts.Measurer = m_Fonts;
         // Text meshes take their glyphs from the same font file as the window's plain texts.
-        if (TrueTypeGlyphSource.Open(m_Fonts.FontPath) is { } glyphs) DynamicFont.Source = glyphs;
+        string? fontPath = m_Fonts.FontPath;
+        DynamicFont.Source = new DeferredGlyphSource(Task.Run(() => (IGlyphSource?)TrueTypeGlyphSource.Open(fontPath)), DynamicFont.Source);
         m_Audio = new AudioPlayer();
         m_ClickWatch = new X11ClickWatch();
         if (!m_ClickWatch.On) { m_ClickWatch.Dispose(); m_ClickWatch = null; }

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace WindowHost;
+
+/// <summary>
+/// The text meshes' glyphs from a font that is still being read on a worker thread: reading the large
+/// Hangul font took a quarter of a second of the window's opening, and the first text mesh is drawn
+/// long after. The first glyph asked for waits for the reading; a font that cannot be read leaves the
+/// plain fixed glyphs.
+/// </summary>
+public sealed class DeferredGlyphSource : IGlyphSource
+{
+    private readonly Task<IGlyphSource?> m_Open;
+    private readonly IGlyphSource m_Fallback;
+
+    public DeferredGlyphSource(Task<IGlyphSource?> open, IGlyphSource fallback)
+    {
+        m_Open = open;
+        m_Fallback = fallback;
+    }
+
+    public GlyphBitmap? Rasterize(int codepoint, int pixelSize) =>
+        (m_Open.GetAwaiter().GetResult() ?? m_Fallback).Rasterize(codepoint, pixelSize);
+}
