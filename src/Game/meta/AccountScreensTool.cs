@@ -2,15 +2,15 @@ namespace Game;
 
 /// <summary>
 /// Developer window tool "account-screens": enters the lobby and opens the mailbox, the coupon panel (with
-/// a code typed and sent), the ranking list (then a rival's card) or the player's own card, so they can be
+/// a code typed and sent), the ranking list (then a rival's card), the player's own card or the options panel (then its language list), so they can be
 /// looked at and photographed with --screenshot. Run it with the local server's test data
 /// (MATCH3_LOCAL_SERVER_SEED_TEST_DATA=true) and MATCH3_DATA_DIR pointing at a scratch folder.
 /// </summary>
 public static class AccountScreensTool
 {
     public const string Name = "account-screens";
-    const string Usage = "usage: --tool account-screens mail|mail-take|coupon|rank|rival|profile";
-    static readonly string[] s_Screens = { "mail", "mail-take", "coupon", "rank", "rival", "profile" };
+    const string Usage = "usage: --tool account-screens mail|mail-take|coupon|rank|rival|profile|options|languages";
+    static readonly string[] s_Screens = { "mail", "mail-take", "coupon", "rank", "rival", "profile", "options", "languages" };
 
     public static string? Run(string[] args)
     {
@@ -56,6 +56,8 @@ public static class AccountScreensTool
                         break;
                     case "rank":
                     case "rival": menu.Rank_List_Request_Send(); break;
+                    case "options":
+                    case "languages": menu.Option_Panel_View(); break;
                     case "profile":
                         var u = USER_DATA_Script.i;
                         menu.Player_Info_Panel_View(new PLAYER_INFO_DATA_CLASS
@@ -70,6 +72,7 @@ public static class AccountScreensTool
             {
                 if (Screen == "mail-take") SceneObject.FindObjectsOfType<MAIL_UI_Script>().FirstOrDefault()?.Button_Up_Event(MAIL_UI_Script.RowPrefix + "0");
                 if (Screen == "coupon") SceneObject.FindObjectsOfType<COUPON_UI_Script>().FirstOrDefault()?.Button_Up_Event("Coupon_OK_Button");
+                if (Screen == "languages") SceneObject.FindObjectsOfType<OPTION_UI_Script>().FirstOrDefault()?.Button_Up_Event("LANGUAGE_Button");
                 if (Screen == "rival") SceneObject.FindObjectsOfType<RANK_MODE_UI_Script>().FirstOrDefault()?.Button_Up_Event(RANK_MODE_UI_Script.InfoPrefix + "1");
                 Destroy(SceneObject);
             }

@@ -5,11 +5,14 @@ namespace Game;
 /// <summary>The options panel's template, laid out in code for the 1280 x 720 reference canvas.</summary>
 public static class OptionTemplates
 {
-    /// <summary>Each language's own name, in the order of <see cref="SupportLanguage"/>.</summary>
+    /// <summary>
+    /// Each language's own name, in the order of <see cref="SupportLanguage"/>; Thai, Vietnamese and the
+    /// simplified characters are named in Latin letters, which the game's font has.
+    /// </summary>
     public static readonly string[] LanguageNames =
     {
-        "English", "한국어", "日本語", "简体中文", "繁體中文", "Português", "Español", "Bahasa Indonesia",
-        "Français", "Deutsch", "Italiano", "Русский", "ไทย", "Türkçe", "Tiếng Việt",
+        "English", "한국어", "日本語", "中文 (Simplified)", "繁體中文", "Português", "Español", "Bahasa Indonesia",
+        "Français", "Deutsch", "Italiano", "Русский", "Thai", "Türkçe", "Vietnamese",
     };
 
     public static void Register() =>
