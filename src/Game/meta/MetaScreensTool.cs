@@ -55,6 +55,9 @@ public static class MetaScreensTool
             Keep_Opener(screen, 240);
             return null;
         }
+        // The shops open over the lobby: on a fresh record the first room's story scene would open on top
+        // of them, so the tool's record is taken past those scenes.
+        if (screen is "shop" or "jewel-shop" or "piggy") user.Cut_Scene_Count = Math.Max(user.Cut_Scene_Count, 3);
         // Three quarters full, so the gauge has something to fill.
         if (screen == "piggy") user.Piggy_Count = DATA.Piggy_MAX_Point * 3 / 4;
         user.Game_Data_Save();
