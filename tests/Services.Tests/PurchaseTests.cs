@@ -156,6 +156,8 @@ public sealed class PurchaseTests : IDisposable
         w.World.Step(3);
         Assert.Equal(new[] { INAPP_BUY_STATE.BUY_START }, states);
         Assert.True(SceneObject.Find("Test_Store_Card"));
+        // The card asks for the price the product was listed at, not the first product's.
+        Assert.Equal(Shop.Product_Price_Value(5), SceneObject.Find("Price")!.GetComponent<Text>()!.Value);
         SceneObject.Find(button)!.GetComponent<Button>()!.Press();
         w.Until(() => states[^1] != INAPP_BUY_STATE.BUY_START);
         Assert.Equal(end, states[^1]);

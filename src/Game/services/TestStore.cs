@@ -37,6 +37,7 @@ public sealed class TestStore : IStoreBilling
     public const string FileName = "test_store.json";
     public StoreBuyOutcome NextOutcome = StoreBuyOutcome.Purchased;
     private readonly string m_File;
+    private readonly Dictionary<string, string> m_Listed = new();
 
     public TestStore(string? file = null) { m_File = file ?? Path.Combine(AppPaths.DataDir, FileName); }
 
@@ -47,6 +48,8 @@ public sealed class TestStore : IStoreBilling
         var d = new Dictionary<string, string>();
         for (int k = 0; k < productIds.Count; k++)
             if (productIds[k].Length > 0) d[productIds[k]] = "TEST $" + (0.99 + k).ToString("0.00", CultureInfo.InvariantCulture);
+        // The price depends on the product's place in the listing, so the card shows the listed one.
+        foreach (var (id, price) in d) m_Listed[id] = price;
         return d;
     }
 
@@ -60,7 +63,7 @@ public sealed class TestStore : IStoreBilling
             done(o, p);
             return;
         }
-        TestStoreCard.Ask(productId, Prices(new[] { productId }).GetValueOrDefault(productId, ""), yes =>
+        TestStoreCard.Ask(productId, m_Listed.GetValueOrDefault(productId, ""), yes =>
         {
             var (o, p) = Complete(productId, yes ? StoreBuyOutcome.Purchased : StoreBuyOutcome.Cancelled);
             done(o, p);
