@@ -20,15 +20,8 @@ public static class AccountScreensTool
         user.User_NickName = "별빛Star🍓";
         user.Cut_Scene_Count = Math.Max(user.Cut_Scene_Count, 3); // past the first room's story scenes
         user.Rank_Score = Math.Max(user.Rank_Score, 1000);
-        user.Game_Data_Save();
-        var hub = Link_Script.i;
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = false;
-        hub.Rank_Mode_Open_First_Check = false;
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        var opener = new SceneObject("Account_Screens_Opener");
-        SceneObject.KeepAcrossScenes(opener);
-        opener.AddComponent<Opener>().Screen = screen;
+        MetaScreensTool.EnterLobby();
+        MetaScreensTool.KeepHelper<Opener>("Account_Screens_Opener").Screen = screen;
         return null;
     }
 

@@ -20,17 +20,6 @@ public static class MailRankTemplates
         Templates.Register(Link_Script.MainMenuFolder + RANK_MODE_OPEN_UI_Script.TemplateName, RankIntro);
     }
 
-    static Text Line(string name, Transform parent, Vector2 pos, Vector2 size, int fontSize, Color? color = null)
-    {
-        var t = UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? BoxInk);
-        var outline = t.SceneObject.GetComponent<Outline>();
-        if (outline != null && t.Color.R < 0.5f) outline.Enabled = false;
-        return t;
-    }
-
-    static Button_Script Close(Transform box, Vector2 boxSize, string name) =>
-        Button(name, box, new Vector2(boxSize.X / 2 - 36, boxSize.Y / 2 - 36), new Vector2(64, 64), "meta_close");
-
     static Transform ScrollList(Transform box, Vector2 pos, Vector2 size)
     {
         var view = UiBuild.Node("Scroll_View", box, pos, size);

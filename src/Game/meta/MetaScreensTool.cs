@@ -52,7 +52,9 @@ public static class MetaScreensTool
             user.Heart_Count = 0;
             user.Game_Data_Save();
             PuzzleScene.OpenStage(1);
-            Keep_Opener(screen, 240);
+            var stageOpener = KeepHelper<Opener>("Meta_Screens_Opener");
+            stageOpener.Screen = screen;
+            stageOpener.After = 240;
             return null;
         }
         // The shops open over the lobby: on a fresh record the first room's story scene would open on top
@@ -60,25 +62,31 @@ public static class MetaScreensTool
         if (screen is "shop" or "jewel-shop" or "piggy") user.Cut_Scene_Count = Math.Max(user.Cut_Scene_Count, 3);
         // Three quarters full, so the gauge has something to fill.
         if (screen == "piggy") user.Piggy_Count = DATA.Piggy_MAX_Point * 3 / 4;
-        user.Game_Data_Save();
-        // The lobby is entered as after a stage (no title, no consents); attendance then opens by itself
-        // only for the attendance screen.
-        var hub = Link_Script.i;
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = screen == "attend";
-        hub.Rank_Mode_Open_First_Check = false;
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        Keep_Opener(screen, 30);
+        // Attendance opens by itself only for the attendance screen.
+        EnterLobby(attendanceOpens: screen == "attend");
+        var o = KeepHelper<Opener>("Meta_Screens_Opener");
+        o.Screen = screen;
+        o.After = 30;
         return null;
     }
 
-    static void Keep_Opener(string screen, int frames)
+    /// <summary>Saves the record and enters the lobby as after a stage (no title, no consents); the screen tools all start this way.</summary>
+    public static void EnterLobby(bool attendanceOpens = false)
     {
-        var opener = new SceneObject("Meta_Screens_Opener");
-        SceneObject.KeepAcrossScenes(opener);
-        var o = opener.AddComponent<Opener>();
-        o.Screen = screen;
-        o.After = frames;
+        USER_DATA_Script.i.Game_Data_Save();
+        var hub = Link_Script.i;
+        hub.OnApplicationStart();
+        hub.Attend_First_Check = attendanceOpens;
+        hub.Rank_Mode_Open_First_Check = false;
+        Scenes.Load(Link_Script.MainMenuSceneName);
+    }
+
+    /// <summary>A tool's helper kept across the scene load, to act on the new scene once it is up.</summary>
+    public static T KeepHelper<T>(string name) where T : Component, new()
+    {
+        var helper = new SceneObject(name);
+        SceneObject.KeepAcrossScenes(helper);
+        return helper.AddComponent<T>();
     }
 
     sealed class Opener : Component

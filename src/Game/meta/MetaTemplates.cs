@@ -27,31 +27,6 @@ public static class MetaTemplates
     static Image Icon(string name, Transform parent, Vector2 pos, float size, string sprite) =>
         UiBuild.Img(name, parent, pos, new Vector2(size, size), sprite);
 
-    static Text Line(string name, Transform parent, Vector2 pos, Vector2 size, int fontSize, Color? color = null) =>
-        Plain(UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? Ink));
-
-    // Dark ink reads better without the label's outline.
-    static Text Plain(Text t)
-    {
-        var outline = t.SceneObject.GetComponent<Outline>();
-        if (outline != null && t.Color.R < 0.5f) outline.Enabled = false;
-        return t;
-    }
-
-    static Button_Script Close(Transform box, Vector2 boxSize, string name) =>
-        Button(name, box, new Vector2(boxSize.X / 2 - 36, boxSize.Y / 2 - 36), new Vector2(64, 64), "meta_close");
-
-    /// <summary>A sub-panel over the box: a pale sheet that takes the presses meant for what is under it.</summary>
-    static SceneObject Overlay(string name, Transform box)
-    {
-        var o = UiBuild.Fill(name, box);
-        var img = o.AddComponent<Image>();
-        img.Sprite = Sprites.Get(UiBuild.Panel);
-        img.Type = ImageType.Sliced;
-        img.RaycastTarget = true;
-        return o;
-    }
-
     static SceneObject Gauge(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill, out Text count)
     {
         var set = UiBuild.Node(name, parent, pos, size);

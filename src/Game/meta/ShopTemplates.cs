@@ -24,27 +24,6 @@ public static class ShopTemplates
     /// <summary>Where the n-th card of the shop's grid sits: three to a line, packages first.</summary>
     public static Vector2 CardPlace(int n) => new((n % 3 - 1) * (CardSize.X + 12), 200 - n / 3 * (CardSize.Y + 10));
 
-    static Text Line(string name, Transform parent, Vector2 pos, Vector2 size, int fontSize, Color? color = null)
-    {
-        var t = UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? BoxInk);
-        var outline = t.SceneObject.GetComponent<Outline>();
-        if (outline != null && t.Color.R < 0.5f) outline.Enabled = false;
-        return t;
-    }
-
-    static SceneObject Overlay(string name, Transform box)
-    {
-        var o = UiBuild.Fill(name, box);
-        var img = o.AddComponent<Image>();
-        img.Sprite = Sprites.Get(UiBuild.Panel);
-        img.Type = ImageType.Sliced;
-        img.RaycastTarget = true;
-        return o;
-    }
-
-    static Button_Script Close(Transform box, Vector2 boxSize, string name) =>
-        Button(name, box, new Vector2(boxSize.X / 2 - 36, boxSize.Y / 2 - 36), new Vector2(64, 64), "meta_close");
-
     // ---- Jewel shop ----
 
     static SceneObject Shop()

@@ -17,14 +17,6 @@ public static class AccountTemplates
         Templates.Register(Link_Script.MainMenuFolder + PLAYER_INFO_UI_Script.TemplateName, ProfilePanel);
     }
 
-    static Text Line(string name, Transform parent, Vector2 pos, Vector2 size, int fontSize, Color? color = null)
-    {
-        var t = UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? BoxInk);
-        var outline = t.SceneObject.GetComponent<Outline>();
-        if (outline != null && t.Color.R < 0.5f) outline.Enabled = false;
-        return t;
-    }
-
     /// <summary>A one-line text entry on a white field, with a hint shown while it is empty.</summary>
     public static InputField Entry(string name, Transform parent, Vector2 pos, Vector2 size, int hintText, int characterLimit)
     {
@@ -35,19 +27,6 @@ public static class AccountTemplates
         field.Placeholder = Says("Placeholder", back.Transform, Vector2.Zero, size - new Vector2(30, 10), hintText, 26, Hint);
         return field;
     }
-
-    static SceneObject Overlay(string name, Transform box)
-    {
-        var o = UiBuild.Fill(name, box);
-        var img = o.AddComponent<Image>();
-        img.Sprite = Sprites.Get(UiBuild.Panel);
-        img.Type = ImageType.Sliced;
-        img.RaycastTarget = true;
-        return o;
-    }
-
-    static Button_Script Close(Transform box, Vector2 boxSize, string name) =>
-        Button(name, box, new Vector2(boxSize.X / 2 - 36, boxSize.Y / 2 - 36), new Vector2(64, 64), "meta_close");
 
     // ---- Coupon ----
 

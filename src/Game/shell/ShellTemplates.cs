@@ -208,6 +208,30 @@ public static class ShellTemplates
         return t;
     }
 
+    /// <summary>A text the panel fills itself; dark ink reads better without the label's outline.</summary>
+    public static Text Line(string name, Transform parent, Vector2 pos, Vector2 size, int fontSize, Color? color = null)
+    {
+        var t = UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? BoxInk);
+        var outline = t.SceneObject.GetComponent<Outline>();
+        if (outline != null && t.Color.R < 0.5f) outline.Enabled = false;
+        return t;
+    }
+
+    /// <summary>A result or question sheet laid over a panel's box, catching the touches under it.</summary>
+    public static SceneObject Overlay(string name, Transform box)
+    {
+        var o = UiBuild.Fill(name, box);
+        var img = o.AddComponent<Image>();
+        img.Sprite = Sprites.Get(UiBuild.Panel);
+        img.Type = ImageType.Sliced;
+        img.RaycastTarget = true;
+        return o;
+    }
+
+    /// <summary>The close button at a panel box's top-right corner.</summary>
+    public static Button_Script Close(Transform box, Vector2 boxSize, string name) =>
+        Button(name, box, new Vector2(boxSize.X / 2 - 36, boxSize.Y / 2 - 36), new Vector2(64, 64), "meta_close");
+
     /// <summary>A lobby button: it tells the panel up its parents of its presses by its own name.</summary>
     public static Button_Script Button(string name, Transform parent, Vector2 pos, Vector2 size, string sprite, int textIndex = -1, int fontSize = 30)
     {

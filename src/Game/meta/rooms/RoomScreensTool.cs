@@ -28,15 +28,8 @@ public static class RoomScreensTool
         for (int s = 0; s < placed; s++) packed = DATA.set_DecoHave(packed, s, 1 + s % 3);
         user.User_Room_Data[room] = packed;
         DATA.User_Room_Data_Init(room);
-        user.Game_Data_Save();
-        var hub = Link_Script.i;
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = false;
-        hub.Rank_Mode_Open_First_Check = false;
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        var opener = new SceneObject("Room_Screens_Opener");
-        SceneObject.KeepAcrossScenes(opener);
-        opener.AddComponent<Walker>().Screen = screen;
+        MetaScreensTool.EnterLobby();
+        MetaScreensTool.KeepHelper<Walker>("Room_Screens_Opener").Screen = screen;
         return null;
     }
 
