@@ -167,13 +167,6 @@ public sealed class DynamicFont
         return false;
     }
 
-    /// <summary>Whether the font has a glyph for the character at all (asked of the source once per size).</summary>
-    public bool HasCharacter(int codepoint, int size)
-    {
-        if (GetCharacterInfo(codepoint, out _, size)) return true;
-        return !m_Lacking.Contains((codepoint, ClampSize(size))) && m_Source().Rasterize(codepoint, ClampSize(size)) is not null;
-    }
-
     private static int ClampSize(int size) => Math.Clamp(size, 1, MaxPixelSize);
 
     private static CharacterInfo Scaled(CharacterInfo i, float k, int size)
