@@ -4,7 +4,7 @@ namespace Engine;
 /// A flat shape on its object for picking things with a ray. The shape lives in the object's own space
 /// (moved, scaled and turned with it); a collider switched off or on an inactive object is never hit.
 /// </summary>
-public abstract partial class Collider2D : Component
+public abstract class Collider2D : Component
 {
     /// <summary>Shift of the shape from the object's origin, in the object's own units.</summary>
     public Vector2 Offset { get; set; }
@@ -27,7 +27,7 @@ public abstract partial class Collider2D : Component
 }
 
 /// <summary>A rectangle centred on the offset.</summary>
-public partial class BoxCollider2D : Collider2D
+public class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
@@ -39,7 +39,7 @@ public partial class BoxCollider2D : Collider2D
 }
 
 /// <summary>Any simple polygon (a rug's diamond, a lamp's cone); fewer than three points is no shape.</summary>
-public partial class PolygonCollider2D : Collider2D
+public class PolygonCollider2D : Collider2D
 {
     public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
 

@@ -5,7 +5,7 @@ namespace Engine;
 /// object to a rectangle in the object's own space: a sprite wholly outside it is not drawn at all, one
 /// across its edge is cut at the edge. Interface canvases use <see cref="RectMask2D"/> instead.
 /// </summary>
-public sealed partial class WorldClip : Component
+public sealed class WorldClip : Component
 {
     /// <summary>Lower-left corner of the rectangle, in the object's local units.</summary>
     public Vector2 Min { get; set; }

@@ -4,7 +4,7 @@ namespace Engine;
 /// Glides a scroll view's content until one of its items sits in the middle of the view. The items are the
 /// content's active children in order; a drag by the player stops the glide where it is.
 /// </summary>
-public partial class ScrollSnap : Component
+public class ScrollSnap : Component
 {
     public ScrollRect? Scroll { get; set; }
     /// <summary>The item the view shows first; remembered only, the glide is asked for separately.</summary>

@@ -74,7 +74,7 @@ public static class SpEffectBoard
 /// Without a stage (no manager in the scene) the effects hit nothing and find no targets; a manager is
 /// never created from here.
 /// </summary>
-public partial class PuzzleSpEffectBoard : ISpEffectBoard
+public class PuzzleSpEffectBoard : ISpEffectBoard
 {
     public static readonly PuzzleSpEffectBoard Instance = new();
 
@@ -137,10 +137,7 @@ public partial class PuzzleSpEffectBoard : ISpEffectBoard
     public Vector3 get_CenterWorldPos() => Live(out var pm) ? pm.get_CenterWorldPos() : Vector3.Zero;
     public Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => Live(out var pm) ? pm.get_MapTileLocalPosToWorldPos(local) : local;
     public bool isScreenOutPos(Vector3 world) => Live(out var pm) && pm.isScreenOutPos(world);
-}
 
-public partial class PuzzleSpEffectBoard
-{
     /// <summary>A board with no stage: no cells, no targets, nothing hit. A base for boards made by tools and benchmarks.</summary>
     public class Quiet : ISpEffectBoard
     {

@@ -5,7 +5,7 @@ namespace Game;
 /// due or showing, and the cut-scene panel itself. The board takes no input while <see cref="isTutoLock"/>
 /// is set; the stage asks for the cut scene once the board has come to rest.
 /// </summary>
-public partial class TutoManager : Singleton<TutoManager>, ITutorialLink
+public class TutoManager : Singleton<TutoManager>, ITutorialLink
 {
     public const string m_CutSceneResourcePathFormat = "0_tabeko/10_CutScene_Prefab/Cut_Scene_{0}";
 
@@ -117,6 +117,22 @@ public partial class TutoManager : Singleton<TutoManager>, ITutorialLink
         // The panel destroys itself after its last picture; play goes on the frame after.
         if (bMakeCutScene && m_CutScene == null) endCutScene();
     }
+
+    /// <summary>
+    /// Makes this manager the data layer's tutorial slot, keeping the table already handed to the slot
+    /// (the tables load before the puzzle scene exists).
+    /// </summary>
+    public static void TakeLink(TutoManager tuto)
+    {
+        var table = UiLinks.Tutorials switch
+        {
+            StandInTutorials s => s.TutoDic,
+            TutoManager old => old.puzzleTutoDic,
+            _ => null,
+        };
+        tuto.set_TutoDic(table ?? DataManager.Instance.m_PuzzleTutoData);
+        UiLinks.Tutorials = tuto;
+    }
 }
 
 /// <summary>A control that a button tutorial points at, with the camera that shows it (or none).</summary>
@@ -136,23 +152,4 @@ public class TutoBtnData
 
     public SceneObject? get_obj() => BtnObj;
     public Transform? get_trans() => BtnObj != null ? BtnObj.Transform : null;
-}
-
-public partial class TutoManager
-{
-    /// <summary>
-    /// Makes this manager the data layer's tutorial slot, keeping the table already handed to the slot
-    /// (the tables load before the puzzle scene exists).
-    /// </summary>
-    public static void TakeLink(TutoManager tuto)
-    {
-        var table = UiLinks.Tutorials switch
-        {
-            StandInTutorials s => s.TutoDic,
-            TutoManager old => old.puzzleTutoDic,
-            _ => null,
-        };
-        tuto.set_TutoDic(table ?? DataManager.Instance.m_PuzzleTutoData);
-        UiLinks.Tutorials = tuto;
-    }
 }

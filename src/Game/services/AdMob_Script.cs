@@ -27,7 +27,7 @@ public sealed class TestAdNetwork : IAdNetwork
 /// answered the data-protection question where it is asked. The loader acts every 5 s, or 60 s after a
 /// failed load; frames while offline do not count. One advertisement at a time.
 /// </summary>
-public partial class AdMob_Script : Component, IAdService, IAdvertising
+public class AdMob_Script : Component, IAdService, IAdvertising
 {
     public const string ObjectName = "AdMob_Script";
     public const string BackendKey = "ads.backend";

@@ -12,7 +12,7 @@ public delegate void INAPP_ReceiveDelegate(INAPP_BUY_STATE state);
 /// checked and granted later by <see cref="InApp_Consume_Check"/>. Nothing is granted twice: recovered
 /// purchases already in the ledger are only consumed. One purchase at a time; each ends with one result.
 /// </summary>
-public partial class IN_APP_PURCHASE_Script : Component, IStorePurchases
+public class IN_APP_PURCHASE_Script : Component, IStorePurchases
 {
     public const string ObjectName = "IN_APP_PURCHASE_Script";
     public const string BackendKey = "store.backend";

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Short of gold (from stages) or tickets (from the ranking): says where more comes from; OK plays a stage for gold.</summary>
-public partial class GOLD_EMPTY_UI_Script : LobbyPanel
+public class GOLD_EMPTY_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Gold_Empty_Panel";
 
@@ -38,7 +38,7 @@ public partial class GOLD_EMPTY_UI_Script : LobbyPanel
 }
 
 /// <summary>The current room's star gauge, filling from 0 to its stars in half a second.</summary>
-public partial class ACHIEVE_UI_Script : LobbyPanel
+public class ACHIEVE_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Achieve_UI_Panel";
 
@@ -101,7 +101,7 @@ public partial class ACHIEVE_UI_Script : LobbyPanel
 }
 
 /// <summary>The new-version notice: OK opens the store's update page (through the address guard); the panel stays.</summary>
-public partial class APP_UPDATE_UI_Script : LobbyPanel
+public class APP_UPDATE_UI_Script : LobbyPanel
 {
     public const string TemplateName = "App_Update_Panel";
 
@@ -132,7 +132,7 @@ public partial class APP_UPDATE_UI_Script : LobbyPanel
 }
 
 /// <summary>Asks once for a store review; it keeps itself in front for its first second.</summary>
-public partial class REVIEW_UI_Script : LobbyPanel
+public class REVIEW_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Review_UI_Panel";
     public const float OnTopSeconds = 1.0f;
@@ -183,7 +183,7 @@ public partial class REVIEW_UI_Script : LobbyPanel
 }
 
 /// <summary>The store's one-day event notice with a link to its page.</summary>
-public partial class ONESTORE_EVENT_UI_Script : LobbyPanel
+public class ONESTORE_EVENT_UI_Script : LobbyPanel
 {
     public const string TemplateName = "OneStore_Event_UI_Panel";
     public const string EventPageKey = "links.onestore_event";
@@ -204,7 +204,7 @@ public partial class ONESTORE_EVENT_UI_Script : LobbyPanel
 }
 
 /// <summary>Past the last stage: the player may play the last stage again.</summary>
-public partial class LAST_STAGE_UI_Script : LobbyPanel
+public class LAST_STAGE_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Last_Stage_UI_Panel";
 
@@ -231,7 +231,7 @@ public partial class LAST_STAGE_UI_Script : LobbyPanel
 }
 
 /// <summary>Whether to quit the game: Yes ends it, No (or the back key) closes the question.</summary>
-public partial class APP_QUIT_Script : LobbyPanel
+public class APP_QUIT_Script : LobbyPanel
 {
     public const string TemplateName = "App_Quit_Panel";
 

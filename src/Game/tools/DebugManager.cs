@@ -9,7 +9,7 @@ namespace Game;
 /// log. A touch code drawn over a 3 x 3 grid of the screen opens it. It exists only in developer builds
 /// (the setting debug.menu); in a player's build it removes itself at once, and its codes are never read.
 /// </summary>
-public partial class DebugManager : Singleton<DebugManager>, IOnGui, IDebugMenu
+public class DebugManager : Singleton<DebugManager>, IOnGui, IDebugMenu
 {
     public enum DebugState { None = 0, Menu = 1, DebugLogWindow = 2 }
     public enum DebugBtnType { FPS = 0, DebugLog = 1, FontSize = 2, OnOffLog = 3, LogStackTrace = 4, GameDebug = 5, DebugArrow = 6, DebugCheckMoveBlock = 7, TutoPlay = 8, AutoPlay = 9, Shake = 10, Max = 11 }

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Small helpers shared by the board's views.</summary>
-public static partial class ViewUtil
+public static class ViewUtil
 {
     public const string LayerTile = "Board";
     public const string LayerBlock = "Block";
@@ -59,6 +59,15 @@ public static partial class ViewUtil
     public static bool IsBox(BlockType t) => t >= BlockType.Box_1 && t <= BlockType.Box_6;
     public static bool IsRail(TileType t) => t >= TileType.Rail_D && t <= TileType.Rail_U;
     public static bool IsWaterRail(TileType t) => t >= TileType.Water_D && t <= TileType.Water_U;
+
+    /// <summary>The animated tile that replaces a tile's image, or null.</summary>
+    public static string? AniTileName(TileType t)
+    {
+        if (t >= TileType.PortalIn_1 && t <= TileType.PortalIn_6) return "PortalInTile";
+        if (t >= TileType.PortalOut_1 && t <= TileType.PortalOut_6) return "PortalOutTile";
+        if (t == TileType.Out) return "OutTile";
+        return null;
+    }
 }
 
 /// <summary>Makes the views' sub-objects from their templates (registered by <see cref="ViewTemplates"/>).</summary>
@@ -88,17 +97,5 @@ public static class ViewFactory
         ViewTemplates.EnsureRegistered();
         string path = string.Format(TileAniForm, name);
         return Templates.Has(path) ? Templates.Instantiate(path) : null;
-    }
-}
-
-public static partial class ViewUtil
-{
-    /// <summary>The animated tile that replaces a tile's image, or null.</summary>
-    public static string? AniTileName(TileType t)
-    {
-        if (t >= TileType.PortalIn_1 && t <= TileType.PortalIn_6) return "PortalInTile";
-        if (t >= TileType.PortalOut_1 && t <= TileType.PortalOut_6) return "PortalOutTile";
-        if (t == TileType.Out) return "OutTile";
-        return null;
     }
 }

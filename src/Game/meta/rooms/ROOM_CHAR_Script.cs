@@ -4,7 +4,7 @@ namespace Game;
 /// A mote room's character: its animator holds the states "1" to "12", one per decoration slot, and the
 /// character shows the pose of the state playing (with a small idle sway).
 /// </summary>
-public partial class ROOM_CHAR_Script : Component
+public class ROOM_CHAR_Script : Component
 {
     public const int StateCount = 12;
     public const string Folder = "0_tabeko/2_Char_Prefab/";

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>One room row of the room choice: the room, the room it unlocks when full (-1 none), its marks and its select button.</summary>
-public partial class ROOM_CHOICE_LIST_ITEM_Script : Component
+public class ROOM_CHOICE_LIST_ITEM_Script : Component
 {
     public int Room_Index;
     public int Next_Room_Index = -1;

@@ -6,7 +6,7 @@ namespace Game;
 /// room are always open); the list glides to the room in focus, and selecting an open room makes it the
 /// room behind the lobby.
 /// </summary>
-public partial class ROOM_CHOICE_UI_Script : LobbyPanel, IRoomChoicePanel
+public class ROOM_CHOICE_UI_Script : LobbyPanel, IRoomChoicePanel
 {
     public const string TemplateName = "Room_Choice_UI_Panel";
     public const int TabCount = 9;

@@ -5,7 +5,7 @@ namespace Game;
 /// variants), each with an optional collider and pop animation, its icon button set, its info button with
 /// name and price, and the anchor of the variant choice box.
 /// </summary>
-public partial class ROOM_DECORATE_ITEM_Script : Component
+public class ROOM_DECORATE_ITEM_Script : Component
 {
     public const int PictureCount = 4;
 
@@ -71,7 +71,7 @@ public partial class ROOM_DECORATE_ITEM_Script : Component
 }
 
 /// <summary>The little bounce a decoration gives when it is placed or previewed.</summary>
-public partial class DecoPopAnimation : Component
+public class DecoPopAnimation : Component
 {
     public const float Length = 0.35f;
     float m_Time = -1;

@@ -31,7 +31,7 @@ public enum PREFAB_INDEX
 /// then the room choice on the room this one unlocked. A mote room's character goes to the point of the
 /// slot being chosen.
 /// </summary>
-public partial class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
+public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
 {
     public const float StarGaugeSeconds = 1.0f;
     public const float ClearPanelSeconds = 3.0f;

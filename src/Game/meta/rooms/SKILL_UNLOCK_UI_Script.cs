@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>The popup of the skill a cleared mote room unlocks: its icon and its line, closed by its button or the back key.</summary>
-public partial class SKILL_UNLOCK_UI_Script : LobbyPanel
+public class SKILL_UNLOCK_UI_Script : LobbyPanel
 {
     public const string TemplateName = "Skill_Unlock_UI_Panel";
     public const int SkillCount = 6;

@@ -8,7 +8,7 @@ namespace Game;
 /// a history kept on disk, and a repeat run plays a range of stages a number of times each. Designers
 /// read the totals and averages in the history screen to judge a stage's move setting.
 /// </summary>
-public partial class AutoManager : Singleton<AutoManager>, IAutoPlayTester
+public class AutoManager : Singleton<AutoManager>, IAutoPlayTester
 {
     public const string HintPointPath = "UI/EditorUI/AutoHintPointInfo";
     public const string InfoUIPath = "UI/InGameUI/AutoInfoUI";

@@ -5,7 +5,7 @@ using System.Text;
 namespace Game;
 
 /// <summary>The overlay over an auto-played stage: the Auto and Point switches, the counters, the run's range and a speed slider.</summary>
-public partial class AutoInfoUI : Component
+public class AutoInfoUI : Component
 {
     public Button? m_AutoOn, m_PointOn;
     public Text? m_AutoBtnText, m_PointBtnText, m_PlayCountText, m_AverageMoveNumText, m_TotalPlayText;
@@ -78,7 +78,7 @@ public partial class AutoInfoUI : Component
 }
 
 /// <summary>A hint's score drawn over its cell, with an arrow the way the swap goes.</summary>
-public partial class AutoHintPointInfo : Component
+public class AutoHintPointInfo : Component
 {
     public Text? m_AutoHintPoint;
     public Image? m_TargetImg, m_ArrowBackImg, m_ArrowImg;
@@ -128,7 +128,7 @@ public partial class AutoHintPointInfo : Component
 }
 
 /// <summary>The editor's history screen: the list of stages auto-played, their statistics, the repeat-run settings and the move-count export.</summary>
-public partial class AutoHistoryUI : UIBase
+public class AutoHistoryUI : UIBase
 {
     public AutoHistoryListWindow? m_AutoHisListWindow;
     public AutoHistoryInfoWindow? m_AutoHisInfoWindow;
@@ -252,7 +252,7 @@ public partial class AutoHistoryUI : UIBase
 }
 
 /// <summary>The list of auto-played stages; a click selects, the delete button empties the selected stage's history.</summary>
-public partial class AutoHistoryListWindow : Component
+public class AutoHistoryListWindow : Component
 {
     public Button? m_DelHisBtn;
     public UIScroll? m_HisScroll;
@@ -348,7 +348,7 @@ public partial class AutoHistoryListWindow : Component
 }
 
 /// <summary>The selected stage's statistics: clears, average, its move setting and the gap, the fewest and most moves.</summary>
-public partial class AutoHistoryInfoWindow : Component
+public class AutoHistoryInfoWindow : Component
 {
     public long selectStageIndex;
     public Text? m_InfoText;
@@ -407,7 +407,7 @@ public partial class AutoHistoryInfoWindow : Component
 }
 
 /// <summary>The repeat run's settings: the first and last stage and the clears each, and the button that starts it.</summary>
-public partial class AutoRepeatWindow : Component
+public class AutoRepeatWindow : Component
 {
     public Button? m_StartStageBtn, m_EndStageBtn, m_RepeatNumBtn, m_RepeatStartBtn;
     public Text? m_StartStageText, m_EndStageText, m_RepeatNumText;

@@ -13,7 +13,7 @@ public sealed class ScrollTestData
 /// The recycled-list test: a long row of cards over the game's scroll list, recycled or all made; the
 /// right and left buttons switch the card image's colour effect, a digit key scrolls to that row.
 /// </summary>
-public partial class ScrollTestUI : UIBase
+public class ScrollTestUI : UIBase
 {
     public const string ListItemPath = "UI/ListItem/TestListItem";
 
@@ -137,7 +137,7 @@ public partial class ScrollTestUI : UIBase
 }
 
 /// <summary>A row of the recycled-list test: its number, and a highlight the pointer toggles.</summary>
-public partial class TestListItem : Component
+public class TestListItem : Component
 {
     public Button? m_Btn;
     public Text? m_TestNumText;
@@ -188,20 +188,20 @@ public partial class TestListItem : Component
 }
 
 /// <summary>Hands the interface's pointer-enter event to a callback.</summary>
-public partial class PointerEnterRelay : Component, IPointerEnterHandler
+public class PointerEnterRelay : Component, IPointerEnterHandler
 {
     public Action<PointerEventData>? Entered;
     public void OnPointerEnter(PointerEventData e) => Entered?.Invoke(e);
 }
 
-public partial class ScrollTest : Component
+public class ScrollTest : Component
 {
     public Button? testButton;
     protected override void OnCreate() => testButton?.OnClick.AddListener(() => Log.Info("TestButtonClickEvent"));
 }
 
 /// <summary>The layout test: its panel fills the screen; the four edge buttons log which was pressed.</summary>
-public partial class SizeTestUI : UIBase
+public class SizeTestUI : UIBase
 {
     public RectTransform? m_Rect;
     public Button? m_Left, m_Right, m_Bottom, m_Top;
@@ -221,7 +221,7 @@ public partial class SizeTestUI : UIBase
 }
 
 /// <summary>The test lobby's keeper of wandering characters, each under its own key.</summary>
-public partial class LobbyManager : Singleton<LobbyManager>
+public class LobbyManager : Singleton<LobbyManager>
 {
     public int MakeIdx;
     public Dictionary<int, UnitControler> unitDic = new();
@@ -250,7 +250,7 @@ public partial class LobbyManager : Singleton<LobbyManager>
 }
 
 /// <summary>The test lobby's screen: a button makes a wandering character near the middle, another removes one.</summary>
-public partial class LobbyUI : UIBase
+public class LobbyUI : UIBase
 {
     private bool m_bWired;
 
@@ -275,7 +275,7 @@ public partial class LobbyUI : UIBase
 // ---- scratch ------------------------------------------------------------------------------------
 
 /// <summary>Predicate and callback scratch: right click finds the first positive of four numbers.</summary>
-public partial class Test : Component
+public class Test : Component
 {
     public int _state;
     public List<SceneObject?> tempList = new();
@@ -332,7 +332,7 @@ public partial class Test : Component
 }
 
 /// <summary>Two arrays sharing their entries: A swaps two rows of the board array only.</summary>
-public partial class ArrValueChangeTest : Component
+public class ArrValueChangeTest : Component
 {
     public ArrValueChangeTestClass[,] testArr = new ArrValueChangeTestClass[0, 0];
     public ArrValueChangeTestClass[,] testBoardArr = new ArrValueChangeTestClass[0, 0];
@@ -391,7 +391,7 @@ public sealed class ArrValueChangeTestClass
 }
 
 /// <summary>Right click shows that a copy of a list keeps its entries when the original is emptied.</summary>
-public partial class ListCopyTest : Component
+public class ListCopyTest : Component
 {
     public List<PathPos> copyTest = new();
 
@@ -414,7 +414,7 @@ public partial class ListCopyTest : Component
 }
 
 /// <summary>Right click swaps two objects' places among their parents' children (drawing order).</summary>
-public partial class TestSibling : Component
+public class TestSibling : Component
 {
     public List<SceneObject> testList = new();
     public SceneObject? changeObj1, changeObj2;
@@ -438,7 +438,7 @@ public partial class TestSibling : Component
 }
 
 /// <summary>Shows what happens when an object that is not there is moved: an error in the log, nothing else.</summary>
-public partial class AssetIsNullTest : Component
+public class AssetIsNullTest : Component
 {
     public SceneObject? testObj;
 
@@ -451,7 +451,7 @@ public partial class AssetIsNullTest : Component
     }
 }
 
-public partial class MoveTest : Component
+public class MoveTest : Component
 {
     public SceneObject? m_TestObj;
     public float m_fBlockSize = 74;
@@ -463,7 +463,7 @@ public partial class MoveTest : Component
     protected override void OnUpdate() => _ = Input.KeyDown(Key.MouseRight);
 }
 
-public partial class SortTestObj : Component
+public class SortTestObj : Component
 {
     public SpriteRenderer? m_BlockImg, m_HintImg;
 }

@@ -12,7 +12,7 @@ internal static class DevMath
 }
 
 /// <summary>The plane-flight test: right click sends every plane to the target, middle click puts them back.</summary>
-public partial class PlaneTestMain : Component
+public class PlaneTestMain : Component
 {
     public SceneObject? m_TargetObj;
     public List<TestPlane> m_TestPlane = new();
@@ -37,7 +37,7 @@ public partial class PlaneTestMain : Component
 /// A plane that takes off into a circle, winds round it shrinking and then flies to its target, its
 /// shadow dropping away and coming back as it lands: the flight the board's planes make.
 /// </summary>
-public partial class TestPlane : Component
+public class TestPlane : Component
 {
     public enum AniState { None = 0, Wait = 1, MoveCircleStart = 2, MoveCircle = 3, MoveTarget = 4, End = 5 }
 
@@ -173,7 +173,7 @@ public partial class TestPlane : Component
 /// Draws the cubic Bezier path through its control objects each frame, straight into the frame (no line
 /// objects are made, so the scene does not grow).
 /// </summary>
-public partial class BezierCurveScript : CustomRenderer
+public class BezierCurveScript : CustomRenderer
 {
     public sealed class BezierPath
     {
@@ -246,7 +246,7 @@ public partial class BezierCurveScript : CustomRenderer
 }
 
 /// <summary>Stack scratch: left click pops, right click peeks, D counts (each logged).</summary>
-public partial class BezierPathTest : Component
+public class BezierPathTest : Component
 {
     public List<SceneObject> m_MakeCubeList = new();
     public Stack<int> testStack = new();
@@ -299,7 +299,7 @@ public partial class BezierPathTest : Component
 }
 
 /// <summary>Right click starts (or stops) an object moving along a quadratic Bezier curve, past its end while on.</summary>
-public partial class TestBezier : Component
+public class TestBezier : Component
 {
     public SceneObject? m_StartObj, m_MidObj, m_EndObj, m_MoveObj;
     public float m_fMoveSpeed = 10f;
@@ -333,7 +333,7 @@ public partial class TestBezier : Component
 }
 
 /// <summary>Objects that each make one clockwise turn into the centre over the test's time.</summary>
-public partial class SpiralMoveTest : Component
+public class SpiralMoveTest : Component
 {
     public SceneObject? m_CenterObj;
     public List<SceneObject> m_TestObjList = new();
@@ -384,7 +384,7 @@ public partial class SpiralMoveTest : Component
 }
 
 /// <summary>Turns objects to face the centre while their children keep their own orientation.</summary>
-public partial class AngleTest : Component
+public class AngleTest : Component
 {
     public List<AngleTestObj> m_AngleTest = new();
     public Trans?[] m_LTDList = new Trans?[4];
@@ -430,7 +430,7 @@ public partial class AngleTest : Component
     public void rotateEndDel(Trans t) => Log.Error("rotateEndDel");
 }
 
-public partial class AngleTestObj : Component
+public class AngleTestObj : Component
 {
     public Transform? m_Tr;
 }
