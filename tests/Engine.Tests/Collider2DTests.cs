@@ -54,6 +54,36 @@ public class Collider2DTests
     }
 
     [Fact]
+    public void A_box_fitted_to_its_rectangle_follows_stretching_pivot_and_resizing()
+    {
+        Runtime.Reset();
+        var parent = new SceneObject("Panel");
+        parent.Transform.Position = new Vector3(50, 0, 0);
+        var panel = parent.AddComponent<RectTransform>();
+        panel.SizeDelta = new Vector2(200, 100);
+        var area = new SceneObject("Area");
+        area.Transform.SetParent(parent.Transform, false);
+        area.Transform.Rect().Stretch();
+        var box = area.AddComponent<BoxCollider2D>();
+        box.FitToRect = true;
+        Assert.True(box.OverlapPoint(new Vector2(149, 49)));
+        Assert.False(box.OverlapPoint(new Vector2(151, 0)));
+
+        panel.SizeDelta = new Vector2(320, 100);
+        Assert.True(box.OverlapPoint(new Vector2(209, 0)));
+
+        // A pivot at the lower left puts the whole box up and to the right of the object.
+        var corner = new SceneObject("Corner");
+        var rt = corner.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(10, 10);
+        rt.Pivot = Vector2.Zero;
+        var fitted = corner.AddComponent<BoxCollider2D>();
+        fitted.FitToRect = true;
+        Assert.True(fitted.OverlapPoint(new Vector2(9, 9)));
+        Assert.False(fitted.OverlapPoint(new Vector2(-1, 5)));
+    }
+
+    [Fact]
     public void The_viscous_curve_runs_from_zero_to_one_and_never_turns_back()
     {
         Assert.Equal(0f, ViscousFluid.Evaluate(0), 4);

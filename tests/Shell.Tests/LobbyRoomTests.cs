@@ -56,13 +56,54 @@ public class LobbyRoomTests
         using var world = w;
         // The play button moved over the first free place.
         var slot = room.Deco_Item_Script[0].Deco_Img_OJ[0]!;
+        var at = ScreenOf(slot);
+        Assert.NotNull(room.OJ_Touch_Operation(at));
         var play = SceneObject.Find("GamePlay_Button")!;
         play.Transform.Position = slot.Transform.Position;
         w.Step();
-        var at = ScreenOf(slot);
-        Assert.NotNull(room.OJ_Touch_Operation(at));
+        // The room's own pick refuses it (the button's shape is among the hits), not only the interface's hit test.
+        Assert.Null(room.OJ_Touch_Operation(at));
         Tap(w, at);
         Assert.All(room.Deco_Item_Script, s => Assert.False(s.Item_Info_UI_OJ!.ActiveSelf));
         Assert.NotEqual(MAINMENU_STATE.DECORATE_SELECT, menu.MainMenu_State);
+    }
+
+    static bool ButtonShapeAt(Vector2 screen, Canvas canvas) =>
+        Physics2D.ScreenRaycastAll(screen, canvas, null).Any(h => h.SceneObject.Tag == ROOM_DECORATE_Script.UiButtonTag);
+
+    [Fact]
+    public void Every_shown_interface_button_carries_a_button_shape_the_room_refuses_even_slid_out()
+    {
+        var (w, menu, room) = Lobby();
+        using var world = w;
+        var hud = SceneObject.FindObjectOfType<MAINMENU_UI_Script>()!;
+        var canvas = hud.GetComponentInParent<Canvas>()!;
+        void AllShaped()
+        {
+            var shown = hud.GetComponentsInChildren<Button_Script>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, b => Assert.True(ButtonShapeAt(ScreenOf(b.SceneObject), canvas), b.SceneObject.Name));
+        }
+        AllShaped();
+
+        // The sub-menu's buttons slide out to the left; their shapes go with them, and the close area
+        // shown behind them covers the whole room.
+        Tap(w, ScreenOf(SceneObject.Find("SubMenu_Button")!));
+        Assert.True(hud.Sub_Menu_View_Check);
+        w.Step(60);
+        AllShaped();
+        var slot = room.Deco_Item_Script[0];
+        var free = ScreenOf(slot.Deco_Img_OJ[0]!);
+        Assert.True(ButtonShapeAt(free, canvas));
+        Assert.Null(room.OJ_Touch_Operation(free));
+        Tap(w, free);
+        Assert.False(hud.Sub_Menu_View_Check);
+        Assert.False(slot.Item_Info_UI_OJ!.ActiveSelf);
+
+        // Closed again, the room answers at the same place.
+        w.Step(60);
+        Assert.NotNull(room.OJ_Touch_Operation(free));
+        Tap(w, free);
+        Assert.True(slot.Item_Info_UI_OJ.ActiveSelf);
     }
 }

@@ -26,13 +26,25 @@ public abstract class Collider2D : Component
     }
 }
 
-/// <summary>A rectangle centred on the offset.</summary>
+/// <summary>A rectangle centred on the offset, or, fitted to its interface rectangle, that rectangle itself.</summary>
 public class BoxCollider2D : Collider2D
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// The box is the object's <see cref="RectTransform"/> rectangle (pivot and stretching included) at
+    /// each query, so a button that is laid out, stretched over the screen or resized keeps its shape.
+    /// The offset still shifts it. Without a rectangle the plain size holds.
+    /// </summary>
+    public bool FitToRect { get; set; }
+
     public override Vector2[] LocalOutline()
     {
+        if (FitToRect && SceneObject.GetComponent<RectTransform>() is { } rt)
+        {
+            var r = rt.Rect;
+            return new[] { new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMin), new Vector2(r.XMax, r.YMax), new Vector2(r.XMin, r.YMax) };
+        }
         var h = Size / 2;
         return new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) };
     }

@@ -96,7 +96,19 @@ public static class LobbyHud
         ShellTemplates.Says("Note", note.Transform, new Vector2(0, 40), new Vector2(500, 80), ShellTexts.RoomsLater, 30, wrap: true);
         ShellTemplates.Button("Stage_Clear_Note_OK_Button", note.Transform, new Vector2(0, -60), new Vector2(200, 70), UiBuild.ButtonGreen, ShellTexts.Ok);
         note.SetActive(false);
+
+        // The room behind picks its decorations with a ray and drops any press whose hits hold a
+        // button's shape, so every button here carries one, always the size of its rectangle (the
+        // sub-menu's close area is stretched over the whole screen).
+        foreach (var b in root.GetComponentsInChildren<Button_Script>(includeInactive: true))
+            ButtonShape(b.SceneObject);
         return hud;
+    }
+
+    static void ButtonShape(SceneObject button)
+    {
+        button.Tag = ROOM_DECORATE_Script.UiButtonTag;
+        if (button.GetComponent<BoxCollider2D>() is null) button.AddComponent<BoxCollider2D>().FitToRect = true;
     }
 
     static void Anchor(Transform t, Vector2 anchor, Vector2 pos)

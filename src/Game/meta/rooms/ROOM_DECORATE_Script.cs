@@ -299,7 +299,8 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
     void Decorate_Target_Operation()
     {
         if (!Input.PointerDown) return;
-        // The lobby's own buttons and panels lie over the room; a press on them is theirs.
+        // The lobby's panels lie over the room and a press on them is theirs; the interface's buttons
+        // also carry a button's shape, which the pick below refuses on its own.
         if (UiSystem.IsPointerOverUi) return;
         var hit = OJ_Touch_Operation(Input.PointerPosition);
         if (hit != null) Select_Decorate_Item(hit);
