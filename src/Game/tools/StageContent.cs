@@ -119,6 +119,9 @@ public static class StageContent
             var unfed = StageReach.UnfedCells(pm);
             if (unfed.Count > 0)
                 problems.Add("cells no falling or created block can ever reach (holes for good once cleared): " + string.Join(" ", unfed.Select(p => p.get_PosText())));
+            var unseen = StageReach.LaidCellsOutsideEveryWindow(pm);
+            if (unseen.Count > 0)
+                problems.Add("blocks or tiles laid outside every round's window (never seen, swapped or matched): " + string.Join(" ", unseen.Select(p => p.get_PosText())));
         }
         foreach (var m in Log.Warnings) problems.Add(m.Level.ToString().ToLowerInvariant() + " while building: " + m.Message);
         Runtime.Reset();

@@ -59,6 +59,43 @@ public static class StageReach
         return unfed;
     }
 
+    /// <summary>
+    /// The cells outside the window of every round that hold something the designer laid there (an
+    /// obstacle, a mission block, a special, a ceramic or grass tile), column by column. The player never
+    /// sees those cells, no swap reaches them and no match is looked for there, so what lies in them stays
+    /// for good. Plain colour blocks there are fine: they only pass through on their way into a window.
+    /// </summary>
+    public static List<PosData> LaidCellsOutsideEveryWindow(PuzzleManager pm)
+    {
+        int hw = DefineClass.MAX_BOARD_WID_TILE_NUM / 2, hh = DefineClass.MAX_BOARD_HEI_TILE_NUM / 2;
+        var starts = new List<PosData>();
+        for (int i = 0; i < pm.startPosCount; i++) starts.Add(pm.get_StartPos(i));
+        var outside = new List<PosData>();
+        for (int x = 0; x < pm.mapWid; x++)
+            for (int y = 0; y < pm.mapHei; y++)
+            {
+                if (starts.Any(s => Math.Abs(x - s.x) <= hw && Math.Abs(y - s.y) <= hh)) continue;
+                if (Laid(pm, x, y)) outside.Add(new PosData(x, y));
+            }
+        return outside;
+    }
+
+    static bool Laid(PuzzleManager pm, int x, int y)
+    {
+        var tile = pm.get_Tile(x, y);
+        if (tile)
+            foreach (var t in new[] { tile!.baseTileType, tile.overTileType })
+                if (UtilMain.isCeramicCategori(t) || t == TileType.Grass) return true;
+        var b = pm.get_Block(x, y);
+        if (!b) return false;
+        foreach (var d in b!.blockDataList)
+        {
+            var t = d.blockType;
+            if (t != BlockType.None && t != BlockType.RndColorBlock && !UtilMain.isBaseColorBlock(t)) return true;
+        }
+        return false;
+    }
+
     // A block stepping into t: a portal entrance hands it to the cell its exit feeds.
     static void Enter(PuzzleManager pm, PosData t, Action<PosData> reach)
     {
