@@ -109,6 +109,53 @@ public class BoardArtTests
                 Assert.True(Difference(prefix + a, prefix + b, alphaOnly: false) > 0.004, $"{prefix}{a} and {prefix}{b} look alike");
     }
 
+    // A direction-less channel looks the same with its two ends swapped; a piece that shows its flow does not.
+    // Straight pieces swap ends in a left-right mirror, a corner from the top across the anti-diagonal and a
+    // corner from the bottom across the diagonal.
+    [Theory]
+    [InlineData("Rail_R_E", 0)]
+    [InlineData("Rail_C_1", 1)]
+    [InlineData("Rail_C_4", 4)]
+    [InlineData("Water_R", 0)]
+    [InlineData("Water_R_E", 0)]
+    [InlineData("Water_C_1", 1)]
+    [InlineData("Water_C_4", 4)]
+    public void A_rail_or_water_piece_looks_different_with_its_flow_reversed(string name, int corner)
+    {
+        using var w = new TestWorld();
+        Paint();
+        var sprite = Sprites.Get(name)!;
+        var px = sprite.Rgba!;
+        int n = sprite.Width;
+        Assert.Equal(n, sprite.Height);
+        long differ = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                var (mx, my) = corner switch { 0 => (n - 1 - x, y), 1 => (n - 1 - y, n - 1 - x), _ => (y, x) };
+                int a = (y * n + x) * 4, b = (my * n + mx) * 4;
+                int d = 0;
+                for (int k = 0; k < 4; k++) d += Math.Abs(px[a + k] - px[b + k]);
+                if (d > 90) differ++;
+            }
+        Assert.True(differ > n * n / 50, $"{name} reads the same both ways ({differ} pixels differ)");
+    }
+
+    // Water takes the floor's place in its cell, so the board shows no hole around the current.
+    [Theory]
+    [InlineData("Water_R")]
+    [InlineData("Water_C_1")]
+    [InlineData("Water_C_4")]
+    public void A_water_piece_covers_its_whole_cell(string name)
+    {
+        using var w = new TestWorld();
+        Paint();
+        var px = Sprites.Get(name)!.Rgba!;
+        int clear = 0;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] < 200) clear++;
+        Assert.True(clear < px.Length / 4 / 100, $"{name} leaves {clear} pixels of its cell open");
+    }
+
     [Fact]
     public void BoardSpritesFillACellAtTheirNativeSize()
     {

@@ -26,6 +26,8 @@ public static partial class BoardArt
         Reg(TextData.get_RailTileCornerName(TileType.Rail_R, 1), (c, s) => PaintRail(c, s, 1, water: false));
         Reg(TextData.get_RailTileCornerName(TileType.Rail_R, 4), (c, s) => PaintRail(c, s, 4, water: false));
         Reg(TextData.get_TileSpriteName(TileType.Water_R, false), (c, s) => PaintRail(c, s, 0, water: true));
+        // The level editor shows water by its own name; the same straight piece.
+        Reg(TextData.get_TileSpriteName(TileType.Water_R, true), (c, s) => PaintRail(c, s, 0, water: true));
         Reg(TextData.get_RailTileCornerName(TileType.Water_R, 1), (c, s) => PaintRail(c, s, 1, water: true));
         Reg(TextData.get_RailTileCornerName(TileType.Water_R, 4), (c, s) => PaintRail(c, s, 4, water: true));
         Reg("PortalInTile", (c, s) => PaintPortal(c, s, bottom: true, new SKColor(0xEA, 0x80, 0xFC), new SKColor(0x6A, 0x1B, 0x9A)));
@@ -131,13 +133,7 @@ public static partial class BoardArt
     {
         if (water)
         {
-            using var bed = Solid(new SKColor(0x29, 0x79, 0xFF, 170));
-            using var path = RailPath(s, corner);
-            using var w = new SKPaint { IsAntialias = true, Color = new SKColor(0x4F, 0xC3, 0xF7, 220), Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.5f };
-            c.DrawPath(path, w);
-            using var ripple = Line(SKColors.White.WithAlpha(150), s * 0.02f);
-            ripple.PathEffect = SKPathEffect.CreateDash(new[] { s * 0.06f, s * 0.08f }, 0);
-            c.DrawPath(path, ripple);
+            PaintWaterRail(c, s, corner);
             return;
         }
         using var centre = RailPath(s, corner);
@@ -151,6 +147,44 @@ public static partial class BoardArt
         }
         using var arrow = Solid(new SKColor(0xFF, 0xD5, 0x4F, 220));
         using var head = ArrowHead(s * 0.92f, s / 2, s * 0.12f, s * 0.08f, 0);
+        c.DrawPath(head, arrow);
+    }
+
+    /// <summary>
+    /// A water piece flowing right: the water fills the whole cell (it takes the floor's place), a lighter
+    /// current runs along the piece's path, and chevrons on the current and a head at the exit show which
+    /// way the leaves are carried, so a loop of water reads its direction as a loop of rails does.
+    /// </summary>
+    private static void PaintWaterRail(SKCanvas c, float s, int corner)
+    {
+        using (var bed = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(s, s), new[] { new SKColor(0x15, 0x65, 0xC0, 240), new SKColor(0x0D, 0x47, 0xA1, 240) }, SKShaderTileMode.Clamp) })
+            c.DrawRect(0, 0, s, s, bed);
+        using var path = RailPath(s, corner);
+        using (var current = new SKPaint { IsAntialias = true, Color = new SKColor(0x4F, 0xC3, 0xF7, 230), Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.56f })
+            c.DrawPath(path, current);
+        foreach (float off in new[] { -0.2f, 0.2f })
+        {
+            using var bank = RailPath(s, corner, off);
+            using var foam = Line(SKColors.White.WithAlpha(110), s * 0.025f);
+            foam.PathEffect = SKPathEffect.CreateDash(new[] { s * 0.1f, s * 0.07f }, 0);
+            c.DrawPath(bank, foam);
+        }
+        using var measure = new SKPathMeasure(path);
+        float length = measure.Length;
+        using (var chevron = Line(SKColors.White.WithAlpha(235), s * 0.05f))
+        {
+            chevron.StrokeJoin = SKStrokeJoin.Round;
+            foreach (float at in new[] { 0.3f, 0.62f })
+            {
+                if (!measure.GetPositionAndTangent(length * at, out var p, out var t)) continue;
+                float a = MathF.Atan2(t.Y, t.X);
+                SKPoint P(float dx, float dy) => new(p.X + dx * MathF.Cos(a) - dy * MathF.Sin(a), p.Y + dx * MathF.Sin(a) + dy * MathF.Cos(a));
+                using var v = Build(b => { b.MoveTo(P(-s * 0.07f, -s * 0.13f)); b.LineTo(P(s * 0.06f, 0)); b.LineTo(P(-s * 0.07f, s * 0.13f)); });
+                c.DrawPath(v, chevron);
+            }
+        }
+        using var arrow = Solid(new SKColor(0xE1, 0xF5, 0xFE, 240));
+        using var head = ArrowHead(s * 0.97f, s / 2, s * 0.12f, s * 0.1f, 0);
         c.DrawPath(head, arrow);
     }
 
