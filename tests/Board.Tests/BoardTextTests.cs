@@ -33,4 +33,37 @@ public class BoardTextTests
         var e = Assert.Throws<FormatException>(() => BoardText.Parse("R Z"));
         Assert.Contains("'Z'", e.Message);
     }
+
+    [Fact]
+    public void Put_rewrites_only_the_cells_it_is_given()
+    {
+        const string drawing = """
+            R  G
+            Y  B
+            """;
+        Assert.Equal("R Hc1|\nY B\n", BoardText.Put(drawing, (1, 0, "Hc1|")));
+        Assert.Equal(new[] { new[] { "R", "G" }, new[] { "Y", "." } }, BoardText.Cells(BoardText.Put(drawing, (1, 1, "."))));
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(0, 2)]
+    [InlineData(-1, 0)]
+    public void Put_refuses_a_cell_off_the_drawing(int x, int y)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => BoardText.Put("R G\nY B", (x, y, "R")));
+    }
+
+    // Two windows side by side; the first start given is the round the board opens on.
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(16, 11)]
+    public void The_start_positions_given_choose_the_window_the_board_opens_on(int startX, int windowLeft)
+    {
+        var drawing = string.Join("\n", Enumerable.Range(0, 9).Select(y => string.Join(" ", Enumerable.Range(0, 22).Select(x => "GYWB"[(x + 2 * y) % 4]))));
+        using var rig = new BoardTextRig(drawing, missions: [], starts: [(startX, 4), (21 - startX, 4)]);
+        Assert.Empty(rig.Stage.missionType);
+        Assert.Equal(2, rig.Stage.startPosList.Count);
+        Assert.Equal((windowLeft, windowLeft + 10), (rig.Pm.roundMinPos.x, rig.Pm.roundMaxPos.x));
+    }
 }

@@ -6,19 +6,27 @@ public class AutoMoveTests
     // A small board often has no move left; a reshuffle would repaint it under the test's feet.
     static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
-    static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
+    // Stripes that make no line, with a horizontal laser in the middle.
+    const string Board = """
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G X Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        """;
 
-    static PlayBoard Board()
-    {
-        var rows = Enumerable.Range(0, 9).Select(y => new string(Enumerable.Range(0, 11).Select(x => Stripe(x, y)).ToArray())).ToArray();
-        return new PlayBoard(rows).Mission(BlockType.Cherry, 99).Block(5, 4, BlockType.WidLaser);
-    }
+    static StageData Stage() =>
+        BoardText.Parse(Board, moves: 20, missions: new[] { (BlockType.Cherry, 99) }, colors: PlayWorld.FiveColours).Stage;
 
     [Fact]
     public void Firing_a_special_in_place_takes_the_hint_down_and_marks_the_board_busy_until_it_settles()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var pm = w.Start(Board());
+        var pm = w.Start(Stage());
         w.World.StepUntil(() => pm.showHintData != null, 600);
         var hint = pm.hintDataList.Single(h => h.hintDir == Dir.Max && h.hintPos.x == 5 && h.hintPos.y == 4);
         var laser = pm.get_Block(5, 4)!;

@@ -4,14 +4,25 @@ namespace Play.Tests;
 // window's cells are cut off at the frame's edge, and after the round moves on the frame stays put.
 public class BoardClipTests
 {
-    static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
+    // Two round windows of stripes that never line up: x 0..10 around (5, 4) and x 11..21 around (16, 4).
+    const string TwoWindows = """
+        G W Y B G W Y B G W Y B G W Y B G W Y B G W
+        Y B G W Y B G W Y B G W Y B G W Y B G W Y B
+        G W Y B G W Y B G W Y B G W Y B G W Y B G W
+        Y B G W Y B G W Y B G W Y B G W Y B G W Y B
+        G W Y B G W Y B G W Y B G W Y B G W Y B G W
+        Y B G W Y B G W Y B G W Y B G W Y B G W Y B
+        G W Y B G W Y B G W Y B G W Y B G W Y B G W
+        Y B G W Y B G W Y B G W Y B G W Y B G W Y B
+        G W Y B G W Y B G W Y B G W Y B G W Y B G W
+        """;
 
     [Fact]
     public void Only_the_window_in_play_is_drawn_and_its_frame_stays_where_the_board_rests()
     {
         using var w = new PlayWorld();
-        var rows = Enumerable.Range(0, 9).Select(y => new string(Enumerable.Range(0, 22).Select(x => Stripe(x, y)).ToArray())).ToArray();
-        var pm = w.Start(new PlayBoard(rows).StartAt((5, 4), (16, 4)));
+        var pm = w.Start(BoardText.Parse(TwoWindows, moves: 20, missions: [], colors: PlayWorld.FiveColours,
+            starts: [(5, 4), (16, 4)]).Stage);
         var cam = PuzzleManager.GameCamera ?? new SceneObject("cam").AddComponent<Camera>();
         var clip = pm.m_MapTr!.SceneObject.GetComponent<WorldClip>()!;
         Vector2 Cell(int x, int y) => cam.WorldToScreen(pm.m_MapTr!.TransformPoint(pm.get_MapTilePos(x, y)));

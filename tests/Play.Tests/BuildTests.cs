@@ -4,8 +4,21 @@ namespace Play.Tests;
 // geometry every other rule relies on, the fall graph and the colours given to random-colour blocks.
 public class BuildTests
 {
-    static PlayBoard Plain(int w = 11, int h = 9) => new PlayBoard(Enumerable.Range(0, h).Select(y =>
-        new string(Enumerable.Range(0, w).Select(x => "RGBY"[(x + y) % 4]).ToArray())).ToArray());
+    // Diagonal stripes of four colours over the whole 11 x 9 window, started in its middle.
+    const string Plain = """
+        R G B Y R G B Y R G B
+        G B Y R G B Y R G B Y
+        B Y R G B Y R G B Y R
+        Y R G B Y R G B Y R G
+        R G B Y R G B Y R G B
+        G B Y R G B Y R G B Y
+        B Y R G B Y R G B Y R
+        Y R G B Y R G B Y R G
+        R G B Y R G B Y R G B
+        """;
+
+    static StageData Stage(string drawing = Plain) =>
+        BoardText.Parse(drawing, moves: 20, missions: [], colors: PlayWorld.FiveColours).Stage;
 
     public static TheoryData<int, int, string> RefusedStarts => new()
     {
@@ -20,10 +33,10 @@ public class BuildTests
     public void A_stage_whose_round_window_leaves_the_map_is_refused(int sx, int sy, string why)
     {
         using var w = new PlayWorld();
-        var board = Plain();
-        board.Stage.startPosList.Clear();
-        if (sx >= 0) board.Stage.startPosList.Add(new PosData(sx, sy));
-        var pm = w.Start(board, untilPlay: false);
+        var stage = Stage();
+        stage.startPosList.Clear();
+        if (sx >= 0) stage.startPosList.Add(new PosData(sx, sy));
+        var pm = w.Start(stage, untilPlay: false);
         w.Step(3);
         Assert.Null(pm.m_BlockObjArr);
         Assert.Equal(PuzzleState.ReleaseWait, pm.puzzleState);
@@ -38,10 +51,10 @@ public class BuildTests
     public void A_stage_with_no_plain_colour_for_new_blocks_is_refused(BlockType[] colors)
     {
         using var w = new PlayWorld();
-        var board = Plain();
-        board.Stage.rndBlockList.Clear();
-        board.Stage.rndBlockList.AddRange(colors);
-        var pm = w.Start(board, untilPlay: false);
+        var stage = Stage();
+        stage.rndBlockList.Clear();
+        stage.rndBlockList.AddRange(colors);
+        var pm = w.Start(stage, untilPlay: false);
         w.Step(3);
         Assert.Null(pm.m_BlockObjArr);
         Assert.Equal(PuzzleState.ReleaseWait, pm.puzzleState);
@@ -52,7 +65,7 @@ public class BuildTests
     public void Releasing_a_stage_forgets_the_bonus_specials_it_armed()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Plain());
+        var pm = w.Start(Stage());
         pm.bonusSpBlockList.Add(pm.get_Block(0, 0)!);
         pm.Release(false);
         Assert.Empty(pm.bonusSpBlockList);
@@ -62,7 +75,7 @@ public class BuildTests
     public void The_start_window_may_touch_every_edge_of_the_map()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Plain());
+        var pm = w.Start(Stage());
         Assert.NotNull(pm.m_BlockObjArr);
         Assert.True(pm.isInRound(0, 0) && pm.isInRound(10, 8));
         Assert.False(pm.isInRound(11, 8));
@@ -72,17 +85,17 @@ public class BuildTests
     public void Void_cells_get_only_a_placeholder_and_the_block_holder_keeps_row_order()
     {
         using var w = new PlayWorld();
-        var board = new PlayBoard(
-            "#RGBYRGBYR#",
-            "RGBYRGBYRGB",
-            "GBYRGBYRGBY",
-            "BYRGBYRGBYR",
-            "YRGBYRGBYRG",
-            "RGBYRGBYRGB",
-            "GBYRGBYRGBY",
-            "BYRGBYRGBYR",
-            "#RGBYRGBYR#");
-        var pm = w.Start(board);
+        var pm = w.Start(Stage("""
+            # R G B Y R G B Y R #
+            R G B Y R G B Y R G B
+            G B Y R G B Y R G B Y
+            B Y R G B Y R G B Y R
+            Y R G B Y R G B Y R G
+            R G B Y R G B Y R G B
+            G B Y R G B Y R G B Y
+            B Y R G B Y R G B Y R
+            # R G B Y R G B Y R #
+            """));
         Assert.Null(pm.get_Block(0, 0));
         Assert.Null(pm.get_Dir(10, 8));
         Assert.NotNull(pm.get_Block(1, 0));
@@ -96,7 +109,7 @@ public class BuildTests
     public void The_outline_pass_reaches_one_cell_beyond_the_map()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Plain());
+        var pm = w.Start(Stage());
         // Every border cell outside the map that touches the board gets an outline piece: (11 + 2) * 2 + 9 * 2.
         Assert.Equal(44, pm.tileOutLineImgList.Count);
         // The corner above-left of the map sees only cell (0, 0), its lower-right neighbour: code 64.
@@ -119,7 +132,7 @@ public class BuildTests
     public void A_pointer_just_outside_the_board_touches_no_cell(float lx, float ly, int cx, int cy)
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Plain());
+        var pm = w.Start(Stage());
         var world = pm.m_MapTr!.TransformPoint(new Vector3(lx, ly, 0));
         var cell = pm.get_TouchCell(world);
         Assert.Equal((cx, cy), (cell.x, cell.y));
@@ -132,7 +145,7 @@ public class BuildTests
     public void Cell_geometry_and_conversions()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Plain());
+        var pm = w.Start(Stage());
         Assert.Equal(new Vector3(3 * 74 + 37, -(4 * 74) - 37, 0), pm.get_MapTilePos(3, 4));
         var t = pm.get_TilePos(new Vector3(-10, 10, 0));
         Assert.Equal((0, 0), (t.x, t.y));
@@ -171,7 +184,7 @@ public class BuildTests
     public void The_fall_graph_links_straight_and_diagonal_feeders()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(Plain());
+        var pm = w.Start(Stage());
         var n = pm.get_Dir(5, 5)!;
         Assert.Equal(new[] { (5, 4) }, n.backMainDirObjList.Select(b => (b.posData.x, b.posData.y)));
         // Down nodes feed their lower neighbours diagonally: (5, 5) passes into (6, 6) and (4, 6).

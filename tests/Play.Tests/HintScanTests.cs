@@ -5,35 +5,40 @@ namespace Play.Tests;
 // built and on frames while they settle (blocks falling, matching, waiting), in the window the stage starts in.
 public class HintScanTests
 {
-    static PlayBoard RandomBoard(Random r, int colours)
+    /// <summary>
+    /// A random map drawn in board text: creators on the top row, holes, stones, empty cells, the given
+    /// number of colours, a few specials and walls, and a start position whose window fits the map.
+    /// </summary>
+    static StageData RandomStage(Random r, int colours)
     {
         const string palette = "RYGWBOP";
         // The round window is 11 x 9 around the start; a larger map puts it off the map's corner.
         int w = r.Next(11, 15), h = r.Next(9, 13);
-        var rows = new string[h];
+        var cells = new string[h][];
         for (int y = 0; y < h; y++)
         {
-            var sb = new System.Text.StringBuilder();
+            cells[y] = new string[w];
             for (int x = 0; x < w; x++)
             {
                 int k = r.Next(100);
-                sb.Append(y == 0 && k < 50 ? 'C' : k < 4 ? '#' : k < 8 ? 'S' : k < 12 ? '.' : palette[r.Next(colours)]);
+                cells[y][x] = y == 0 && k < 50 ? "*" : k < 4 ? "#" : k < 8 ? "s1" : k < 12 ? "." : palette[r.Next(colours)].ToString();
             }
-            rows[y] = sb.ToString();
         }
-        var board = new PlayBoard(rows).StartAt((r.Next(5, w - 5), r.Next(4, h - 4)));
-        var specials = new[] { BlockType.HeiLaser, BlockType.WidLaser, BlockType.Plane, BlockType.Bomb, BlockType.Cube };
+        var start = (r.Next(5, w - 5), r.Next(4, h - 4));
+        var specials = new[] { "H", "X", "A", "M", "C" };
         for (int i = r.Next(3); i > 0; i--)
         {
             int x = r.Next(w), y = r.Next(1, h);
-            if (rows[y][x] is not ('#' or 'S' or '.')) board.Block(x, y, specials[r.Next(specials.Length)]);
+            if (cells[y][x] is not ("#" or "s1" or ".")) cells[y][x] = specials[r.Next(specials.Length)];
         }
+        var walls = new string[h, w];
         for (int i = r.Next(4); i > 0; i--)
         {
             int x = r.Next(w), y = r.Next(h);
-            if (rows[y][x] != '#') board.Wall(x, y, (WallDir)r.Next(1, 4));
+            if (cells[y][x] != "#") walls[y, x] = new[] { "|", "_", "|_" }[r.Next(1, 4) - 1];
         }
-        return board;
+        var drawing = string.Join("\n", Enumerable.Range(0, h).Select(y => string.Join(" ", Enumerable.Range(0, w).Select(x => cells[y][x] + walls[y, x]))));
+        return BoardText.Parse(drawing, moves: 20, missions: [], colors: PlayWorld.FiveColours, starts: [start]).Stage;
     }
 
     [Theory]
@@ -48,7 +53,7 @@ public class HintScanTests
         for (int n = 0; n < 12; n++)
         {
             using var w = new PlayWorld(seed * 100 + n);
-            var pm = w.Start(RandomBoard(r, colours), untilPlay: false);
+            var pm = w.Start(RandomStage(r, colours), untilPlay: false);
             for (int frame = 0; frame < 90; frame++)
             {
                 w.Step();

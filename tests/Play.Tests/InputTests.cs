@@ -12,15 +12,21 @@ public class InputTests : IDisposable
         Screen.Height = 1280;
     }
 
-    static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
+    // Stripes that make no line; tests write their own cells over it.
+    const string Stripes = """
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        """;
 
-    static PlayBoard Board(params (int x, int y, char c)[] cells)
-    {
-        var rows = new char[9][];
-        for (int y = 0; y < 9; y++) rows[y] = Enumerable.Range(0, 11).Select(x => Stripe(x, y)).ToArray();
-        foreach (var (x, y, c) in cells) rows[y][x] = c;
-        return new PlayBoard(rows.Select(r => new string(r)).ToArray()).Mission(BlockType.Cherry, 99);
-    }
+    static StageData Board(params (int x, int y, string code)[] cells) =>
+        BoardText.Parse(BoardText.Put(Stripes, cells), moves: 20, missions: [(BlockType.Cherry, 99)], colors: PlayWorld.FiveColours).Stage;
 
     static void Tap(PlayWorld w, Vector2 screen)
     {
@@ -34,7 +40,7 @@ public class InputTests : IDisposable
     public void Tapping_a_block_selects_it_and_tapping_its_neighbour_swaps_them()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var pm = w.Start(Board((0, 8, 'R'), (1, 8, 'R'), (3, 8, 'R')));
+        var pm = w.Start(Board((0, 8, "R"), (1, 8, "R"), (3, 8, "R")));
         var red = pm.get_Block(3, 8);
         Tap(w, pm.get_CellScreenPos(3, 8));
         Assert.Same(red, pm.m_SelectBlockObj);
@@ -111,7 +117,7 @@ public class InputTests : IDisposable
     public void A_block_the_player_may_not_move_is_never_swapped_into_an_empty_cell()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var pm = w.Start(Board((0, 0, '.'), (1, 0, 'S')));
+        var pm = w.Start(Board((0, 0, "."), (1, 0, "s1")));
         var stone = pm.get_Block(1, 0)!;
         Assert.True(pm.get_Block(0, 0)!.isEmpty());
         // The auto player selects without the pointer's checks; the swap rule checks again.
@@ -125,7 +131,7 @@ public class InputTests : IDisposable
     public void A_selected_block_that_is_no_longer_resting_is_not_swapped()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var pm = w.Start(Board((0, 0, '.')));
+        var pm = w.Start(Board((0, 0, ".")));
         var b = pm.get_Block(1, 0)!;
         pm.set_SelectBlock(b);
         b.blockState = BlockState.Swap;
@@ -152,34 +158,30 @@ public class InputTests : IDisposable
     public void Tapping_a_selected_special_fires_it_and_spends_a_move()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var board = Board();
-        board.Block(5, 4, BlockType.Bomb);
-        var pm = w.Start(board);
+        var pm = w.Start(Board((5, 4, "M")));
         Tap(w, pm.get_CellScreenPos(5, 4));
         Assert.Same(pm.get_Block(5, 4), pm.m_SelectBlockObj);
         Tap(w, pm.get_CellScreenPos(5, 4));
         Assert.Equal(19, pm.moveCount);
         Assert.NotEmpty(pm.spEffectList);
         w.Settle();
-        Assert.DoesNotContain(w.Board(), r => r.Contains('*'));
+        Assert.DoesNotContain(w.Cells(), c => c.Contains('M'));
     }
 
     [Fact]
     public void Two_specials_swapped_together_merge_and_fire_once()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var board = Board();
-        board.Block(5, 4, BlockType.HeiLaser).Block(6, 4, BlockType.WidLaser);
-        var pm = w.Start(board);
+        var pm = w.Start(Board((5, 4, "H"), (6, 4, "X")));
         w.Drag(5, 4, Dir.Right);
         // The move is spent when the merge starts, and only then.
         Assert.Equal(19, pm.moveCount);
         w.Settle();
         Assert.Equal(19, pm.moveCount);
-        var after = w.Board();
-        Assert.DoesNotContain(after, r => r.Contains('|') || r.Contains('-'));
+        var after = w.Cells().ToList();
+        Assert.DoesNotContain(after, c => c.Contains('H') || c.Contains('X'));
         // A double laser clears at least the whole row and column of the cell it was made on.
-        Assert.InRange(after.Sum(r => r.Count(c => c == '.')), 11 + 8, 99);
+        Assert.InRange(after.Count(c => c == "."), 11 + 8, 99);
     }
 
     [Fact]
@@ -199,9 +201,7 @@ public class InputTests : IDisposable
     public void A_hammer_breaks_a_plain_block_but_leaves_a_special_alone_and_is_disarmed_either_way()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var board = Board();
-        board.Block(6, 4, BlockType.Bomb);
-        var pm = w.Start(board);
+        var pm = w.Start(Board((6, 4, "M")));
         pm.set_UseInGameBooster(true, InGameBoosterItemType.Hammer, false);
         Tap(w, pm.get_CellScreenPos(6, 4));
         Assert.False(pm.bUseInGameBoosterMode);

@@ -40,22 +40,21 @@ public class MissionTests
 
     // Two rounds side by side (windows x 0..10 and 11..21): round 0 holds a stone under the red line
     // that one swap makes, round 1 holds a second stone.
-    static PlayBoard TwoRounds()
-    {
-        var pal = new[] { 'R', 'G', 'B', 'Y' };
-        var rows = new string[9];
-        for (int y = 0; y < 9; y++)
-        {
-            var r = new char[22];
-            for (int x = 0; x < 22; x++) r[x] = pal[(x + 2 * y) % 4];
-            rows[y] = new string(r);
-        }
-        // Row 0 reads R R G R R: the G moved right lines up three reds over the stone at (1, 1).
-        rows[0] = "RRGRR" + rows[0][5..];
-        rows[1] = rows[1][..1] + "S" + rows[1][2..];
-        rows[4] = rows[4][..16] + "S" + rows[4][17..];
-        return new PlayBoard(rows).StartAt((5, 4), (16, 4)).Mission(BlockType.Stone_1, 2).Moves(10);
-    }
+    // Row 0 reads R R G R R: the G moved right lines up three reds over the stone at (1, 1).
+    const string TwoRoundsBoard = """
+        R  R  G  R  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G
+        B  s1 R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y
+        R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G
+        B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y
+        R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  s1 G  B  Y  R  G
+        B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y
+        R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G
+        B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y
+        R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G
+        """;
+
+    static StageData TwoRounds() => BoardText.Parse(TwoRoundsBoard, moves: 10, missions: [(BlockType.Stone_1, 2)],
+        colors: PlayWorld.FiveColours, starts: [(5, 4), (16, 4)]).Stage;
 
     [Fact]
     public void A_stage_with_two_rounds_moves_to_the_second_when_the_first_rounds_missions_are_done()
@@ -84,10 +83,10 @@ public class MissionTests
     public void A_round_mission_is_found_by_its_type_not_by_its_place_in_the_stage_list()
     {
         using var w = new PlayWorld();
-        var board = TwoRounds();
-        board.Stage.missionType.Insert(0, BlockType.Red);
-        board.Stage.missionCount.Insert(0, 20);
-        var pm = w.Start(board);
+        var stage = TwoRounds();
+        stage.missionType.Insert(0, BlockType.Red);
+        stage.missionCount.Insert(0, 20);
+        var pm = w.Start(stage);
         // Stage list [Red, Stone_1]; round lists hold the stone alone, at place 0.
         Assert.Equal(BlockType.Stone_1, pm.roundMissionData[0].Single().missionType);
 
@@ -125,10 +124,18 @@ public class MissionTests
     {
         using var w = new PlayWorld();
         // Start positions 6 columns apart: windows 0..10 and 6..16 share columns 6..10.
-        var rows = Enumerable.Range(0, 9).Select(y => string.Concat(Enumerable.Range(0, 17).Select(x => "RGBY"[(x + 2 * y) % 4]))).ToArray();
-        rows[2] = rows[2][..8] + "S" + rows[2][9..];     // (8, 2): in both windows
-        rows[6] = rows[6][..14] + "S" + rows[6][15..];   // (14, 6): in the second only
-        var pm = w.Start(new PlayBoard(rows).StartAt((5, 4), (11, 4)).Mission(BlockType.Stone_1, 2));
+        // The stone at (8, 2) stands in both windows, the one at (14, 6) in the second only.
+        var pm = w.Start(BoardText.Parse("""
+            R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R
+            B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  s1 G  B  Y  R  G  B  Y  R
+            B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R
+            B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  s1 Y  R
+            B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B  Y  R  G  B  Y  R
+            """, moves: 20, missions: [(BlockType.Stone_1, 2)], colors: PlayWorld.FiveColours, starts: [(5, 4), (11, 4)]).Stage);
         Assert.Equal(1, pm.roundMissionData[0][0].missionLeftCount);
         Assert.Equal(1, pm.roundMissionData[1][0].missionLeftCount);
     }

@@ -5,16 +5,20 @@ namespace Play.Tests;
 public class PlayStateTests
 {
     // Diagonal stripes of four colours with one move: the G at (2, 0) swapped right makes R R R.
-    static PlayBoard SmallBoard() => new PlayBoard(
-        "RRGRBYRGBYR",
-        "GBYRGBYRGBY",
-        "BYRGBYRGBYR",
-        "YRGBYRGBYRG",
-        "RGBYRGBYRGB",
-        "GBYRGBYRGBY",
-        "BYRGBYRGBYR",
-        "YRGBYRGBYRG",
-        "RGBYRGBYRGB").Mission(BlockType.Red, 5).Moves(10);
+    const string Small = """
+        R R G R B Y R G B Y R
+        G B Y R G B Y R G B Y
+        B Y R G B Y R G B Y R
+        Y R G B Y R G B Y R G
+        R G B Y R G B Y R G B
+        G B Y R G B Y R G B Y
+        B Y R G B Y R G B Y R
+        Y R G B Y R G B Y R G
+        R G B Y R G B Y R G B
+        """;
+
+    static StageData SmallBoard(int moves = 10, params (BlockType type, int count)[] missions) =>
+        BoardText.Parse(Small, moves, missions.Length > 0 ? missions : [(BlockType.Red, 5)], PlayWorld.FiveColours).Stage;
 
     [Fact]
     public void A_stage_reaches_Play_after_its_opening_tour_and_start_screens()
@@ -69,7 +73,7 @@ public class PlayStateTests
     public void The_last_move_loses_at_the_second_settled_check()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(SmallBoard().Moves(1));
+        var pm = w.Start(SmallBoard(moves: 1));
         pm.set_MinusMissionMoveCount();
         Assert.Equal(PuzzleState.WaitResult, pm.puzzleState);
         Assert.Equal(new[] { 0 }, w.Screens.MoveDangers);
@@ -85,7 +89,7 @@ public class PlayStateTests
     public void Buying_moves_returns_to_Play_and_a_win_runs_on_to_the_reward()
     {
         using var w = new PlayWorld();
-        var pm = w.Start(SmallBoard().Moves(1));
+        var pm = w.Start(SmallBoard(moves: 1));
         pm.set_MinusMissionMoveCount();
         w.World.StepSeconds(1.1f);
         Assert.Equal(PuzzleState.Fail, pm.puzzleState);
@@ -137,8 +141,17 @@ public class PlayStateTests
     public void Three_start_positions_tour_for_three_seconds_and_end_on_the_first()
     {
         using var w = new PlayWorld();
-        var board = new PlayBoard(Enumerable.Repeat(new string('R', 21), 9).ToArray()).StartAt((5, 4), (10, 4), (15, 4));
-        var pm = w.Start(board, untilPlay: false);
+        var pm = w.Start(BoardText.Parse("""
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            R R R R R R R R R R R R R R R R R R R R R
+            """, moves: 20, missions: [], colors: PlayWorld.FiveColours, starts: [(5, 4), (10, 4), (15, 4)]).Stage, untilPlay: false);
         w.Step();
         Assert.Equal(2, pm.cameraPosIndex);
         int frames = w.World.StepUntil(() => pm.puzzleState != PuzzleState.ShowStage, 400);
@@ -168,11 +181,7 @@ public class PlayStateTests
     public void A_bonus_stage_clock_starts_with_the_first_move_and_its_end_is_a_win()
     {
         using var w = new PlayWorld();
-        var board = SmallBoard();
-        board.Stage.missionType.Clear();
-        board.Stage.missionCount.Clear();
-        board.Mission(BlockType.BonusCoin, 0).Moves(2);
-        var pm = w.Start(board);
+        var pm = w.Start(SmallBoard(moves: 2, (BlockType.BonusCoin, 0)));
         Assert.True(pm.bBonusStageMode);
         Assert.Equal(100000, pm.moveCount);
         Assert.Equal(2f, pm.fBonusStageLeftTime);

@@ -6,13 +6,22 @@ public class RailRoundTests
     // A small board often has no move left; a reshuffle would repaint it under the test's feet.
     static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
-    static char Stripe(int x, int y) => (x % 2 == 0 ? "GY" : "WB")[(y + x / 2) % 2];
+    // Stripes that make no line.
+    const string Stripes = """
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        Y B G W Y B G W Y B G
+        G W Y B G W Y B G W Y
+        """;
 
-    static PlayBoard Board(int w = 11, int h = 9)
-    {
-        var rows = Enumerable.Range(0, h).Select(y => new string(Enumerable.Range(0, w).Select(x => Stripe(x, y)).ToArray())).ToArray();
-        return new PlayBoard(rows).Mission(BlockType.Cherry, 99);
-    }
+    static StageData Board(string drawing = Stripes, int missionCount = 99, params (int x, int y)[] starts) =>
+        BoardText.Parse(drawing, moves: 20, missions: [(BlockType.Cherry, missionCount)], colors: PlayWorld.FiveColours,
+            starts: starts.Length > 0 ? starts : null).Stage;
 
     /// <summary>A move was made and the board has come to rest: the late step starts the rail step.</summary>
     static void AfterAMove(PlayWorld w)
@@ -38,8 +47,18 @@ public class RailRoundTests
     public void On_a_closed_rail_loop_every_block_moves_one_cell_along_after_a_move()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var board = Board().Tile(2, 2, TileType.Rail_R).Tile(3, 2, TileType.Rail_D).Tile(3, 3, TileType.Rail_L).Tile(2, 3, TileType.Rail_U);
-        var pm = w.Start(board);
+        // A loop of four rail cells: right along (2, 2), down (3, 2), left (3, 3), up (2, 3).
+        var pm = w.Start(Board("""
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   =>Y =vB G   W   Y   B   G   W   Y
+            Y   B   =^G =<W Y   B   G   W   Y   B   G
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            """));
         var a = pm.get_Block(2, 2); var b = pm.get_Block(3, 2); var c = pm.get_Block(3, 3); var d = pm.get_Block(2, 3);
         AfterAMove(w);
         Assert.True(pm.bMoveRail);
@@ -57,29 +76,45 @@ public class RailRoundTests
     public void An_open_rail_neither_duplicates_nor_loses_a_block()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var board = Board().Tile(2, 4, TileType.Rail_R).Tile(3, 4, TileType.Rail_R);
-        var pm = w.Start(board);
+        // Two rail cells running right, (2, 4) and (3, 4), ending before (4, 4).
+        var pm = w.Start(Board("""
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   =>Y =>B G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            Y   B   G   W   Y   B   G   W   Y   B   G
+            G   W   Y   B   G   W   Y   B   G   W   Y
+            """));
         var first = pm.get_Block(2, 4); var second = pm.get_Block(3, 4); var pushed = pm.get_Block(4, 4);
-        var colours = w.Board().SelectMany(r => r).OrderBy(c => c).ToArray();
+        var colours = w.Cells().OrderBy(c => c).ToArray();
         AfterAMove(w);
         Assert.Same(first, pm.get_Block(3, 4));
         Assert.Same(second, pm.get_Block(4, 4));
         // The block pushed off the end of the rail takes the cell the rail's first block left.
         Assert.Same(pushed, pm.get_Block(2, 4));
         AssertEverySlotOnce(pm);
-        Assert.Equal(colours, w.Board().SelectMany(r => r).OrderBy(c => c).ToArray());
+        Assert.Equal(colours, w.Cells().OrderBy(c => c).ToArray());
     }
 
     [Fact]
     public void Clearing_a_rounds_missions_moves_the_camera_to_the_next_start_position()
     {
         using var w = new PlayWorld(switches: NoRemix);
-        var board = Board(22, 9).StartAt((5, 4), (16, 4));
-        board.Stage.missionType.Clear();
-        board.Stage.missionCount.Clear();
-        board.Mission(BlockType.Cherry, 2);
-        board.Block(3, 3, BlockType.Cherry).Block(14, 5, BlockType.Cherry);
-        var pm = w.Start(board);
+        // Two windows, each with one cherry: (3, 3) in the first, (14, 5) in the second.
+        var pm = w.Start(Board("""
+            G W Y B G W Y B G W Y B G W Y B G W Y B G W
+            Y B G W Y B G W Y B G W Y B G W Y B G W Y B
+            G W Y B G W Y B G W Y B G W Y B G W Y B G W
+            Y B G Q Y B G W Y B G W Y B G W Y B G W Y B
+            G W Y B G W Y B G W Y B G W Y B G W Y B G W
+            Y B G W Y B G W Y B G W Y B Q W Y B G W Y B
+            G W Y B G W Y B G W Y B G W Y B G W Y B G W
+            Y B G W Y B G W Y B G W Y B G W Y B G W Y B
+            G W Y B G W Y B G W Y B G W Y B G W Y B G W
+            """, missionCount: 2, (5, 4), (16, 4)));
         Assert.Equal(PuzzleState.Play, pm.puzzleState);
         Assert.Equal(2, pm.roundMissionData.Count);
         Assert.Equal(1, pm.roundMissionData[0][0].missionLeftCount);
@@ -102,7 +137,7 @@ public class RailRoundTests
     {
         using var w = new PlayWorld(switches: NoRemix);
         GameBoot.Register();
-        InfoManager.instance.stageDatas[77] = Board().Stage;
+        InfoManager.instance.stageDatas[77] = Board();
         PuzzleScene.OpenStage(77);
         w.World.StepUntil(() => Singleton<PuzzleManager>.HasInstance && w.Pm.puzzleState == PuzzleState.Play, 300);
         Assert.Equal(PuzzleState.Play, w.Pm.puzzleState);

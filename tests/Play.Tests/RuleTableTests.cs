@@ -46,12 +46,28 @@ public class RuleTableTests
         { Dir.Max, 5, 5, WallDir.RightDown, true },
     };
 
+    // Columns of one colour each: the walls tests need a built board, not a playable one.
+    const string Columns = """
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        R G B Y R G B Y R G B
+        """;
+
+    static StageData WallStage(string drawing) =>
+        BoardText.Parse(drawing, moves: 20, missions: [], colors: PlayWorld.FiveColours).Stage;
+
     [Theory, MemberData(nameof(Walls))]
     public void Walls_stop_straight_steps_and_diagonals_only_when_both_paths_are_closed(Dir d, int wx, int wy, WallDir wall, bool allowed)
     {
         using var w = new PlayWorld();
-        var board = new PlayBoard(Enumerable.Repeat("RGBYRGBYRGB", 9).ToArray()).Wall(wx, wy, wall);
-        var pm = w.Start(board, untilPlay: false);
+        var code = BoardText.Cells(Columns)[wy][wx] + wall switch { WallDir.Right => "|", WallDir.Down => "_", _ => "|_" };
+        var pm = w.Start(WallStage(BoardText.Put(Columns, (wx, wy, code))), untilPlay: false);
         w.Step(2);
         Assert.Equal(allowed, pm.check_MoveWall(d, new PosData(5, 5)));
     }
@@ -60,8 +76,17 @@ public class RuleTableTests
     public void A_diagonal_step_is_stopped_by_walls_under_both_the_cell_and_its_right_neighbour()
     {
         using var w = new PlayWorld();
-        var board = new PlayBoard(Enumerable.Repeat("RGBYRGBYRGB", 9).ToArray()).Wall(5, 5, WallDir.Down).Wall(6, 5, WallDir.Down);
-        var pm = w.Start(board, untilPlay: false);
+        var pm = w.Start(WallStage("""
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G_ B_ Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            R  G  B  Y  R  G  B  Y  R  G  B
+            """), untilPlay: false);
         w.Step(2);
         Assert.False(pm.check_MoveWall(Dir.RightDown, new PosData(5, 5)));
     }

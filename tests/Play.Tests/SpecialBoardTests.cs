@@ -52,15 +52,21 @@ public sealed class RecordingForwarder : ISpEffectBoard
 public class SpecialBoardTests
 {
     private static readonly BlockType[] Stripes = { BlockType.Red, BlockType.Orange, BlockType.Yellow, BlockType.Green, BlockType.White };
-    private static readonly string StripeChars = "ROYGW";
+    private const string StripeDrawing = """
+        R O Y G W R O Y G W R
+        Y G W R O Y G W R O Y
+        W R O Y G W R O Y G W
+        O Y G W R O Y G W R O
+        G W R O Y G W R O Y G
+        R O Y G W R O Y G W R
+        Y G W R O Y G W R O Y
+        W R O Y G W R O Y G W
+        O Y G W R O Y G W R O
+        """;
 
-    private static PlayBoard StripeBoard(params (int x, int y, BlockType t)[] specials)
-    {
-        var rows = Enumerable.Range(0, 9).Select(y => new string(Enumerable.Range(0, 11).Select(x => StripeChars[(x + 2 * y) % 5]).ToArray())).ToArray();
-        var board = new PlayBoard(rows).Mission(BlockType.Topokki_1, 5).Moves(10);
-        foreach (var (x, y, t) in specials) board.Block(x, y, t);
-        return board;
-    }
+    private static StageData StripeBoard(params (int x, int y, BlockType t)[] specials) =>
+        BoardText.Parse(BoardText.Put(StripeDrawing, specials.Select(s => (s.x, s.y, BoardText.BlockCode(s.t))).ToArray()),
+            moves: 10, missions: [(BlockType.Topokki_1, 5)], colors: PlayWorld.FiveColours).Stage;
 
     private sealed class Stage : IDisposable
     {
@@ -68,7 +74,7 @@ public class SpecialBoardTests
         public readonly RecordingForwarder Rec;
         public PuzzleManager Pm => Play.Pm;
 
-        public Stage(PlayBoard board)
+        public Stage(StageData board)
         {
             // The game's own tables: block rows, and the effect scripts from the shipped asset.
             Play = new PlayWorld();
@@ -93,7 +99,8 @@ public class SpecialBoardTests
             }
         }
 
-        public string[] SettleAndDraw()
+        /// <summary>Steps until the board settles; the whole map's blocks in board text.</summary>
+        public string SettleAndDraw()
         {
             Play.Settle(3000);
             Assert.True(Pm.check_IsEffectEnd(), "the board settles: " + Unsettled());
@@ -123,13 +130,11 @@ public class SpecialBoardTests
     private static IEnumerable<(int, int)> Rect(int x0, int y0, int x1, int y1) =>
         from x in Enumerable.Range(x0, x1 - x0 + 1) from y in Enumerable.Range(y0, y1 - y0 + 1) select (x, y);
 
-    /// <summary>The stripe board with the given rows emptied ('.' for every cell of the rows listed).</summary>
-    private static string[] StripesWithHoles(IEnumerable<(int, int)> holes)
-    {
-        var set = holes.ToHashSet();
-        return Enumerable.Range(0, 9).Select(y => new string(Enumerable.Range(0, 11)
-            .Select(x => set.Contains((x, y)) ? '.' : StripeChars[(x + 2 * y) % 5]).ToArray())).ToArray();
-    }
+    /// <summary>The stripe board with the given cells emptied.</summary>
+    private static string StripesWithHoles(IEnumerable<(int x, int y)> holes) =>
+        BoardText.Put(StripeDrawing, holes.Select(h => (h.x, h.y, ".")).ToArray());
+
+    private static int Holes(string drawing) => BoardText.Cells(drawing).SelectMany(r => r).Count(c => c == ".");
 
     public static TheoryData<string, int, int, BlockType, string> TapCases => new()
     {
@@ -149,10 +154,10 @@ public class SpecialBoardTests
         Assert.True(hit == Cells(stage.Rec.HitCells), name + ": " + Cells(stage.Rec.HitCells));
         // Nothing refills the board, so at least the hit cells' worth of it stays empty; the special is gone.
         int holes = hit.Split(' ').Length;
-        Assert.True(after.Sum(r => r.Count(c => c == '.')) >= holes);
+        Assert.True(Holes(after) >= holes);
         Assert.Equal(0, stage.Count(UtilMain.isSpBlock));
         if (y == 0 && type == BlockType.WidLaser)   // the top row goes and nothing falls
-            Assert.Equal(StripesWithHoles(Rect(0, 0, 10, 0)), after);
+            Assert.Equal(StripesWithHoles(Rect(0, 0, 10, 0)), BoardText.Normalize(after));
     }
 
     [Fact]
@@ -164,11 +169,10 @@ public class SpecialBoardTests
         var after = stage.SettleAndDraw();
         Assert.Equal(Cells(Rect(0, 1, 10, 1)), Cells(stage.Rec.HitCells));
         // Row 0 dropped into row 1; the block swapped up stands where the laser was, over its old cell.
-        var expected = StripesWithHoles(Rect(0, 0, 10, 0)).ToArray();
-        var row1 = StripesWithHoles(Array.Empty<(int, int)>())[0].ToCharArray();
-        row1[5] = PlayBoard.CharOf(swapped);
-        expected[1] = new string(row1);
-        Assert.Equal(expected, after);
+        var top = BoardText.Cells(StripeDrawing)[0];
+        var expected = BoardText.Put(StripesWithHoles(Rect(0, 0, 10, 0)),
+            Enumerable.Range(0, 11).Select(x => (x, 1, x == 5 ? BoardText.BlockCode(swapped) : top[x])).ToArray());
+        Assert.Equal(expected, BoardText.Normalize(after));
     }
 
     [Fact]
@@ -342,6 +346,6 @@ public class SpecialBoardTests
         Assert.Equal(new[] { (new PosData(4, 6), BlockType.Hammer) }, stage.Rec.Hits.Select(h => (h.Cell, h.Type)));
         // The column above dropped by one: the top cell is empty, the struck cell holds the block from above it.
         Assert.Equal(BlockType.None, stage.Pm.get_Block(4, 0)!.get_BlockType());
-        Assert.Equal(PlayBoard.ColorOf(StripeChars[(4 + 2 * 5) % 5]), stage.Pm.get_Block(4, 6)!.get_BlockType());
+        Assert.Equal(BoardText.Cells(StripeDrawing)[5][4], BoardText.BlockCode(stage.Pm.get_Block(4, 6)!.get_BlockType()));
     }
 }

@@ -240,9 +240,9 @@ public class SwapCaseTests
             colors: new[] { BlockType.Red, BlockType.Orange, BlockType.Pink });
         var pm = w.Start(parsed.Stage);
         w.Settle();
-        var column = string.Concat(Enumerable.Range(0, 9).Select(y => PlayBoard.CharOf(pm.get_Block(1, y)!.get_BlockType())));
+        var column = string.Join(" ", BoardText.Cells(BoardText.Render(pm, parsed.Width, parsed.Height, false)).Select(row => row[1]));
         // Filled from the bottom: random, random, Bomb, random, random, Bomb, random, random.
-        Assert.Matches("^.[ROP][ROP]\\*[ROP][ROP]\\*[ROP][ROP]$", column);
+        Assert.Matches("^\\S+ [ROP] [ROP] M [ROP] [ROP] M [ROP] [ROP]$", column);
         Assert.Equal(BlockType.Bomb, pm.get_Tile(1, 0)!.factoryBlockType);
     }
 }

@@ -34,7 +34,11 @@ namespace TestKit;
 /// "(1" a portal entrance and ")1" its exit; "G&lt;" a green block on a cell that falls to the left.
 ///
 /// The drawn board sits at the top-left of a map padded with void cells to at least 11 x 9, the size of
-/// one round window, with the start position at (5, 4), so small drawings make valid stages.
+/// one round window, with the start position at (5, 4) unless others are given, so small drawings make
+/// valid stages.
+///
+/// <see cref="Put"/> writes cells into a drawing (a pattern with a few cells changed), and
+/// <see cref="Cells"/> splits a drawing or a rendering into its rows of cells.
 /// </summary>
 public static class BoardText
 {
@@ -86,10 +90,12 @@ public static class BoardText
 
     /// <summary>
     /// Reads a drawing into a new stage. missions defaults to one mission no board of the tests holds
-    /// (Topokki_1, 999), so the stage stays in play; colours default to red, orange, yellow, green.
+    /// (Topokki_1, 999), so the stage stays in play (an empty list gives a stage without missions);
+    /// colours default to red, orange, yellow, green; starts (the round windows' start positions, in
+    /// round order) default to the one at (5, 4).
     /// </summary>
     public static Parsed Parse(string text, int moves = 99, IEnumerable<(BlockType type, int count)>? missions = null,
-        IEnumerable<BlockType>? colors = null)
+        IEnumerable<BlockType>? colors = null, IEnumerable<(int x, int y)>? starts = null)
     {
         var rows = text.Replace("\r", "").Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0)
             .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
@@ -111,7 +117,7 @@ public static class BoardText
         stage.rndBlockList.Clear();
         stage.rndBlockList.AddRange(colors ?? new[] { BlockType.Red, BlockType.Orange, BlockType.Yellow, BlockType.Green });
         stage.startPosList.Clear();
-        stage.startPosList.Add(new PosData(5, 4));
+        foreach (var (x, y) in starts ?? new[] { (5, 4) }) stage.startPosList.Add(new PosData(x, y));
 
         for (int y = 0; y < mh; y++)
             for (int x = 0; x < mw; x++)
@@ -279,6 +285,24 @@ public static class BoardText
             sb.Append(node.dirData.dir switch { Dir.Left => "<", Dir.Right => ">", Dir.Up => "^", _ => "" });
         return sb.Length == 0 ? "." : sb.ToString();
     }
+
+    /// <summary>The drawing with the given cells' codes replaced (x, y from the top-left cell); spacing is normalised.</summary>
+    public static string Put(string drawing, params (int x, int y, string code)[] cells)
+    {
+        var rows = Cells(drawing);
+        foreach (var (x, y, code) in cells)
+        {
+            if (y < 0 || y >= rows.Length || x < 0 || x >= rows[y].Length)
+                throw new ArgumentOutOfRangeException(nameof(cells), $"({x}, {y}) is not a cell of the drawing");
+            rows[y][x] = code;
+        }
+        return string.Join("\n", rows.Select(r => string.Join(" ", r))) + "\n";
+    }
+
+    /// <summary>The rows of a drawing (or a rendering) split into their cells' codes.</summary>
+    public static string[][] Cells(string drawing) =>
+        drawing.Replace("\r", "").Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0)
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
 
     /// <summary>Collapses the spacing of a drawing so two drawings compare by their cells only.</summary>
     public static string Normalize(string text) =>

@@ -96,13 +96,14 @@ public sealed class BoardTextRig : IDisposable
     public int Height { get; }
 
     public BoardTextRig(string board, int moves = 99, IEnumerable<(BlockType type, int count)>? missions = null,
-        IEnumerable<BlockType>? colors = null, bool play = true, int seed = 12345, bool shippedTables = false)
+        IEnumerable<BlockType>? colors = null, bool play = true, int seed = 12345, bool shippedTables = false,
+        IEnumerable<(int x, int y)>? starts = null)
     {
         World = new TestWorld(seed);
         // The test rows by default; shippedTables reads the tables the game ships instead.
         if (shippedTables) DataManager.Instance.load_AllPuzzleTables();
         else BoardTextTables.Install();
-        var parsed = BoardText.Parse(board, moves, missions, colors);
+        var parsed = BoardText.Parse(board, moves, missions, colors, starts);
         Stage = parsed.Stage;
         Width = parsed.Width;
         Height = parsed.Height;
