@@ -123,7 +123,13 @@ public partial class PuzzleManager
                     {
                         var stored = rec as BlockData;
                         records.Add(StageData.get_BaseObjData(x, y, (int)LayerNum.Block)!);
-                        if (stored != null) tile.set_Factory(stored.blockType);
+                        if (stored != null)
+                        {
+                            tile.set_Factory(stored.blockType);
+                            // A cherry is collected where it lands; a factory making nothing else fills its cell again at once.
+                            if (tile.factoryIndex == 0 && stored.blockType == BlockType.Cherry)
+                                Log.Warning("Factory[" + x + "," + y + "] makes nothing but Cherry: the board never settles");
+                        }
                     }
                     else records.Add((BaseObjectData)rec.Clone());
                 }
@@ -204,6 +210,7 @@ public partial class PuzzleManager
             else if (t != BlockType.None && count >= 1)
             {
                 puzzleMissionData.Add(new PuzzleMissionData(t, count));
+                warn_NeverCollectedMission(t);
                 if (t == BlockType.MissionGrass) bGrassMission = true;
                 if (t == BlockType.RabbitEditor) bRabbitMission = true;
             }

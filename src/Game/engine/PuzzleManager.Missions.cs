@@ -72,6 +72,43 @@ public partial class PuzzleManager
 
     public PuzzleMissionData? get_MissionData(BlockType missionType) => puzzleMissionData.Find(m => m.missionType == missionType);
 
+    /// <summary>
+    /// A mission of this type can never be met: nothing on the board is ever collected as that type.
+    /// A colour bomb's end fires its double laser and empties the cell; help boxes, paint buckets and
+    /// specials fire and vanish; the toast machine and the popcorn maker only make what their own
+    /// missions count; an upper stage of a stepped obstacle steps down and is counted at its last stage.
+    /// </summary>
+    public static bool isNeverCollected(BlockType t)
+    {
+        if (UtilMain.isColorBombCategori(t) || UtilMain.isSpBlock(t)) return true;
+        if (t is BlockType.HelpBox or BlockType.PaintBucket or BlockType.ToastMachine or BlockType.PopcornMaker) return true;
+        if (t >= BlockType.DoubleLaser && t <= BlockType.CubeBomb || t >= BlockType.Hammer && t <= BlockType.PlaneLaserUpgrade) return true;
+        return isUpperStage(t);
+    }
+
+    // The stepped obstacles, weakest stage first: every stage above the first steps down when hit.
+    static readonly (BlockType first, BlockType last)[] SteppedFamilies =
+    {
+        (BlockType.Fat_1, BlockType.Fat_3), (BlockType.GiftBox_1, BlockType.GiftBox_3), (BlockType.Stone_1, BlockType.Stone_3),
+        (BlockType.Topokki_1, BlockType.Topokki_3), (BlockType.Boss_1, BlockType.Boss_2), (BlockType.Chain_1, BlockType.Chain_2),
+        (BlockType.Jelly_1, BlockType.Jelly_6), (BlockType.Ice_1, BlockType.Ice_3), (BlockType.Box_1, BlockType.Box_6),
+        (BlockType.Smoke_1, BlockType.Smoke_2), (BlockType.Balloon_1, BlockType.Balloon_2), (BlockType.Bulb_1, BlockType.Bulb_2),
+        (BlockType.Bush_1, BlockType.Bush_3),
+    };
+
+    static bool isUpperStage(BlockType t)
+    {
+        foreach (var (first, last) in SteppedFamilies)
+            if (t > first && t <= last) return true;
+        return false;
+    }
+
+    /// <summary>Says so in the log when a stage asks for a mission nothing can fill (the stage could never be won).</summary>
+    static void warn_NeverCollectedMission(BlockType t)
+    {
+        if (isNeverCollected(t)) Log.Warning("Mission " + t + " can never be met: no block of that type is ever collected");
+    }
+
     /// <summary>What is still needed of the mission once the blocks now flying to it have landed; 0 without it.</summary>
     public int get_MissionLeftCount(BlockType missionType)
     {
