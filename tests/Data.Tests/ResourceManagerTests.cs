@@ -82,6 +82,6 @@ public class ResourceManagerTests : IDisposable
         var rm = Singleton<ResourceManager>.Instance!;
         Assert.Equal("[{\"IDX\":1,\"Text\":\"x\"}]", rm.LoadLocalText(SupportLanguage.en, "ErrorCode"));
         Assert.Contains("\"IDX\"", rm.LoadLocalText(SupportLanguage.kr, "TextData"));
-        Assert.Null(rm.LoadLocalText(SupportLanguage.vi, "TextData"));
+        Assert.Null(rm.LoadLocalText(SupportLanguage.Max, "TextData"));
     }
 }
