@@ -74,6 +74,8 @@ public static class MetaScreensTool
     public static void EnterLobby(bool attendanceOpens = false)
     {
         USER_DATA_Script.i.Game_Data_Save();
+        // The tools look at panels: no story scene plays over them.
+        LobbyLinks.Stories = new StandInLobbyStories();
         var hub = Link_Script.i;
         hub.OnApplicationStart();
         hub.Attend_First_Check = attendanceOpens;

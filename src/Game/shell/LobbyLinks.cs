@@ -56,14 +56,30 @@ public interface ILobbyMeta
     void Rank_Mode_Open_Panel_View(MAINMENU_Script menu, bool okButton);
 }
 
+/// <summary>
+/// The story scenes the lobby plays by themselves as the player gets on (a welcome, a room's opening, a
+/// stage reached). The stand-in has none.
+/// </summary>
+public interface ILobbyStories
+{
+    /// <summary>Starts the story due now, if any; <paramref name="ended"/> runs when it has ended. False when none started.</summary>
+    bool Play_Due(MAINMENU_Script menu, Action ended);
+}
+
+public sealed class StandInLobbyStories : ILobbyStories
+{
+    public bool Play_Due(MAINMENU_Script menu, Action ended) => false;
+}
+
 public static class LobbyLinks
 {
     static LobbyLinks()
     {
-        Runtime.OnReset += () => Meta = new StandInLobbyMeta();
+        Runtime.OnReset += () => { Meta = new StandInLobbyMeta(); Stories = new StandInLobbyStories(); };
     }
 
     public static ILobbyMeta Meta { get; set; } = new StandInLobbyMeta();
+    public static ILobbyStories Stories { get; set; } = new StandInLobbyStories();
 }
 
 public sealed class StandInLobbyMeta : ILobbyMeta

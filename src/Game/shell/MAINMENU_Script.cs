@@ -236,7 +236,18 @@ public partial class MAINMENU_Script : Component
         Room_Decorate_Make(user.Now_Room_Index);
         if (MainMenu_UI_Script != null) MainMenu_UI_Script.MainMenu_UI_Init();
         Mission_Clear_Check_Operation();
-        // At most one panel opens by itself on entering the lobby.
+        Lobby_Auto_Panel();
+    }
+
+    /// <summary>
+    /// At most one panel opens by itself on entering the lobby. A story scene that is due comes first
+    /// and the lobby looks again when it has ended, so a welcome, a room's opening and the cut scene
+    /// after them follow one another.
+    /// </summary>
+    void Lobby_Auto_Panel()
+    {
+        var hub = Link_Script.i;
+        if (LobbyLinks.Stories.Play_Due(this, Lobby_Auto_Panel)) return;
         if (Cut_Scene_Check()) return;
         if (OneStore_Event_Check && hub.OneStore_Event_First_Check)
         {

@@ -195,6 +195,7 @@ public class ROOM_CHOICE_UI_Script : LobbyPanel, IRoomChoicePanel
         menu.Room_Destroy();
         menu.Room_Decorate_Make(room);
         if (menu.MainMenu_UI_Script != null) menu.MainMenu_UI_Script.MainMenu_UI_Init();
-        menu.Cut_Scene_Check();
+        // The new room's opening scene first, when it has one not yet seen; the cut scene check after it.
+        if (!LobbyLinks.Stories.Play_Due(menu, () => menu.Cut_Scene_Check())) menu.Cut_Scene_Check();
     }
 }

@@ -39,6 +39,8 @@ public partial class StoryManager : Component
     public Dictionary<STORY_FUNC, Del_Story_Func> FuncStartLst = new();
     public Dictionary<STORY_FUNC, Del_Story_Func> FuncUpdateLst = new();
     public Dictionary<int, bool> StoryStgList = new();
+    /// <summary>Run once when the story playing now has ended (by its last step or the skip button); whoever started it sets it.</summary>
+    public Action? OnStoryEnd;
     /// <summary>The language stories take their texts from (the game's stories are written in Korean first).</summary>
     public LanguageCode TextLanguage = LanguageCode.ko;
 
@@ -132,18 +134,20 @@ public partial class StoryManager : Component
 
     // ---- start operations -----------------------------------------------------------------------
 
-    public void StartStory(STORY_START_POINT _startType, string _key)
+    /// <summary>Starts a script; true when it started (a script without steps ends at once), false when refused.</summary>
+    public bool StartStory(STORY_START_POINT _startType, string _key)
     {
-        if (isPlay) return;
+        if (isPlay) return false;
         var script = StoryAssetData.LoadData(_key, TextLanguage);
-        if (script is null) return;
+        if (script is null) return false;
         // Button steps need the game's buttons to register themselves, which none does: such a script would hang.
-        if (script.check_Tuto()) { Log.Warning($"Story {_key}: it points at tutorial buttons, which no screen registers; not played"); return; }
+        if (script.check_Tuto()) { Log.Warning($"Story {_key}: it points at tutorial buttons, which no screen registers; not played"); return false; }
         SKIPOFF = false;
         SubIdx = 0;
         isSTG_BEGIN = _startType == STORY_START_POINT.STG_BEGIN;
         mainGroup = script;
         StoryProcess();
+        return true;
     }
 
     public bool Check_TutoBit(TutoBitFlg _idx)
@@ -454,6 +458,9 @@ public partial class StoryManager : Component
         start_BRING_ALLUI();
         set_ReGameSpeed();
         set_AllDeleteGameObject();
+        var ended = OnStoryEnd;
+        OnStoryEnd = null;
+        ended?.Invoke();
     }
 
     private System.Collections.IEnumerator touchLock(float _nTIme)

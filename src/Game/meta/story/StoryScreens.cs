@@ -17,6 +17,8 @@ public class StoryTalkUI : Component
     public SceneObject? m_uiModeBackObj;
     public bool isUIMode;
     public Text? Text_NickName;
+    /// <summary>The plate behind the speaker's name, shown only while a named speaker talks.</summary>
+    public SceneObject? m_NamePlate;
     public SceneObject? m_BotBack;
     public Text? m_OkText;
     public Transform? m_unitAnchorPos;
@@ -54,6 +56,9 @@ public class StoryTalkUI : Component
     {
         if (Dic_UnitImg.TryGetValue(NowUnitIconID, out var old)) old.set_Enable(false);
         NowUnitIconID = _monIdx;
+        string name = StoryCast.Name(_monIdx, StoryManager.instance.TextLanguage);
+        if (Text_NickName.Exists()) Text_NickName.Value = name;
+        if (m_NamePlate.Exists()) m_NamePlate.SetActive(name.Length > 0);
         if (_monIdx <= 0 || _monIdx >= 256)
         {
             if (m_TextTrans.Exists()) m_TextTrans.LocalPosition = Vector3.Zero;

@@ -5,7 +5,8 @@ namespace Game;
 /// <summary>
 /// The story's templates laid out in code: its screens (each on a canvas of its own above the game's
 /// interface), the block screen and finger of button steps, the character "Unit/1" and the props our
-/// scripts place. Story coordinates are pixels of the 1280 x 720 reference screen.
+/// scripts place. Story coordinates are pixels of the 1280 x 720 reference screen. Registering them
+/// also puts the lobby's story scenes into the lobby's slot.
 /// </summary>
 public static class StoryTemplates
 {
@@ -28,6 +29,7 @@ public static class StoryTemplates
         Reg(PropTree, () => Prop("Tree", "story_tree"));
         Reg(PropChest, () => Prop("Chest", "story_chest"));
         Reg(PropCake, () => Prop("Cake", "story_cake"));
+        LobbyLinks.Stories = new LobbyStories();
     }
 
     static SceneObject CanvasRoot(string name, int order)
@@ -55,6 +57,10 @@ public static class StoryTemplates
         var br = box.RectTransform;
         br.AnchorMin = br.AnchorMax = new Vector2(0.5f, 0f);
         br.AnchoredPosition = new Vector2(0, 88);
+        var plate = Img("NamePlate", box.Transform, new Vector2(-400, 92), new Vector2(260, 56), "story_talk_box", new Color(1f, 0.86f, 0.72f, 1f), sliced: true);
+        ui.m_NamePlate = plate.SceneObject;
+        ui.Text_NickName = Label("Name", plate.Transform, Vector2.Zero, new Vector2(240, 48), "", 28, Ink);
+        plate.SceneObject.SetActive(false);
         var anchor = Node("SpeakerAnchor", box.Transform, new Vector2(-480, 20), new Vector2(150, 150));
         ui.UnitPos = new Transform?[] { null, anchor.Transform };
         var textHolder = Node("TextPos", box.Transform, Vector2.Zero, new Vector2(900, 120));

@@ -1,0 +1,121 @@
+using System.Text.Json.Nodes;
+
+namespace Shell.Tests;
+
+/// <summary>
+/// The story scenes the lobby plays by itself, walked headless with our shipped scripts: a player record
+/// taken through every room sees each room's opening once, a new player's welcome leads into the room's
+/// opening and then the first cut scene, and a scene once seen stays seen across a reload of the record.
+/// </summary>
+public class LobbyStoryWalkTests
+{
+    static List<int> Rooms() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(AppPaths.ContentDir, "source/tables/encry_room.json")))!
+            .AsArray().Select(r => (int)r!["Index"]!).ToList();
+
+    static MAINMENU_Script EnterLobby(ShellWorld w)
+    {
+        var hub = Link_Script.i;
+        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = false;
+        USER_DATA_Script.i.Game_Data_Save();
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        w.Step(3);
+        return SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+    }
+
+    /// <summary>Touches through whatever plays, one story after another, and gives the keys in the order they played.</summary>
+    static List<string> PlayThrough(ShellWorld w, MAINMENU_Script menu, List<bool>? blocked = null)
+    {
+        var played = new List<string>();
+        var story = StoryManager.instance;
+        StoryGroupData? last = null;
+        for (int i = 0; i < 3000 && story.isPlay; i++)
+        {
+            if (!ReferenceEquals(story.mainGroup, last)) { last = story.mainGroup; played.Add(last!.GetSaveKey()); }
+            blocked?.Add(menu.MainMenu_UI_Script!.Button_Touch_Block_Check);
+            if (story.subData?.kind == STORYKIND.UNIT_TALK_BOX)
+            {
+                Input.Simulate.PointerPress(new Vector2(640, 100));
+                w.Step();
+                Input.Simulate.PointerRelease(new Vector2(640, 100));
+            }
+            w.Step();
+        }
+        Assert.False(story.isPlay);
+        return played;
+    }
+
+    static ShellWorld World()
+    {
+        var w = new ShellWorld();
+        StoryTemplates.Register();
+        w.Hub().OnApplicationStart();
+        return w;
+    }
+
+    [Fact]
+    public void A_record_taken_through_every_room_sees_each_rooms_opening_once()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        // Past the first stages' picture cut scenes and before the first stage scene.
+        (user.Cut_Scene_Count, user.Now_Stage_Index) = (99, 4);
+        var rooms = Rooms();
+        Assert.Equal(15, rooms.Count);
+        var all = new List<string>();
+        foreach (int room in rooms)
+        {
+            user.Now_Room_Index = room;
+            var menu = EnterLobby(w);
+            var played = PlayThrough(w, menu);
+            Assert.Equal(new[] { LobbyStories.RoomOpeningKey(room) }, played);
+            all.AddRange(played);
+            // Back in the same room: its opening is seen, nothing plays.
+            menu = EnterLobby(w);
+            Assert.False(StoryManager.instance.isPlay);
+            Assert.Empty(PlayThrough(w, menu));
+        }
+        Assert.Equal(rooms.Count, all.Distinct().Count());
+
+        // The marks are part of the saved record: read back, every room stays seen.
+        user.Story_Seen = "";
+        user.Game_Data_Load();
+        foreach (int room in rooms)
+        {
+            user.Now_Room_Index = room;
+            Assert.Empty(PlayThrough(w, EnterLobby(w)));
+        }
+    }
+
+    [Fact]
+    public void A_new_player_is_welcomed_then_meets_the_first_room_and_then_the_first_cut_scene_opens()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (0, 1, 50000);
+        var menu = EnterLobby(w);
+        var blocked = new List<bool>();
+        Assert.Equal(new[] { "FIRST_MEMBER_JOIN", "UI_OPEN_50000" }, PlayThrough(w, menu, blocked));
+        // The lobby's buttons are held for the whole of both scenes and given back after them.
+        Assert.All(blocked, Assert.True);
+        Assert.False(menu.MainMenu_UI_Script!.Button_Touch_Block_Check);
+        Assert.Single(Runtime.AllComponents<CUT_SCENE_UI_Script>());
+        Assert.Equal(1, user.Cut_Scene_Count);
+    }
+
+    [Fact]
+    public void Reaching_a_scripted_stage_plays_its_scene_once_and_a_jump_past_several_plays_only_the_last()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Room_Index) = (99, 50000);
+        user.Story_Seen = LobbyStories.RoomOpeningKey(50000);
+        foreach (var (stage, expected) in new[] { (4, ""), (5, "STG_5_1"), (6, ""), (49, ""), (120, "STG_100_1"), (151, "STG_150_1"), (151, "") })
+        {
+            user.Now_Stage_Index = stage;
+            var played = PlayThrough(w, EnterLobby(w));
+            Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, played);
+        }
+        Assert.False(LobbyStories.Seen(user, "STG_50_1"));
+    }
+}
