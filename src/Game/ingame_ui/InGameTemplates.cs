@@ -147,12 +147,8 @@ public static class InGameTemplates
     {
         var o = Screen("StartBoosterUI");
         var ui = o.AddComponent<StartBoosterUI>();
-        var dim = Fill("Dim", o.Transform).AddComponent<Image>();
-        dim.Sprite = Sprites.Get(White);
-        dim.Color = new Color(0, 0, 0, 0.55f);
-        dim.RaycastTarget = true;
-        var p = Node("Panel", o.Transform, Vector2.Zero, new Vector2(720, 520));
-        Img("Back", p.Transform, Vector2.Zero, new Vector2(720, 520), Panel, Color.White, sliced: true);
+        Sheet("Dim", o.Transform, new Color(0, 0, 0, 0.55f));
+        var p = PanelNode("Panel", o.Transform, Vector2.Zero, new Vector2(720, 520));
         Img("TitleBack", p.Transform, new Vector2(0, 240), new Vector2(420, 84), Banner, Color.White, sliced: true);
         Label("Stage", p.Transform, new Vector2(-70, 242), new Vector2(160, 60), "STAGE", 34, Color.White);
         ui.m_TitleText = Label("Title", p.Transform, new Vector2(80, 242), new Vector2(140, 60), "", 40, Gold);

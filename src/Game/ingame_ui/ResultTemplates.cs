@@ -29,24 +29,22 @@ public static class ResultTemplates
         Reg(TextData.get_UIEffectPath("ClearEffect"), () => UiOneShot.Build("ClearEffect", 0.8f, 3f));
     }
 
-    static Image Dim(Transform parent, float alpha)
+    const float DimAlpha = 0.55f;
+
+    static Image Dim(Transform parent, float alpha) => Sheet("Dim", parent, new Color(0, 0, 0, alpha));
+
+    /// <summary>Most result screens open the same way: the play screen dimmed, then a centred panel with its back plate.</summary>
+    static Transform DimmedPanel(Transform screen, Vector2 size, bool raycast = false)
     {
-        var img = Fill("Dim", parent).AddComponent<Image>();
-        img.Sprite = Sprites.Get(White);
-        img.Color = new Color(0, 0, 0, alpha);
-        img.RaycastTarget = true;
-        return img;
+        Dim(screen, DimAlpha);
+        return PanelNode("Panel", screen, Vector2.Zero, size, raycast).Transform;
     }
 
     /// <summary>A see-through button over the whole screen: "tap to continue".</summary>
     static Button TapAnywhere(string name, Transform parent)
     {
-        var o = Fill(name, parent);
-        var img = o.AddComponent<Image>();
-        img.Sprite = Sprites.Get(White);
-        img.Color = new Color(1, 1, 1, 0);
-        img.RaycastTarget = true;
-        var b = o.AddComponent<Button>();
+        var img = Sheet(name, parent, new Color(1, 1, 1, 0));
+        var b = img.SceneObject.AddComponent<Button>();
         b.TargetGraphic = img;
         b.Transition = SelectableTransition.None;
         return b;
@@ -81,10 +79,7 @@ public static class ResultTemplates
     {
         var o = Screen<RewardUI>("RewardUI", out var ui);
         var t = o.Transform;
-        Dim(t, 0.55f);
-        var p = Node("Panel", t, new Vector2(0, 0), new Vector2(640, 480));
-        Img("Back", p.Transform, Vector2.Zero, new Vector2(640, 480), Panel, Color.White, sliced: true, raycast: true);
-        var pt = p.Transform;
+        var pt = DimmedPanel(t, new Vector2(640, 480), raycast: true);
 
         ui.m_ResultImg = Img("ResultImg", pt, new Vector2(0, 230), new Vector2(500, 120), Ribbon, Color.White, sliced: true);
         Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "CLEAR!", 50, Color.White, GoldTop);
@@ -124,10 +119,7 @@ public static class ResultTemplates
     {
         var o = Screen<ScoreUI>("ScoreUI", out var ui);
         var t = o.Transform;
-        Dim(t, 0.55f);
-        var p = Node("Panel", t, Vector2.Zero, new Vector2(620, 400));
-        Img("Back", p.Transform, Vector2.Zero, new Vector2(620, 400), Panel, Color.White, sliced: true);
-        var pt = p.Transform;
+        var pt = DimmedPanel(t, new Vector2(620, 400));
         ui.m_ClearImg = new Image?[]
         {
             Img("FirstClear", pt, new Vector2(0, 100), new Vector2(150, 150), Star),
@@ -146,11 +138,11 @@ public static class ResultTemplates
     {
         var o = Screen<DailyGiftUI>("DailyGiftUI", out var ui);
         var t = o.Transform;
-        Dim(t, 0.55f);
+        Dim(t, DimAlpha);
+        // The tap-anywhere button lies under the reward card, so the card is made after it.
         ui.m_OutBtn = TapAnywhere("OutBtn", t);
-        var info = Node("RewardInfo", t, new Vector2(0, -10), new Vector2(480, 300));
+        var info = PanelNode("RewardInfo", t, new Vector2(0, -10), new Vector2(480, 300));
         ui.m_RewardInfoObj = info;
-        Img("Back", info.Transform, Vector2.Zero, new Vector2(480, 300), Panel, Color.White, sliced: true);
         ui.m_RewardText = Label("RewardText", info.Transform, new Vector2(0, 100), new Vector2(440, 50), "", 32, Ink);
         ui.m_RewardItemImg = Img("ItemImg", info.Transform, new Vector2(0, 0), new Vector2(110, 110), null);
         ui.m_RewardCountText = Label("Count", info.Transform, new Vector2(80, -60), new Vector2(120, 50), "", 36, Ink);
@@ -164,10 +156,7 @@ public static class ResultTemplates
     {
         var o = Screen<PiggyUI>("PiggyUI", out var ui);
         var t = o.Transform;
-        Dim(t, 0.55f);
-        var p = Node("Panel", t, Vector2.Zero, new Vector2(640, 440));
-        Img("Back", p.Transform, Vector2.Zero, new Vector2(640, 440), Panel, Color.White, sliced: true);
-        var pt = p.Transform;
+        var pt = DimmedPanel(t, new Vector2(640, 440));
         Title("Title", pt, new Vector2(0, 180), new Vector2(560, 50), "PIGGY BANK", 40, new Color(1f, 0.86f, 0.92f, 1f), new Color(0.96f, 0.45f, 0.64f, 1f), Ink);
         var pig = Img("Piggy", pt, new Vector2(-80, 40), new Vector2(220, 176), Piggy);
         var jewels = Node("JewelParticle", pig.Transform, new Vector2(0, 60), new Vector2(10, 10));
@@ -212,10 +201,7 @@ public static class ResultTemplates
     {
         var o = Screen<RankResultUI>("RankResultUI", out var ui);
         var t = o.Transform;
-        Dim(t, 0.55f);
-        var p = Node("Panel", t, Vector2.Zero, new Vector2(600, 420));
-        Img("Back", p.Transform, Vector2.Zero, new Vector2(600, 420), Panel, Color.White, sliced: true);
-        var pt = p.Transform;
+        var pt = DimmedPanel(t, new Vector2(600, 420));
         ui.m_ResultImg = Img("ResultImg", pt, new Vector2(0, 200), new Vector2(480, 116), Ribbon, Color.White, sliced: true);
         Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "RESULT", 48, Color.White, GoldTop);
         Label("Caption", pt, new Vector2(0, 90), new Vector2(400, 40), "POINTS", 28, Ink);

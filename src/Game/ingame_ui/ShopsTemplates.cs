@@ -35,10 +35,7 @@ public static class ShopsTemplates
     {
         var o = Screen(name);
         // The board below takes no touches while an end-of-stage screen is up.
-        var dim = Fill("Dim", o.Transform).AddComponent<Image>();
-        dim.Sprite = Sprites.Get(White);
-        dim.Color = new Color(0, 0, 0, 0.55f);
-        dim.RaycastTarget = true;
+        Sheet("Dim", o.Transform, new Color(0, 0, 0, 0.55f));
         return o;
     }
 
@@ -165,8 +162,7 @@ public static class ShopsTemplates
         var o = DimScreen("BuyMoveCountUI");
         var ui = o.AddComponent<BuyMoveCountUI>();
         var size = new Vector2(680, 500);
-        var p = Node("Panel", o.Transform, Vector2.Zero, size);
-        Img("Back", p.Transform, Vector2.Zero, size, Panel, Color.White, sliced: true, raycast: true);
+        var p = PanelNode("Panel", o.Transform, Vector2.Zero, size, raycast: true);
         Img("TitleBack", p.Transform, new Vector2(0, 225), new Vector2(420, 84), Banner, Color.White, sliced: true);
         ui.m_InfoText = Label("Info", p.Transform, new Vector2(0, 227), new Vector2(400, 60), "", 34, Color.White);
 

@@ -27,6 +27,19 @@ public static class UiBuild
         if (!Templates.Has(path)) Templates.Register(path, build);
     }
 
+    /// <summary>A root canvas drawn at the given order, scaled from the 1280 x 720 reference (width and height weighed alike).</summary>
+    public static SceneObject ScreenCanvas(string name, int order)
+    {
+        var o = new SceneObject(name);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        scaler.MatchWidthOrHeight = 0.5f;
+        canvas.Refresh();
+        return o;
+    }
+
     /// <summary>A node stretched over the whole of its parent: the root of a screen.</summary>
     public static SceneObject Screen(string name)
     {
@@ -77,6 +90,27 @@ public static class UiBuild
         r.OffsetMin = Vector2.Zero;
         r.OffsetMax = Vector2.Zero;
         return o;
+    }
+
+    /// <summary>
+    /// A plain sheet over the whole of its parent that takes every touch: the dim behind a panel keeps
+    /// presses from reaching the screen below it.
+    /// </summary>
+    public static Image Sheet(string name, Transform parent, Color color)
+    {
+        var img = Fill(name, parent).AddComponent<Image>();
+        img.Sprite = Sprites.Get(White);
+        img.Color = color;
+        img.RaycastTarget = true;
+        return img;
+    }
+
+    /// <summary>A panel: a node with its sliced back plate ("Back") of the same size.</summary>
+    public static SceneObject PanelNode(string name, Transform parent, Vector2 pos, Vector2 size, bool raycast = false)
+    {
+        var p = Node(name, parent, pos, size);
+        Img("Back", p.Transform, Vector2.Zero, size, Panel, Color.White, sliced: true, raycast: raycast);
+        return p;
     }
 
     public static Image Img(string name, Transform parent, Vector2 pos, Vector2 size, string? sprite, Color? color = null, bool sliced = false, bool raycast = false)

@@ -142,17 +142,8 @@ public class AdMob_Script : Component, IAdService, IAdvertising
 
     void BuildCard()
     {
-        var o = new SceneObject("Test_Advertisement");
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortingOrder = 2000;
-        var scaler = o.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        scaler.MatchWidthOrHeight = 0.5f;
-        canvas.Refresh();
-        var cover = UiBuild.Fill("Cover", o.Transform).AddComponent<Image>();
-        cover.Sprite = Sprites.Get(UiBuild.White);
-        cover.Color = new Color(0.08f, 0.06f, 0.16f, 0.97f);
-        cover.RaycastTarget = true;
+        var o = UiBuild.ScreenCanvas("Test_Advertisement", 2000);
+        UiBuild.Sheet("Cover", o.Transform, new Color(0.08f, 0.06f, 0.16f, 0.97f));
         UiBuild.Label("Title", o.Transform, new Vector2(0, 120), new Vector2(1000, 80), "TEST ADVERTISEMENT", 56, UiBuild.Gold);
         UiBuild.Label("Note", o.Transform, new Vector2(0, 40), new Vector2(1000, 50),
             m_Kind == AD_KIND.REWARD ? "Watch to the end for your reward" : "A short break", 30, Color.White);

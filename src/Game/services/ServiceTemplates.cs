@@ -13,14 +13,10 @@ public static class ServiceTemplates
         Reg(Link_Script.MainMenuFolder + SAVEDATA_SELECT_UI_Script.TemplateName, BuildSaveChoice);
     }
 
+    /// <summary>A screen's root that is itself the dim cover taking every touch.</summary>
     static SceneObject FullScreen(string name, float dim)
     {
-        var o = new SceneObject(name);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
+        var o = Screen(name);
         var cover = o.AddComponent<Image>();
         cover.Sprite = Sprites.Get(White);
         cover.Color = new Color(0, 0, 0, dim);
@@ -72,16 +68,7 @@ public static class ServiceTemplates
     /// <summary>A full-screen, faintly dimmed cover that takes all touches, with a turning ring in the middle.</summary>
     public static SceneObject BuildWaitBlock()
     {
-        var o = new SceneObject("Network_Wait_Block_Panel");
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
-        var cover = o.AddComponent<Image>();
-        cover.Sprite = Sprites.Get(White);
-        cover.Color = new Color(0, 0, 0, 0.35f);
-        cover.RaycastTarget = true;
+        var o = FullScreen("Network_Wait_Block_Panel", 0.35f);
         var panel = o.AddComponent<NETWORK_WAIT_BLOCK_Script>();
         var ring = Img("Loading_Img", o.Transform, Vector2.Zero, new Vector2(96, 96), Spinner, new Color(1f, 0.83f, 0.25f, 1f));
         Img("Notch", ring.Transform, new Vector2(0, 36), new Vector2(22, 22), White, Ink);

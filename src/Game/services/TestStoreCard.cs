@@ -10,17 +10,8 @@ public sealed class TestStoreCard : Component
 
     public static void Ask(string productId, string price, Action<bool> answer)
     {
-        var o = new SceneObject("Test_Store_Card");
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortingOrder = 2000;
-        var scaler = o.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        scaler.MatchWidthOrHeight = 0.5f;
-        canvas.Refresh();
-        var cover = UiBuild.Fill("Cover", o.Transform).AddComponent<Image>();
-        cover.Sprite = Sprites.Get(UiBuild.White);
-        cover.Color = new Color(0, 0, 0, 0.6f);
-        cover.RaycastTarget = true;
+        var o = UiBuild.ScreenCanvas("Test_Store_Card", 2000);
+        UiBuild.Sheet("Cover", o.Transform, new Color(0, 0, 0, 0.6f));
         var card = UiBuild.Img("Card", o.Transform, Vector2.Zero, new Vector2(640, 380), UiBuild.Panel, Color.White, sliced: true, raycast: true);
         UiBuild.Label("Title", card.Transform, new Vector2(0, 130), new Vector2(600, 60), "TEST STORE", 44, UiBuild.Ink);
         UiBuild.Label("Note", card.Transform, new Vector2(0, 80), new Vector2(600, 40), "no money is taken", 26, UiBuild.Ink, bold: false);

@@ -16,22 +16,10 @@ public static class ShellScenes
         return cam;
     }
 
-    static SceneObject MakeCanvas(string name, int order)
-    {
-        var obj = new SceneObject(name);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        scaler.MatchWidthOrHeight = 0.5f;
-        canvas.Refresh();
-        return obj;
-    }
-
     static void BuildStart()
     {
         MakeCamera(new Color(0.98f, 0.97f, 0.93f, 1f));
-        var canvas = MakeCanvas("Canvas", 0);
+        var canvas = UiBuild.ScreenCanvas("Canvas", 0);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var splash = UiBuild.Fill("Inkstrip_Splash", canvas.Transform);
         var img = splash.AddComponent<Image>();
@@ -45,8 +33,8 @@ public static class ShellScenes
     static void BuildMainMenu()
     {
         var cam = MakeCamera(new Color(0.2f, 0.16f, 0.3f, 1f));
-        MakeCanvas("BgCanvas", -10);
-        var canvas = MakeCanvas("Canvas", 0);
+        UiBuild.ScreenCanvas("BgCanvas", -10);
+        var canvas = UiBuild.ScreenCanvas("Canvas", 0);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var hud = LobbyHud.Build(canvas.Transform);
         var menuObj = new SceneObject(MAINMENU_Script.ObjectName);

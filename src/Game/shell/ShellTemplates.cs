@@ -181,15 +181,7 @@ public static class ShellTemplates
     }
 
     /// <summary>A dark sheet over everything behind the panel that also keeps presses from reaching it.</summary>
-    public static Image DimSheet(Transform parent, Color? color = null)
-    {
-        var dim = UiBuild.Fill("Dim", parent);
-        var img = dim.AddComponent<Image>();
-        img.Sprite = Sprites.Get(UiBuild.White);
-        img.Color = color ?? Dim;
-        img.RaycastTarget = true;
-        return img;
-    }
+    public static Image DimSheet(Transform parent, Color? color = null) => UiBuild.Sheet("Dim", parent, color ?? Dim);
 
     public static Image Box(Transform parent, Vector2 size, Vector2? pos = null) =>
         UiBuild.Img("Box", parent, pos ?? Vector2.Zero, size, UiBuild.Panel, Color.White, sliced: true, raycast: true);
