@@ -211,14 +211,7 @@ public class Link_Script : Component, IShellLink
     {
         var canvas = SceneObject.Find("Canvas") ?? SceneObject.Find("BgCanvas");
         if (canvas != null) return canvas.Transform;
-        var made = new SceneObject("Canvas");
-        var c = made.AddComponent<Canvas>();
-        c.SortingOrder = MadeCanvasOrder;
-        var scaler = made.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        scaler.MatchWidthOrHeight = 0.5f;
-        c.Refresh();
-        return made.Transform;
+        return UiBuild.ScreenCanvas("Canvas", MadeCanvasOrder).Transform;
     }
 
     /// <summary>A panel from the template, with its component of type T; null (and the panel removed) when either is missing.</summary>
@@ -383,6 +376,19 @@ public class Link_Script : Component, IShellLink
 
     /// <summary>Every address the game opens goes through the address guard.</summary>
     public bool Open_URL(string url) => AddressGuard.Open(url);
+
+    /// <summary>Opens this build's page in the store it was installed from; false when that store has no page set.</summary>
+    public bool Open_Store_Page()
+    {
+        string page = VERSION_Script.DownLoad_Market switch
+        {
+            DOWNLOAD_MARKET.GOOGLE => Google_Review_URL,
+            DOWNLOAD_MARKET.IOS => IOS_Review_URL,
+            DOWNLOAD_MARKET.ONE_STORE => ONE_STORE_Review_URL,
+            _ => "",
+        };
+        return page.Length > 0 && Open_URL(page);
+    }
 
     public bool Country_China_Check()
     {

@@ -301,13 +301,6 @@ public partial class MAINMENU_Script
         string url = hub.App_Update_URL;
         // A link from the server that the guard refuses falls back to the build's own store page.
         if (!string.IsNullOrEmpty(url) && hub.Open_URL(url)) return;
-        string page = VERSION_Script.DownLoad_Market switch
-        {
-            DOWNLOAD_MARKET.GOOGLE => hub.Google_Review_URL,
-            DOWNLOAD_MARKET.IOS => hub.IOS_Review_URL,
-            DOWNLOAD_MARKET.ONE_STORE => hub.ONE_STORE_Review_URL,
-            _ => "",
-        };
-        if (page.Length > 0) hub.Open_URL(page);
+        hub.Open_Store_Page();
     }
 }

@@ -161,15 +161,7 @@ public class REVIEW_UI_Script : LobbyPanel
     {
         if (name == "Yes_Button")
         {
-            var hub = Link_Script.i;
-            string page = VERSION_Script.DownLoad_Market switch
-            {
-                DOWNLOAD_MARKET.GOOGLE => hub.Google_Review_URL,
-                DOWNLOAD_MARKET.IOS => hub.IOS_Review_URL,
-                DOWNLOAD_MARKET.ONE_STORE => hub.ONE_STORE_Review_URL,
-                _ => "",
-            };
-            if (page.Length > 0) hub.Open_URL(page);
+            Link_Script.i.Open_Store_Page();
             name = "No_Button";
         }
         if (name == "No_Button")
