@@ -42,13 +42,7 @@ public partial class DataManager
     public void init()
     {
         if (m_bLoadCom) return;
-        load_ConstantData();
-        load_PuzzleTutoData();
-        load_BlockTableData();
-        load_TileTableData();
-        load_SpEffectTableData();
-        load_DailyEventData();
-        load_SuddenEventData();
+        load_AllPuzzleTables();
         m_bLoadCom = true;
         UiLinks.Tutorials.set_TutoDic(m_PuzzleTutoData);
     }
