@@ -105,10 +105,13 @@ public partial class CubeLineEffect : Component
                 targetBlock.set_ChangeBlockType(m_ChangeBlockType, false);
                 if (bGrassDamage) board.set_Grass(targetBlock.posData, m_ChangeBlockType);
             }
-            else
+            else if (targetBlock.get_BlockColor(false) == BlockColorType.None)
             {
                 Log.Warning("Not yet Change not baseColorBlock:" + targetBlock.get_BlockType());
             }
+            // A frozen or chained block keeps its colour under the cover, so the cube took it, but the
+            // special cannot go under the cover: the hit the cube gives each taken block cracks it instead.
+
         }
         m_fRunTime = 0f;
         m_AniState = AniState.BombWait;
