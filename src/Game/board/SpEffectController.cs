@@ -118,6 +118,7 @@ public class SpEffectController : Component
             case BlockType.Bomb: name = "BombEffect"; break;
             case BlockType.Cube: name = "CubeEffect"; break;
             case BlockType.DoubleLaser: name = "DoubleLaserEffect"; break;
+            case BlockType.BombLaser: name = "BombLaserEffect"; break;
             case BlockType.DoubleBomb: name = "DoubleBombEffect"; break;
             case BlockType.DoublePlane: name = "DoublePlaneEffect"; break;
             case BlockType.DoubleCube: name = "DoubleCubeEffect"; break;

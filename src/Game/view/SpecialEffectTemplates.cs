@@ -44,6 +44,7 @@ public static class SpecialEffectTemplates
         Templates.Register(InGamePath + SpEffectController.CubeLineEffectName, BuildCubeLine);
         Templates.Register(InGamePath + "PopcornChangeEffect", BuildPopcorn);
         Templates.Register(MissionBlockEffect.TemplatePath, BuildMission);
+        if (!Templates.Has(InGamePath + BombLaserEffectName)) Templates.Register(InGamePath + BombLaserEffectName, BuildBombLaserCross);
         foreach (var (name, life, sprite, cells) in s_OneShots)
             if (!Templates.Has(InGamePath + name))
                 Templates.Register(InGamePath + name, () => BuildOneShot(name, life, sprite, cells));
@@ -111,6 +112,22 @@ public static class SpecialEffectTemplates
         fx.m_ShadowBlockImg = Picture("Shadow", holder, null);
         fx.m_ShadowBlockImg.Color = new Color(0f, 0f, 0f, 0.35f);
         fx.m_BlockImg = Picture("Block", holder, null);
+        return root;
+    }
+
+    /// <summary>The bomb and laser merge: a flash three cells thick along its row and down its column.</summary>
+    public const string BombLaserEffectName = "BombLaserEffect";
+
+    private static SceneObject BuildBombLaserCross()
+    {
+        var root = new SceneObject(BombLaserEffectName);
+        float cell = SpEffectGeometry.CellSize;
+        Picture("Across", root, LineFlashSprite).Size = new Vector2(11 * cell, 3 * cell);
+        var down = Picture("Down", root, LineFlashSprite);
+        down.Size = new Vector2(11 * cell, 3 * cell);
+        down.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        Picture("Burst", root, BurstSprite).Size = new Vector2(3 * cell, 3 * cell);
+        root.AddComponent<SpTimedRemove>().m_fLife = 0.6f;
         return root;
     }
 
