@@ -3,19 +3,6 @@ namespace Play.Tests;
 // The hints of the round window, the one shown first, and the reshuffle when no move is left.
 public class HintTests
 {
-    // Diagonal stripes: no swap lines up three.
-    const string NoMove = """
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        """;
-
     static Dictionary<BlockColorType, int> Colours(PuzzleManager pm)
     {
         var d = new Dictionary<BlockColorType, int>();
@@ -34,7 +21,7 @@ public class HintTests
     public void A_board_without_a_move_is_reshuffled_with_banners_and_then_has_a_move()
     {
         using var w = new PlayWorld(3);
-        var pm = w.Start(BoardText.Parse(NoMove, colors: new[] { BlockType.Green, BlockType.White, BlockType.Yellow, BlockType.Brown }).Stage, untilPlay: false);
+        var pm = w.Start(BoardText.Parse(Boards.NoMove, colors: new[] { BlockType.Green, BlockType.White, BlockType.Yellow, BlockType.Brown }).Stage, untilPlay: false);
         w.World.StepUntil(() => pm.puzzleState == PuzzleState.Remix, 300);
         Assert.Equal(PuzzleState.Remix, pm.puzzleState);
         var before = Colours(pm);

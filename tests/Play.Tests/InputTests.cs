@@ -12,21 +12,9 @@ public class InputTests : IDisposable
         Screen.Height = 1280;
     }
 
-    // Stripes that make no line; tests write their own cells over it.
-    const string Stripes = """
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        """;
-
+    // The stripes without a move, with the test's own cells written over them.
     static StageData Board(params (int x, int y, string code)[] cells) =>
-        BoardText.Parse(BoardText.Put(Stripes, cells), moves: 20, missions: [(BlockType.Cherry, 99)], colors: PlayWorld.FiveColours).Stage;
+        BoardText.Parse(BoardText.Put(Boards.NoMove, cells), moves: 20, missions: [(BlockType.Cherry, 99)], colors: PlayWorld.FiveColours).Stage;
 
     static void Tap(PlayWorld w, Vector2 screen)
     {

@@ -265,17 +265,7 @@ public class PlayStateTests
     public void A_board_without_a_move_is_reshuffled_and_play_goes_on()
     {
         using var w = new PlayWorld(9);
-        var pm = w.Start(BoardText.Parse("""
-            G W Y B G W Y B G W Y
-            Y B G W Y B G W Y B G
-            G W Y B G W Y B G W Y
-            Y B G W Y B G W Y B G
-            G W Y B G W Y B G W Y
-            Y B G W Y B G W Y B G
-            G W Y B G W Y B G W Y
-            Y B G W Y B G W Y B G
-            G W Y B G W Y B G W Y
-            """).Stage, untilPlay: false);
+        var pm = w.Start(BoardText.Parse(Boards.NoMove).Stage, untilPlay: false);
         w.World.StepUntil(() => pm.puzzleState == PuzzleState.Remix, 300);
         Assert.Equal(PuzzleState.Remix, pm.puzzleState);
         w.World.StepUntil(() => pm.puzzleState == PuzzleState.Play, 600);

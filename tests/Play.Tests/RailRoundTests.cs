@@ -6,20 +6,7 @@ public class RailRoundTests
     // A small board often has no move left; a reshuffle would repaint it under the test's feet.
     static readonly StageRunner.Switches NoRemix = new() { Remix = false };
 
-    // Stripes that make no line.
-    const string Stripes = """
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        Y B G W Y B G W Y B G
-        G W Y B G W Y B G W Y
-        """;
-
-    static StageData Board(string drawing = Stripes, int missionCount = 99, params (int x, int y)[] starts) =>
+    static StageData Board(string drawing = Boards.NoMove, int missionCount = 99, params (int x, int y)[] starts) =>
         BoardText.Parse(drawing, moves: 20, missions: [(BlockType.Cherry, missionCount)], colors: PlayWorld.FiveColours,
             starts: starts.Length > 0 ? starts : null).Stage;
 
