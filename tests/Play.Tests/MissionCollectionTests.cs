@@ -108,11 +108,37 @@ public class MissionCollectionTests
         for (int y = 1; y <= 4; y++) Assert.True(UtilMain.isBaseColorBlock(rig.Block(1, y).get_BlockType()), rig.Render());
     }
 
+    // A factory 100 + n makes n plain blocks, then its own block, wherever the stage keeps it: the stage
+    // tools and the editor put factories on the over-tile layer. Read from the ground alone, a factory
+    // there made nothing but its own block (a cherry factory fed itself: every cherry collected, the cell
+    // refilled with the next cherry, 24 cherries in one move).
+    [Theory]
+    [InlineData("F2M")]
+    [InlineData("[102]M")]
+    public void A_factory_makes_its_plain_blocks_between_its_own_on_either_layer(string factory)
+    {
+        using var rig = new BoardTextRig($"""
+            {factory}
+            .
+            .
+            .
+            .
+            .
+            .
+            """, colors: new[] { BlockType.White, BlockType.Red });
+        Assert.True(rig.Settle() > 0, "the board never settled");
+        var column = Enumerable.Range(1, 6).Select(y => rig.Block(0, y).get_BlockType() == BlockType.Bomb).ToArray();
+        // The first block made falls furthest: from the bottom up plain, plain, bomb, plain, plain, bomb.
+        Assert.Equal(new[] { true, false, false, true, false, false }, column);
+    }
+
     // A factory that makes nothing but cherries refills the cell each one leaves at once: the board
     // would never settle again, so the build reports it.
     [Theory]
     [InlineData("F0Q", true)]
+    [InlineData("[100]Q", true)]
     [InlineData("F1Q", false)]
+    [InlineData("[101]Q", false)]
     [InlineData("F0R", false)]
     public void A_factory_that_makes_nothing_but_cherries_is_reported(string factory, bool reported)
     {

@@ -103,7 +103,9 @@ public class TileObj : Component
         var over = Rec(1);
         overTileData = UtilMain.isFloatingTile(over.tileType) ? null : over;
         tileData = Rec(0);
-        if (UtilMain.isFactoryTile(tileData.tileType)) factoryIndex = (int)tileData.tileType - 100;
+        // A factory counts its plain blocks by its own number on whichever layer it stands: the stage
+        // tools and the editor keep factories on the over-tile layer.
+        if (UtilMain.isFactoryTile(tileType)) factoryIndex = (int)tileType - 100;
         if (bUseQueue) QueueHub.AddJobToQueue(TextData.HUB_MakeMap, SceneObject, make_Obj);
         else make_Obj();
     }
