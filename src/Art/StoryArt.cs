@@ -25,16 +25,17 @@ public static class StoryArt
         Reg("story_tree", 220, 300, Tree);
         Reg("story_chest", 150, 120, Chest);
         Reg("story_cake", 140, 130, Cake);
+        foreach (var (idx, look) in s_Faces) { var l = look; Reg(FacePrefix + idx, FaceSize, FaceSize, c => Face(c, l), screen: true); }
         Reg("story_talk_box", 96, 96, TalkBox, border: new System.Numerics.Vector4(40, 40, 40, 40));
         Reg("story_bubble", 96, 80, Bubble, border: new System.Numerics.Vector4(32, 36, 32, 28));
     }
 
-    static void Reg(string name, int w, int h, Action<SKCanvas> paint, System.Numerics.Vector4 border = default)
+    static void Reg(string name, int w, int h, Action<SKCanvas> paint, System.Numerics.Vector4 border = default, bool screen = false)
     {
         if (Sprites.Has(name) && Sprites.Get(name)!.Rgba is not null) return;
         // The story's world is one pixel a unit (characters stand on their feet); its screens use the
         // interface's usual pixel density, which their nine-slice borders are measured in.
-        bool world = border == default;
+        bool world = border == default && !screen;
         var pivot = name.StartsWith("unit1_", StringComparison.Ordinal) ? new System.Numerics.Vector2(0.5f, 0.04f) : new System.Numerics.Vector2(0.5f, 0.5f);
         Register(name, w, h, paint, pivot, border, pixelsPerUnit: world ? 1f : 100f);
     }
@@ -201,6 +202,132 @@ public static class StoryArt
         using (var berry = Fill(new SKColor(0xE8, 0x2E, 0x4A))) { c.DrawCircle(70, 32, 14, berry); c.DrawCircle(70, 32, 14, edge); }
         using var leaf = Fill(new SKColor(0x4C, 0xAF, 0x50));
         c.DrawOval(new SKRect(66, 12, 82, 22), leaf);
+    }
+
+    // ---- speaker portraits ------------------------------------------------------------------------
+
+    /// <summary>Portraits are named by speaker number: the talk box shows "story_face_{MonIdx}" beside the line.</summary>
+    public const string FacePrefix = "story_face_";
+    public const int FaceSize = 160;
+
+    enum HairCut { Short, Long, Bun, Sides, Curls }
+    enum Hat { None, Baker, Delivery, Chef }
+
+    /// <summary>How a speaker looks: a round bust for the people, a soft blob for the motes of the cloud rooms.</summary>
+    sealed record FaceLook(uint Hair, HairCut Cut, uint Shirt, Hat Hat = Hat.None, bool Glasses = false, bool Beard = false,
+        bool Sleepy = false, uint Clip = 0, uint Mote = 0);
+
+    static readonly (int idx, FaceLook look)[] s_Faces =
+    {
+        (1, new(0xFF8B4A2B, HairCut.Short, 0xFFE85D75, Hat.Baker)),                      // Mina, the baker
+        (2, new(0xFF2E2A33, HairCut.Short, 0xFF4FAE6A, Hat.Delivery)),                   // Joon, who delivers
+        (11, new(0xFFB9B4C4, HairCut.Bun, 0xFF9B6BC2)),                                  // Pova
+        (12, new(0xFFD9772F, HairCut.Short, 0xFFF0A040, Beard: true)),                   // Dalvo
+        (13, new(0xFFF2D27A, HairCut.Long, 0xFF8EC5F0, Sleepy: true)),                   // Merol
+        (14, new(0xFFF4F1EA, HairCut.Sides, 0xFF9A6B48, Glasses: true)),                 // Kuvo
+        (15, new(0xFF5FAF4E, HairCut.Short, 0xFFF5D04A, Clip: 0xFF3E9A3A)),              // Plani
+        (16, new(0xFF3A2A22, HairCut.Curls, 0xFFD9483B, Hat.Chef)),                      // Joru
+        (17, new(0xFF2C3E7A, HairCut.Long, 0xFF5B5FC7, Clip: 0xFFFFD34A)),               // Quenor
+        (18, new(0xFF9A9A9A, HairCut.Sides, 0xFF3FA7A0, Glasses: true, Beard: true)),    // Hobrin
+        (21, new(0, HairCut.Short, 0, Mote: 0xFFFFC8DC)),                                // Momo
+        (22, new(0, HairCut.Short, 0, Mote: 0xFFC8E8FF)),                                // Tumi
+    };
+
+    static void Face(SKCanvas c, FaceLook f)
+    {
+        using var edge = Stroke(Outline, 4);
+        using (var disc = RadialGradient(new SKPoint(80, 70), 90, new SKColor(0xFF, 0xF6, 0xE6), new SKColor(0xF6, 0xD9, 0xB4)))
+        {
+            c.DrawCircle(80, 80, 76, disc);
+            c.DrawCircle(80, 80, 76, Stroke(new SKColor(0xB5, 0x7A, 0x4A), 5));
+        }
+        c.Save();
+        using (var clip = new SKPath()) { clip.AddCircle(80, 80, 74); c.ClipPath(clip, antialias: true); }
+        if (f.Mote != 0) { Mote(c, new SKColor(f.Mote), edge); c.Restore(); return; }
+        var hair = new SKColor(f.Hair);
+        // Shoulders.
+        using (var shirt = VerticalGradient(new SKRect(20, 118, 140, 170), new SKColor(f.Shirt), new SKColor(f.Shirt).WithAlpha(255)))
+        {
+            var body = new SKRoundRect(new SKRect(22, 120, 138, 190), 36, 36);
+            c.DrawRoundRect(body, shirt); c.DrawRoundRect(body, edge);
+        }
+        if (f.Cut == HairCut.Long)
+            using (var back = Fill(hair)) { var r = new SKRoundRect(new SKRect(36, 40, 124, 132), 30, 30); c.DrawRoundRect(r, back); c.DrawRoundRect(r, edge); }
+        using (var skin = Fill(Skin)) { c.DrawCircle(80, 78, 36, skin); c.DrawCircle(80, 78, 36, edge); }
+        using (var h = Fill(hair))
+        {
+            switch (f.Cut)
+            {
+                case HairCut.Sides:
+                    c.DrawOval(new SKRect(40, 62, 56, 90), h); c.DrawOval(new SKRect(104, 62, 120, 90), h);
+                    break;
+                case HairCut.Curls:
+                    foreach (var (x, y) in new[] { (52f, 52f), (66f, 44f), (82f, 42f), (98f, 46f), (110f, 56f) }) { c.DrawCircle(x, y, 12, h); c.DrawCircle(x, y, 12, Stroke(Outline, 2.5f)); }
+                    break;
+                default:
+                    using (var fringe = new SKPath())
+                    {
+                        fringe.MoveTo(44, 80); fringe.QuadTo(44, 40, 80, 40); fringe.QuadTo(116, 40, 116, 80);
+                        fringe.QuadTo(100, 58, 80, 62); fringe.QuadTo(60, 58, 44, 80); fringe.Close();
+                        c.DrawPath(fringe, h); c.DrawPath(fringe, Stroke(Outline, 3));
+                    }
+                    if (f.Cut == HairCut.Bun) { c.DrawCircle(80, 34, 14, h); c.DrawCircle(80, 34, 14, Stroke(Outline, 3)); }
+                    break;
+            }
+        }
+        if (f.Clip != 0)
+            using (var clipFill = Fill(new SKColor(f.Clip))) { c.DrawOval(new SKRect(98, 48, 114, 62), clipFill); c.DrawOval(new SKRect(98, 48, 114, 62), Stroke(Outline, 2)); }
+        if (f.Beard)
+            using (var beard = Fill(hair)) { c.DrawArc(new SKRect(52, 70, 108, 116), 10, 160, false, beard); }
+        // Eyes, cheeks and a smile.
+        using (var eye = Fill(Outline))
+        {
+            if (f.Sleepy) { using var lid = Stroke(Outline, 3); c.DrawArc(new SKRect(60, 76, 74, 86), 200, 140, false, lid); c.DrawArc(new SKRect(86, 76, 100, 86), 200, 140, false, lid); }
+            else { c.DrawCircle(67, 80, 4.5f, eye); c.DrawCircle(93, 80, 4.5f, eye); }
+        }
+        if (f.Glasses)
+            using (var rim = Stroke(Outline, 2.5f)) { c.DrawCircle(67, 80, 9, rim); c.DrawCircle(93, 80, 9, rim); c.DrawLine(76, 80, 84, 80, rim); }
+        using (var cheek = Fill(new SKColor(0xFF, 0x9A, 0xA8, 140))) { c.DrawCircle(58, 92, 5, cheek); c.DrawCircle(102, 92, 5, cheek); }
+        using (var mouth = Stroke(Outline, 3)) c.DrawArc(new SKRect(72, 88, 88, 100), 20, 140, false, mouth);
+        // Hats.
+        switch (f.Hat)
+        {
+            case Hat.Baker:
+                using (var cap = Fill(SKColors.White)) { c.DrawOval(new SKRect(52, 24, 108, 54), cap); c.DrawOval(new SKRect(52, 24, 108, 54), edge); }
+                break;
+            case Hat.Chef:
+                using (var cap = Fill(SKColors.White))
+                {
+                    foreach (var x in new[] { 64f, 80f, 96f }) { c.DrawCircle(x, 28, 14, cap); c.DrawCircle(x, 28, 14, Stroke(Outline, 3)); }
+                    var band = new SKRect(54, 30, 106, 48); c.DrawRect(band, cap); c.DrawRect(band, Stroke(Outline, 3));
+                }
+                break;
+            case Hat.Delivery:
+                using (var cap = Fill(new SKColor(0xE8, 0x5D, 0x3C)))
+                {
+                    using var dome = new SKPath();
+                    dome.MoveTo(46, 56); dome.QuadTo(46, 30, 80, 30); dome.QuadTo(114, 30, 114, 56); dome.Close();
+                    c.DrawPath(dome, cap); c.DrawPath(dome, edge);
+                    var brim = new SKRoundRect(new SKRect(90, 50, 130, 60), 5, 5); c.DrawRoundRect(brim, cap); c.DrawRoundRect(brim, edge);
+                }
+                break;
+        }
+        c.Restore();
+    }
+
+    /// <summary>A mote: a soft round body with a little tuft, big eyes and rosy cheeks.</summary>
+    static void Mote(SKCanvas c, SKColor body, SKPaint edge)
+    {
+        using (var fill = RadialGradient(new SKPoint(66, 74), 70, SKColors.White, body))
+        {
+            c.DrawOval(new SKRect(28, 46, 132, 150), fill); c.DrawOval(new SKRect(28, 46, 132, 150), edge);
+            c.DrawCircle(80, 42, 12, fill); c.DrawCircle(80, 42, 12, edge);
+        }
+        using (var eye = Fill(Outline)) { c.DrawCircle(64, 92, 7, eye); c.DrawCircle(96, 92, 7, eye); }
+        using (var shine = Fill(SKColors.White)) { c.DrawCircle(66, 89, 2.5f, shine); c.DrawCircle(98, 89, 2.5f, shine); }
+        using (var cheek = Fill(new SKColor(0xFF, 0x8A, 0xA0, 150))) { c.DrawOval(new SKRect(46, 102, 60, 112), cheek); c.DrawOval(new SKRect(100, 102, 114, 112), cheek); }
+        using var mouth = Stroke(Outline, 3.5f);
+        c.DrawArc(new SKRect(72, 100, 88, 114), 20, 140, false, mouth);
     }
 
     static void TalkBox(SKCanvas c)

@@ -124,6 +124,18 @@ public class StoryContentTests
         Assert.Equal("", StoryCast.Name(99, LanguageCode.en));
     }
 
+    [Fact]
+    public void OurArtDrawsAPortraitOfEverySpeakerInTheCast()
+    {
+        using var w = new TestWorld();
+        Art.StoryArt.RegisterAll();
+        foreach (var idx in StoryCast.Speakers.Keys)
+        {
+            var face = Sprites.Get(StoryTalkUI.PortraitPrefix + idx);
+            Assert.True(face?.Rgba is not null, $"speaker {idx} has no portrait");
+        }
+    }
+
     [Theory]
     [InlineData("[1, 2]", "the cast is not a JSON object")]
     [InlineData("{ \"0\": { \"en\": \"Nobody\" } }", "speaker \"0\" is not a number from 1 to 255")]
@@ -141,11 +153,13 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void TheTalkBoxShowsTheSpeakersNameInTheStoryLanguageAndNoneForANamelessLine()
+    public void TheTalkBoxShowsTheSpeakersNameAndPortraitInTheStoryLanguageAndNoneForANamelessLine()
     {
         using var w = new TestWorld();
         StoryTemplates.Register();
         StoryTool.BuildStage();
+        // Pova has a picture here; Mina, the next to speak, has none (the art is not painted headless).
+        Sprites.Register(new Sprite(StoryTalkUI.PortraitPrefix + 11, 4, 4));
         var story = StoryManager.instance;
         story.TextLanguage = LanguageCode.ko;
         Assert.True(story.StartStory(STORY_START_POINT.UI_OPEN, LobbyStories.RoomOpeningKey(50000)));
@@ -153,6 +167,14 @@ public class StoryContentTests
         var talk = story.talkUi!;
         Assert.Equal("포바", talk.Text_NickName!.Value);
         Assert.True(talk.m_NamePlate!.ActiveSelf);
+        var portrait = talk.Dic_UnitImg[11].UnitObj!;
+        Assert.True(portrait.ActiveInHierarchy);
+        Assert.Equal(StoryTalkUI.PortraitPrefix + 11, portrait.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Same(talk.UnitPos[1], portrait.Transform.Parent);
+        talk.set_Unit(1, STORY_MON_DIR.LEFT);
+        Assert.Equal("미나", talk.Text_NickName.Value);
+        Assert.False(portrait.ActiveSelf);
+        Assert.Null(talk.Dic_UnitImg[1].UnitObj);
         talk.set_Unit(0, STORY_MON_DIR.LEFT);
         Assert.Equal("", talk.Text_NickName.Value);
         Assert.False(talk.m_NamePlate.ActiveSelf);

@@ -65,9 +65,25 @@ public class StoryTalkUI : Component
             return;
         }
         if (!Dic_UnitImg.TryGetValue(_monIdx, out var ani))
+        {
             Dic_UnitImg[_monIdx] = ani = new Story2DAni(_monIdx, UnitPos.Length > 1 ? UnitPos[1] : null);
+            Load_Portrait(ani, _monIdx);
+        }
         ani.set_Enable(true);
         if (m_TextTrans.Exists()) m_TextTrans.LocalPosition = m_UnitTextTrPos;
+    }
+
+    /// <summary>The picture our art draws of a speaker, by speaker number; a speaker without one keeps an empty slot.</summary>
+    public const string PortraitPrefix = "story_face_";
+    public const float PortraitSize = 150f;
+
+    private static void Load_Portrait(Story2DAni ani, int monIdx)
+    {
+        string name = PortraitPrefix + monIdx.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ani.ParentTrans is null || !Sprites.Has(name)) return;
+        var img = UiBuild.Img("Portrait", ani.ParentTrans, Vector2.Zero, new Vector2(PortraitSize, PortraitSize), name);
+        ani.m_unitObj = img.SceneObject;
+        ani.complete_unit2dLoad(name);
     }
 
     public void set_Text(string _text, DefaultDel _Del_endCall)
@@ -151,7 +167,7 @@ public class StoryTalkUI : Component
     }
 }
 
-/// <summary>A speaker portrait slot of the talk box; no portrait pictures are loaded, so it keeps only its flag and placement.</summary>
+/// <summary>A speaker portrait slot of the talk box: its picture (when our art has one for the speaker), its flag and placement.</summary>
 public sealed class Story2DAni
 {
     public Transform? ParentTrans;

@@ -57,12 +57,14 @@ public static class StoryTemplates
         var br = box.RectTransform;
         br.AnchorMin = br.AnchorMax = new Vector2(0.5f, 0f);
         br.AnchoredPosition = new Vector2(0, 88);
-        var plate = Img("NamePlate", box.Transform, new Vector2(-400, 92), new Vector2(260, 56), "story_talk_box", new Color(1f, 0.86f, 0.72f, 1f), sliced: true);
+        var plate = Img("NamePlate", box.Transform, new Vector2(-250, 92), new Vector2(260, 56), "story_talk_box", new Color(1f, 0.86f, 0.72f, 1f), sliced: true);
         ui.m_NamePlate = plate.SceneObject;
         ui.Text_NickName = Label("Name", plate.Transform, Vector2.Zero, new Vector2(240, 48), "", 28, Ink);
         plate.SceneObject.SetActive(false);
-        var anchor = Node("SpeakerAnchor", box.Transform, new Vector2(-480, 20), new Vector2(150, 150));
+        // The speaker's portrait stands at the box's left end, a little above its top edge.
+        var anchor = Node("SpeakerAnchor", box.Transform, new Vector2(-480, 40), new Vector2(150, 150));
         ui.UnitPos = new Transform?[] { null, anchor.Transform };
+        ui.m_UnitTextTrPos = new Vector3(90, 0, 0);
         var textHolder = Node("TextPos", box.Transform, Vector2.Zero, new Vector2(900, 120));
         ui.m_TextTrans = textHolder.Transform;
         var label = Label("Text", textHolder.Transform, Vector2.Zero, new Vector2(900, 120), "", 32, Ink, TextAnchor.MiddleLeft, bold: false);

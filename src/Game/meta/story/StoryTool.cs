@@ -6,7 +6,7 @@ namespace Game;
 /// </summary>
 public static class StoryTool
 {
-    public const string Usage = "usage: --tool story NAME [--lang en|ko]";
+    public const string Usage = "usage: --tool story NAME [--lang en|ko] | --tool story lobby ROOM [STAGE]";
 
     /// <summary>The scripts in the content folder, by key.</summary>
     public static IReadOnlyList<string> ScriptNames()
@@ -22,6 +22,7 @@ public static class StoryTool
     /// <summary>Builds the story stage and starts the script; the refusal line when the arguments name none.</summary>
     public static string? Open(string[] args)
     {
+        if (args.Length > 0 && args[0] == "lobby") return OpenLobby(args[1..]);
         string? name = null;
         var lang = LanguageCode.ko;
         for (int i = 0; i < args.Length; i++)
@@ -42,6 +43,25 @@ public static class StoryTool
         var replay = new SceneObject("StoryReplay").AddComponent<Replay>();
         replay.ScriptKey = name;
         replay.Play();
+        return null;
+    }
+
+    /// <summary>
+    /// Enters the lobby on a room (and a next stage) with no story scene seen yet, past the first room's
+    /// picture cut scenes, so the scenes due there play as a player meets them. It changes the player's
+    /// record: run it with MATCH3_DATA_DIR pointing at a scratch folder.
+    /// </summary>
+    static string? OpenLobby(string[] args)
+    {
+        if (args.Length is < 1 or > 2 || !int.TryParse(args[0], out int room)) return Usage;
+        if (!DATA.Room_Data_Table.ContainsKey(room)) return $"no room {room}. {Usage}";
+        int stage = 2;
+        if (args.Length == 2 && (!int.TryParse(args[1], out stage) || stage < 1)) return Usage;
+        var user = USER_DATA_Script.i;
+        (user.Now_Room_Index, user.Now_Stage_Index, user.Story_Seen) = (room, stage, "");
+        user.Cut_Scene_Count = Math.Max(user.Cut_Scene_Count, 99);
+        MetaScreensTool.EnterLobby();
+        LobbyLinks.Stories = new LobbyStories();
         return null;
     }
 
