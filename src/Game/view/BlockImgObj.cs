@@ -176,6 +176,12 @@ public class BlockImgObj : Component
             m_EventImg.SpriteName = TextData.get_TicketEventSpriteName(data.ticketEventIndex);
         }
         var row = DataManager.Instance.get_BlockTable(type);
+        if (!FitFootprint(row, data))
+        {
+            if (blockAniObj) EngineObject.Destroy(blockAniObj!.SceneObject);
+            blockAniObj = null;
+            return;
+        }
         if (row != null && row.bAni)
         {
             m_BlockImg.Enabled = false;
@@ -184,8 +190,43 @@ public class BlockImgObj : Component
             blockAniObj = null;
             var obj = AttachSubView(type);
             blockAniObj = obj.Exists() ? obj.GetComponent<BlockAniObj>() : null;
-            if (blockAniObj.Exists()) blockAniObj.set_BlockAniObj(type, m_BlockCon);
+            if (blockAniObj.Exists())
+            {
+                blockAniObj.set_BlockAniObj(type, m_BlockCon);
+                if (m_BlockImg.Size != Vector2.Zero)
+                {
+                    blockAniObj.Transform.LocalPosition = m_BlockImg.Transform.LocalPosition;
+                    if (blockAniObj.m_AniBlockImg) blockAniObj.m_AniBlockImg.Size = m_BlockImg.Size;
+                }
+            }
         }
+    }
+
+    // A block bigger than one cell (the boss) is one picture over its whole footprint: its anchor cell
+    // (the upper-left, image index 0) draws it at the footprint's size around the footprint's middle, and
+    // the footprint's other cells, which hold the same block, draw nothing (false). A one-cell block sits
+    // in its cell.
+    private bool FitFootprint(BlockTableData? row, BlockData data)
+    {
+        int w = row != null && row.imgSizeX > 1 ? row.imgSizeX : 1, h = row != null && row.imgSizeY > 1 ? row.imgSizeY : 1;
+        if (w == 1 && h == 1)
+        {
+            m_BlockImg.Transform.LocalPosition = Vector3.Zero;
+            m_HintBlockImg.Transform.LocalPosition = Vector3.Zero;
+            return true;
+        }
+        if (data.imgIndex != 0)
+        {
+            m_BlockImg.Enabled = false;
+            return false;
+        }
+        var size = new Vector2(w * ViewUtil.CellSize, h * ViewUtil.CellSize);
+        var middle = new Vector3((w - 1) * ViewUtil.CellSize / 2, -(h - 1) * ViewUtil.CellSize / 2, 0);
+        m_BlockImg.Size = size;
+        m_BlockImg.Transform.LocalPosition = middle;
+        m_HintBlockImg.Size = size;
+        m_HintBlockImg.Transform.LocalPosition = middle;
+        return true;
     }
 
     // ------------------------------------------------------------------ resets and redraws
