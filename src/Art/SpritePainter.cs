@@ -64,6 +64,22 @@ public static class SpritePainter
         Shader = SKShader.CreateRadialGradient(centre, radius, new[] { inner, outer }, SKShaderTileMode.Clamp),
     };
 
+    /// <summary>A five-pointed star with its top point straight up: the points on the outer radius, the notches on the inner.</summary>
+    public static SKPath StarPath(float cx, float cy, float outer, float inner)
+    {
+        var path = new SKPath();
+#pragma warning disable CS0618 // mutable path building is the clearest form for one small path
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? outer : inner;
+            float x = cx + r * MathF.Cos(a), y = cy + r * MathF.Sin(a);
+            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
+        }
+        path.Close();
+#pragma warning restore CS0618
+        return path;
+    }
+
     /// <summary>A soft drop shadow under whatever is drawn with the returned paint's image filter.</summary>
     public static SKImageFilter DropShadow(float dx, float dy, float blur, SKColor color) =>
         SKImageFilter.CreateDropShadow(dx, dy, blur, blur, color);

@@ -107,14 +107,7 @@ public static class LobbyArt
 
     static void StarShape(SKCanvas c, float cx, float cy, float outer, float inner, SKColor light, SKColor dark)
     {
-        using var path = new SKPath();
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? outer : inner;
-            float x = cx + r * MathF.Cos(a), y = cy + r * MathF.Sin(a);
-            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
-        }
-        path.Close();
+        using var path = StarPath(cx, cy, outer, inner);
         using var p = VerticalGradient(new SKRect(cx - outer, cy - outer, cx + outer, cy + outer), light, dark);
         c.DrawPath(path, p);
     }

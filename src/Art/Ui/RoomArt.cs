@@ -168,27 +168,13 @@ public static class RoomArt
 
     static void DrawStar(SKCanvas c, float cx, float cy, float r, SKPaint paint)
     {
-        using var p = StarPath(cx, cy, r);
+        using var p = StarPath(cx, cy, r, r * 0.45f);
         c.DrawPath(p, paint);
-    }
-
-    static SKPath StarPath(float cx, float cy, float r)
-    {
-        var p = new SKPath();
-        for (int i = 0; i < 10; i++)
-        {
-            float rr = i % 2 == 0 ? r : r * 0.45f;
-            float a = -MathF.PI / 2 + i * MathF.PI / 5;
-            float x = cx + rr * MathF.Cos(a), y = cy + rr * MathF.Sin(a);
-            if (i == 0) p.MoveTo(x, y); else p.LineTo(x, y);
-        }
-        p.Close();
-        return p;
     }
 
     static void Star(SKCanvas c, float cx, float cy, float r, SKColor fill)
     {
-        using var p = StarPath(cx, cy, r);
+        using var p = StarPath(cx, cy, r, r * 0.45f);
         Solid(c, p, fill, 4);
     }
 

@@ -123,14 +123,7 @@ public static class ShopsArt
     static void Star(SKCanvas c, float cx, float cy, float r)
     {
         using var p = Fill(SKColors.White);
-        using var path = new SKPath();
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2 + i * MathF.PI / 5, rr = i % 2 == 0 ? r : r * 0.45f;
-            float x = cx + rr * MathF.Cos(a), y = cy + rr * MathF.Sin(a);
-            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
-        }
-        path.Close();
+        using var path = StarPath(cx, cy, r, r * 0.45f);
         c.DrawPath(path, p);
     }
 
