@@ -48,21 +48,14 @@ public class QueueHub : Component
         }
     }
 
-    public static bool CreateQueue(string queueName, int jobsPerFrame, bool bIsLooping)
-    {
-        var hub = Instance;
-        if (Queues.ContainsKey(queueName))
-        {
-            Log.Info("Queue already exists");
-            return false;
-        }
-        var s = hub.SceneObject.AddComponent<Scheduler>();
-        Queues[queueName] = s;
-        s.InitialiazeQueue(jobsPerFrame, bIsLooping);
-        return true;
-    }
+    public static bool CreateQueue(string queueName, int jobsPerFrame, bool bIsLooping) =>
+        AddQueue(queueName, s => s.InitialiazeQueue(jobsPerFrame, bIsLooping));
 
-    public static bool CreateQueue(string queueName, bool bIsLooping, int maxFrames)
+    public static bool CreateQueue(string queueName, bool bIsLooping, int maxFrames) =>
+        AddQueue(queueName, s => s.InitialiazeQueue(bIsLooping, maxFrames));
+
+    // A name already taken keeps its queue: the second caller is refused, not given a fresh one.
+    static bool AddQueue(string queueName, Action<Scheduler> init)
     {
         var hub = Instance;
         if (Queues.ContainsKey(queueName))
@@ -72,7 +65,7 @@ public class QueueHub : Component
         }
         var s = hub.SceneObject.AddComponent<Scheduler>();
         Queues[queueName] = s;
-        s.InitialiazeQueue(bIsLooping, maxFrames);
+        init(s);
         return true;
     }
 
