@@ -129,16 +129,7 @@ public static class AutoPlayTemplates
         var list = listObj.AddComponent<AutoHistoryListWindow>();
         Box("ListBack", listObj.Transform, Vector2.Zero, new Vector2(300, 600), Dark);
         list.m_DelHisBtn = MakeButton("DelHis", listObj.Transform, new Vector2(0, 275), new Vector2(280, 40), "기록 삭제", null, 16).button;
-        var view = Box("HisScroll", listObj.Transform, new Vector2(0, -24), new Vector2(300, 540), Dark, raycast: true);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var scroll = view.SceneObject.AddComponent<UIScroll>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Inertia = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        scroll.Content = Node("Content", view.Transform, Vector2.Zero, new Vector2(300, 540)).Rect();
-        scroll.m_ListGap = RowGap;
-        scroll.m_Gap_SE = 4;
+        var scroll = RowList("HisScroll", listObj.Transform, new Vector2(0, -24), new Vector2(300, 540), RowGap);
         list.m_HisScroll = scroll;
         list.MakeRow = MakeRow;
         ui.m_AutoHisListWindow = list;

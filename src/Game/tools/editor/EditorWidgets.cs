@@ -14,6 +14,25 @@ public static class EditorWidgets
     public static Image Box(string name, Transform parent, Vector2 pos, Vector2 size, Color color, bool raycast = false) =>
         Img(name, parent, pos, size, White, color, raycast: raycast);
 
+    /// <summary>
+    /// A clipped list of rows the given distance apart that scrolls up and down and stops at its ends
+    /// (no drift: a tool's list stays where the hand left it).
+    /// </summary>
+    public static UIScroll RowList(string name, Transform parent, Vector2 pos, Vector2 size, float rowGap)
+    {
+        var view = Box(name, parent, pos, size, Dark, raycast: true);
+        view.SceneObject.AddComponent<RectMask2D>();
+        var scroll = view.SceneObject.AddComponent<UIScroll>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.Inertia = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        scroll.Content = Node("Content", view.Transform, Vector2.Zero, size).Rect();
+        scroll.m_ListGap = rowGap;
+        scroll.m_Gap_SE = 4;
+        return scroll;
+    }
+
     /// <summary>A flat button with a label; gives the button and its label.</summary>
     public static (Button button, Text label) MakeButton(string name, Transform parent, Vector2 pos, Vector2 size, string text, Action? click, int fontSize = 16)
     {

@@ -63,16 +63,7 @@ public class StageListWindow : Component
         press.m_PressImg = fill;
         press.set_PressBtn(list.del_StageRemove, _ => list.del_StageRemoveRange(), 0);
 
-        var view = Box("StageScroll", o.Transform, new Vector2(0, -24), new Vector2(size.X, size.Y - 50), Dark, raycast: true);
-        view.SceneObject.AddComponent<RectMask2D>();
-        var scroll = view.SceneObject.AddComponent<UIScroll>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Inertia = false;
-        scroll.MovementType = ScrollMovement.Clamped;
-        scroll.Content = UiBuild.Node("Content", view.Transform, Vector2.Zero, new Vector2(size.X, size.Y - 50)).Rect();
-        scroll.m_ListGap = RowGap;
-        scroll.m_Gap_SE = 4;
+        var scroll = RowList("StageScroll", o.Transform, new Vector2(0, -24), new Vector2(size.X, size.Y - 50), RowGap);
         w.m_StageScroll = scroll;
 
         list.RowsChanged += w.reset_ScrollPos;
