@@ -12,8 +12,10 @@ public class MissionCollectionTests
 
     // A colour bomb's end fires its double laser and empties the cell; a help box or paint bucket fires
     // and vanishes; an upper stage of a stepped obstacle steps down and is counted only at its last
-    // stage; a special fires; the toast machine is never used up. None of them is ever collected, so a stage asking for them cannot be won:
-    // the board says so when it is built, where the stage check and the content tests see it.
+    // stage; a special fires; the toast machine is never used up; a random colour is a colour once
+    // built, and specials made count for the daily missions only. None of them is ever collected, so a
+    // stage asking for them cannot be won: the board says so when it is built, where the stage check
+    // and the content tests see it.
     [Theory]
     [InlineData(BlockType.ColorBomb_1)]
     [InlineData(BlockType.ColorBomb_7)]
@@ -27,6 +29,8 @@ public class MissionCollectionTests
     [InlineData(BlockType.Cube)]
     [InlineData(BlockType.DoubleBomb)]
     [InlineData(BlockType.ToastMachine)]
+    [InlineData(BlockType.MissionAnySpBlock)]
+    [InlineData(BlockType.RndColorBlock)]
     public void A_mission_nothing_ever_collects_is_reported_when_the_board_is_built(BlockType type)
     {
         using var rig = new BoardTextRig(Quiet, missions: new[] { (BlockType.Red, 3), (type, 4) });

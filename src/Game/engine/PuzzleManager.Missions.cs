@@ -82,6 +82,8 @@ public partial class PuzzleManager
     {
         if (UtilMain.isColorBombCategori(t) || UtilMain.isSpBlock(t)) return true;
         if (t is BlockType.HelpBox or BlockType.PaintBucket or BlockType.ToastMachine or BlockType.PopcornMaker) return true;
+        // A random colour takes its colour when the board is built; specials made are tallied for the daily missions only.
+        if (t is BlockType.RndColorBlock or BlockType.MissionAnySpBlock) return true;
         if (t >= BlockType.DoubleLaser && t <= BlockType.CubeBomb || t >= BlockType.Hammer && t <= BlockType.PlaneLaserUpgrade) return true;
         return isUpperStage(t);
     }
