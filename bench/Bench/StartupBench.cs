@@ -25,8 +25,9 @@ public sealed class StartupBench : IBenchmark
         AppPaths.DataDir = data;
         var started = Process.GetCurrentProcess().StartTime;
         double? firstFrame = null, titleFrame = null, bootDone = null, artDone = null, gameDone = null, windowDone = null;
-        // As the executable does: the art paints on worker threads while the window opens.
+        // As the executable does: the art paints and the sounds are made on worker threads while the window opens.
         var art = Art.ArtBoot.Begin();
+        SoundClips.MakeAhead();
         int rc = RaylibHost.Run(new HostOptions
         {
             Title = "match3 start-up benchmark",
@@ -38,6 +39,7 @@ public sealed class StartupBench : IBenchmark
                 art.GetAwaiter().GetResult();
                 artDone = (DateTime.Now - started).TotalMilliseconds;
                 GameBoot.Register();
+                GameServices.Install();
                 gameDone = (DateTime.Now - started).TotalMilliseconds;
                 Link_Script.i.StartUpSecondPart();
                 Scenes.Load(FIRST_Script.SceneName);

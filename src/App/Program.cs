@@ -58,6 +58,8 @@ public static class Program
         s_LocalServer = localServer;
         // The art is painted on worker threads while the runtime warms up and the window opens.
         s_Art = Art.ArtBoot.Begin();
+        // So are the sounds; the first one plays after the splash.
+        SoundClips.MakeAhead();
 
         if (o.Headless)
         {

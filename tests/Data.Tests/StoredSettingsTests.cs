@@ -124,4 +124,45 @@ public class StoredSettingsTests : IDisposable
         Assert.Equal("SAVE_Script", s.SceneObject.Name);
         Assert.True(s.SceneObject.IsKeptAcrossScenes);
     }
+
+    static string OnDisk() => File.Exists(StoredSettings.FilePath) ? File.ReadAllText(StoredSettings.FilePath) : "";
+
+    [Fact]
+    public void Saves_gathered_by_a_burst_reach_the_file_once_at_its_outer_end_even_when_it_fails()
+    {
+        bool written = StoredSettings.SaveOnceAfter(() =>
+        {
+            StoredSettings.SetInt("first", 1);
+            Assert.True(StoredSettings.Save());
+            StoredSettings.SaveOnceAfter(() =>
+            {
+                StoredSettings.SetInt("second", 2);
+                StoredSettings.Save();
+            });
+            // Neither the save nor the inner burst's end wrote the file yet.
+            Assert.DoesNotContain("first", OnDisk());
+            StoredSettings.SetInt("third", 3);
+        });
+        Assert.True(written);
+        // Only what was asked to be saved is written; the value set after the last save goes with it,
+        // as it would with a save that wrote at once and a later one.
+        _world.Restart();
+        Assert.Equal((1, 2, 3), (StoredSettings.GetInt("first"), StoredSettings.GetInt("second"), StoredSettings.GetInt("third")));
+
+        // A burst that throws still writes what it gathered, then the fault goes on up.
+        Assert.Throws<InvalidOperationException>(() => StoredSettings.SaveOnceAfter(() =>
+        {
+            StoredSettings.SetInt("first", 10);
+            StoredSettings.Save();
+            throw new InvalidOperationException("the start-up broke");
+        }));
+        _world.Restart();
+        Assert.Equal(10, StoredSettings.GetInt("first"));
+
+        // A burst without a save writes nothing, and saves after it write at once again.
+        StoredSettings.SaveOnceAfter(() => StoredSettings.SetInt("unsaved", 4));
+        Assert.DoesNotContain("unsaved", OnDisk());
+        StoredSettings.Save();
+        Assert.Contains("unsaved", OnDisk());
+    }
 }

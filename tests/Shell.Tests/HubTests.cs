@@ -39,6 +39,17 @@ public class HubTests
         Assert.Same(hub, ShellLinks.Hub);
     }
 
+    [Fact]
+    public void A_first_start_leaves_on_disk_everything_it_set_up()
+    {
+        using var w = new ShellWorld();
+        w.Hub();
+        w.Step(2);
+        var onDisk = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(StoredSettings.FilePath))!.AsObject().Select(p => p.Key).ToHashSet();
+        Assert.Contains("Now_Room_Index", onDisk);
+        Assert.Equal(StoredSettings.Keys.OrderBy(k => k, StringComparer.Ordinal), onDisk.OrderBy(k => k, StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData(STRING_FORMAT.INTEGER_COMMA, 1234567, "1,234,567")]
     [InlineData(STRING_FORMAT.INTEGER_ZERO_1, 7, "07")]

@@ -61,6 +61,21 @@ public class SoundTests
         Assert.Null(s.bgSound);
     }
 
+    // The clips are made on a worker while the window opens; they must come out as they do in place.
+    [Fact]
+    public void Clips_made_on_a_worker_thread_are_the_clips_made_in_place()
+    {
+        var ahead = Task.Run(SoundClips.Make).GetAwaiter().GetResult();
+        var here = SoundClips.Make();
+        Assert.Equal(SoundClips.Count, ahead.Length);
+        for (int i = 0; i < SoundClips.Count; i++)
+        {
+            Assert.Equal(here[i]?.Name, ahead[i]?.Name);
+            if (here[i] is { } clip) Assert.Equal(clip.Samples, ahead[i]!.Samples);
+        }
+        Assert.NotNull(ahead[33]);
+    }
+
     [Fact]
     public void A_number_past_the_clip_table_is_logged_and_ignored()
     {

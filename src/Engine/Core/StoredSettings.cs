@@ -21,6 +21,9 @@ public static class StoredSettings
     // Set when the file could be neither read nor moved aside: writing would destroy it.
     private static string? s_Blocked;
     private static bool s_ToldReadOnly;
+    // While above 0, saves are gathered into one write when the outermost gathering ends.
+    private static int s_Gathering;
+    private static bool s_SaveGathered;
     public const string FileName = "settings.json";
 
     /// <summary>The file in use (the player's data folder unless <see cref="Open"/> chose another).</summary>
@@ -38,6 +41,7 @@ public static class StoredSettings
     {
         s_Entries = null;
         s_Dirty = false;
+        s_SaveGathered = false;
         s_Blocked = null;
         s_ToldReadOnly = false;
     }
@@ -74,10 +78,38 @@ public static class StoredSettings
         return File.Exists(path) ? StoredFiles.CopyAside(path, mark) : null;
     }
 
+    /// <summary>
+    /// Runs the work with every <see cref="Save"/> inside it gathered into one write at its end, which
+    /// is made even when the work throws. A burst of saves that no one can see apart (the start-up saves
+    /// the new record, its missions, options and clocks one after another) then costs one write of the
+    /// file instead of one each. Gives the result of that write (true when nothing asked to save).
+    /// </summary>
+    public static bool SaveOnceAfter(Action work)
+    {
+        bool written = true;
+        s_Gathering++;
+        try { work(); }
+        finally
+        {
+            s_Gathering--;
+            if (s_Gathering == 0 && s_SaveGathered)
+            {
+                s_SaveGathered = false;
+                written = Save();
+            }
+        }
+        return written;
+    }
+
     /// <summary>Writes the settings to disk. Returns false (and logs) when the write failed.</summary>
     public static bool Save()
     {
         _ = Entries;
+        if (s_Gathering > 0)
+        {
+            s_SaveGathered = true;
+            return true;
+        }
         if (!s_Dirty && File.Exists(FilePath)) return true;
         if (s_Blocked is not null)
         {

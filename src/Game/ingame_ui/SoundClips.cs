@@ -9,10 +9,26 @@ public static class SoundClips
 {
     public const int Count = 40;
     static AudioClip?[]? s_Table;
+    static Task<AudioClip?[]>? s_Ahead;
 
-    public static AudioClip?[] Table => s_Table ??= Build();
+    /// <summary>The table, registered by name on first use (made then, unless <see cref="MakeAhead"/> made it already).</summary>
+    public static AudioClip?[] Table => s_Table ??= Register(s_Ahead is { } ahead ? ahead.GetAwaiter().GetResult() : Make());
 
-    static AudioClip?[] Build()
+    /// <summary>
+    /// Starts synthesising the clips on a worker thread, so the first sound (the lobby's music, right after
+    /// the splash) does not wait for them. The clips are the same either way; only their registration by
+    /// name waits for the first use, on the thread that uses them.
+    /// </summary>
+    public static void MakeAhead() => s_Ahead ??= Task.Run(Make);
+
+    static AudioClip?[] Register(AudioClip?[] t)
+    {
+        foreach (var c in t) if (c is not null) AudioClips.Register(c);
+        return t;
+    }
+
+    /// <summary>Every clip of the table by number, synthesised afresh; touches nothing shared.</summary>
+    public static AudioClip?[] Make()
     {
         var t = new AudioClip?[Count];
         t[0] = null;
@@ -30,7 +46,6 @@ public static class SoundClips
         t[33] = Melody("bgm_lobby", new[] { 392f, 440f, 494f, 523f, 494f, 440f, 392f, 330f }, 0.36f);
         t[34] = Melody("bgm_puzzle", new[] { 523f, 659f, 784f, 659f, 587f, 698f, 880f, 698f }, 0.3f);
         for (int i = 35; i < Count; i++) t[i] = AudioClip.Tone("snd_" + i, 880, 660, 0.12f, 0.3f);
-        foreach (var c in t) if (c is not null) AudioClips.Register(c);
         return t;
     }
 

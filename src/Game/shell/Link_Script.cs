@@ -149,7 +149,9 @@ public class Link_Script : Component, IShellLink
     {
         if (m_SecondPartDone) return;
         m_SecondPartDone = true;
-        RunSteps(SecondPartSteps());
+        // A first run saves the new record, its missions, options and clocks one after another before
+        // anything is shown: one write of the settings file holds them all.
+        StoredSettings.SaveOnceAfter(() => RunSteps(SecondPartSteps()));
     }
 
     protected override void OnStart() => StartUpSecondPart();
