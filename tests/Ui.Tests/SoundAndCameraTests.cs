@@ -63,9 +63,9 @@ public class SoundTests
 
     // The clips are made on a worker while the window opens; they must come out as they do in place.
     [Fact]
-    public void Clips_made_on_a_worker_thread_are_the_clips_made_in_place()
+    public async Task Clips_made_on_a_worker_thread_are_the_clips_made_in_place()
     {
-        var ahead = Task.Run(SoundClips.Make).GetAwaiter().GetResult();
+        var ahead = await Task.Run(SoundClips.Make);
         var here = SoundClips.Make();
         Assert.Equal(SoundClips.Count, ahead.Length);
         for (int i = 0; i < SoundClips.Count; i++)
