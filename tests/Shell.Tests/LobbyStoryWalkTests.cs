@@ -104,6 +104,27 @@ public class LobbyStoryWalkTests
     }
 
     [Fact]
+    public void Choosing_a_room_in_the_room_list_plays_its_opening_on_the_first_choice_only()
+    {
+        using var w = World();
+        RoomTemplates.Register();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 4, 50000);
+        user.Story_Seen = LobbyStories.RoomOpeningKey(50000);
+        DATA.User_Room_Data_Make();
+        var menu = EnterLobby(w);
+        Assert.Empty(PlayThrough(w, menu));
+        foreach (var (room, expected) in new[] { (60000, "UI_OPEN_60000"), (50000, ""), (60000, "") })
+        {
+            menu.Room_Choice_Panel_View(false);
+            var choice = Runtime.AllComponents<ROOM_CHOICE_UI_Script>().Single();
+            choice.Button_Up_Event("Room_List_" + room + "_Select");
+            Assert.Equal(room, user.Now_Room_Index);
+            Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, PlayThrough(w, menu));
+        }
+    }
+
+    [Fact]
     public void Reaching_a_scripted_stage_plays_its_scene_once_and_a_jump_past_several_plays_only_the_last()
     {
         using var w = World();
