@@ -86,20 +86,12 @@ public static class TutoTemplates
 
     static SceneObject BuildCutScene(int cut, Page[] pages)
     {
-        var o = new SceneObject("Cut_Scene_" + cut);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
+        var o = Screen("Cut_Scene_" + cut);
         var panel = o.AddComponent<CUT_SCENE_UI_Script>();
         var t = o.Transform;
 
         // The dim catches every press, so nothing behind the pictures can be touched.
-        var dim = Fill("Dim", t).AddComponent<Image>();
-        dim.Sprite = Sprites.Get(White);
-        dim.Color = new Color(0, 0, 0, 0.55f);
-        dim.RaycastTarget = true;
+        Sheet("Dim", t, new Color(0, 0, 0, 0.55f));
 
         var imgs = new SceneObject[pages.Length];
         for (int i = 0; i < pages.Length; i++) imgs[i] = BuildPicture("Cut_Img_" + i, t, cut, i, pages[i]);

@@ -168,17 +168,7 @@ public static class ShellTemplates
     // ---- Builders ----
 
     /// <summary>A panel's root stretched over the canvas.</summary>
-    public static SceneObject Root(string name)
-    {
-        var o = new SceneObject(name);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero;
-        r.AnchorMax = Vector2.One;
-        r.Pivot = new Vector2(0.5f, 0.5f);
-        r.OffsetMin = Vector2.Zero;
-        r.OffsetMax = Vector2.Zero;
-        return o;
-    }
+    public static SceneObject Root(string name) => UiBuild.Screen(name);
 
     /// <summary>A dark sheet over everything behind the panel that also keeps presses from reaching it.</summary>
     public static Image DimSheet(Transform parent, Color? color = null) => UiBuild.Sheet("Dim", parent, color ?? Dim);
