@@ -355,6 +355,24 @@ public sealed unsafe class RaylibHost : IDisposable
     private Vector2 m_Offset;
     private Rect m_Box;
 
+    // The texture a textured command binds (the plain white one when it has no sprite) and where its sprite
+    // sits in the atlas; false while the sprite has no place there, and the command is skipped.
+    private bool TryTexture(Sprite? sprite, uint white, out uint id, out TextureAtlas.Entry entry)
+    {
+        id = white;
+        entry = default;
+        if (sprite is null) return true;
+        var e = m_Atlas.Get(sprite);
+        if (e is null) return false;
+        entry = e.Value;
+        id = entry.Texture.Id;
+        return true;
+    }
+
+    // A sprite's own 0..1 texture coordinates turned into the atlas page's.
+    private static Vector2 InAtlas(in TextureAtlas.Entry a, Vector2 uv) =>
+        new(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
+
     /// <summary>Draws a frame's list into the current target.</summary>
     public void Execute(DrawList list)
     {
@@ -376,9 +394,7 @@ public sealed unsafe class RaylibHost : IDisposable
             {
                 case DrawKind.Quad:
                 {
-                    uint id = white;
-                    TextureAtlas.Entry a = default;
-                    if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
+                    if (!TryTexture(c.Sprite, white, out uint id, out var a)) continue;
                     Rlgl.SetTexture(id);
                     Rlgl.Begin(DrawMode.Quads);
                     var col = ToRl(c.Color);
@@ -388,7 +404,7 @@ public sealed unsafe class RaylibHost : IDisposable
                     {
                         int i = c.VertexStart + k;
                         var uv = list.Uvs[i]; var p = list.Positions[i];
-                        if (c.Sprite is not null) uv = new Vector2(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
+                        if (c.Sprite is not null) uv = InAtlas(a, uv);
                         Rlgl.TexCoord2f(uv.X, uv.Y);
                         Rlgl.Vertex2f(p.X, p.Y);
                     }
@@ -398,9 +414,7 @@ public sealed unsafe class RaylibHost : IDisposable
                 }
                 case DrawKind.Triangles:
                 {
-                    uint id = white;
-                    TextureAtlas.Entry a = default;
-                    if (c.Sprite is not null) { var e = m_Atlas.Get(c.Sprite); if (e is null) continue; a = e.Value; id = a.Texture.Id; }
+                    if (!TryTexture(c.Sprite, white, out uint id, out var a)) continue;
                     // Raylib's batch drops the bound texture when the draw mode changes, so textured
                     // triangles go in as quads whose last corner repeats the third (as raylib draws its own polygons).
                     Rlgl.SetTexture(id);
@@ -411,7 +425,7 @@ public sealed unsafe class RaylibHost : IDisposable
                         {
                             int v = i + Math.Min(k, 2);
                             var col = ToRl(list.Colors[v]); var uv = list.Uvs[v]; var p = list.Positions[v];
-                            if (c.Sprite is not null) uv = new Vector2(a.U0 + (a.U1 - a.U0) * uv.X, a.V0 + (a.V1 - a.V0) * uv.Y);
+                            if (c.Sprite is not null) uv = InAtlas(a, uv);
                             Rlgl.Color4ub(col.R, col.G, col.B, col.A);
                             Rlgl.TexCoord2f(uv.X, uv.Y);
                             Rlgl.Vertex2f(p.X, p.Y);
