@@ -89,6 +89,39 @@ public class MissionCollectionTests
         Assert.Equal(0, rig.Pm.get_MissionData(BlockType.Cherry)!.missionLeftCount);
     }
 
+    // A swap that makes no match glides back and costs nothing; the cherry that went along with it is
+    // back where it was and must still be there, or a player could wiggle every cherry home for free.
+    // A swap that matches is a move made: the cherry settles in its new cell and is collected there.
+    [Theory]
+    [InlineData("""
+        Q R O
+        G Y R
+        O G Y
+        """, """
+        Q R O
+        G Y R
+        O G Y
+        """, Dir.Right, 1, 99)]
+    [InlineData("""
+        Q R R
+        R O G
+        O G Y
+        """, """
+        . . .
+        . O G
+        O G Y
+        """, Dir.Down, 0, 98)]
+    public void A_cherry_swapped_is_collected_only_when_the_swap_is_a_move(string board, string after, Dir dir, int cherriesLeft, int movesLeft)
+    {
+        using var rig = new BoardTextRig(board, missions: new[] { (BlockType.Cherry, 1), (BlockType.Topokki_1, 999) });
+        Assert.True(rig.Settle() > 0, "the board never settled");
+        rig.Runner.Drag(0, 0, dir);
+        Assert.True(rig.Settle() > 0, "the board never settled");
+        Assert.True(rig.Looks(after, onMismatch: m => Assert.Fail(m)));
+        Assert.Equal(cherriesLeft, rig.Pm.get_MissionData(BlockType.Cherry)!.missionLeftCount);
+        Assert.Equal(movesLeft, rig.Pm.moveCount);
+    }
+
     // Each collected cherry empties the cell it landed in, and the factory above fills it again: a factory
     // that makes a cherry every other block brings one more for every two cells a move frees.
     [Fact]

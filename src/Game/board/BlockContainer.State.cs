@@ -48,6 +48,34 @@ public partial class BlockContainer
         EnterState(state);
     }
 
+    // Set while a swap glide ends: the swap is not a move yet, or it made no match and came home.
+    bool m_bSwapHold;
+
+    /// <summary>A cherry resting here in play is collected; false when there is none to collect.</summary>
+    bool collect_Cherry()
+    {
+        var pm = PM;
+        if (get_BlockType() != BlockType.Cherry || !pm || !pm.isPlayGame()) return false;
+        pm.make_MissionGetEffect(posData, BlockType.Cherry, 0f, 0);
+        pm.add_MissionCnt(MissionType.Remove, BlockType.Cherry, 1);
+        set_BlockState(BlockState.HideBomb);
+        return true;
+    }
+
+    /// <summary>The end of a swap glide: the slot rests, but a cherry in it waits until the swap is judged.</summary>
+    public void set_SwapArrived()
+    {
+        m_bSwapHold = true;
+        set_BlockState(BlockState.Idle);
+        m_bSwapHold = false;
+    }
+
+    /// <summary>The swap this slot took part in was a move: a cherry in it is collected where it now rests.</summary>
+    public void collect_SwappedCherry()
+    {
+        if (m_BlockState == BlockState.Idle) collect_Cherry();
+    }
+
     void EnterState(BlockState state)
     {
         var pm = PM;
@@ -57,14 +85,9 @@ public partial class BlockContainer
         switch (state)
         {
             case BlockState.Idle:
-                // A collected block is collected when it comes to rest in play, never while the board is built.
-                if (type == BlockType.Cherry && pm && pm.isPlayGame() && m_PreBlockState != BlockState.None)
-                {
-                    pm.make_MissionGetEffect(posData, BlockType.Cherry, 0f, 0);
-                    pm.add_MissionCnt(MissionType.Remove, BlockType.Cherry, 1);
-                    set_BlockState(BlockState.HideBomb);
-                    return;
-                }
+                // A collected block is collected when it comes to rest in play, never while the board is
+                // built, and not at the end of a swap glide before that swap has proved a move.
+                if (m_PreBlockState != BlockState.None && !m_bSwapHold && collect_Cherry()) return;
                 if (UtilMain.isColorBombCategori(type) && pm && !pm.colorBombList.Contains(this))
                     pm.colorBombList.Add(this);
                 break;
@@ -516,7 +539,9 @@ public partial class BlockContainer
     public void SwapEnd()
     {
         Transform.SetSiblingIndex(m_PreSiblingIndex);
-        set_BlockState(BlockState.Idle);
+        // A swap that made no match cost nothing: a cherry that glided out and back is where it was and
+        // is not collected for it.
+        set_SwapArrived();
         var pm = PM;
         if (!isEmpty())
         {

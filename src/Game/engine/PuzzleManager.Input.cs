@@ -299,8 +299,8 @@ public partial class PuzzleManager
         if (sd == null) yield break;
         var objA = sd.objA;
         var objB = sd.objB;
-        objA.set_BlockState(BlockState.Idle);
-        objB.set_BlockState(BlockState.Idle);
+        objA.set_SwapArrived();
+        objB.set_SwapArrived();
         var A = new PosData(objA.x, objA.y);
         var B = new PosData(objB.x, objB.y);
         if (bGrassMission)
@@ -310,6 +310,7 @@ public partial class PuzzleManager
         }
         set_SwapData(A, B, true);
 
+        bool move = true;
         if (objA.get_BlockType() == BlockType.Cube)
             fire_SwappedCube(objA, objB);
         else if (objB.get_BlockType() == BlockType.Cube)
@@ -318,7 +319,8 @@ public partial class PuzzleManager
         {
             bool a = check_Match(objA.x, objA.y, true, false, false);
             bool b = check_Match(objB.x, objB.y, true, false, false);
-            if (a || b) set_MinusMissionMoveCount();
+            move = a || b;
+            if (move) set_MinusMissionMoveCount();
             else
             {
                 set_SwapData(A, B, true);
@@ -326,6 +328,12 @@ public partial class PuzzleManager
                 objB.set_BlockState(BlockState.Swap);
                 sd.set_ReturnMove();
             }
+        }
+        // A cherry that went along with a swap that was a move settles in its new cell and is collected there.
+        if (move)
+        {
+            objA.collect_SwappedCherry();
+            objB.collect_SwappedCherry();
         }
         m_SwapDic.Remove(n);
     }
