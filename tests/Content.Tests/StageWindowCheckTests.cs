@@ -43,4 +43,16 @@ public class StageWindowCheckTests
         if (expected.Length == 0) Assert.Empty(problems);
         else Assert.True(problems.Any(p => p.EndsWith(expected, StringComparison.Ordinal)), string.Join("\n", problems));
     }
+
+    [Theory]
+    [InlineData("[5, 5]", "board cells no round's window shows (blocks pass them unseen): row 10 (11 cells)")]
+    [InlineData("[5, 5], [5, 6]", "")]
+    public void Plain_blocks_where_no_round_shows_them_are_noted_but_pass(string starts, string note)
+    {
+        using var world = new TestWorld();
+        DataManager.Instance.init();
+        var notes = new List<string>();
+        Assert.Empty(StageContent.CheckStage(StageDescription.Parse(Islands(starts, "B+?", crossed: false)), notes));
+        Assert.Equal(note.Length == 0 ? Array.Empty<string>() : new[] { note }, notes);
+    }
 }

@@ -65,7 +65,9 @@ public static class StageReach
     /// sees those cells, no swap reaches them and no match is looked for there, so what lies in them stays
     /// for good. Plain colour blocks there are fine: they only pass through on their way into a window.
     /// </summary>
-    public static List<PosData> LaidCellsOutsideEveryWindow(PuzzleManager pm)
+    public static List<PosData> LaidCellsOutsideEveryWindow(PuzzleManager pm) => OutsideEveryWindow(pm, (x, y) => Laid(pm, x, y));
+
+    static List<PosData> OutsideEveryWindow(PuzzleManager pm, Func<int, int, bool> counts)
     {
         int hw = DefineClass.MAX_BOARD_WID_TILE_NUM / 2, hh = DefineClass.MAX_BOARD_HEI_TILE_NUM / 2;
         var starts = new List<PosData>();
@@ -75,10 +77,17 @@ public static class StageReach
             for (int y = 0; y < pm.mapHei; y++)
             {
                 if (starts.Any(s => Math.Abs(x - s.x) <= hw && Math.Abs(y - s.y) <= hh)) continue;
-                if (Laid(pm, x, y)) outside.Add(new PosData(x, y));
+                if (counts(x, y)) outside.Add(new PosData(x, y));
             }
         return outside;
     }
+
+    /// <summary>
+    /// Every cell outside the window of every round that holds blocks, laid or not, column by column: a
+    /// part of the board the player never sees (plain blocks pass through it unseen).
+    /// </summary>
+    public static List<PosData> HeldCellsOutsideEveryWindow(PuzzleManager pm) =>
+        OutsideEveryWindow(pm, (x, y) => HoldsBlocks(pm, new PosData(x, y)));
 
     static bool Laid(PuzzleManager pm, int x, int y)
     {
