@@ -5,9 +5,12 @@ namespace WindowHost;
 /// <summary>
 /// The TrueType font of the window: found through the setting "window.font" (a file path), then the
 /// usual system font folders, preferring fonts that carry Hangul. Glyphs are rasterised as texts ask
-/// for them (the Hangul block alone has 11,172 letters). A font that does not load (damaged, not a font)
-/// gives way to the next Hangul font; without any the built-in one draws, after one log line. Raylib falls back to its built-in font silently for a missing or unsupported file
-/// (".ttc" collections), so a load only counts when the glyph count matches what was asked.
+/// for them (the Hangul block alone has 11,172 letters). Each letter comes from the first font of the
+/// chain that has it (Chinese characters and kana from a CJK font first), so Japanese, Chinese,
+/// Cyrillic and Vietnamese texts draw beside the Hangul ones in one atlas. A font that does not load
+/// (damaged, not a font) gives way to the next; letters no installed font has draw as '?', after one
+/// log line; without any font the built-in one draws. Raylib cannot read ".ttc" collections, so only
+/// .ttf and .otf files are asked.
 /// </summary>
 public sealed class FontBook : ITextMeasurer, IDisposable
 {
@@ -38,13 +41,16 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         foreach (var c in "—–…‘’“”·•★☆♥♡×÷←→↑↓※") m_Codepoints.Add(c);
         PreloadGameTexts();
         m_Candidates = Candidates();
-        if (m_Candidates.Count == 0) Log.Warning("Font: no TrueType font with Hangul found (setting window.font, /usr/share/fonts); drawing with the built-in font");
+        if (m_Candidates.Count == 0) Log.Warning("Font: no TrueType font with Hangul found (setting window.font, /usr/share/fonts); other system fonts draw what they have");
         Reload();
     }
 
     /// <summary>
-    /// The letters of the game's own texts (content/LocalTxt) are rasterised up front, so opening a
-    /// Korean screen does not re-rasterise the font text by text.
+    /// The letters of the game's own English and Korean texts (content/LocalTxt) are rasterised up
+    /// front, so opening a Korean screen does not re-rasterise the font text by text. The letters of
+    /// the other languages are gathered too but wait for the first letter outside the preloaded ones:
+    /// that one re-rasterisation then takes every language at once. Rasterising all fifteen at start
+    /// (nearly three times the glyphs, with a CJK font) made the window's opening slower for everyone.
     /// </summary>
     private void PreloadGameTexts()
     {
@@ -55,12 +61,19 @@ public sealed class FontBook : ITextMeasurer, IDisposable
             foreach (var f in Directory.EnumerateFiles(dir, "*.*", SearchOption.AllDirectories))
             {
                 if (new FileInfo(f).Length > 4_000_000) continue;
+                var folder = Path.GetFileName(Path.GetDirectoryName(f));
+                bool upFront = folder is "en" or "kr";
                 foreach (var r in File.ReadAllText(f).EnumerateRunes())
-                    if (r.Value >= 0x80 && m_Codepoints.Count < MaxPreloaded) m_Codepoints.Add(r.Value);
+                    if (r.Value >= 0x80 && m_Codepoints.Count + m_Waiting.Count < MaxPreloaded && !m_Codepoints.Contains(r.Value))
+                        (upFront ? m_Codepoints : m_Waiting).Add(r.Value);
             }
+            m_Waiting.ExceptWith(m_Codepoints);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    // Letters of the other languages' texts, added with the first letter the preloaded set lacks.
+    private readonly HashSet<int> m_Waiting = new();
 
     private const int MaxPreloaded = 4000;
 
@@ -91,7 +104,6 @@ public sealed class FontBook : ITextMeasurer, IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         found.Sort(StringComparer.Ordinal);
-        static string Plain(string f) => Path.GetFileName(f).ToLowerInvariant().Replace("-", "").Replace("_", "");
         foreach (var f in found.Where(f => !Plain(f).Contains("bold") && !Plain(f).Contains("coding")).Concat(found))
             if (!list.Contains(f) && Unusable(f) is null) list.Add(f);
         return list;
@@ -153,45 +165,213 @@ public sealed class FontBook : ITextMeasurer, IDisposable
     private static uint Be32(byte[] b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
 
     private List<string> m_Candidates = new();
-    private int m_Candidate;
-    private byte[]? m_Bytes;
 
-    private void Reload()
+    /// <summary>One font file of the chain: its bytes are read only once letters are given to it.</summary>
+    private sealed class Face
+    {
+        public required string Path;
+        public byte[]? Bytes;
+        public FontCoverage? Coverage;
+        public bool Read, Broken, Cjk;
+    }
+
+    private List<Face>? m_Chain;
+    private bool m_MissingTold;
+
+    /// <summary>The font files drawing now, the main one first; empty while the built-in font draws.</summary>
+    public IReadOnlyList<string> FontPaths { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Letters that no font of the chain has (they draw as the main font's '?').</summary>
+    public int MissingCount { get; private set; }
+
+    // The chain: the Hangul candidates (the setting's file first), then every other system font,
+    // regular sans faces before the rest. Fallback coverage is read from the character maps alone.
+    private List<Face> Chain()
+    {
+        if (m_Chain is not null) return m_Chain;
+        m_Chain = new List<Face>();
+        foreach (var p in m_Candidates.Concat(Fallbacks()))
+            if (!m_Chain.Any(f => f.Path == p)) m_Chain.Add(new Face { Path = p, Cjk = IsCjkName(p) });
+        return m_Chain;
+    }
+
+    // Reads a face's bytes and character map once; a file that is not a font, is damaged or has no
+    // character map is broken for the rest of the run, after one warning.
+    private bool Usable(Face f, bool whole)
+    {
+        if (f.Broken) return false;
+        if (!f.Read)
+        {
+            f.Read = true;
+            f.Coverage = FontCoverage.Read(f.Path);
+            if (f.Coverage is null) return Break(f, Unusable(f.Path) ?? "not a font, or damaged");
+        }
+        if (whole && f.Bytes is null)
+        {
+            try { f.Bytes = Unusable(f.Path) is null ? File.ReadAllBytes(f.Path) : null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { f.Bytes = null; }
+            if (f.Bytes is null) return Break(f, Unusable(f.Path) ?? "unreadable");
+            if (!LooksLikeFont(f.Bytes)) return Break(f, "not a font, or damaged");
+        }
+        return true;
+    }
+
+    private bool Break(Face f, string why)
+    {
+        f.Broken = true;
+        f.Bytes = null;
+        // Only files meant to draw get a warning: an odd font elsewhere on the system is merely skipped.
+        if (m_Candidates.Contains(f.Path))
+        {
+            var next = m_Candidates.SkipWhile(p => p != f.Path).Skip(1).FirstOrDefault();
+            Log.Warning($"Font: {f.Path} did not load ({why}); " + (next is not null ? $"trying {next}" : "drawing with the next font that has the letters"));
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Which face of the chain draws a letter: Chinese characters and kana come from a CJK font when
+    /// there is one (a Hangul font's own Hanja would mix two styles in one Japanese line), every other
+    /// letter from the first face that has it. -1 when none has it.
+    /// </summary>
+    public static int FaceFor(int codepoint, IReadOnlyList<FontCoverage?> faces, IReadOnlyList<bool> cjk)
+    {
+        if (IsIdeographic(codepoint))
+            for (int i = 0; i < faces.Count; i++)
+                if (cjk[i] && faces[i]?.Has(codepoint) == true) return i;
+        for (int i = 0; i < faces.Count; i++)
+            if (faces[i]?.Has(codepoint) == true) return i;
+        return -1;
+    }
+
+    public static bool IsIdeographic(int c) =>
+        c is >= 0x3000 and <= 0x30FF or >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF
+            or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
+
+    private static readonly string[] s_CjkNames = { "droidsansfallback", "cjk", "wqy", "ipag", "ipam", "takao", "vlgothic", "uming", "ukai" };
+    private static bool IsCjkName(string f) => s_CjkNames.Any(Plain(f).Contains);
+
+    private static string Plain(string f) => Path.GetFileName(f).ToLowerInvariant().Replace("-", "").Replace("_", "");
+
+    // Families known to be plain and wide in their reach, best first; other files follow by name.
+    private static readonly string[] s_FallbackNames = { "droidsansfallback", "notosanscjk", "notosans", "dejavusans", "freesans", "liberationsans", "nimbussans" };
+    private static readonly string[] s_StyleWords = { "bold", "italic", "oblique", "light", "condensed", "narrow", "mono", "coding", "math", "symbol", "demi", "serif", "myeongjo", "roman" };
+
+    /// <summary>
+    /// Every .ttf/.otf file of the system font folders, in the order letters fall back to them:
+    /// regular faces before bold, italic, narrow or monospaced ones, known wide families first.
+    /// </summary>
+    public static List<string> Fallbacks()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string[] dirs = { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts") };
+        var found = new List<string>();
+        foreach (var d in dirs)
+        {
+            if (!Directory.Exists(d)) continue;
+            try { found.AddRange(Directory.EnumerateFiles(d, "*.*", SearchOption.AllDirectories).Where(HasFontExtension)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        static int Rank(string f)
+        {
+            var n = Plain(f);
+            int family = Array.FindIndex(s_FallbackNames, n.Contains);
+            return (s_StyleWords.Any(n.Contains) ? 100 : 0) + (family < 0 ? s_FallbackNames.Length : family);
+        }
+        return found.Distinct().OrderBy(Rank).ThenBy(f => f, StringComparer.Ordinal).ToList();
+    }
+
+    private const int GlyphPadding = 4;
+
+    private unsafe void Reload()
     {
         if (m_Loaded && m_Custom) Raylib.UnloadFont(m_Font);
         m_Loaded = true;
         m_Custom = false;
-        var cps = m_Codepoints.OrderBy(c => c).ToArray();
         var builtin = Raylib.GetFontDefault();
-        for (; m_Candidate < m_Candidates.Count; m_Candidate++, m_Bytes = null)
+        var cps = m_Codepoints.OrderBy(c => c).ToArray();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var chain = Chain();
+        while (true)
         {
-            var path = m_Candidates[m_Candidate];
-            string why;
-            try { m_Bytes ??= Unusable(path) is null ? File.ReadAllBytes(path) : null; }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { m_Bytes = null; }
-            if (m_Bytes is null) why = Unusable(path) ?? "unreadable";
-            else if (!LooksLikeFont(m_Bytes)) why = "not a font, or damaged";
-            else
+            // Each letter to its face; a face whose file turns out broken gives its letters to the next.
+            var coverage = chain.Select(f => Usable(f, whole: false) ? f.Coverage : null).ToArray();
+            var cjk = chain.Select(f => f.Cjk).ToArray();
+            var groups = new SortedDictionary<int, List<int>>();
+            var missing = new List<int>();
+            foreach (int c in cps)
             {
-                var f = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), m_Bytes, BaseSize, cps, cps.Length);
-                if (f.GlyphCount == cps.Length && f.Texture.Id != 0 && f.Texture.Id != builtin.Texture.Id)
-                {
-                    Raylib.GenTextureMipmaps(ref f.Texture);
-                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                    m_Font = f;
-                    m_Custom = true;
-                    FontPath = path;
-                    Log.Info($"Font: {path} ({f.GlyphCount} glyphs)");
-                    return;
-                }
-                if (f.Texture.Id != 0 && f.Texture.Id != builtin.Texture.Id) Raylib.UnloadFont(f);
-                why = $"{f.GlyphCount} of {cps.Length} glyphs";
+                int i = FaceFor(c, coverage, cjk);
+                if (i < 0) missing.Add(c);
+                else (groups.TryGetValue(i, out var g) ? g : groups[i] = new List<int>()).Add(c);
             }
-            bool more = m_Candidate + 1 < m_Candidates.Count;
-            Log.Warning($"Font: {path} did not load ({why}); " + (more ? $"trying {m_Candidates[m_Candidate + 1]}" : "drawing with the built-in font"));
+            if (groups.Keys.FirstOrDefault(i => !Usable(chain[i], whole: true), -1) >= 0) continue;
+            if (groups.Count == 0) break;
+
+            var parts = new List<(Face Face, int Count, nint Glyphs)>();
+            bool failed = false;
+            foreach (var (i, list) in groups)
+            {
+                var face = chain[i];
+                var codes = list.ToArray();
+                GlyphInfo* g;
+                fixed (byte* p = face.Bytes) fixed (int* c = codes)
+                    g = Raylib.LoadFontData(p, face.Bytes!.Length, BaseSize, c, codes.Length, FontType.Default);
+                if (g == null) { Break(face, "the rasteriser refused it"); failed = true; break; }
+                parts.Add((face, codes.Length, (nint)g));
+            }
+            if (failed)
+            {
+                foreach (var part in parts) Raylib.UnloadFontData((GlyphInfo*)part.Glyphs, part.Count);
+                continue;
+            }
+
+            int total = parts.Sum(x => x.Count);
+            var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+            int at = 0;
+            foreach (var part in parts)
+            {
+                Buffer.MemoryCopy((void*)part.Glyphs, all + at, (long)(total - at) * sizeof(GlyphInfo), (long)part.Count * sizeof(GlyphInfo));
+                at += part.Count;
+                Raylib.MemFree((void*)part.Glyphs); // the glyph images now belong to the merged table
+            }
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, GlyphPadding, 0);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            for (int i = 0; i < total; i++)
+            {
+                Raylib.UnloadImage(all[i].Image);
+                all[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            Raylib.UnloadImage(atlas);
+            var f = new Font { BaseSize = BaseSize, GlyphCount = total, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = all };
+            if (texture.Id == 0 || texture.Id == builtin.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+                break;
+            }
+            Raylib.GenTextureMipmaps(ref f.Texture);
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            m_Font = f;
+            m_Custom = true;
+            FontPath = parts[0].Face.Path;
+            FontPaths = parts.Select(x => x.Face.Path).ToArray();
+            MissingCount = missing.Count;
+            Log.Info($"Font: {FontPath} ({parts[0].Count} glyphs)"
+                     + string.Concat(parts.Skip(1).Select(x => $", {Path.GetFileName(x.Face.Path)} for {x.Count} more"))
+                     + $" in {clock.ElapsedMilliseconds} ms");
+            if (missing.Count > 0 && !m_MissingTold)
+            {
+                m_MissingTold = true;
+                var sample = string.Join(" ", missing.Take(6).Select(c => $"U+{c:X4}"));
+                Log.Warning($"Font: no installed font has {missing.Count} of the letters the texts use ({sample}{(missing.Count > 6 ? " ..." : "")}); they draw as '?'");
+            }
+            return;
         }
         // One warning is enough: no file is tried again.
+        Log.Warning("Font: no installed font could be loaded; drawing with the built-in font");
         FontPath = null;
+        FontPaths = Array.Empty<string>();
         m_Failed = true;
         m_Font = builtin;
     }
@@ -205,7 +385,10 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         bool added = false;
         foreach (var r in text.EnumerateRunes())
             if (r.Value >= 32 && m_Codepoints.Add(r.Value)) added = true;
-        if (added) Reload();
+        if (!added) return;
+        m_Codepoints.UnionWith(m_Waiting);
+        m_Waiting.Clear();
+        Reload();
     }
 
     public Font Font => m_Font;

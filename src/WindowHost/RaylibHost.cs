@@ -80,9 +80,9 @@ public sealed unsafe class RaylibHost : IDisposable
         Rlgl.DisableBackfaceCulling();
         m_Fonts = new FontBook();
         Fonts.Measurer = m_Fonts;
-        // Text meshes take their glyphs from the same font file as the window's plain texts.
-        string? fontPath = m_Fonts.FontPath;
-        DynamicFont.Source = new DeferredGlyphSource(Task.Run(() => (IGlyphSource?)TrueTypeGlyphSource.Open(fontPath)), DynamicFont.Source);
+        // Text meshes take their glyphs from the same font files as the window's plain texts.
+        var fontPaths = m_Fonts.FontPaths.ToArray();
+        DynamicFont.Source = new DeferredGlyphSource(Task.Run(() => GlyphSourceChain.Open(fontPaths)), DynamicFont.Source);
         m_Audio = new AudioPlayer();
         m_ClickWatch = new X11ClickWatch();
         if (!m_ClickWatch.On) { m_ClickWatch.Dispose(); m_ClickWatch = null; }

@@ -25,14 +25,18 @@ public static class AppRunner
     public static bool HasXvfb => File.Exists("/usr/bin/xvfb-run");
 
     /// <summary>Runs the executable with a display: the real one when DISPLAY is set, else xvfb-run.</summary>
-    public static Result RunWithDisplay(params string[] args)
+    public static Result RunWithDisplay(params string[] args) => RunWithDisplay(null, args);
+
+    /// <summary>As <see cref="RunWithDisplay(string[])"/>, with environment variables of this run (a locale, a setting).</summary>
+    public static Result RunWithDisplay(IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var app = AppPath();
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(app, args);
+        Action<ProcessStartInfo>? tune = env is null ? null : psi => { foreach (var (k, v) in env) psi.Environment[k] = v; };
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Run(app, args, tune);
         Assert.True(HasXvfb, "no display and no xvfb-run: install xvfb and xauth (scripts/setup.sh does)");
         var all = new List<string> { "-a", "-s", "-screen 0 1280x1024x24", app };
         all.AddRange(args);
-        return Run("/usr/bin/xvfb-run", all.ToArray());
+        return Run("/usr/bin/xvfb-run", all.ToArray(), tune);
     }
 
     public static Result Run(string file, string[] args, Action<ProcessStartInfo>? tune = null)
