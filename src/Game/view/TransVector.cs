@@ -13,6 +13,24 @@ public class TransVector : TransDefault
     public virtual Vector3 Value { get => m_Value; set => m_Value = value; }
     public virtual Vector3 ObjData { get => m_ObjData; set => m_ObjData = value; }
 
+    /// <summary>Takes a new target and starts the change from where the object stands now.</summary>
+    protected void aim_FromObject(Vector3 target)
+    {
+        m_Value = target;
+        Start = ObjData;
+        End = target;
+    }
+
+    /// <summary>The record's transform while its object lives, else null.</summary>
+    protected Transform? liveTransform
+    {
+        get
+        {
+            var tr = ParantTrans.trsfrm;
+            return tr is null || !tr ? null : tr;
+        }
+    }
+
     public new TransVector Init()
     {
         base.Init();
@@ -97,26 +115,21 @@ public class PositionTrans : TransVectorBezier
     public override Vector3 Value
     {
         get => base.Value;
-        set
-        {
-            base.Value = value;
-            Start = ObjData;
-            End = value;
-        }
+        set => aim_FromObject(value);
     }
 
     public override Vector3 ObjData
     {
         get
         {
-            var tr = ParantTrans.trsfrm;
-            if (tr is null || !tr) return default;
+            var tr = liveTransform;
+            if (tr is null) return default;
             return m_isLocal ? tr.LocalPosition : tr.Position;
         }
         set
         {
-            var tr = ParantTrans.trsfrm;
-            if (tr is null || !tr) return;
+            var tr = liveTransform;
+            if (tr is null) return;
             if (m_isLocal) tr.LocalPosition = value; else tr.Position = value;
         }
     }
@@ -129,12 +142,7 @@ public class ScaleTrans : TransVectorBezier
     public override Vector3 Value
     {
         get => base.Value;
-        set
-        {
-            base.Value = value;
-            Start = ObjData;
-            End = value;
-        }
+        set => aim_FromObject(value);
     }
 
     /// <summary>Reads the local or the world (lossy) scale; always writes the local scale.</summary>
@@ -142,14 +150,14 @@ public class ScaleTrans : TransVectorBezier
     {
         get
         {
-            var tr = ParantTrans.trsfrm;
-            if (tr is null || !tr) return default;
+            var tr = liveTransform;
+            if (tr is null) return default;
             return m_isLocal ? tr.LocalScale : tr.LossyScale;
         }
         set
         {
-            var tr = ParantTrans.trsfrm;
-            if (tr is null || !tr) return;
+            var tr = liveTransform;
+            if (tr is null) return;
             tr.LocalScale = value;
         }
     }
@@ -164,10 +172,7 @@ public class RotationTrans : TransVector
         get => base.Value;
         set
         {
-            if (!ParantTrans.Obj) return;
-            base.Value = value;
-            Start = ObjData;
-            End = value;
+            if (ParantTrans.Obj) aim_FromObject(value);
         }
     }
 
@@ -175,14 +180,14 @@ public class RotationTrans : TransVector
     {
         get
         {
-            var tr = ParantTrans.trsfrm;
-            if (tr is null || !tr) return default;
+            var tr = liveTransform;
+            if (tr is null) return default;
             return m_isLocal ? tr.LocalEulerAngles : tr.EulerAngles;
         }
         set
         {
-            var tr = ParantTrans.trsfrm;
-            if (tr is null || !tr) return;
+            var tr = liveTransform;
+            if (tr is null) return;
             if (m_isLocal) tr.LocalEulerAngles = value; else tr.EulerAngles = value;
         }
     }
