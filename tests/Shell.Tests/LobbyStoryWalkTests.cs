@@ -24,7 +24,7 @@ public class LobbyStoryWalkTests
     }
 
     /// <summary>Touches through whatever plays, one story after another, and gives the keys in the order they played.</summary>
-    static List<string> PlayThrough(ShellWorld w, MAINMENU_Script menu, List<bool>? blocked = null)
+    static List<string> PlayThrough(ShellWorld w, MAINMENU_Script menu)
     {
         var played = new List<string>();
         var story = StoryManager.instance;
@@ -32,7 +32,6 @@ public class LobbyStoryWalkTests
         for (int i = 0; i < 3000 && story.isPlay; i++)
         {
             if (!ReferenceEquals(story.mainGroup, last)) { last = story.mainGroup; played.Add(last!.GetSaveKey()); }
-            blocked?.Add(menu.MainMenu_UI_Script!.Button_Touch_Block_Check);
             if (story.subData?.kind == STORYKIND.UNIT_TALK_BOX)
             {
                 Input.Simulate.PointerPress(new Vector2(640, 100));
@@ -94,13 +93,46 @@ public class LobbyStoryWalkTests
         var user = USER_DATA_Script.i;
         (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (0, 1, 50000);
         var menu = EnterLobby(w);
-        var blocked = new List<bool>();
-        Assert.Equal(new[] { "FIRST_MEMBER_JOIN", "UI_OPEN_50000" }, PlayThrough(w, menu, blocked));
-        // The lobby's buttons are held for the whole of both scenes and given back after them.
-        Assert.All(blocked, Assert.True);
-        Assert.False(menu.MainMenu_UI_Script!.Button_Touch_Block_Check);
+        Assert.Equal(new[] { "FIRST_MEMBER_JOIN", "UI_OPEN_50000" }, PlayThrough(w, menu));
         Assert.Single(Runtime.AllComponents<CUT_SCENE_UI_Script>());
         Assert.Equal(1, user.Cut_Scene_Count);
+    }
+
+    static void Tap(ShellWorld w, SceneObject o)
+    {
+        var at = o.GetComponentInParent<Canvas>()!.WorldToScreen(o.Transform.Position);
+        Input.Simulate.PointerPress(at);
+        w.Step();
+        Input.Simulate.PointerRelease(at);
+        w.Step();
+    }
+
+    [Fact]
+    public void While_a_scene_plays_a_tap_on_the_lobby_reaches_nothing_and_after_it_the_lobby_answers_again()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 4, 50001);
+        // Talk lines alone, with no dark screen of the scene's own over the lobby.
+        Assets.Override(StoryAssetData.ScriptFolder + "UI_OPEN_50001", "{ \"startPoint\": \"UI_OPEN\", \"StartSubDataLst\": [50001], \"steps\": ["
+            + "{ \"kind\": \"UNIT_TALK_BOX\", \"MonIdx\": 12, \"Text\": \"Hello!\" }, { \"kind\": \"UNIT_TALK_BOX\", \"MonIdx\": 1, \"Text\": \"Hi!\" } ] }");
+        RoomTemplates.Register();
+        DATA.User_Room_Data_Make();
+        var menu = EnterLobby(w);
+        var story = StoryManager.instance;
+        // A free place of the room, above the talk box: a tap on it opens its card.
+        var slot = Runtime.AllComponents<ROOM_DECORATE_Script>().Single().Deco_Item_Script[0];
+        // A few frames in: the room has settled and answers touches of its own.
+        w.Step(10);
+        Assert.Equal(STORYKIND.UNIT_TALK_BOX, story.subData?.kind);
+        int line = story.SubIdx;
+        Tap(w, slot.Deco_Img_OJ[0]!);
+        Assert.False(slot.Item_Info_UI_OJ!.ActiveSelf);
+        Assert.Equal(line, story.SubIdx);
+        Assert.Equal(new[] { "UI_OPEN_50001" }, PlayThrough(w, menu));
+        w.StepSeconds(0.5f);
+        Tap(w, slot.Deco_Img_OJ[0]!);
+        Assert.True(slot.Item_Info_UI_OJ.ActiveSelf);
     }
 
     [Fact]

@@ -78,8 +78,8 @@ public sealed class LobbyStories : ILobbyStories
     public static bool ScriptExists(string key) => Assets.LoadText(StoryAssetData.ScriptFolder + key) is not null;
 
     /// <summary>
-    /// Plays the first due scene that starts, with the lobby's buttons held while it plays. It is marked
-    /// seen as it starts, so a skipped or interrupted scene does not come back.
+    /// Plays the first due scene that starts, with the lobby under it out of reach of touches while it
+    /// plays. It is marked seen as it starts, so a skipped or interrupted scene does not come back.
     /// </summary>
     public bool Play_Due(MAINMENU_Script menu, Action ended)
     {
@@ -91,18 +91,31 @@ public sealed class LobbyStories : ILobbyStories
             // Marked before it starts: a scene without steps ends inside the start and the lobby looks again at once.
             Mark_Seen(user, key);
             story.TextLanguage = TextLanguageOf(user.App_Language);
-            story.OnStoryEnd = () =>
-            {
-                if (!menu.Exists()) return;
-                menu.MainMenu_Button_Block_Init(false);
-                ended();
-            };
-            menu.MainMenu_Button_Block_Init(true);
+            story.OnStoryEnd = () => { if (menu.Exists()) ended(); };
+            Cover_Lobby(story);
             if (story.StartStory(StartPointOf(key), key)) return true;
             // A script that cannot be read is reported by the reader and not offered again.
             story.OnStoryEnd = null;
-            menu.MainMenu_Button_Block_Init(false);
+            story.EndStory();
         }
         return false;
+    }
+
+    /// <summary>
+    /// A see-through sheet under the story's screens that takes every touch meant for the lobby (its
+    /// buttons, its room, its panels) until the story ends and takes its screens away with it.
+    /// </summary>
+    static void Cover_Lobby(StoryManager story)
+    {
+        var sheet = new SceneObject("LobbyCover") { Layer = 5 };
+        sheet.Rect();
+        var canvas = sheet.AddComponent<Canvas>();
+        canvas.SortingOrder = StoryTemplates.ScreenOrder - 1;
+        sheet.AddComponent<CanvasScaler>();
+        story.set_ObjectUITrans(sheet.Transform);
+        var img = UiBuild.Fill("Sheet", sheet.Transform).AddComponent<Image>();
+        img.Sprite = Sprites.Get(UiBuild.White);
+        img.Color = new Color(0, 0, 0, 0);
+        img.RaycastTarget = true;
     }
 }
