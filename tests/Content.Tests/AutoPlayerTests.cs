@@ -25,11 +25,11 @@ public class AutoPlayerTests
 
 public class ShippedStagePlayTests
 {
-    public static TheoryData<long> ShippedStages() => StageContentTests.ShippedStages();
+    public static TheoryData<long> PlayedStages() => StageContentTests.PlayedStages();
 
-    // A few moves of every shipped stage: the board keeps settling (no hang) and nothing is logged as a
-    // warning or an error while it plays.
-    [Theory, MemberData(nameof(ShippedStages))]
+    // A few moves of every stage the content tests play: the board keeps settling (no hang) and nothing is
+    // logged as a warning or an error while it plays.
+    [Theory, MemberData(nameof(PlayedStages))]
     public void Three_auto_moves_of_a_shipped_stage_settle_without_a_warning(long n)
     {
         using var session = new PlayReport.Session();

@@ -1,13 +1,13 @@
 namespace Content.Tests;
 
-// The game's hint search (a flat copy of the window) against the plain block-by-block search, on every
-// shipped stage while the auto player plays it: at each search the game makes, and on frames in between
-// where blocks are falling, matching or waiting.
+// The game's hint search (a flat copy of the window) against the plain block-by-block search, on the
+// stages the content tests play, while the auto player plays them: at each search the game makes, and on
+// frames in between where blocks are falling, matching or waiting.
 public class HintScanContentTests
 {
-    public static TheoryData<long> ShippedStages() => StageContentTests.ShippedStages();
+    public static TheoryData<long> PlayedStages() => StageContentTests.PlayedStages();
 
-    [Theory, MemberData(nameof(ShippedStages))]
+    [Theory, MemberData(nameof(PlayedStages))]
     public void The_hint_search_finds_the_plain_searchs_moves_in_its_order_on_a_shipped_stage(long n)
     {
         using var session = new PlayReport.Session();

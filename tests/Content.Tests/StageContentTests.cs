@@ -2,6 +2,8 @@ namespace Content.Tests;
 
 // The shipped stages: each description makes exactly the committed stage text, every stage text in
 // content/ comes from a description, and every stage builds and comes to play headless without a warning.
+// The checks that play (chains, auto moves, the hint search) run on the first two hundred, which were made
+// one by one, and a sample of the generated ones after them; the play report plays them all.
 public class StageContentTests
 {
     public static TheoryData<string> Descriptions()
@@ -28,11 +30,12 @@ public class StageContentTests
     }
 
     [Fact]
-    public void Stages_one_to_two_hundred_are_described_once_each_and_nothing_else_ships()
+    public void Every_stage_up_to_the_last_is_described_once_and_nothing_else_ships()
     {
         using var world = new TestWorld();
         var described = StageContent.DescriptionFiles().Select(f => Describe(Path.GetFileName(f)).StgIdx).ToList();
-        Assert.Equal(Enumerable.Range(1, 200).Select(i => (long)i), described.OrderBy(n => n));
+        Assert.Equal(850, DATA.LAST_STAGE_INDEX);
+        Assert.Equal(Enumerable.Range(1, DATA.LAST_STAGE_INDEX).Select(i => (long)i), described.OrderBy(n => n));
         Assert.Equal(described.OrderBy(n => n), PlayReport.ContentStages());
     }
 
@@ -55,7 +58,20 @@ public class StageContentTests
 
     // A chain holds its block until a match breaks it; a stage whose chains shut the creators off from the
     // cells below them leaves those cells empty for most of the stage.
-    [Theory, MemberData(nameof(ShippedStages))]
+    /// <summary>
+    /// Stages 1-200, then every eleventh stage and the last: eleven shares no factor with the twelve board
+    /// shapes, the nine-stage rhythm of the harder stages or the two-stage rhythm of the big pieces, so the
+    /// sample meets every shape, piece and family mix the generator makes.
+    /// </summary>
+    public static TheoryData<long> PlayedStages()
+    {
+        var data = new TheoryData<long>();
+        foreach (var n in PlayReport.ContentStages())
+            if (n <= 200 || (n - 201) % 11 == 0 || n == DATA.LAST_STAGE_INDEX) data.Add(n);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(PlayedStages))]
     public void No_shipped_stage_cuts_cells_off_behind_its_chains(long n)
     {
         using var world = new TestWorld();

@@ -9,9 +9,11 @@ namespace Game;
 /// stage's own hint scores and move choice), each play with its own seeded random source, and a table gives per stage
 /// the win rate, the average moves used and the average real time per simulated move.
 ///
-///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays]
+///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays] [--warnings]
 ///
-/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE SIMULATED_S SPECIALS_MADE").
+/// --plays also lists every play ("play STAGE RUN WON STUCK MOVES_USED MOVES_ALLOWED MS MISSIONS_DONE SIMULATED_S SPECIALS_MADE WARNINGS";
+/// WARNINGS counts the warnings and errors the engine logged while the stage was built and played); --warnings
+/// writes each play's warnings to the error output ("warning STAGE RUN: MESSAGE", once per message and play).
 /// Plays are shared out over J worker processes (the engine's world is one per process; J is every core
 /// by default): each worker stays up for the whole report and is handed the next play as soon as it
 /// answers the last, so a long stage never leaves the other cores idle; the first process adds them up.
@@ -20,7 +22,7 @@ namespace Game;
 public static class PlayReport
 {
     /// <summary>One play of one stage.</summary>
-    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0, double SimulatedSeconds = 0, int SpecialsMade = 0)
+    public readonly record struct PlayResult(long Stage, int Run, bool Won, bool Stuck, int MovesUsed, int MovesAllowed, double Milliseconds, double MissionDone = 0, double SimulatedSeconds = 0, int SpecialsMade = 0, int Warnings = 0)
     {
         /// <summary>Moves the play had left when it ended.</summary>
         public int MovesLeft => Math.Max(0, MovesAllowed - MovesUsed);
@@ -37,7 +39,7 @@ public static class PlayReport
         int runs = 20, jobs = Environment.ProcessorCount, framesPerMove = 3600;
         int seed = 1;
         string stagesArg = "";
-        bool worker = false, raw = false;
+        bool worker = false, raw = false, warnings = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -53,13 +55,14 @@ public static class PlayReport
                     case "--frames-per-move": framesPerMove = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--worker": worker = true; break;
                     case "--plays": raw = true; break;
+                    case "--warnings": warnings = true; break;
                     default: throw new ArgumentException("unknown option " + a);
                 }
             }
             catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
             {
                 errors.WriteLine("playreport: " + e.Message);
-                errors.WriteLine("usage: playreport [--runs N] [--seed S] [--stages A-B|A,B,...] [--jobs J] [--frames-per-move F] [--plays]");
+                errors.WriteLine("usage: playreport [--runs N] [--seed S] [--stages A-B|A,B,...] [--jobs J] [--frames-per-move F] [--plays] [--warnings]");
                 return 2;
             }
         }
@@ -88,14 +91,15 @@ public static class PlayReport
                     || !int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int r)) continue;
                 output.WriteLine(Format(session.Play(s, r, PlaySeed(seed, s, r), framesPerMove)));
                 output.Flush();
+                if (warnings) WriteWarnings(s, r, errors);
             }
             return 0;
         }
 
         var sw = Stopwatch.StartNew();
         var results = jobs <= 1 || stages.Count == 1
-            ? PlayHere(stages, runs, seed, framesPerMove)
-            : PlayInWorkers(stages, runs, seed, framesPerMove, jobs, selfArgs, errors);
+            ? PlayHere(stages, runs, seed, framesPerMove, warnings ? errors : null)
+            : PlayInWorkers(stages, runs, seed, framesPerMove, jobs, selfArgs, errors, warnings);
         if (results == null) return 1;
         if (raw)
             foreach (var r in results.OrderBy(r => r.Stage).ThenBy(r => r.Run)) output.WriteLine(Format(r));
@@ -108,17 +112,28 @@ public static class PlayReport
     /// <summary>The seed of one play: fixed by the report's seed, the stage and the run.</summary>
     public static int PlaySeed(int seed, long stage, int run) => unchecked(seed * 1_000_003 + (int)stage * 7_919 + run * 104_729);
 
-    static List<PlayResult> PlayHere(List<long> stages, int runs, int seed, int framesPerMove)
+    static List<PlayResult> PlayHere(List<long> stages, int runs, int seed, int framesPerMove, TextWriter? warnings)
     {
         var list = new List<PlayResult>();
         using var session = new Session();
         foreach (var s in stages)
             for (int r = 0; r < runs; r++)
+            {
                 list.Add(session.Play(s, r, PlaySeed(seed, s, r), framesPerMove));
+                if (warnings != null) WriteWarnings(s, r, warnings);
+            }
         return list;
     }
 
-    static List<PlayResult>? PlayInWorkers(List<long> stages, int runs, int seed, int framesPerMove, int jobs, string[] selfArgs, TextWriter errors)
+    // The warnings of the play just made (the log is cleared when the next play starts).
+    static void WriteWarnings(long stage, int run, TextWriter to)
+    {
+        foreach (var m in Log.Warnings.Select(m => m.Message).Distinct())
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warning {stage} {run}: {m}"));
+        to.Flush();
+    }
+
+    static List<PlayResult>? PlayInWorkers(List<long> stages, int runs, int seed, int framesPerMove, int jobs, string[] selfArgs, TextWriter errors, bool warnings)
     {
         // Later stages are the longer ones: they go out first, so the last plays handed out are short.
         var work = new System.Collections.Concurrent.ConcurrentQueue<(long stage, int run)>();
@@ -136,8 +151,9 @@ public static class PlayReport
             foreach (var a in new[] { "--worker", "--seed", seed.ToString(CultureInfo.InvariantCulture),
                          "--frames-per-move", framesPerMove.ToString(CultureInfo.InvariantCulture), "--stages", stages[0].ToString(CultureInfo.InvariantCulture) })
                 psi.ArgumentList.Add(a);
+            if (warnings) psi.ArgumentList.Add("--warnings");
             var p = Process.Start(psi)!;
-            workers.Add(Task.Run(() => Serve(p, work, list, failures)));
+            workers.Add(Task.Run(() => Serve(p, work, list, failures, warnings ? errors : null)));
         }
         Task.WaitAll(workers.ToArray());
         foreach (var f in failures) errors.WriteLine("playreport: " + f);
@@ -145,7 +161,7 @@ public static class PlayReport
     }
 
     /// <summary>Hands one worker plays until none are left, collecting its answers.</summary>
-    static async Task Serve(Process p, System.Collections.Concurrent.ConcurrentQueue<(long stage, int run)> work, List<PlayResult> into, List<string> failures)
+    static async Task Serve(Process p, System.Collections.Concurrent.ConcurrentQueue<(long stage, int run)> work, List<PlayResult> into, List<string> failures, TextWriter? warnings)
     {
         var stderr = p.StandardError.ReadToEndAsync();
         string? fault = null;
@@ -162,7 +178,15 @@ public static class PlayReport
         p.StandardInput.Close();
         await p.WaitForExitAsync();
         if (fault == null && p.ExitCode != 0) fault = "a worker ended with " + p.ExitCode;
-        if (fault == null) return;
+        if (fault == null)
+        {
+            if (warnings != null)
+            {
+                var text = await stderr;
+                lock (warnings) warnings.Write(text);
+            }
+            return;
+        }
         fault += ": " + (await stderr).Trim();
         lock (failures) failures.Add(fault);
     }
@@ -182,7 +206,7 @@ public static class PlayReport
     }
 
     static string Format(PlayResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4} {r.SimulatedSeconds:F3} {r.SpecialsMade}");
+        $"play {r.Stage} {r.Run} {(r.Won ? 1 : 0)} {(r.Stuck ? 1 : 0)} {r.MovesUsed} {r.MovesAllowed} {r.Milliseconds:F3} {r.MissionDone:F4} {r.SimulatedSeconds:F3} {r.SpecialsMade} {r.Warnings}");
 
     /// <summary>How much faster than real time the plays ran: simulated play time over the time the plays took.</summary>
     public static string SpeedLine(IReadOnlyCollection<PlayResult> results)
@@ -197,10 +221,10 @@ public static class PlayReport
     {
         r = default;
         var p = line.Trim().Split(' ');
-        if (p.Length != 11 || p[0] != "play") return false;
+        if (p.Length != 12 || p[0] != "play") return false;
         var c = CultureInfo.InvariantCulture;
         r = new PlayResult(long.Parse(p[1], c), int.Parse(p[2], c), p[3] == "1", p[4] == "1", int.Parse(p[5], c), int.Parse(p[6], c), double.Parse(p[7], c), double.Parse(p[8], c),
-            double.Parse(p[9], c), int.Parse(p[10], c));
+            double.Parse(p[9], c), int.Parse(p[10], c), int.Parse(p[11], c));
         return true;
     }
 
@@ -208,8 +232,8 @@ public static class PlayReport
     public static string Table(IEnumerable<PlayResult> results, int runs)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | avg moves left (wins) | specials made | missions done | stuck | ms per move |");
-        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | avg moves left (wins) | specials made | missions done | stuck | warnings | ms per move |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var g in results.GroupBy(r => r.Stage).OrderBy(g => g.Key))
         {
             var all = g.ToList();
@@ -219,7 +243,7 @@ public static class PlayReport
             sb.Append(string.Create(CultureInfo.InvariantCulture,
                 $"| {g.Key} | {all[0].MovesAllowed} | {all.Count} | {100.0 * wins.Count / all.Count:F0}% | {all.Average(r => r.MovesUsed):F1} | "
                 + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | "
-                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesLeft).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {all.Average(r => r.SpecialsMade):F1} | {100 * all.Average(r => r.MissionDone):F0}% | {all.Count(r => r.Stuck)} | "
+                + $"{(wins.Count > 0 ? wins.Average(r => r.MovesLeft).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {all.Average(r => r.SpecialsMade):F1} | {100 * all.Average(r => r.MissionDone):F0}% | {all.Count(r => r.Stuck)} | {all.Sum(r => r.Warnings)} | "
                 + $"{(moves > 0 ? ms / moves : 0):F2} |"));
             sb.AppendLine();
         }
@@ -288,7 +312,7 @@ public static class PlayReport
             return PlayLoaded(record, run, sw, FreshWorld(seed), framesPerMove);
         }
 
-        // The engine reset, seeded, the stored settings reopened, the tables loaded, and the report's screens in place.
+        // The engine reset, seeded, the stored settings reopened, the tables and English texts loaded, and the report's screens in place.
         ReportScreens FreshWorld(int seed)
         {
             Runtime.Reset();
@@ -298,6 +322,8 @@ public static class PlayReport
             var screens = new ReportScreens();
             InGameScreens.Current = screens;
             DataManager.Instance.init();
+            // The board's own lines (no move left, shuffling) look their texts up as they show.
+            LanguageTexts.Load(SupportLanguage.en);
             return screens;
         }
 
@@ -325,7 +351,7 @@ public static class PlayReport
             sw.Stop();
             int allowed = record.moveCount;
             return new PlayResult(stage, run, screens.Result == PuzzleResult.Win, stuck, Math.Max(0, allowed - pm.moveCount), allowed,
-                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record), frames * (double)host.Delta, pm.make_SpBlockCntDic.Values.Sum());
+                sw.Elapsed.TotalMilliseconds, MissionDone(pm, record), frames * (double)host.Delta, pm.make_SpBlockCntDic.Values.Sum(), Log.Warnings.Count());
         }
 
         /// <summary>Share of the stage's mission units collected, 0 to 1 (a win is 1).</summary>

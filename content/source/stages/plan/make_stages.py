@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the descriptions of stages 41 to 200 (content/source/stages/stage_NNN.json).
+"""Writes the descriptions of stages 41 to 850 (content/source/stages/stage_NNN.json).
 
 Each stage below is one line of the plan: its teaching note, the board shape, the colours and the
 features laid on the board. The descriptions this writes are what ships and what a reviewer reads;

@@ -1,7 +1,7 @@
-"""The plan of stages 41 to 200: each new block family, tile and board shape first alone, then mixed in.
+"""The plan of stages 41 to 850: each new block family, tile and board shape first alone, then mixed in.
 
 A harder stage comes every nine stages (its moves are set tighter from the play report, see moves.json)."""
-from make_stages import stage, Board, FAMILY, add_mission
+from make_stages import stage, Board, FAMILY, add_mission, big, lay
 
 
 def factory(block, every=2, mission=None, count=0):
@@ -239,3 +239,167 @@ def _colour_bombs(b, missions, family, per=1, mission=True, count=10):
         b.cells[y][x] = ["B", t]
         if mission:
             add_mission(missions, t, 1)
+
+
+# ---- 201 to 850: the long road. Every stage mixes two families met so far on the same rotation of board
+# shapes (three on the harder stages, every ninth), and every other stage brings back one of the big pieces
+# taught in 50-93 where its board suits it. Each family grows by one object every 150 stages, up to a
+# cap, so the later stages ask a little more without turning into walls of blockers.
+LATE_FAMILIES = [
+    ("fat", "fat blocks"), ("gift", "gift boxes"), ("topokki", "rice cakes"), ("stone", "stones"), ("box", "boxes"),
+    ("balloon", "balloons"), ("jelly", "jelly"), ("bubble", "bubbles"), ("frog", "frogs"), ("lovebox", "love boxes"),
+    ("bulb", "bulbs"), ("cherry", "cherries"), ("smoke", "smoke"), ("ceramic", "ceramic tiles"),
+    ("basket", "fruit baskets"), ("gift2", "double gift boxes"), ("bulb2", "bright bulbs"), ("box2", "double boxes"),
+]
+# Cherries must reach the board's foot to be collected: only the plain board, and no more than four of
+# them; through cut corners, shafts, a hole, a point, portals or a funnel's neck, or ten on an open board,
+# they took forty moves and more, and a cherry left over lost most plays.
+LATE_KEEP_OFF = {"cherry": {"islands", "funnel", "left", "right", "up", "split", "corners", "shafts", "hole", "diamond", "wide"}}
+# Love blocks took twice the moves of the stages around them beside two families: they come with one.
+DOWNWARD = {"rect", "corners", "hole", "diamond", "shafts", "funnel", "wide", "islands"}
+
+
+def _plain(b, x, y):
+    c = b.cells[y][x] if 0 <= y < b.h and 0 <= x < b.w else None
+    return c is not None and c[0] == "B" and c[-1] == "?" and all(v in ("B", "?") for v in c)
+
+
+def _free_squares(b, want, y0=3):
+    """Top-left corners of up to `want` two-by-two squares of plain cells, apart from each other."""
+    got = []
+    for y in range(y0, b.h - 1):
+        for x in range(1, b.w - 2):
+            if all(_plain(b, x + dx, y + dy) for dx in (0, 1) for dy in (0, 1)) \
+                    and all(abs(x - gx) > 2 or abs(y - gy) > 2 for gx, gy in got):
+                got.append((x, y))
+                if len(got) == want:
+                    return got
+    return got
+
+
+def _free_cells(b, want, y0=3):
+    got = []
+    for y in range(y0, b.h - 1):
+        for x in range(2, b.w - 2):
+            if _plain(b, x, y) and all(abs(x - gx) > 2 or abs(y - gy) > 1 for gx, gy in got):
+                got.append((x, y))
+                if len(got) == want:
+                    return got
+    return got
+
+
+def _piece_big(family, count):
+    def build(b, missions):
+        big(b, family, _free_squares(b, count), missions)
+    return build
+
+
+def _piece_maker(family, mission, per, count):
+    def build(b, missions):
+        pts = _free_cells(b, count)
+        lay(b, family, pts, missions)
+        add_mission(missions, mission, per * len(pts))
+    return build
+
+
+def _piece_helpers(family, count):
+    def build(b, missions):
+        lay(b, family, "spread:%d" % count, missions)
+    return build
+
+
+# The big pieces, the words the teaching note gives them, and the shapes they suit. (Colour bombs stay out:
+# with them on the board one play in some forty stopped settling a couple of moves in.)
+PIECES = [
+    ("dumplings", _piece_big("mandu", 2), {"rect", "corners", "wide", "diamond"}),
+    ("a toaster", _piece_maker("toast", "Toast", 10, 1), {"rect", "corners", "wide", "hole"}),
+    ("love blocks to bring down", love(2), {"rect", "corners", "wide"}),
+    ("time bombs to gather", lambda b, m: _colour_bombs(b, m, "TimeBomb", count=3), DOWNWARD - {"islands", "funnel"}),
+    ("factories making balloons", factory("Balloon_1", 4), {"rect", "corners", "hole", "wide", "diamond", "shafts"}),
+    ("a popcorn maker", _piece_maker("popcorn", "Popcorn", 4, 1), {"rect", "corners", "wide"}),
+    ("help boxes to use", _piece_helpers("helpbox", 3), {"rect", "corners", "hole", "wide", "left", "right", "up"}),
+    ("the boss", _piece_big("boss", 1), {"rect", "corners", "wide"}),
+    ("ice bombs to gather", lambda b, m: _colour_bombs(b, m, "IceBomb", count=3), DOWNWARD - {"islands", "funnel"}),
+    ("a water loop", water, {"rect", "wide"}),
+    ("rabbits under bushes", rabbits, {"rect", "left", "wide"}),
+]
+
+
+def _late_pair(i):
+    """Two families of different kinds; the partner moves on each time the list comes round, so a pair
+    does not come back on the same board shape."""
+    k = len(LATE_FAMILIES)
+    ai = (i * 5) % k
+    a = LATE_FAMILIES[ai]
+    for d in range(1, k):
+        b_ = LATE_FAMILIES[(ai + 1 + (i * 7 + (i // k) * 5 + d - 1) % (k - 1)) % k]
+        if b_[0].rstrip("2") != a[0].rstrip("2"):
+            return a, b_
+    return a, LATE_FAMILIES[(ai + 1) % k]
+
+
+def _late_build(piece, feats):
+    """The big piece goes on first (a water loop or the rabbits' bushes take whole rows), then the families
+    on the plain cells left."""
+    def build(b, missions):
+        if piece:
+            piece(b, missions)
+        for fam, pattern in feats:
+            lay(b, fam, pattern, missions)
+    return build
+
+
+def _fits(fam, shape):
+    return shape not in LATE_KEEP_OFF.get(fam, ())
+
+
+# Stages the check or the play report found wanting, and how their plan is made plainer: "rect" moves
+# them to a plain board, "two" drops the harder stage's third family, "one" keeps only the first family,
+# "nopiece" leaves out the big piece.
+LATE_PLAINER = {
+    # boxes packed into the shafts' feet left no move at the start (the board shuffled before play)
+    533: "rect", 605: "rect", 641: "rect", 665: "rect", 677: "rect", 725: "rect", 785: "rect", 821: "rect", 845: "rect",
+    # the auto player needed 35 to 56 moves here, twice the stages around them
+    454: "two nopiece", 538: "one", 694: "nopiece", 704: "one", 745: "one", 629: "one", 269: "one", 272: "one",
+    276: "nopiece", 289: "one", 334: "nopiece", 348: "nopiece", 449: "one", 452: "one", 469: "one", 528: "nopiece",
+    226: "nopiece", 406: "one",
+}
+
+
+for n in range(201, 851):
+    i = n - 201
+    shape = MIX_SHAPES[(n - 94) % len(MIX_SHAPES)]
+    hard = n % 9 == 4
+    a, b_ = _late_pair(i)
+    tweak = LATE_PLAINER.get(n, "")
+    if "rect" in tweak:
+        shape = "rect"
+    more = 0 if shape == "islands" else min(8, 5 + (n - 201) // 150)
+    fams = [f for f in (a, b_) if _fits(f[0], shape)] or [LATE_FAMILIES[4]]
+
+    def grow(p, extra):
+        k, _, c = p.partition(":")
+        return "%s:%d" % (k, int(c) + extra)
+    feats = [(f[0], grow(PATTERNS[(i + 3 * j) % len(PATTERNS)], more) if f[0] != "cherry" else "spread:4")
+             for j, f in enumerate(fams)]
+    names = [f[1] for f in fams]
+    if hard and shape != "islands" and "two" not in tweak:
+        c_ = LATE_FAMILIES[(i * 5 + 7) % len(LATE_FAMILIES)]
+        if all(c_[0].rstrip("2") != f[0].rstrip("2") for f in fams) and _fits(c_[0], shape):
+            feats.append((c_[0], "spread:%d" % (4 + more // 2)))
+            names.append(c_[1])
+    if "one" in tweak:
+        feats, names = feats[:1], names[:1]
+    piece = None
+    if i % 2 == 1 and "nopiece" not in tweak:
+        # cherries leave no room for a big piece: beside one they took forty moves and more
+        cherries = any(f[0] == "cherry" for f in feats)
+        fitting = [p for p in PIECES if shape in p[2] and not cherries]
+        if fitting:
+            piece = fitting[(i // 2 + i // 24) % len(fitting)]
+    if piece and piece[0].startswith("love"):
+        feats, names = feats[:1], names[:1]
+    listed = names[0] if len(names) == 1 else ", ".join(names[:-1]) + " and " + names[-1]
+    note = "%s%s on %s%s." % ("a harder one: " if hard else "", listed, SHAPE_WORDS[shape],
+                              ", with " + piece[0] if piece else "")
+    stage(n, note, shape, 6, build=_late_build(piece[1] if piece else None, feats))

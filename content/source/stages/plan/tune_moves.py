@@ -18,8 +18,10 @@ def share(n):
         s = 0.92
     elif n <= 20:
         s = 0.97 - 0.012 * (n - 1)
-    else:
+    elif n <= 200:
         s = 0.80 - 0.25 * (n - 20) / 180
+    else:
+        s = 0.65 - 0.10 * (n - 200) / 650
     if n > 20 and n % 9 == 4:
         s -= 0.17
     return max(0.35, s)
