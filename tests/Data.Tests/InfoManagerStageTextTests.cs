@@ -68,16 +68,16 @@ public class InfoManagerRankRunTests
     public void A_ranked_run_starts_on_its_first_stage_and_stays_when_that_stage_is_missing()
     {
         using var w = InfoManagerTests.NewWorld();
-        DataManager.Instance.m_ConstantData[(int)GameConstant.RankStartStage] = 803;
+        DataManager.Instance.m_ConstantData[(int)GameConstant.RankStartStage] = 903;
         DataManager.Instance.m_ConstantData[(int)GameConstant.RankTotalStage] = 1;
 
         Assert.False(InfoManager.instance.set_RankPuzzleStart());
         Assert.Empty(w.Hub.SceneMoves);
-        Assert.Equal(new[] { "Not found stage 803" }, w.Popups.Alerts);
+        Assert.Equal(new[] { "Not found stage 903" }, w.Popups.Alerts);
 
-        Assets.Override("StageData/stage_803", Serializer.ObjectToStringSerialize(new SaveStageData(new StageData(803))));
+        Assets.Override("StageData/stage_903", Serializer.ObjectToStringSerialize(new SaveStageData(new StageData(903))));
         Assert.True(InfoManager.instance.set_RankPuzzleStart());
-        Assert.Equal(803, GameData.SelectStageNum);
+        Assert.Equal(903, GameData.SelectStageNum);
         Assert.Equal(new[] { "Puzzle" }, w.Hub.SceneMoves);
     }
 }

@@ -16,9 +16,9 @@ public class InfoManagerTests
     public static TheoryData<string?, string> BadTexts => new()
     {
         { null, "loadTextAsset null" },
-        { "", "Stage text empty StgIdx:813" },
-        { "this is not base64!", "Stage text unreadable StgIdx:813" },
-        { Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255 }), "Stage text unreadable StgIdx:813" },
+        { "", "Stage text empty StgIdx:913" },
+        { "this is not base64!", "Stage text unreadable StgIdx:913" },
+        { Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255 }), "Stage text unreadable StgIdx:913" },
     };
 
     [Theory]
@@ -27,15 +27,15 @@ public class InfoManagerTests
     {
         using var w = NewWorld();
         GameData.SelectStageNum = 4;
-        if (text != null) Assets.Override("StageData/stage_813", text);
+        if (text != null) Assets.Override("StageData/stage_913", text);
 
-        Assert.False(Store.set_PuzzleStartAtLobby(813));
-        Assert.False(Store.set_LocalStageData(813));
+        Assert.False(Store.set_PuzzleStartAtLobby(913));
+        Assert.False(Store.set_LocalStageData(913));
 
         Assert.Empty(w.Hub.SceneMoves);
         Assert.Equal(4, GameData.SelectStageNum);
-        Assert.False(Store.stageDatas.ContainsKey(813));
-        Assert.Equal(new[] { "Not found stage 813", "Not found stage 813" }, w.Popups.Alerts);
+        Assert.False(Store.stageDatas.ContainsKey(913));
+        Assert.Equal(new[] { "Not found stage 913", "Not found stage 913" }, w.Popups.Alerts);
         Assert.True(Log.Contains(logLine));
     }
 

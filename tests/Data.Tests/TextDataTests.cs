@@ -82,6 +82,7 @@ public class TextDataTests : IDisposable
     [InlineData(BlockType.PopcornMaker, false, "PopcornMaker_E")]
     [InlineData(BlockType.TimeBomb_3, false, "TimeBomb_3")]
     [InlineData(BlockType.Bush_1, false, "Bush_1")]
+    [InlineData(BlockType.RabbitEditor, false, "RabbitEditor")]
     public void Block_sprite_names(BlockType type, bool editor, string expected)
     {
         Assert.Equal(expected, TextData.get_BlockSpriteName(type, editor));

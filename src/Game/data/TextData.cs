@@ -274,9 +274,10 @@ public static class TextData
             case BlockType.FruitBasket: return editor ? "FruitBasket_E" : "FruitBasket_M";
             case BlockType.MissionCeramic: return "Ceramic_M";
             case BlockType.PopcornMaker: return "PopcornMaker_E";
+            // The rabbit a rabbit mission counts (its icon on the start and play screens).
+            case BlockType.RabbitEditor: return nameof(BlockType.RabbitEditor);
             case BlockType.Max:
             case BlockType.Hammer:
-            case BlockType.RabbitEditor:
             case BlockType.RandomLaser:
             case BlockType.EditMax:
                 return UnknownBlock(type);
