@@ -38,13 +38,13 @@ public sealed class LobbyStories : ILobbyStories
     /// opening, then the scene of the furthest scripted stage reached. A scene seen or without a script
     /// is left out. A player who jumped past several scripted stages sees only the last one reached.
     /// </summary>
-    public static List<string> Due(USER_DATA_Script user, Func<string, bool> exists)
+    public static List<string> Due(USER_DATA_Script user, Func<string, bool> exists, IEnumerable<int> scriptedStages)
     {
         var due = new List<string>();
         string welcome = StoryEnum.STORY_START_POINTSTR[(int)STORY_START_POINT.FIRST_MEMBER_JOIN];
         if (user.Now_Stage_Index <= 1) Add(welcome);
         Add(RoomOpeningKey(user.Now_Room_Index));
-        for (int stage = user.Now_Stage_Index; stage >= 1; stage--)
+        foreach (int stage in scriptedStages.Where(s => s <= user.Now_Stage_Index).OrderByDescending(s => s))
         {
             string key = StageSceneKey(stage);
             if (!exists(key)) continue;
@@ -86,7 +86,7 @@ public sealed class LobbyStories : ILobbyStories
         var story = StoryManager.instance;
         if (story.isPlay) return false;
         var user = USER_DATA_Script.i;
-        foreach (var key in Due(user, ScriptExists))
+        foreach (var key in Due(user, ScriptExists, story.Scripted_Stages()))
         {
             // Marked before it starts: a scene without steps ends inside the start and the lobby looks again at once.
             Mark_Seen(user, key);

@@ -191,6 +191,13 @@ public partial class StoryManager : Component
         return StoryStgList.ContainsKey(_stgIdx);
     }
 
+    /// <summary>The stages the list of scripted stages names (read once, as the stage check reads it).</summary>
+    public IReadOnlyCollection<int> Scripted_Stages()
+    {
+        check_story_exists(0);
+        return StoryStgList.Keys;
+    }
+
     // ---- the step loop --------------------------------------------------------------------------
 
     private void StoryProcess()
