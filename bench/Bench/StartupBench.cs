@@ -25,8 +25,9 @@ public sealed class StartupBench : IBenchmark
         AppPaths.DataDir = data;
         var started = Process.GetCurrentProcess().StartTime;
         double? firstFrame = null, titleFrame = null, bootDone = null, artDone = null, gameDone = null, windowDone = null;
-        // As the executable does: the art paints and the sounds are made on worker threads while the window opens.
-        var art = Art.ArtBoot.Begin();
+        // As the executable does: the first screens' art paints and the sounds are made on worker threads
+        // while the window opens; the board's art is painted behind the first frames.
+        var art = Art.ArtBoot.BeginFirstScreens();
         SoundClips.MakeAhead();
         int rc = RaylibHost.Run(new HostOptions
         {
@@ -38,11 +39,14 @@ public sealed class StartupBench : IBenchmark
                 CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
                 art.GetAwaiter().GetResult();
                 artDone = (DateTime.Now - started).TotalMilliseconds;
+                var board = new Lazy<Task>(Art.ArtBoot.BeginBoard);
+                Sprites.PaintLater(board);
                 GameBoot.Register();
                 GameServices.Install();
                 gameDone = (DateTime.Now - started).TotalMilliseconds;
                 Link_Script.i.StartUpSecondPart();
                 Scenes.Load(FIRST_Script.SceneName);
+                _ = board.Value;
                 bootDone = (DateTime.Now - started).TotalMilliseconds;
             },
             FrameDone = (frame, took) =>

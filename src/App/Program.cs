@@ -56,8 +56,8 @@ public static class Program
         // Our game server starts now, beside the window and the art.
         using var localServer = early is null ? LocalServerBoot.Begin() : null;
         s_LocalServer = localServer;
-        // The art is painted on worker threads while the runtime warms up and the window opens.
-        s_Art = Art.ArtBoot.Begin();
+        // The first screens' art is painted on worker threads while the runtime warms up and the window opens.
+        s_Art = Art.ArtBoot.BeginFirstScreens();
         // So are the sounds; the first one plays after the splash.
         SoundClips.MakeAhead();
 
@@ -194,8 +194,22 @@ public static class Program
     private static void Boot(Options o)
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        // Nothing is made before every sprite is there (a scene object takes its sprite when it is made).
-        (s_Art ?? Art.ArtBoot.Begin()).GetAwaiter().GetResult();
+        // Nothing is made before its sprite is there (a scene object takes its sprite when it is made):
+        // the first screens' pictures are waited for here, and the board's, painted behind the first
+        // frames (the splash and the title show no board), are waited for by the first look-up that
+        // needs one before they are done.
+        (s_Art ?? Art.ArtBoot.BeginFirstScreens()).GetAwaiter().GetResult();
+        var board = new Lazy<Task>(Art.ArtBoot.BeginBoard);
+        Sprites.PaintLater(board);
+        try { BootScenes(o); }
+        finally
+        {
+            board.Value.ContinueWith(t => Log.Error("The board's pictures could not be painted: " + t.Exception!.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
+        }
+    }
+
+    private static void BootScenes(Options o)
+    {
         GameBoot.Register();
         GameServices.Install();
         if (o.Starter) { StarterScene.Build(); return; }

@@ -12,14 +12,46 @@ public static class SpritePainter
     /// <summary>Paints a sprite of w x h pixels and registers it under the name.</summary>
     public static Sprite Register(string name, int w, int h, Action<SKCanvas> paint, Vector2? pivot = null, Vector4 border = default, float pixelsPerUnit = 100f)
     {
-        var sprite = new Sprite(name, w, h, Paint(w, h, paint))
+        var sprite = new Sprite(name, w, h)
         {
             Pivot = pivot ?? new Vector2(0.5f, 0.5f),
             Border = border,
             PixelsPerUnit = pixelsPerUnit,
         };
+        if (t_Gathered is { } gathered)
+        {
+            gathered.Add((sprite, paint));
+            return sprite;
+        }
+        sprite.Rgba = Paint(w, h, paint);
         Sprites.Register(sprite);
         return sprite;
+    }
+
+    [ThreadStatic] private static List<(Sprite sprite, Action<SKCanvas> paint)>? t_Gathered;
+
+    /// <summary>
+    /// Runs painters whose pictures do not read one another: their sprites are gathered, painted side by
+    /// side on the thread pool, then registered in the order they were asked for (so a name asked for
+    /// twice keeps the later picture, as one after another would), at most <paramref name="atOnce"/> at a
+    /// time (-1: as many as the pool runs). Returns once all are registered; the first painter's fault
+    /// is thrown as it is.
+    /// </summary>
+    public static void PaintSideBySide(Action register, int atOnce = -1)
+    {
+        var gathered = new List<(Sprite sprite, Action<SKCanvas> paint)>();
+        t_Gathered = gathered;
+        try { register(); }
+        finally { t_Gathered = null; }
+        var pixels = new byte[gathered.Count][];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = atOnce };
+        try { Parallel.For(0, gathered.Count, options, i => pixels[i] = Paint(gathered[i].sprite.Width, gathered[i].sprite.Height, gathered[i].paint)); }
+        catch (AggregateException e) { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw(); }
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            gathered[i].sprite.Rgba = pixels[i];
+            Sprites.Register(gathered[i].sprite);
+        }
     }
 
     /// <summary>Paints into a fresh transparent w x h canvas and returns its pixels as straight-alpha RGBA.</summary>

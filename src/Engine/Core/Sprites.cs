@@ -37,8 +37,35 @@ public static class Sprites
         lock (s_Lock) s_Sprites[s.Name] = s;
     }
 
+    // Pictures the start-up paints behind its first frames, and the thread that must not go on without them.
+    private static Lazy<Task>? s_Later;
+    private static int s_LaterThread;
+
+    /// <summary>
+    /// Pictures still to be painted (started by the first one to ask, or by the caller) that this thread
+    /// may need: from now on a look-up here that misses starts them when need be, waits for them and
+    /// looks again, so nothing this thread makes ever takes a picture that was merely not painted yet.
+    /// Other threads (the painters among them) never wait. A painter's fault is thrown by that look-up.
+    /// </summary>
+    public static void PaintLater(Lazy<Task> painting)
+    {
+        s_LaterThread = Environment.CurrentManagedThreadId;
+        s_Later = painting;
+    }
+
+    private static bool AwaitLater()
+    {
+        var later = s_Later;
+        if (later is null || Environment.CurrentManagedThreadId != s_LaterThread) return false;
+        s_Later = null;
+        later.Value.GetAwaiter().GetResult();
+        return true;
+    }
+
     public static bool Has(string name)
     {
+        lock (s_Lock) if (s_Sprites.ContainsKey(name)) return true;
+        if (!AwaitLater()) return false;
         lock (s_Lock) return s_Sprites.ContainsKey(name);
     }
 
@@ -46,6 +73,8 @@ public static class Sprites
     public static Sprite? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        lock (s_Lock) if (s_Sprites.TryGetValue(name, out var found)) return found;
+        AwaitLater();
         lock (s_Lock)
         {
             if (s_Sprites.TryGetValue(name, out var s)) return s;
@@ -58,7 +87,11 @@ public static class Sprites
     /// <summary>The sprites registered so far (a copy: painting may go on meanwhile).</summary>
     public static IEnumerable<Sprite> All
     {
-        get { lock (s_Lock) return s_Sprites.Values.ToArray(); }
+        get
+        {
+            AwaitLater();
+            lock (s_Lock) return s_Sprites.Values.ToArray();
+        }
     }
 
     public static int Count
