@@ -62,6 +62,9 @@ public class SHOP_UI_Script : LobbyPanel, IJewelShopPanel
         {
             Show(Scroll_View_OJ, false);
             Show(China_InApp_UI_OJ, true);
+            // The notices are for purchases, which China mode has none of: they must not cover the offer.
+            Show(Shop_Buy_Result_Panel, false);
+            Show(Shop_Buy_Fail_Panel, false);
             Panel_View(true);
             return;
         }
@@ -337,8 +340,13 @@ public class SHOP_UI_Script : LobbyPanel, IJewelShopPanel
         Hub.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
     }
 
+    // The system stops nothing for an advertisement on iOS: the lobby's music stops while it shows.
+    static bool Ios => DEFINE_Script.Define_OS == DEFINE_OS.TARGET_IOS;
+    public const int LoopClip = 33;
+
     public void AD_View_Start()
     {
+        if (Ios) SoundManager.i.Sound_Stop_Play(SoundManager.i.Audio_Source_Loop);
         if (!DeviceBuild)
         {
             AD_View_Start_Receive(AD_RECEIVE_RESULT.REWORD);
@@ -359,8 +367,12 @@ public class SHOP_UI_Script : LobbyPanel, IJewelShopPanel
                 HubServices.GameServer.Server_Save_Data_Request();
                 ServiceLinks.Analytics.Firebase_LogEvent("China_AD_Shop", "China_AD_Shop");
                 break;
+            case AD_RECEIVE_RESULT.END:
+                if (Ios) SoundManager.i.Sound_Loop_Play(SoundManager.i.Audio_Source_Loop, LoopClip);
+                break;
             case AD_RECEIVE_RESULT.ERROR:
                 Hub.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+                if (Ios) SoundManager.i.Sound_Loop_Play(SoundManager.i.Audio_Source_Loop, LoopClip);
                 break;
         }
         Hub.Loading_Rotation_Panel_View(false);
