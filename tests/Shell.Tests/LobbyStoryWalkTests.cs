@@ -136,6 +136,27 @@ public class LobbyStoryWalkTests
     }
 
     [Fact]
+    public void The_back_key_during_a_scene_skips_it_and_only_a_later_press_asks_to_quit()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 4, 50002);
+        EnterLobby(w);
+        var story = StoryManager.instance;
+        w.Step(10);
+        Assert.True(story.isPlay);
+        Input.Simulate.Key(Key.Escape);
+        w.Step(2);
+        Assert.False(story.isPlay);
+        Assert.Empty(Runtime.AllComponents<APP_QUIT_Script>());
+        Assert.True(LobbyStories.Seen(user, "UI_OPEN_50002"));
+        w.StepSeconds(0.5f);
+        Input.Simulate.Key(Key.Escape);
+        w.Step(2);
+        Assert.Single(Runtime.AllComponents<APP_QUIT_Script>());
+    }
+
+    [Fact]
     public void Choosing_a_room_in_the_room_list_plays_its_opening_on_the_first_choice_only()
     {
         using var w = World();

@@ -365,7 +365,12 @@ public class Link_Script : Component, IShellLink
 
     // ---- Device ----
 
-    public static bool ESC_Key_Check() => Input.KeyDown(Key.Escape);
+    /// <summary>
+    /// The back key went down in this frame, for the game's panels. While a story plays (and for its
+    /// input lock after it) the key is the story's alone: it skips the story, and nothing under it sees it.
+    /// </summary>
+    public static bool ESC_Key_Check() =>
+        Input.KeyDown(Key.Escape) && !(StoryManager.Exists && (StoryManager.instance.isPlay || StoryManager.instance.InputLocked));
 
     public void Vibration_Start(float seconds)
     {

@@ -275,6 +275,8 @@ public partial class StoryManager : Component
     protected override void OnUpdate()
     {
         if (!isPlay) return;
+        // The back key skips the story, as the skip button does, unless the story says it may not be skipped.
+        if (Input.KeyDown(Key.Escape) && !SKIPOFF) { EndStory(); return; }
         if (NextDelayTImer > 0)
         {
             NextDelayTImer -= Time.DeltaTime;
