@@ -213,6 +213,21 @@ public class SettingFaultTests
         finally { Config.Set("window.mute", null); }
     }
 
+    [Theory]
+    [InlineData("", "")]           // set but empty: the player asked for no value (no server: offline)
+    [InlineData("other", "other")]
+    [InlineData(null, "match3")]   // not set: the file's value
+    public void An_environment_variable_that_is_set_wins_over_the_file_even_when_empty(string? env, string expected)
+    {
+        // app.name is read by nothing else, so changing its variable cannot disturb another test.
+        using var w = new EngineWorld();
+        Config.Reload();
+        string name = Config.EnvironmentName("app.name");
+        Environment.SetEnvironmentVariable(name, env);
+        try { Assert.Equal(expected, Config.Get("app.name", "fallback")); }
+        finally { Environment.SetEnvironmentVariable(name, null); }
+    }
+
     public static TheoryData<string, string, string> Folders => new()
     {
         // which folder, how it is spoiled, what the one line must say

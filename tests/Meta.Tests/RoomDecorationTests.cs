@@ -100,6 +100,32 @@ public class RoomDecorationTests
         Assert.Equal(DECO_STATE.DECO_ITEM_TOUCH, room.Deco_State);
     }
 
+    [Fact]
+    public void The_plus_mark_on_a_buyable_slot_opens_its_price_card_and_a_locked_slots_mark_opens_nothing()
+    {
+        // The mark sits over the slot and takes the touch, so outside the icon view it must do what a
+        // touch on the slot does, or the most visible button of the room does nothing.
+        using var w = new RoomWorld();
+        w.User.Gold_Count = 10_000;
+        var room = w.Room(50000);
+        var first = room.Deco_Item_Script[0];
+        Assert.True(PanelWorld.Shows(first.Icon_Set_OJ));
+        Assert.False(PanelWorld.Shows(first.Item_Info_UI_OJ));
+
+        room.Button_Up_Event("Deco_Icon_Button_2"); // locked: nothing
+        Assert.False(PanelWorld.Shows(room.Deco_Item_Script[1].Item_Info_UI_OJ));
+        Assert.False(PanelWorld.Shows(room.Item_Info_UI_Exit_Button_OJ));
+
+        room.Button_Up_Event("Deco_Icon_Button_1");
+        Assert.True(PanelWorld.Shows(first.Item_Info_UI_OJ));
+        Assert.True(PanelWorld.Shows(room.Item_Info_UI_Exit_Button_OJ));
+        Assert.Equal(DECO_STATE.DECO_ITEM_TOUCH, room.Deco_State);
+        Assert.Equal(10_000, w.User.Gold_Count); // the card only shows the price
+
+        room.Button_Up_Event("Decorate_1_Info_Button");
+        Assert.Equal(10_000 - DATA.Room_Data_Table[50000].Deco_Item_Price[0], w.User.Gold_Count);
+    }
+
     [Theory]
     [InlineData(60003, 3)]
     [InlineData(60000, 0)]

@@ -199,6 +199,82 @@ public sealed class AccountPanelsTests : IDisposable
         Assert.Equal("1Day", next.Rank_Next_Time_Text!.Value);
     }
 
+    /// <summary>Top and bottom edge of a list row as the view sees it (the view's centre is 0).</summary>
+    static (float Top, float Bottom) InView(Component row, Transform content, float rowHeight)
+    {
+        float y = row.Transform.LocalPosition.Y + content.LocalPosition.Y;
+        return (y + rowHeight / 2, y - rowHeight / 2);
+    }
+
+    static ScrollRect ScrollOf(Transform content) => content.Parent!.SceneObject.GetComponent<ScrollRect>()!;
+
+    [Fact]
+    public void The_ranking_scrolls_to_a_player_on_its_last_row_no_further_and_scrolls_back_to_the_top_by_the_wheel()
+    {
+        for (int i = 0; i < 11; i++) TestData.AddRival(Server, "Rival" + i, 2000 - i * 100, 1, 5);
+        w.User.Rank_Score = 10;
+        JsonObject? reply = null;
+        w.Net.Rank_List_Request((r, d) => reply = d);
+        w.Until(() => reply != null);
+        MAINMENU_Script.Rank_Reply_Apply(reply!);
+        var panel = Open<RANK_MODE_UI_Script>(RANK_MODE_UI_Script.TemplateName);
+        panel.Rank_Mode_UI_Init(null);
+        Assert.Equal(11, panel.Scroll_List_Target_Index);
+        w.World.StepSeconds(4f);
+
+        var content = panel.Scroll_Content_OJ!;
+        const float h = RANK_MODE_LIST_ITEM_Script.RowHeight;
+        float viewHalf = content.Parent!.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y / 2;
+        var (lastTop, lastBottom) = InView(panel.Rank_List_Item["Rank_List_Item_11"], content, h);
+        var (firstTop, _) = InView(panel.Rank_List_Item["Rank_List_Item_0"], content, h);
+        Assert.True(lastTop <= viewHalf && lastBottom >= -viewHalf, $"the player's row at {lastBottom}..{lastTop} is out of the view");
+        // The last row rests at the view's bottom: no empty band below it while the rows above are hidden.
+        Assert.True(lastBottom < -viewHalf + 2 * h, $"the last row's bottom {lastBottom} floats above the view's bottom {-viewHalf}");
+        Assert.True(firstTop > viewHalf, "the first rows scrolled out of sight");
+
+        // A press on a row ends the automatic scroll; the wheel then brings the first row back.
+        panel.Button_Down_Event("Rank_List_Item_11");
+        var scroll = ScrollOf(content);
+        for (int i = 0; i < 40; i++) scroll.OnScroll(new PointerEventData { ScrollDelta = new Vector2(0, 1) });
+        w.World.StepSeconds(1f);
+        (firstTop, _) = InView(panel.Rank_List_Item["Rank_List_Item_0"], content, h);
+        Assert.True(firstTop <= viewHalf && firstTop > viewHalf - h, $"the first row's top {firstTop} is not at the view's top {viewHalf}");
+    }
+
+    [Fact]
+    public void A_mailbox_longer_than_its_view_scrolls_to_its_last_mail_and_a_short_one_stays_still()
+    {
+        for (int i = 0; i < 9; i++) MailRoutes.Send(Server, w.User.User_ID, new MailGift("team", 0, 2, 0, 100 + i, "gift " + i, 7));
+        w.Net.Mail_Info_Request();
+        w.Until(() => DATA.User_Mail_Data.Count == 9);
+        var panel = Open<MAIL_UI_Script>(MAIL_UI_Script.TemplateName);
+        panel.Mail_UI_Init();
+        var content = panel.Scroll_Content_OJ!;
+        var scroll = ScrollOf(content);
+        const float h = MAIL_LIST_ITEM_Script.RowHeight;
+        float viewHalf = content.Parent!.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y / 2;
+        var lowest = panel.Mail_List_Item.Values.OrderBy(r => r.Transform.LocalPosition.Y).First();
+        Assert.True(InView(lowest, content, h).Bottom < -viewHalf, "nine mails should not fit the view");
+
+        for (int i = 0; i < 60; i++) scroll.OnScroll(new PointerEventData { ScrollDelta = new Vector2(0, -1) });
+        w.World.StepSeconds(1f);
+        var (top, bottom) = InView(lowest, content, h);
+        Assert.True(bottom >= -viewHalf && top <= viewHalf, $"the last mail at {bottom}..{top} cannot be scrolled into the view");
+        Assert.True(bottom < -viewHalf + h, "the list scrolled past its last mail");
+
+        // Taking mails until two are left makes a list that fits: it goes back to the top and stays there.
+        for (int i = 0; i < 7; i++)
+        {
+            int before = DATA.User_Mail_Data.Count;
+            panel.Button_Up_Event(panel.Mail_List_Item.Keys.First());
+            w.Until(() => DATA.User_Mail_Data.Count == before - 1);
+            w.World.Step();
+        }
+        for (int i = 0; i < 20; i++) scroll.OnScroll(new PointerEventData { ScrollDelta = new Vector2(0, -1) });
+        w.World.StepSeconds(1f);
+        Assert.Equal(0f, content.LocalPosition.Y, 1);
+    }
+
     [Fact]
     public void A_rivals_profile_opens_read_only_from_the_ranking_with_that_rows_name_even_after_a_second_press()
     {

@@ -27,8 +27,10 @@ public static class Config
     public static string? Get(string key, string? fallback = null)
     {
         if (s_Overrides.TryGetValue(key, out var o)) return o;
+        // A variable that is set wins even when empty: that is how a player asks for no value (an empty
+        // server address plays offline).
         var env = Environment.GetEnvironmentVariable(EnvironmentName(key));
-        if (!string.IsNullOrEmpty(env)) return env;
+        if (env != null) return env;
         Load();
         return s_Values!.TryGetValue(key, out var v) ? v : fallback;
     }

@@ -78,6 +78,11 @@ public class MAIL_UI_Script : LobbyPanel, ILobbyPanel
             if (item.Get_Item_Count_Text != null) item.Get_Item_Count_Text.Value = GiftGrant.Amount(mail.Get_Item_Type, mail.Get_Item_Index, mail.Get_Item_Count);
             if (item.Mail_Note_Text != null) item.Mail_Note_Text.Value = Note(mail);
         }
+        if (Scroll_Content_OJ != null)
+        {
+            const float top = MAIL_LIST_ITEM_Script.TopRowY, h = MAIL_LIST_ITEM_Script.RowHeight;
+            ListScroll.Fit(Scroll_Content_OJ, top + h / 2, top - Math.Max(0, place - 1) * h - h / 2);
+        }
     }
 
     /// <summary>The mail's note: the team's gift and the ranking reward have texts of their own; an empty note reads "Surprise Gift".</summary>

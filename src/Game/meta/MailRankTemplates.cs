@@ -20,12 +20,7 @@ public static class MailRankTemplates
         Templates.Register(Link_Script.MainMenuFolder + RANK_MODE_OPEN_UI_Script.TemplateName, RankIntro);
     }
 
-    static Transform ScrollList(Transform box, Vector2 pos, Vector2 size)
-    {
-        var view = UiBuild.Node("Scroll_View", box, pos, size);
-        view.AddComponent<RectMask2D>();
-        return UiBuild.Node("Content", view.Transform, Vector2.Zero, size).Transform;
-    }
+    static Transform ScrollList(Transform box, Vector2 pos, Vector2 size) => ListScroll.Make(box, pos, size);
 
     // ---- Mailbox ----
 

@@ -121,6 +121,11 @@ public class RANK_MODE_UI_Script : LobbyPanel, ILobbyPanel
             if (row.Rank_Score_Text != null) row.Rank_Score_Text.Value = "Point " + entry.Rank_Score.ToString("N0", inv);
             if (row.Rank_Reward_Text != null) row.Rank_Reward_Text.Value = Reward(k, entry).ToString(inv);
         }
+        if (Scroll_Content_OJ != null)
+        {
+            const float top = RANK_MODE_LIST_ITEM_Script.TopRowY, h = RANK_MODE_LIST_ITEM_Script.RowHeight;
+            ListScroll.Fit(Scroll_Content_OJ, top + h / 2, top - Math.Max(0, list.Count - 1) * ScrollStep - h / 2);
+        }
         Scroll_List_Move_Check = true;
         MetaTimeText.TryParseRecord(DATA.Rank_End_Time, "Ranking end", out Rank_End_Time);
         MetaTimeText.TryParseRecord(DATA.Rank_Next_Time, "Ranking next season", out Rank_Next_Time);
@@ -199,6 +204,9 @@ public class RANK_MODE_UI_Script : LobbyPanel, ILobbyPanel
             Scroll_List_Move_Check = false;
             return;
         }
+        // The view holds more rows than the steps count on: stop where the last row reaches the view's
+        // bottom, never beyond it (the rows above would be hidden behind empty space).
+        g = Math.Min(g, ListScroll.Range(Scroll_Content_OJ));
         var p = Scroll_Content_OJ.LocalPosition;
         Scroll_Content_OJ.LocalPosition = Vector3.Lerp(p, new Vector3(0, g, 0), Math.Clamp(dt * 5f, 0f, 1f));
     }

@@ -383,7 +383,18 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         var menu = MainMenu_Script;
         // The icon view hides the lobby's goods; a room without a lobby (a tool's) keeps its own mark.
         bool iconView = menu != null ? !menu.Goods_UI_Set_OJ_View_Check() : m_IconView;
-        if (!iconView) return;
+        if (!iconView)
+        {
+            // Outside the icon view only a buyable slot shows its mark; the mark covers the slot and takes
+            // the touch, so it opens the price card as a touch on the slot would.
+            for (int n = 1; n <= Deco_Item_Script.Length; n++)
+            {
+                if (name != "Deco_Icon_Button_" + n) continue;
+                if (State?.Unlock(n - 1) == 2) Select_Decorate_Item_Init(n - 1);
+                return;
+            }
+            return;
+        }
         if (name == "Item_Info_UI_Exit_Button") { Room_Decorate_Icon_View_Init(false); return; }
         for (int n = 1; n <= Deco_Item_Script.Length; n++)
         {
