@@ -11,39 +11,11 @@ public static class InGameUiScene
     {
         InGameTemplates.Register();
 
-        var rootObj = new SceneObject("UIRoot");
-        var canvas = rootObj.AddComponent<Canvas>();
-        if (gameCamera != null)
-        {
-            canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-            canvas.WorldCamera = gameCamera;
-        }
-        canvas.SortingLayerName = "UI";
-        canvas.SortingOrder = 10;
-        var scaler = rootObj.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-        scaler.MatchWidthOrHeight = 0.5f;
-        canvas.Refresh();
+        var rootObj = UiCanvas("UIRoot", 10, gameCamera);
         var uiTr = UiBuild.Fill("UI", rootObj.Transform).Transform;
 
-        var popObj = new SceneObject("PopupRoot");
-        var popCanvas = popObj.AddComponent<Canvas>();
-        if (gameCamera != null)
-        {
-            popCanvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-            popCanvas.WorldCamera = gameCamera;
-        }
-        popCanvas.SortingLayerName = "UI";
-        popCanvas.SortingOrder = 20;
-        var popScaler = popObj.AddComponent<CanvasScaler>();
-        popScaler.ReferenceResolution = scaler.ReferenceResolution;
-        popScaler.MatchWidthOrHeight = 0.5f;
-        popCanvas.Refresh();
-        var dim = UiBuild.Fill("Dim", popObj.Transform);
-        var dimImg = dim.AddComponent<Image>();
-        dimImg.Sprite = Sprites.Get(UiBuild.White);
-        dimImg.Color = new Color(0, 0, 0, 0.6f);
-        dimImg.RaycastTarget = true;
+        var popObj = UiCanvas("PopupRoot", 20, gameCamera);
+        var dim = UiBuild.Sheet("Dim", popObj.Transform, new Color(0, 0, 0, 0.6f)).SceneObject;
         dim.SetActive(false);
         var popTr = UiBuild.Fill("Popups", popObj.Transform).Transform;
         var money = BuildMoneyBar(popObj.Transform);
@@ -65,6 +37,25 @@ public static class InGameUiScene
         UiLinks.Popups = pop;
         TutoManager.TakeLink(new SceneObject("TutoManager").AddComponent<TutoManager>());
         _ = SoundManager.i;
+    }
+
+    // A canvas on the interface layer at the given order, drawn through the game camera where there is one.
+    static SceneObject UiCanvas(string name, int order, Camera? gameCamera)
+    {
+        var o = new SceneObject(name);
+        var canvas = o.AddComponent<Canvas>();
+        if (gameCamera != null)
+        {
+            canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            canvas.WorldCamera = gameCamera;
+        }
+        canvas.SortingLayerName = "UI";
+        canvas.SortingOrder = order;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        scaler.MatchWidthOrHeight = 0.5f;
+        canvas.Refresh();
+        return o;
     }
 
     static PopupMoneyInfo BuildMoneyBar(Transform parent)
