@@ -335,7 +335,7 @@ public sealed class FontBook : ITextMeasurer, IDisposable
                 at += part.Count;
                 Raylib.MemFree((void*)part.Glyphs); // the glyph images now belong to the merged table
             }
-            GiveBlanksTheirWidth(all, total);
+            GiveBlanksTheirWidth(new Span<GlyphInfo>(all, total));
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, GlyphPadding, 0);
             var texture = Raylib.LoadTextureFromImage(atlas);
@@ -380,12 +380,12 @@ public sealed class FontBook : ITextMeasurer, IDisposable
     // The rasteriser measures only the plain space: every other blank letter (the no-break space
     // French puts before "!" and "?", the ideographic space) comes back zero wide and would glue the
     // words it separates. They take the space's width; the ideographic one a full square.
-    private static unsafe void GiveBlanksTheirWidth(GlyphInfo* glyphs, int count)
+    public static void GiveBlanksTheirWidth(Span<GlyphInfo> glyphs)
     {
         int space = BaseSize / 4;
-        for (int i = 0; i < count; i++)
-            if (glyphs[i].Value == ' ' && glyphs[i].AdvanceX > 0) space = glyphs[i].AdvanceX;
-        for (int i = 0; i < count; i++)
+        foreach (var g in glyphs)
+            if (g.Value == ' ' && g.AdvanceX > 0) space = g.AdvanceX;
+        for (int i = 0; i < glyphs.Length; i++)
         {
             int c = glyphs[i].Value;
             if (c == ' ' || glyphs[i].AdvanceX != 0 || glyphs[i].Image.Width > 0 || c > 0xFFFF || !char.IsWhiteSpace((char)c)) continue;

@@ -175,6 +175,27 @@ public class FontFallbackTests
         Assert.Equal(expected, FontBook.FaceFor(letter, faces, cjk));
     }
 
+    // ---- blank letters ----------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(0x00A0, 0, 0, 17)]             // the no-break space French puts before "!": as wide as a space
+    [InlineData(0x2009, 0, 0, 17)]             // a thin space too (a space is better than glued words)
+    [InlineData(0x3000, 0, 0, FontBook.BaseSize)] // the ideographic space: a full square
+    [InlineData(0x200B, 0, 0, 0)]              // the zero-width space stays zero wide
+    [InlineData('A', 0, 30, 0)]                // a letter with ink is left as the font made it
+    [InlineData(0x00A0, 12, 0, 12)]            // a blank the font did measure keeps its width
+    public void Blank_letters_the_rasteriser_left_zero_wide_take_the_width_of_a_space(int letter, int advance, int inkWidth, int expected)
+    {
+        var glyphs = new Raylib_cs.GlyphInfo[]
+        {
+            new() { Value = ' ', AdvanceX = 17 },
+            new() { Value = letter, AdvanceX = advance, Image = new Raylib_cs.Image { Width = inkWidth, Height = inkWidth } },
+        };
+        FontBook.GiveBlanksTheirWidth(glyphs);
+        Assert.Equal(expected, glyphs[1].AdvanceX);
+        Assert.Equal(17, glyphs[0].AdvanceX);
+    }
+
     // ---- text meshes ------------------------------------------------------------------------------
 
     sealed class Only : IGlyphSource
