@@ -19,8 +19,10 @@ public static class TutoTemplates
 
     /// <summary>
     /// One picture: rows of cells (R O Y G W P colours, h w vertical and horizontal lasers, b bomb,
-    /// p plane, c cube, X a chained red block, '.' an empty cell) and the two cells of the swap to show.
-    /// No rows: a caption alone.
+    /// p plane, c cube, X a chained red block, I a frozen red block, J a red block on jelly, U a red block
+    /// in a bubble, K smoke, B box, S stone, L balloon, C cherry, F fat block, T gift box, M dumpling and
+    /// D boss (each drawn over its cell and the three right and below it, which stay '.'), Q bulb, H help
+    /// box, '.' an empty cell) and the two cells of the swap to show. No rows: a caption alone.
     /// </summary>
     public sealed record Page(string[] Rows, (int x1, int y1, int x2, int y2)? Swap = null);
 
@@ -72,6 +74,21 @@ public static class TutoTemplates
         [9] = new[] { new Page(new[] { "RGR", "G.G", "RGR" }) },
         // Stage 12: chains.
         [10] = new[] { new Page(new[] { "RXR" }) },
+        // The blockers and pieces, each on the stage that brings it in: the match that deals with it.
+        [11] = new[] { new Page(new[] { "RRI" }) },           // stage 13: ice
+        [12] = new[] { new Page(new[] { "GBG", "RRR" }) },    // stage 14: boxes
+        [13] = new[] { new Page(new[] { "GSG", "RRR" }) },    // stage 16: stones
+        [14] = new[] { new Page(new[] { "RJR" }) },           // stage 17: jelly
+        [15] = new[] { new Page(new[] { "GUG", "RRR" }) },    // stage 20: bubbles
+        [16] = new[] { new Page(new[] { "KKK", "RRR" }) },    // stage 21: smoke
+        [17] = new[] { new Page(new[] { "GLG", "RRR" }) },    // stage 25: balloons
+        [18] = new[] { new Page(new[] { "GCG", "RRR" }) },    // stage 36: cherries
+        [19] = new[] { new Page(new[] { "GFG", "RRR" }) },    // stage 41: fat blocks
+        [20] = new[] { new Page(new[] { "GTG", "RRR" }) },    // stage 43: gift boxes
+        [21] = new[] { new Page(new[] { "GM.G", "G..G", "RRRY" }) }, // stage 54: dumplings
+        [22] = new[] { new Page(new[] { "D.", "..", "hw" }, (0, 2, 1, 2)) }, // stage 56: the boss
+        [23] = new[] { new Page(new[] { "GQG", "RRR" }) },    // stage 77: bulbs
+        [24] = new[] { new Page(new[] { "GHG", "RRR" }) },    // stage 81: help boxes
     };
 
     public static void Register()
@@ -128,11 +145,14 @@ public static class TutoTemplates
             {
                 char ch = p.Rows[y][x];
                 if (ch == '.') continue;
-                var (type, chained) = CellBlock(ch);
+                var (type, over) = CellBlock(ch);
                 if (type == BlockType.None) continue;
-                Img("Cell_" + x + "_" + y, board.Transform, Cell(x, y), new Vector2(CellSize - 6, CellSize - 6), TextData.get_BlockSpriteName(type, false));
-                if (chained)
-                    Img("Chain_" + x + "_" + y, board.Transform, Cell(x, y), new Vector2(CellSize, CellSize), TextData.get_BlockSpriteName(BlockType.Chain_1, false));
+                bool big = type is BlockType.Mandu or BlockType.Boss_1;
+                var at = big ? (Cell(x, y) + Cell(x + 1, y + 1)) * 0.5f : Cell(x, y);
+                float size = (big ? 2 * CellSize : CellSize) - 6;
+                Img("Cell_" + x + "_" + y, board.Transform, at, new Vector2(size, size), TextData.get_BlockSpriteName(type, false));
+                if (over != BlockType.None)
+                    Img("Over_" + x + "_" + y, board.Transform, at, new Vector2(CellSize, CellSize), TextData.get_BlockSpriteName(over, false));
             }
         if (p.Swap is { } s)
         {
@@ -143,21 +163,36 @@ public static class TutoTemplates
         }
     }
 
-    static (BlockType, bool) CellBlock(char ch) => ch switch
+    /// <summary>The block a picture's cell shows, and what lies over it (None when nothing does).</summary>
+    public static (BlockType Block, BlockType Over) CellBlock(char ch) => ch switch
     {
-        'R' => (BlockType.Red, false),
-        'O' => (BlockType.Orange, false),
-        'Y' => (BlockType.Yellow, false),
-        'G' => (BlockType.Green, false),
-        'W' => (BlockType.White, false),
-        'P' => (BlockType.Pink, false),
-        'h' => (BlockType.HeiLaser, false),
-        'w' => (BlockType.WidLaser, false),
-        'b' => (BlockType.Bomb, false),
-        'p' => (BlockType.Plane, false),
-        'c' => (BlockType.Cube, false),
-        'X' => (BlockType.Red, true),
-        _ => (BlockType.None, false),
+        'R' => (BlockType.Red, BlockType.None),
+        'O' => (BlockType.Orange, BlockType.None),
+        'Y' => (BlockType.Yellow, BlockType.None),
+        'G' => (BlockType.Green, BlockType.None),
+        'W' => (BlockType.White, BlockType.None),
+        'P' => (BlockType.Pink, BlockType.None),
+        'h' => (BlockType.HeiLaser, BlockType.None),
+        'w' => (BlockType.WidLaser, BlockType.None),
+        'b' => (BlockType.Bomb, BlockType.None),
+        'p' => (BlockType.Plane, BlockType.None),
+        'c' => (BlockType.Cube, BlockType.None),
+        'X' => (BlockType.Red, BlockType.Chain_1),
+        'I' => (BlockType.Red, BlockType.Ice_1),
+        'J' => (BlockType.Jelly_1, BlockType.Red),
+        'U' => (BlockType.Red, BlockType.Bubble),
+        'K' => (BlockType.Smoke_1, BlockType.None),
+        'B' => (BlockType.Box_1, BlockType.None),
+        'S' => (BlockType.Stone_1, BlockType.None),
+        'L' => (BlockType.Balloon_1, BlockType.None),
+        'C' => (BlockType.Cherry, BlockType.None),
+        'F' => (BlockType.Fat_1, BlockType.None),
+        'T' => (BlockType.GiftBox_1, BlockType.None),
+        'M' => (BlockType.Mandu, BlockType.None),
+        'D' => (BlockType.Boss_1, BlockType.None),
+        'Q' => (BlockType.Bulb_1, BlockType.None),
+        'H' => (BlockType.HelpBox, BlockType.None),
+        _ => (BlockType.None, BlockType.None),
     };
 
     static void Language(Text text, TextType type, int index)
