@@ -104,8 +104,10 @@ def shafts(w=11, h=9, walls=(3, 7)):
     return b
 
 
-def islands(w=11, h=10, gap_row=4):
-    """Two islands, the lower fed only by portals from the bottom of the upper one."""
+def islands(w=11, h=9, gap_row=3):
+    """Two islands, the lower fed only by portals from the bottom of the upper one. With the creator row
+    the board is as tall as a round's window, so both islands and their portals are in play (one row more
+    and the lower island's foot lies under the window, where nothing is ever matched)."""
     b = Board(w, h)
     pairs = {}
     n = 0
@@ -127,7 +129,7 @@ def islands(w=11, h=10, gap_row=4):
     return b
 
 
-def crossed_islands(w=11, h=10, gap_row=4):
+def crossed_islands(w=11, h=9, gap_row=3):
     """Two islands whose portals cross over: what falls in on the left comes out on the right."""
     b = islands(w, h, gap_row)
     xs = [x for x in range(w) if b.cells[gap_row + 1][x] and b.cells[gap_row + 1][x][0].startswith("po")]
@@ -284,9 +286,22 @@ def cells_of(b, pattern):
     return pts
 
 
+def stuck_over_gap(b, x, y):
+    """A cell with no board under it and none it can step down to aslant (a portal entrance takes nothing
+    aslant): a block that only leaves by falling stays there until a swap moves it."""
+    def open_below(dx):
+        if not 0 <= x + dx < b.w:
+            return False
+        c = b.cells[y + 1][x + dx]
+        return c is not None and not c[0].startswith("pi")
+    return y + 1 < b.h and b.cells[y + 1][x] is None and not open_below(-1) and not open_below(1)
+
+
 def lay(b, family, pattern, missions):
     code, legend, mission = FAMILY[family]
     pts = cells_of(b, pattern)
+    if family == "cherry":  # a cherry is collected once it has fallen: none where it can never fall
+        pts = [(x, y) for x, y in pts if not stuck_over_gap(b, x, y)]
     for x, y in pts:
         c = b.cells[y][x]
         if c is None:
