@@ -33,8 +33,7 @@ public static class AccountScreensTool
         protected override void OnUpdate()
         {
             ++m_Frames;
-            var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
-            var menu = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+            var menu = MAINMENU_Script.Find();
             if (menu == null) return;
             if (m_Frames == 90)
             {

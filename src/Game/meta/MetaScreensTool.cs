@@ -101,8 +101,7 @@ public static class MetaScreensTool
         {
             if (Screen == "stage-shop") { Stage_Shop(); return; }
             if (++m_Frames != After) return;
-            var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
-            var menu = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+            var menu = MAINMENU_Script.Find();
             switch (Screen)
             {
                 case "missions": MetaPanels.Mission_Panel_View(menu); break;

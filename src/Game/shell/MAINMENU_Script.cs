@@ -37,6 +37,13 @@ public enum ROOM_KIND
 public partial class MAINMENU_Script : Component
 {
     public const string ObjectName = "MainMenu_Script";
+
+    /// <summary>The lobby's menu in the scene, or null outside the lobby.</summary>
+    public static MAINMENU_Script? Find()
+    {
+        var obj = SceneObject.Find(ObjectName);
+        return obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+    }
     public const string RoomFolder = "0_tabeko/3_Room_Prefab/";
     public const float SaveDataWaitSeconds = 2.0f;
     public const int LobbyMusic = 33;

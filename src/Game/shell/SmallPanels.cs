@@ -12,8 +12,7 @@ public class GOLD_EMPTY_UI_Script : LobbyPanel
 
     protected override void OnCreate()
     {
-        var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
-        MainMenu_Script = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+        MainMenu_Script = MAINMENU_Script.Find();
     }
 
     public void Gold_Empty_Init(ROOM_KIND kind)
@@ -110,8 +109,7 @@ public class APP_UPDATE_UI_Script : LobbyPanel
 
     protected override void OnCreate()
     {
-        var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
-        MainMenu_Script = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+        MainMenu_Script = MAINMENU_Script.Find();
         Panel_View_SetAsLastSibling();
     }
 

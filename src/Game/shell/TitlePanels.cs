@@ -165,8 +165,7 @@ public class AGREEMENT_UI_Script : LobbyPanel
 
     protected override void OnCreate()
     {
-        var obj = SceneObject.Find(MAINMENU_Script.ObjectName);
-        MainMenu_Script = obj != null ? obj.GetComponent<MAINMENU_Script>() : null;
+        MainMenu_Script = MAINMENU_Script.Find();
         if (Select_Img_1 != null) Select_Img_1.SceneObject.SetActive(false);
         if (Select_Img_2 != null) Select_Img_2.SceneObject.SetActive(false);
         Panel_View_SetAsLastSibling();

@@ -100,8 +100,7 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         Show(Item_Info_UI_Exit_Button_OJ, false);
         Show(Choice_Deco_UI_Panel_OJ, false);
         Show(Clear_Panel_OJ, false);
-        var menu = SceneObject.Find(MAINMENU_Script.ObjectName);
-        if (menu != null) MainMenu_Script = menu.GetComponent<MAINMENU_Script>();
+        if (MAINMENU_Script.Find() is { } menu) MainMenu_Script = menu;
     }
 
     static void Show(SceneObject? o, bool on)
@@ -114,11 +113,7 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         Panel_View_SetAsFirstSibling();
         Room_Index = _Room_Index;
         Main_Camera = _Main_Camera;
-        if (MainMenu_Script == null)
-        {
-            var menu = SceneObject.Find(MAINMENU_Script.ObjectName);
-            if (menu != null) MainMenu_Script = menu.GetComponent<MAINMENU_Script>();
-        }
+        if (MainMenu_Script == null) MainMenu_Script = MAINMENU_Script.Find();
         if (Room_Index < (int)PREFAB_INDEX.MOTE) Real_Room_Check = true;
         else
         {

@@ -41,8 +41,7 @@ public static class RoomScreensTool
         protected override void OnUpdate()
         {
             m_Frames++;
-            var menuObj = SceneObject.Find(MAINMENU_Script.ObjectName);
-            var menu = menuObj != null ? menuObj.GetComponent<MAINMENU_Script>() : null;
+            var menu = MAINMENU_Script.Find();
             if (menu == null || menu.Room_Decorate_Script is not ROOM_DECORATE_Script room || !room) return;
             int last = room.Deco_Item_Script.Length - 1;
             int slot = Screen is "full" or "clear" or "variant" ? last : 0;
