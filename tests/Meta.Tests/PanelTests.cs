@@ -25,6 +25,22 @@ public class HeartShopPanelTests
         Assert.False(Shows(shop.Shop_Buy_Result_Panel) || Shows(shop.Shop_Move_Panel) || Shows(shop.NoAds_Panel));
     }
 
+    [Fact]
+    public void Without_an_advertisement_the_unlimited_hearts_offer_stands_alone_in_the_middle()
+    {
+        using var p = new PanelWorld();
+        DATA.Shop_Data_Table_Init();
+        var shop = Shop(p);
+        p.W.Step();
+        Assert.False(Shows(shop.List_Item_OJ));
+        Assert.Equal(0f, shop.Unlimited_Item_OJ!.Transform.LocalPosition.X);
+
+        p.Ads.Loaded = true;
+        p.W.Step();
+        Assert.True(Shows(shop.List_Item_OJ));
+        Assert.True(shop.Unlimited_Item_OJ.Transform.LocalPosition.X > 0, "the two offers overlap");
+    }
+
     [Theory]
     [InlineData(3, AD_RECEIVE_RESULT.REWORD, 5)]
     [InlineData(0, AD_RECEIVE_RESULT.REWORD, 5)]

@@ -15,6 +15,9 @@ public class HEART_SHOP_UI_Script : LobbyPanel, IHeartShopPanel
     public Action? Heart_Shop_Exit_Del;
     public Text? Heart_Unlimited_Price_Text;
     public SceneObject? List_Item_OJ;
+    /// <summary>The unlimited-hearts offer beside it: alone in the middle while the advertisement offer is hidden.</summary>
+    public SceneObject? Unlimited_Item_OJ;
+    public const float ItemSideX = 190f;
     public SceneObject? Shop_Buy_Result_Panel;
     public SceneObject? Buy_Result_OK_Text_1;
     public SceneObject? Buy_Result_OK_Text_2;
@@ -45,8 +48,16 @@ public class HEART_SHOP_UI_Script : LobbyPanel, IHeartShopPanel
     }
 
     /// <summary>The advertisement offer shows only while a rewarded advertisement is ready.</summary>
-    public void Ad_Load_Check() =>
-        Show(List_Item_OJ, MetaDeveloperBuild.Shortcuts || AdLinks.Service.AD_IsLoad_Check(AD_KIND.REWARD));
+    public void Ad_Load_Check()
+    {
+        bool ad = MetaDeveloperBuild.Shortcuts || AdLinks.Service.AD_IsLoad_Check(AD_KIND.REWARD);
+        Show(List_Item_OJ, ad);
+        if (Unlimited_Item_OJ != null)
+        {
+            var p = Unlimited_Item_OJ.Transform.LocalPosition;
+            Unlimited_Item_OJ.Transform.LocalPosition = new Vector3(ad ? ItemSideX : 0, p.Y, p.Z);
+        }
+    }
 
     protected override string? BackKeyButton =>
         Shown(Shop_Move_Panel) ? "Shop_Move_NO_Button"

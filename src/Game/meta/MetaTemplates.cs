@@ -51,7 +51,7 @@ public static class MetaTemplates
         Says("Title", box, new Vector2(0, 200), new Vector2(600, 60), MetaTexts.HeartShopTitle, 40);
         Close(box, size, "Shop_Exit_Button");
 
-        var ad = UiBuild.Img("List_Item_1", box, new Vector2(-190, -10), new Vector2(330, 300), UiBuild.Panel, Soft, sliced: true);
+        var ad = UiBuild.Img("List_Item_1", box, new Vector2(-HEART_SHOP_UI_Script.ItemSideX, -10), new Vector2(330, 300), UiBuild.Panel, Soft, sliced: true);
         Icon("Heart_Img", ad.Transform, new Vector2(0, 70), 110, "mailitem_3");
         UiBuild.Label("Count", ad.Transform, new Vector2(60, 30), new Vector2(100, 50), "x5", 34, UiBuild.Gold);
         Says("Offer", ad.Transform, new Vector2(0, -30), new Vector2(300, 60), MetaTexts.HeartShopAdOffer, 24);
@@ -59,7 +59,8 @@ public static class MetaTemplates
         Icon("Ad_Img", watch.Transform, new Vector2(-85, 0), 44, "meta_ad");
         panel.List_Item_OJ = ad.SceneObject;
 
-        var jewel = UiBuild.Img("List_Item_2", box, new Vector2(190, -10), new Vector2(330, 300), UiBuild.Panel, Soft, sliced: true);
+        var jewel = UiBuild.Img("List_Item_2", box, new Vector2(HEART_SHOP_UI_Script.ItemSideX, -10), new Vector2(330, 300), UiBuild.Panel, Soft, sliced: true);
+        panel.Unlimited_Item_OJ = jewel.SceneObject;
         Icon("Unlimited_Img", jewel.Transform, new Vector2(0, 70), 110, "mailitem_30");
         Says("Offer", jewel.Transform, new Vector2(0, -30), new Vector2(300, 60), MetaTexts.HeartShopUnlimitedOffer, 24);
         var buy = Button("Buy_2_Button", jewel.Transform, new Vector2(0, -105), new Vector2(230, 70), UiBuild.ButtonBlue);

@@ -72,8 +72,9 @@ public static class ShopTemplates
         var values = new Text?[10];
         for (int s = 0; s < 10; s++)
         {
-            // Unlimited hearts and the four in-game boosters on the first line, the five pre-stage items under them.
-            var pos = s < 5 ? new Vector2(30 + s * 34, 18) : new Vector2(-160 + (s - 5) * 42, -40);
+            // Unlimited hearts and the four start boosters on the first line, the five in-game boosters under
+            // them; each item keeps its place on every card, inside the card's rim.
+            var pos = s < 5 ? new Vector2(14 + s * 34, 18) : new Vector2(-160 + (s - 5) * 42, -40);
             var slot = UiBuild.Node("Package_Item_" + s, t, pos, new Vector2(40, 60));
             imgs[s] = UiBuild.Img("Item_Img", slot.Transform, new Vector2(0, 6), new Vector2(34, 34), null);
             values[s] = Line("Item_Value_Text", slot.Transform, new Vector2(0, -20), new Vector2(48, 24), 18);

@@ -66,7 +66,7 @@ public static class OptionTemplates
         {
             var pos = new Vector2(-360 + (n % 5) * 180, 140 - (n / 5) * 110);
             var b = Button(OPTION_UI_Script.LanguageButtonPrefix + n + ")", list.Transform, pos, new Vector2(170, 80), UiBuild.ButtonBlue);
-            UiBuild.Label("Label", b.Transform, Vector2.Zero, new Vector2(160, 80), LanguageNames[n], 22, Color.White);
+            ShrinkToFit(UiBuild.Label("Label", b.Transform, Vector2.Zero, new Vector2(150, 80), LanguageNames[n], 22, Color.White));
         }
         panel.Language_Select_Panel = list;
         return root;

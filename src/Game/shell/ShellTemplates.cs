@@ -181,12 +181,25 @@ public static class ShellTemplates
     {
         var t = UiBuild.Label(name, parent, pos, size, "", fontSize, color ?? BoxInk);
         if (wrap) t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        else ShrinkToFit(t);
         var lang = t.SceneObject.AddComponent<LANGUAGE_Script>();
         lang.TEXT_Type = TextType.LobbyText;
         lang.Text_Index = textIndex;
         lang.Language_Text = t;
         var outline = t.SceneObject.GetComponent<Outline>();
         if (outline != null && (color ?? BoxInk).R < 0.5f) outline.Enabled = false;
+        return t;
+    }
+
+    /// <summary>
+    /// A one-line text that steps down from its size until it fits its box: the same caption is a short
+    /// word in one language and a long one in another ("Notifications", "Benachrichtigungen").
+    /// </summary>
+    public static Text ShrinkToFit(Text t)
+    {
+        t.BestFit = true;
+        t.MaxSize = t.FontSize;
+        t.MinSize = Math.Max(10, t.FontSize * 3 / 5);
         return t;
     }
 
@@ -219,7 +232,8 @@ public static class ShellTemplates
     {
         var img = UiBuild.Img(name, parent, pos, size, sprite, Color.White, sliced: true, raycast: true);
         var b = img.SceneObject.AddComponent<Button_Script>();
-        if (textIndex >= 0) Says("Label", img.Transform, Vector2.Zero, size, textIndex, fontSize, Color.White);
+        // The label keeps clear of the button's rim.
+        if (textIndex >= 0) Says("Label", img.Transform, Vector2.Zero, new Vector2(Math.Max(0, size.X - 24), size.Y), textIndex, fontSize, Color.White);
         return b;
     }
 

@@ -1,0 +1,70 @@
+using TestKit;
+
+namespace Meta.Tests;
+
+/// <summary>What the lobby's panels show stays inside them: every language's texts in their boxes, the shop's item marks in their cards.</summary>
+public class PanelFitTests
+{
+    static readonly string[] Panels =
+    {
+        HEART_SHOP_UI_Script.TemplateName, ATTEND_UI_Script.TemplateName, MISSION_UI_Script.TemplateName,
+        MISSION_LIST_ITEM_Script.TemplateName, SURPRISE_MISSION_UI_Script.TemplateName, SHOP_UI_Script.TemplateName,
+        SHOP_UI_Script.PackageTemplate, SHOP_UI_Script.JewelTemplate, PIGGY_BANK_UI_Script.TemplateName,
+        MAIL_UI_Script.TemplateName, MAIL_LIST_ITEM_Script.TemplateName, RANK_MODE_UI_Script.TemplateName,
+        RANK_MODE_LIST_ITEM_Script.TemplateName, RANK_MODE_OPEN_UI_Script.TemplateName,
+        COUPON_UI_Script.TemplateName, PLAYER_INFO_UI_Script.TemplateName,
+    };
+
+    static void ShowAll(Transform t)
+    {
+        t.SceneObject.SetActive(true);
+        foreach (Transform c in t.Children) ShowAll(c);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_lobby_panels_keep_every_text_inside_its_box(SupportLanguage lang)
+    {
+        using var p = new PanelWorld();
+        MailRankTemplates.Register();
+        AccountTemplates.Register();
+        USER_DATA_Script.i.App_Language = (int)lang;
+        StartupSequence.LoadTexts();
+        var faults = new List<string>();
+        foreach (var name in Panels)
+        {
+            var panel = Templates.Instantiate(Link_Script.MainMenuFolder + name, SceneObject.Find("Canvas")!.Transform)!;
+            // Every sheet and variant shown at once: the result and question sheets carry texts of their own.
+            ShowAll(panel.Transform);
+            faults.AddRange(TextFit.Overflowing(panel.Transform).Select(f => name + " / " + f));
+            SceneObject.Destroy(panel);
+            p.W.Step();
+        }
+        Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_item_mark_of_a_package_card_stays_inside_the_cards_rim()
+    {
+        using var p = new PanelWorld();
+        var card = Templates.Instantiate(Link_Script.MainMenuFolder + SHOP_UI_Script.PackageTemplate, SceneObject.Find("Canvas")!.Transform)!;
+        var item = card.GetComponent<SHOP_LIST_ITEM_Script>()!;
+        var face = card.GetComponent<RectTransform>()!.Rect;
+        const float rim = 8;
+        foreach (var slot in item.Package_Item_OJ)
+        {
+            var icon = slot!.Transform.Children.First().SceneObject.GetComponent<RectTransform>()!;
+            var p0 = slot.Transform.LocalPosition + icon.Transform.LocalPosition;
+            float half = icon.SizeDelta.X / 2;
+            Assert.True(p0.X - half >= face.XMin + rim && p0.X + half <= face.XMax - rim,
+                $"{slot.Name}'s mark spans {p0.X - half}..{p0.X + half}, the card's face {face.XMin + rim}..{face.XMax - rim}");
+        }
+    }
+
+    public static TheoryData<SupportLanguage> Languages()
+    {
+        var data = new TheoryData<SupportLanguage>();
+        foreach (var l in Enum.GetValues<SupportLanguage>()) if (l != SupportLanguage.Max) data.Add(l);
+        return data;
+    }
+}
