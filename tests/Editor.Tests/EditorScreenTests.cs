@@ -170,6 +170,36 @@ public class EditorScreenTests
     }
 
     [Fact]
+    public void The_auto_play_overlay_shows_over_the_board_only_and_not_over_the_editor_or_its_history()
+    {
+        using var r = new EditorScreenRig();
+        var stage = TestKit.BoardText.Parse(string.Join("\n", Enumerable.Repeat("* * * * * * * * * * *", 1)
+            .Concat(Enumerable.Repeat("R O Y G R O Y G R O Y", 8)))).Stage;
+        stage.StgIdx = 7;
+        r.W.Net.send_SetStages(7, stage, _ => { });
+        r.Settle();
+        r.Screen.m_StageListWindow!.init();
+        r.Settle();
+        r.Screen.m_StageListWindow.StageListClickEventDel(7);
+        r.Settle();
+
+        r.Screen.PlayAutoClickEvent();
+        r.Settle(10);
+        var overlay = Singleton<AutoManager>.Instance!.m_AutoInfoUI!;
+        Assert.True(overlay.m_Panel!.ActiveInHierarchy);
+
+        var pm = Singleton<PuzzleManager>.Instance!;
+        pm.set_PuzzleState(PuzzleState.Release);
+        r.Settle(10);
+        Assert.Equal(PuzzleState.MapEditor, pm.puzzleState);
+        Assert.False(overlay.m_Panel.ActiveInHierarchy);
+
+        r.Screen.AutoHistoryClickEvent();
+        r.Settle();
+        Assert.False(overlay.m_Panel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_play_test_with_a_repeated_portal_or_a_start_window_off_the_map_is_refused_with_its_reason()
     {
         using var r = new EditorScreenRig(3);

@@ -30,6 +30,7 @@ public static class AutoPlayTemplates
         scaler.MatchWidthOrHeight = 0.5f;
         var ui = root.AddComponent<AutoInfoUI>();
         var o = new SceneObject("Panel", root.Transform);
+        ui.m_Panel = o;
         var r = o.Rect();
         r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
         r.Pivot = new Vector2(0f, 1f);

@@ -13,8 +13,20 @@ public class AutoInfoUI : Component
     public Text? m_StartStageText, m_EndStageText, m_RepeatNumText;
     public Slider? m_TimeSlider;
     public Text? m_TimeText;
+    /// <summary>Everything the overlay draws; hidden while the editor's own screens are up.</summary>
+    public SceneObject? m_Panel;
 
     static AutoManager? Tester => Singleton<AutoManager>.Instance;
+
+    // The overlay sits above every screen so its buttons stay reachable in play; back in the editor it
+    // would cover the stage list and the history's list, so it shows only while a stage is on the board.
+    protected override void OnUpdate()
+    {
+        if (!m_Panel.Exists()) return;
+        var pm = Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance : null;
+        bool onBoard = !(pm.Exists() && pm.puzzleState == PuzzleState.MapEditor);
+        if (m_Panel.ActiveSelf != onBoard) m_Panel.SetActive(onBoard);
+    }
 
     protected override void OnCreate()
     {

@@ -115,9 +115,24 @@ public class NumberField : Component, IPointerClickHandler
         string before = value;
         if (Input.KeyDown(Key.Backspace) && value.Length > 0) value = value[..^1];
         if (Input.KeyDown(Key.Delete)) value = "";
-        for (int d = 0; d < 10; d++)
-            if (Input.KeyDown(Digits[d]) && value.Length < maxChars) value += (char)('0' + d);
-        if (Input.KeyDown(Key.Minus) && value.Length == 0) value = "-";
+        // The typed characters come in the order they were typed; several keys pressed within one frame
+        // would otherwise land in digit order ("20" typed quickly became "02"). Key states alone (no text
+        // from the host) still type.
+        string typed = Input.TypedText;
+        if (typed.Length > 0)
+        {
+            foreach (char c in typed)
+            {
+                if (c >= '0' && c <= '9' && value.Length < maxChars) value += c;
+                else if (c == '-' && value.Length == 0) value = "-";
+            }
+        }
+        else
+        {
+            for (int d = 0; d < 10; d++)
+                if (Input.KeyDown(Digits[d]) && value.Length < maxChars) value += (char)('0' + d);
+            if (Input.KeyDown(Key.Minus) && value.Length == 0) value = "-";
+        }
         if (value != before)
         {
             changed?.Invoke(value);
