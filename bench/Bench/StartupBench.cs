@@ -25,10 +25,11 @@ public sealed class StartupBench : IBenchmark
         AppPaths.DataDir = data;
         var started = Process.GetCurrentProcess().StartTime;
         double? firstFrame = null, titleFrame = null, bootDone = null, artDone = null, gameDone = null, windowDone = null;
-        // As the executable does: the first screens' art paints and the sounds are made on worker threads
-        // while the window opens; the board's art is painted behind the first frames.
+        // As the executable does: the first screens' art paints, the sounds are made and the font's letters
+        // rasterised on worker threads while the window opens; the board's art is painted behind the first frames.
         var art = Art.ArtBoot.BeginFirstScreens();
         SoundClips.MakeAhead();
+        FontBook.PrepareAhead();
         int rc = RaylibHost.Run(new HostOptions
         {
             Title = "match3 start-up benchmark",

@@ -78,6 +78,8 @@ public static class Program
             return 0;
         }
 
+        // The window font's letters are rasterised while the runtime warms up and the window opens.
+        FontBook.PrepareAhead();
         RaylibHost.ReferenceWidth = (int)DefineClass.SCREEN_WID;
         RaylibHost.ReferenceHeight = (int)DefineClass.SCREEN_HEI;
         return RaylibHost.Run(new HostOptions

@@ -34,8 +34,12 @@ public sealed class FontBook : ITextMeasurer, IDisposable
 
     private static readonly string[] s_HangulNames = { "nanum", "notosanskr", "notosanscjkkr", "undotum", "unbatang", "baekmuk", "malgun", "applesdgothic" };
 
-    public FontBook()
+    public FontBook() : this(ahead: false) { }
+
+    // Rasterised ahead: every step but the texture, which waits for the window (see PrepareAhead).
+    private FontBook(bool ahead)
     {
+        m_Ahead = ahead;
         for (int c = 32; c < 127; c++) m_Codepoints.Add(c);
         for (int c = 160; c < 256; c++) m_Codepoints.Add(c);
         foreach (var c in "—–…‘’“”·•★☆♥♡×÷←→↑↓※") m_Codepoints.Add(c);
@@ -288,7 +292,6 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         if (m_Loaded && m_Custom) Raylib.UnloadFont(m_Font);
         m_Loaded = true;
         m_Custom = false;
-        var builtin = Raylib.GetFontDefault();
         var cps = m_Codepoints.OrderBy(c => c).ToArray();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var chain = Chain();
@@ -338,18 +341,77 @@ public sealed class FontBook : ITextMeasurer, IDisposable
             GiveBlanksTheirWidth(new Span<GlyphInfo>(all, total));
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(all, &recs, total, BaseSize, GlyphPadding, 0);
-            var texture = Raylib.LoadTextureFromImage(atlas);
+            // Each letter keeps its own picture cut from the atlas (the picture needs no window).
             for (int i = 0; i < total; i++)
             {
                 Raylib.UnloadImage(all[i].Image);
                 all[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
             }
+            var pending = new Rasterised((nint)all, (nint)recs, atlas, total, parts, missing, clock);
+            if (m_Ahead)
+            {
+                m_Pending = pending;
+                return;
+            }
+            if (TakeTexture(pending)) return;
+            break;
+        }
+        NoFont();
+    }
+
+    // The rasterised letters, waiting for their texture.
+    private sealed record Rasterised(nint All, nint Recs, Raylib_cs.Image Atlas, int Total,
+        List<(Face Face, int Count, nint Glyphs)> Parts, List<int> Missing, System.Diagnostics.Stopwatch Clock);
+
+    private bool m_Ahead;
+    private Rasterised? m_Pending;
+    private static Task<FontBook>? s_Ahead;
+
+    /// <summary>
+    /// Rasterises the start's letters on a worker thread before the window opens: the font files, the
+    /// letters and the atlas picture need no window, only the texture does. The next
+    /// <see cref="TakeAhead"/> (on the window's thread, once it is open) finishes that font.
+    /// </summary>
+    public static void PrepareAhead() => s_Ahead ??= Task.Run(() => new FontBook(ahead: true));
+
+    /// <summary>The font rasterised ahead with its texture made now, or a font made here when none was prepared.</summary>
+    public static FontBook TakeAhead()
+    {
+        var task = s_Ahead;
+        s_Ahead = null;
+        if (task is null) return new FontBook();
+        var book = task.GetAwaiter().GetResult();
+        book.FinishAhead();
+        return book;
+    }
+
+    private void FinishAhead()
+    {
+        // From now on the font re-rasterises on the window's thread, texture and all.
+        m_Ahead = false;
+        var pending = m_Pending;
+        m_Pending = null;
+        // Without a font file the built-in font draws; it exists only now that the window does.
+        if (m_Failed) m_Font = Raylib.GetFontDefault();
+        if (pending is null || TakeTexture(pending)) return;
+        NoFont();
+    }
+
+    // The texture of the rasterised letters makes the font; false (and nothing kept) when it could not be made.
+    private unsafe bool TakeTexture(Rasterised r)
+    {
+        var all = (GlyphInfo*)r.All;
+        var recs = (Rectangle*)r.Recs;
+        var (atlas, total, parts, missing, clock) = (r.Atlas, r.Total, r.Parts, r.Missing, r.Clock);
+        var builtin = Raylib.GetFontDefault();
+        {
+            var texture = Raylib.LoadTextureFromImage(atlas);
             Raylib.UnloadImage(atlas);
             var f = new Font { BaseSize = BaseSize, GlyphCount = total, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = all };
             if (texture.Id == 0 || texture.Id == builtin.Texture.Id)
             {
                 Raylib.UnloadFont(f);
-                break;
+                return false;
             }
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
@@ -367,14 +429,18 @@ public sealed class FontBook : ITextMeasurer, IDisposable
                 var sample = string.Join(" ", missing.Take(6).Select(c => $"U+{c:X4}"));
                 Log.Warning($"Font: no installed font has {missing.Count} of the letters the texts use ({sample}{(missing.Count > 6 ? " ..." : "")}); they draw as '?'");
             }
-            return;
+            return true;
         }
+    }
+
+    private void NoFont()
+    {
         // One warning is enough: no file is tried again.
         Log.Warning("Font: no installed font could be loaded; drawing with the built-in font");
         FontPath = null;
         FontPaths = Array.Empty<string>();
         m_Failed = true;
-        m_Font = builtin;
+        m_Font = Raylib.GetFontDefault();
     }
 
     // The rasteriser measures only the plain space: every other blank letter (the no-break space

@@ -78,7 +78,7 @@ public sealed unsafe class RaylibHost : IDisposable
         FitToMonitor();
         Raylib.SetTargetFPS(o.TargetFps ?? Engine.Time.TargetFrameRate);
         Rlgl.DisableBackfaceCulling();
-        m_Fonts = new FontBook();
+        m_Fonts = FontBook.TakeAhead();
         Fonts.Measurer = m_Fonts;
         // Text meshes take their glyphs from the same font files as the window's plain texts.
         var fontPaths = m_Fonts.FontPaths.ToArray();
