@@ -15,11 +15,6 @@ public static class AutoPlayTemplates
         Reg(HistoryPath, BuildHistory);
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
     static SceneObject BuildInfo()
     {
         var root = new SceneObject("AutoInfoUI") { Layer = 5 };

@@ -17,19 +17,6 @@ public static class ScrollTestTemplates
         Reg(LobbyPath, BuildLobby);
     }
 
-    static void Reg(string path, Func<SceneObject> build)
-    {
-        if (!Templates.Has(path)) Templates.Register(path, build);
-    }
-
-    static SceneObject Screen(string name)
-    {
-        var o = new SceneObject(name);
-        var r = o.Rect();
-        r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.One; r.OffsetMin = Vector2.Zero; r.OffsetMax = Vector2.Zero;
-        return o;
-    }
-
     static SceneObject BuildScrollTest()
     {
         var o = Screen("ScrollTestUI");
