@@ -175,6 +175,18 @@ public class FontFallbackTests
         Assert.Equal(expected, FontBook.FaceFor(letter, faces, cjk));
     }
 
+    [Fact]
+    public void System_fonts_fall_back_regular_faces_first_and_the_wide_families_before_the_rest()
+    {
+        var list = FontBook.Fallbacks();
+        Assert.All(list, f => Assert.Matches(@"\.(ttf|otf)$", f));
+        Assert.Equal(list.Count, list.Distinct().Count());
+        int At(string file) => list.FindIndex(f => Path.GetFileName(f) == file);
+        foreach (var (first, later) in new[] { ("DejaVuSans.ttf", "DejaVuSans-Bold.ttf"), ("DejaVuSans.ttf", "DejaVuSansMono.ttf"),
+                                               ("DroidSansFallbackFull.ttf", "DejaVuSans.ttf"), ("DejaVuSans.ttf", "NanumMyeongjo.ttf") })
+            if (At(first) >= 0 && At(later) >= 0) Assert.True(At(first) < At(later), $"{first} should come before {later}");
+    }
+
     // ---- blank letters ----------------------------------------------------------------------------
 
     [Theory]
