@@ -9,8 +9,8 @@ namespace Game;
 ///
 ///   stages build [--stage N]   write the stage texts from their descriptions
 ///   stages check               list texts that are missing or differ from their descriptions, and stages
-///                              that fail the editor's check or warn while their board is built; note
-///                              board rows no round's window shows
+///                              that fail the editor's check, warn while their board is built, or
+///                              hold board cells no round's window shows
 /// </summary>
 public static class StageContent
 {
@@ -82,13 +82,11 @@ public static class StageContent
                 errors.WriteLine(Path.GetFileName(file) + ": " + Path.GetFileName(path) + (File.Exists(path) ? " differs from its description" : " is missing") + " (run: stages build)");
                 bad++;
             }
-            var notes = new List<string>();
-            foreach (var problem in CheckStage(stage, notes))
+            foreach (var problem in CheckStage(stage))
             {
                 errors.WriteLine(Path.GetFileName(file) + ": " + problem);
                 bad++;
             }
-            foreach (var note in notes) output.WriteLine(Path.GetFileName(file) + ": note: " + note);
         }
         output.WriteLine((args[0] == "build" ? "built " : "checked ") + seen.Count + " stage(s)" + (bad > 0 ? ", " + bad + " problem(s)" : ""));
         return bad > 0 ? 1 : 0;
@@ -96,11 +94,10 @@ public static class StageContent
 
     /// <summary>
     /// What stops a stage from shipping: the editor's check (portal numbers, rails), and every warning or
-    /// error logged while the play engine builds the board headless and brings it to play. Empty when fine.
-    /// Resets the engine's world. With <paramref name="notes"/>, what a designer may want to know but that does
-    /// not stop the stage is added there: board cells no round's window shows.
+    /// error logged while the play engine builds the board headless and brings it to play, and board cells
+    /// no round's window shows. Empty when fine. Resets the engine's world.
     /// </summary>
-    public static List<string> CheckStage(StageData stage, List<string>? notes = null)
+    public static List<string> CheckStage(StageData stage)
     {
         var problems = new List<string>();
         if (UtilMain.check_StageDataError(stage, out var msg)) problems.Add("editor check: " + msg);
@@ -123,10 +120,13 @@ public static class StageContent
             var unfed = StageReach.UnfedCells(pm);
             if (unfed.Count > 0)
                 problems.Add("cells no falling or created block can ever reach (holes for good once cleared): " + string.Join(" ", unfed.Select(p => p.get_PosText())));
+            // A cell no window shows is board the player never gets to play: blocks come to rest there and
+            // are never matched, and what stands on them never falls (a cherry above them is never collected).
             var hidden = StageReach.HeldCellsOutsideEveryWindow(pm);
-            if (notes != null && hidden.Count > 0)
-                notes.Add("board cells no round's window shows (blocks pass them unseen): " + string.Join(", ", hidden.GroupBy(p => p.y)
+            if (hidden.Count > 0)
+                problems.Add("board cells no round's window shows (blocks rest there unseen, never matched): " + string.Join(", ", hidden.GroupBy(p => p.y)
                     .Select(g => "row " + g.Key + " (" + g.Count() + (g.Count() == 1 ? " cell)" : " cells)"))));
+            // What the designer laid there is named cell by cell: it can never be cleared.
             var unseen = StageReach.LaidCellsOutsideEveryWindow(pm);
             if (unseen.Count > 0)
                 problems.Add("blocks or tiles laid outside every round's window (never seen, swapped or matched): " + string.Join(" ", unseen.Select(p => p.get_PosText())));

@@ -63,7 +63,7 @@ public static class StageReach
     /// The cells outside the window of every round that hold something the designer laid there (an
     /// obstacle, a mission block, a special, a ceramic or grass tile), column by column. The player never
     /// sees those cells, no swap reaches them and no match is looked for there, so what lies in them stays
-    /// for good. Plain colour blocks there are fine: they only pass through on their way into a window.
+    /// for good.
     /// </summary>
     public static List<PosData> LaidCellsOutsideEveryWindow(PuzzleManager pm) => OutsideEveryWindow(pm, (x, y) => Laid(pm, x, y));
 
@@ -84,7 +84,8 @@ public static class StageReach
 
     /// <summary>
     /// Every cell outside the window of every round that holds blocks, laid or not, column by column: a
-    /// part of the board the player never sees (plain blocks pass through it unseen).
+    /// part of the board the player never sees or plays (creator tiles above or under the board hold no
+    /// blocks and are not counted).
     /// </summary>
     public static List<PosData> HeldCellsOutsideEveryWindow(PuzzleManager pm) =>
         OutsideEveryWindow(pm, (x, y) => HoldsBlocks(pm, new PosData(x, y)));

@@ -26,6 +26,9 @@ class Board:
         self.top = [["C"] for _ in range(w)] if creators else None
         self.extra_rows = []  # rows below the board (exit tiles)
         self.legend = {}
+        # A round shows nine rows around its start: the rows under a creator row, or the board's own
+        # nine when it has none (its creators stand inside it or under it).
+        self.start = [w // 2, 5 if creators else 4]
 
     def hole(self, x, y):
         self.cells[y][x] = None
@@ -139,7 +142,7 @@ def crossed_islands(w=11, h=9, gap_row=3):
     return b
 
 
-def side_fall(w=11, h=10, to_left=True):
+def side_fall(w=11, h=9, to_left=True):
     """Blocks fall sideways: the creators stand in the far column, every cell falls toward the other side."""
     b = Board(w, h, creators=False)
     arrow = "<" if to_left else ">"
@@ -162,7 +165,7 @@ def up_fall(w=11, h=9):
     return b
 
 
-def split_fall(w=11, h=10):
+def split_fall(w=11, h=9):
     """The left half falls left, the right half falls right, fed from a creator column in the middle."""
     b = Board(w, h, creators=False)
     mid = w // 2
@@ -373,7 +376,7 @@ def write(entry, moves):
         entry["build"](b, missions)
     missions = [m for m in missions if m["count"] > 0]
     n = entry["n"]
-    starts = entry["starts"] or [[5, 5]]
+    starts = entry["starts"] or [b.start]
     body = {
         "stage": n,
         "moves": moves.get(str(n), 60),

@@ -86,7 +86,7 @@ def rounds_map(windows, per_window):
     def shape():
         cols = min(windows, 2) if windows == 4 else windows
         rows = 2 if windows == 4 else 1
-        return Board(11 * cols, 9 * rows + (rows - 1))
+        return Board(11 * cols, 9 * rows)
     return shape
 
 
@@ -167,8 +167,8 @@ stage(88, "two islands joined by portals, with boxes at the foot of the lower on
 stage(89, "a split board: the left half falls left, the right half falls right.", "split", 5, [("jelly", "bottom:2")])
 stage(90, "a funnel with gift boxes in its neck.", "funnel", 5, [("gift", "row:3-5")])
 stage(91, "a big map of four windows: the camera goes round them as each one's stones break.",
-      rounds_map(4, 6), 5, starts=[[5, 5], [16, 5], [16, 15], [5, 15]],
-      build=stones_in_windows([[5, 5], [16, 5], [16, 15], [5, 15]]))
+      rounds_map(4, 6), 5, starts=[[5, 5], [16, 5], [16, 14], [5, 14]],
+      build=stones_in_windows([[5, 5], [16, 5], [16, 14], [5, 14]]))
 stage(92, "two rounds with several start positions and rice cakes in the last.", rounds_map(2, 6), 5,
       starts=[[5, 5], [16, 5]], build=stones_in_windows([[5, 5], [16, 5]]))
 stage(93, "rabbits under bushes on a sideways board.", "left", 5, build=rabbits)
