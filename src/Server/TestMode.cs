@@ -20,6 +20,8 @@ public enum FaultKind
     ResultCode,
     /// <summary>Waits, then answers as usual.</summary>
     Delay,
+    /// <summary>Waits until the caller's task completes, then answers as usual.</summary>
+    Hold,
     /// <summary>Never answers (until the caller gives up or the server stops).</summary>
     NoAnswer,
     /// <summary>Drops the connection without an answer.</summary>
@@ -28,12 +30,14 @@ public enum FaultKind
     Body,
 }
 
-public sealed record Fault(FaultKind Kind, int Code = 0, string Message = "", TimeSpan Delay = default)
+public sealed record Fault(FaultKind Kind, int Code = 0, string Message = "", TimeSpan Delay = default, Task? Release = null)
 {
     public static Fault Status(int status) => new(FaultKind.Status, status);
     public static Fault Error(int code, string message = "") => new(FaultKind.ErrorCode, code, message);
     public static Fault Result(int code, string message = "") => new(FaultKind.ResultCode, code, message);
     public static Fault Wait(TimeSpan delay) => new(FaultKind.Delay, Delay: delay);
+    /// <summary>Keeps each request waiting until <paramref name="release"/> completes: a slow answer that ends when the test says, not after a guessed time.</summary>
+    public static Fault Hold(Task release) => new(FaultKind.Hold, Release: release);
     public static Fault Text(string body) => new(FaultKind.Body, Message: body);
     public static readonly Fault Empty = new(FaultKind.EmptyBody);
     public static readonly Fault NotJson = new(FaultKind.NotJson);
@@ -121,6 +125,14 @@ public sealed class TestMode
         {
             case FaultKind.Delay:
                 await Task.Delay(fault.Delay, ctx.RequestAborted);
+                await next(ctx);
+                return;
+            case FaultKind.Hold:
+                using (var both = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping))
+                {
+                    try { await fault.Release!.WaitAsync(both.Token); }
+                    catch (OperationCanceledException) { ctx.Abort(); return; }
+                }
                 await next(ctx);
                 return;
             case FaultKind.NoAnswer:

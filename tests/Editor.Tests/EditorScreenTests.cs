@@ -22,14 +22,17 @@ public sealed class EditorScreenRig : IDisposable
 
     public MapEditorUI Screen => SceneObject.FindObjectOfType<MapEditorUI>()!;
 
-    /// <summary>Frames until the queue is idle (bounded).</summary>
+    /// <summary>Frames until the queue is idle (bounded, and paced to the clock while a transfer runs).</summary>
     public void Settle(int frames = 4)
     {
-        for (int i = 0; i < 2000; i++)
+        var pace = new StepPace();
+        int stepped = 0;
+        while (!pace.OutOfTime)
         {
+            if (pace.Wait()) continue;
             W.Editor.World.Step();
-            if (i >= frames && !W.Net.bConnecting) break;
-            Thread.Sleep(1);
+            pace.Stepped();
+            if (++stepped > frames && !W.Net.bConnecting) break;
         }
         W.Editor.World.Step(2);
     }

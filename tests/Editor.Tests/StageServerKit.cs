@@ -21,12 +21,14 @@ public sealed class StageServerWorld : IDisposable
     /// (bounded: a stuck queue fails the test instead of hanging it).</summary>
     public void Drain()
     {
-        for (int i = 0; i < 5000; i++)
+        var pace = new StepPace();
+        while (!pace.OutOfTime)
         {
             if (!Net.bConnecting && Net.PendingErrorLogs == 0) return;
             if (Net.m_bShowRetryPop) return;
-            Net.Pump(1 / 60f);
-            Thread.Sleep(1);
+            if (pace.Wait()) continue;
+            Net.Pump(StepPace.Frame);
+            pace.Stepped();
         }
         throw new Xunit.Sdk.XunitException("the stage-server queue did not drain");
     }
@@ -38,6 +40,38 @@ public sealed class StageServerWorld : IDisposable
         Server.Dispose();
         FileManager.StageFolderOverride = null;
         Editor.Dispose();
+    }
+}
+
+/// <summary>
+/// Paces frames stepped while a real transfer runs. The queue's time-out counts stepped time, so stepped
+/// time may run ahead of the clock by a second at most: on a busy machine a slow answer must not be taken
+/// for a server that never answers. Bounded in real time, so a stuck queue ends the wait.
+/// </summary>
+public sealed class StepPace
+{
+    public const float Frame = 1 / 60f;
+    readonly System.Diagnostics.Stopwatch m_Clock = System.Diagnostics.Stopwatch.StartNew();
+    readonly double m_LimitSeconds;
+    double m_Stepped;
+
+    public StepPace(double limitSeconds = 10) { m_LimitSeconds = limitSeconds; }
+
+    public bool OutOfTime => m_Clock.Elapsed.TotalSeconds > m_LimitSeconds;
+
+    /// <summary>Sleeps a little and says so while stepped time is a second ahead of the clock.</summary>
+    public bool Wait()
+    {
+        if (m_Stepped <= m_Clock.Elapsed.TotalSeconds + 1.0) return false;
+        Thread.Sleep(2);
+        return true;
+    }
+
+    /// <summary>One frame was stepped; gives the transfer's threads a moment.</summary>
+    public void Stepped()
+    {
+        m_Stepped += Frame;
+        Thread.Sleep(1);
     }
 }
 

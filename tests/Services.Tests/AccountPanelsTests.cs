@@ -3,9 +3,8 @@ using System.Text.Json.Nodes;
 namespace Services.Tests;
 
 [CollectionDefinition(Name)]
-public sealed class AccountPanelsCollection : ICollectionFixture<SharedServer>
+public sealed class AccountPanelsCollection
 {
-    // A server of its own: the ranking tests set seasons that would outlive them on the shared one.
     public const string Name = "account panels against their own local server";
 }
 
@@ -15,9 +14,9 @@ public sealed class AccountPanelsTests : IDisposable
 {
     readonly ClientWorld w;
 
-    public AccountPanelsTests(SharedServer shared)
+    public AccountPanelsTests()
     {
-        w = new ClientWorld(shared);
+        w = new ClientWorld();
         // Every test starts on this week's empty board.
         w.Server.Store.Write(db => db.Execute("DELETE FROM rank_scores; DELETE FROM rank_seasons"));
         w.LogIn();

@@ -7,9 +7,9 @@ public sealed class AdvertisementTests : IDisposable
     private readonly ClientWorld w;
     private readonly TestAdNetwork network = new();
 
-    public AdvertisementTests(SharedServer shared)
+    public AdvertisementTests()
     {
-        w = new ClientWorld(shared);
+        w = new ClientWorld();
         AdMob_Script.Network = network;
         w.User.GDPR_Check = true;
         Ads.AdMob_Init(false);

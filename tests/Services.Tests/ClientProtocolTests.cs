@@ -8,7 +8,7 @@ public sealed class ClientProtocolTests : IDisposable
 {
     private readonly ClientWorld w;
 
-    public ClientProtocolTests(SharedServer shared) { w = new ClientWorld(shared); }
+    public ClientProtocolTests() { w = new ClientWorld(); }
     public void Dispose() => w.Dispose();
 
     private static readonly string[] LoginKeys = { "UserID", "LgnToken", "LgnKey", "Ver", "PlfID", "MktIdx", "LggCd", "CtrCd" };
@@ -182,7 +182,9 @@ public sealed class ClientProtocolTests : IDisposable
     public void The_wait_panel_stays_while_any_request_that_asked_for_it_runs()
     {
         w.LogIn();
-        w.Server.Test.Inject("/Rank/GetRankUserInfo", Fault.Wait(TimeSpan.FromMilliseconds(400)));
+        // The slower request is held by the server until the quick one has ended, however busy the machine.
+        var release = new TaskCompletionSource();
+        w.Server.Test.Inject("/Rank/GetRankUserInfo", Fault.Hold(release.Task));
         bool quickDone = false;
         w.Net.Coupon_Input_Request("NONE", (_, _) => quickDone = true);
         w.Net.Rank_List_User_Info_Request(1, null);
@@ -190,6 +192,8 @@ public sealed class ClientProtocolTests : IDisposable
         w.Until(() => quickDone);
         w.World.Step();
         Assert.True(SceneObject.Find("Network_Wait_Block_Panel"), "the slower request still runs");
+        Assert.Equal(1, w.Net.WaitPanelRequests);
+        release.SetResult();
         w.Drain();
         w.World.Step();
         Assert.Null(SceneObject.Find("Network_Wait_Block_Panel"));

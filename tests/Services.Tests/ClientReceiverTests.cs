@@ -8,7 +8,7 @@ public sealed class ClientReceiverTests : IDisposable
 {
     private readonly ClientWorld w;
 
-    public ClientReceiverTests(SharedServer shared) { w = new ClientWorld(shared); }
+    public ClientReceiverTests() { w = new ClientWorld(); }
     public void Dispose() => w.Dispose();
 
     [Theory]

@@ -2,29 +2,24 @@ using TestKit;
 
 namespace Services.Tests;
 
-/// <summary>One local server for the whole test assembly, in test mode on a free loopback port.</summary>
-public sealed class SharedServer : IDisposable
-{
-    public ServerFixture Fixture { get; } = new();
-    public LocalServer Server => Fixture.Server;
-    public void Dispose() => Fixture.Dispose();
-}
-
+/// <summary>The game client's objects are one per process: the classes that drive it run one after another.</summary>
 [CollectionDefinition(Name)]
-public sealed class ClientCollection : ICollectionFixture<SharedServer>
+public sealed class ClientCollection
 {
     public const string Name = "client against the local server";
 }
 
 /// <summary>
-/// A fresh game world whose client speaks to the shared local server: a private data folder, the hub
-/// started as the game starts it (tables, the player's record, texts), and the server's faults and
-/// records cleared.
+/// A fresh game world whose client speaks to a local server of its own: a private data folder, the hub
+/// started as the game starts it (tables, the player's record, texts), and a server started for this
+/// world alone. A request a test gave up on (a time-out, a silent server) may still reach a server well
+/// after its test ended; with one server per world it lands in a log no later test reads.
 /// </summary>
 public sealed class ClientWorld : IDisposable
 {
     public TestWorld World { get; } = new();
-    public LocalServer Server { get; }
+    public ServerFixture Fixture { get; } = new();
+    public LocalServer Server => Fixture.Server;
     public StandInHeartTimer Hearts { get; } = new();
     public StandInAttendance Attendance { get; } = new();
     public TokenSignIn SignIn { get; } = new();
@@ -37,11 +32,8 @@ public sealed class ClientWorld : IDisposable
         set => Link_Script.i.Connect_URL = value ? Address : "";
     }
 
-    public ClientWorld(SharedServer shared)
+    public ClientWorld()
     {
-        Server = shared.Server;
-        Server.Test.ClearFaults();
-        Server.Test.ClearRequests();
         MetaLinks.Hearts = Hearts;
         MetaLinks.Attendance = Attendance;
         Address = Server.BaseAddress.ToString().TrimEnd('/');
@@ -84,7 +76,11 @@ public sealed class ClientWorld : IDisposable
         World.Step();
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        Fixture.Dispose();
+    }
 }
 
 public static class ClientWorldSteps

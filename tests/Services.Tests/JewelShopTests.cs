@@ -9,9 +9,9 @@ public sealed class JewelShopTests : IDisposable
     private readonly DEFINE_DEVICE device = DEFINE_Script.Define_DEVICE;
     private int exits;
 
-    public JewelShopTests(SharedServer shared)
+    public JewelShopTests()
     {
-        w = new ClientWorld(shared);
+        w = new ClientWorld();
         TextData.LoadTextData("""[{"IDX":8193,"Text":"Jewels"},{"IDX":9093,"Text":"Pack A"},{"IDX":9094,"Text":"Pack B"}]""");
         Config.Set(TestStore.SigningKeySetting, ServerFixture.ReceiptKey);
         DEFINE_Script.Define_DEVICE = DEFINE_DEVICE.DEVICE;

@@ -115,9 +115,20 @@ public class LocalServerTests : IClassFixture<ServerFixture>
         await Assert.ThrowsAsync<HttpRequestException>(() => f.Post("/Info/GetVersion", new JsonObject { ["Seq"] = 1 }));
 
         f.Server.Test.Inject("/Info/GetVersion", Fault.Silent, times: 1);
-        using var quick = new HttpClient { BaseAddress = f.Server.BaseAddress, Timeout = TimeSpan.FromMilliseconds(300) };
+        int before = f.Server.Test.RequestsTo("/Info/GetVersion").Count;
         using var form = new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("Params", "{}") });
-        await Assert.ThrowsAsync<TaskCanceledException>(() => quick.PostAsync("/Info/GetVersion", form));
+        using var giveUp = new CancellationTokenSource();
+        var post = f.Http.PostAsync("/Info/GetVersion", form, giveUp.Token);
+        // The caller gives up only once the server holds the request: given up earlier, the request could
+        // still reach the server later and take a fault a later test set.
+        var held = Task.Run(async () =>
+        {
+            while (f.Server.Test.RequestsTo("/Info/GetVersion").Count == before && !post.IsCompleted) await Task.Delay(5);
+        });
+        await held.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(post.IsCompleted, "a silent server sent an answer");
+        giveUp.CancelAfter(TimeSpan.FromMilliseconds(300));
+        await Assert.ThrowsAsync<TaskCanceledException>(() => post);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public sealed class PlatformServicesTests : IDisposable
 {
     private readonly ClientWorld w;
 
-    public PlatformServicesTests(SharedServer shared) { w = new ClientWorld(shared); }
+    public PlatformServicesTests() { w = new ClientWorld(); }
     public void Dispose() => w.Dispose();
 
     private sealed class FixedDevice : IDeviceBackend

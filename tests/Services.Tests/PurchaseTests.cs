@@ -8,9 +8,9 @@ public sealed class PurchaseTests : IDisposable
     private TestStore store;
     private readonly List<INAPP_BUY_STATE> states = new();
 
-    public PurchaseTests(SharedServer shared)
+    public PurchaseTests()
     {
-        w = new ClientWorld(shared);
+        w = new ClientWorld();
         Config.Set(TestStore.SigningKeySetting, ServerFixture.ReceiptKey);
         store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName)) { AutoConfirm = true };
         Start();
@@ -37,18 +37,24 @@ public sealed class PurchaseTests : IDisposable
         w.Until(() => states.Count > 0 && states[^1] != INAPP_BUY_STATE.BUY_START);
     }
 
-    /// <summary>Calls the recovery as the shop does each time it opens, until the background checks have answered.</summary>
+    private int Checks() => w.Server.Test.RequestsTo("/Payment/ChkVerification").Count;
+
+    /// <summary>
+    /// Calls the recovery as the shop does each time it opens, until nothing is left to consume or the
+    /// server has answered a check of what is left. One purchase is checked at a time, so a second check
+    /// reaching the server means the first one came back: the wait ends on what happened, not on a count
+    /// of frames a busy machine may not answer in.
+    /// </summary>
     private List<int> Recover()
     {
         var got = new List<int>();
-        for (int n = 0; n < 200; n++)
+        int before = Checks();
+        w.Until(() =>
         {
             int r = Shop.InApp_Consume_Check();
             if (r >= 0) got.Add(r);
-            if (store.Unconsumed().Count == 0) break;
-            w.World.Step();
-            Thread.Sleep(2);
-        }
+            return store.Unconsumed().Count == 0 || Checks() >= before + 2;
+        });
         return got;
     }
 

@@ -9,9 +9,9 @@ public sealed class SaveChoiceTests : IDisposable
     private readonly ClientWorld w;
     private int exits;
 
-    public SaveChoiceTests(SharedServer shared)
+    public SaveChoiceTests()
     {
-        w = new ClientWorld(shared);
+        w = new ClientWorld();
         TextData.LoadTextData("""[{"IDX":8193,"Text":"Jewels"},{"IDX":8194,"Text":"Gold"},{"IDX":8238,"Text":"Stage"},{"IDX":8263,"Text":"Date"},{"IDX":8264,"Text":"Login"}]""");
     }
 
