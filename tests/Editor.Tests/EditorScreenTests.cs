@@ -203,6 +203,44 @@ public class EditorScreenTests
     }
 
     [Fact]
+    public void The_end_of_an_automatic_run_leaves_no_tutorial_panel_over_the_editor()
+    {
+        using var r = new EditorScreenRig();
+        var stage = TestKit.BoardText.Parse(string.Join("\n", Enumerable.Repeat("* * * * * * * * * * *", 1)
+            .Concat(Enumerable.Repeat("R O Y G R O Y G R O Y", 8)))).Stage;
+        stage.StgIdx = 7;
+        r.W.Net.send_SetStages(7, stage, _ => { });
+        r.Settle();
+        r.Screen.m_StageListWindow!.init();
+        r.Settle();
+        r.Screen.m_StageListWindow.StageListClickEventDel(7);
+        r.Settle();
+        r.Screen.PlayAutoClickEvent();
+        r.Settle(10);
+
+        // A tutorial step comes up while the tester plays (its stage number has one in the game's tables).
+        var tuto = Singleton<TutoManager>.Instance!;
+        var (tutoStage, steps) = tuto.puzzleTutoDic.First();
+        Assert.True(tuto.check_TutoPlay(tutoStage, steps.Keys.First()));
+        tuto.make_TutoObj();
+        Assert.NotNull(tuto.m_CutScene);
+
+        // The last stage of the run is cleared: the run goes back to the editor.
+        var tester = Singleton<AutoManager>.Instance!;
+        tester.stageIndex = 7;
+        tester.endStageIndex = 7;
+        var next = tester.getNextStage();
+        next.MoveNext();
+        r.Settle(10);
+
+        Assert.True(tester.RunEnded);
+        Assert.NotNull(r.Screen);
+        Assert.Null(tuto.m_CutScene);
+        Assert.Empty(SceneObject.FindObjectsOfType<CUT_SCENE_UI_Script>());
+        Assert.False(tuto.isTutoLock);
+    }
+
+    [Fact]
     public void A_play_test_with_a_repeated_portal_or_a_start_window_off_the_map_is_refused_with_its_reason()
     {
         using var r = new EditorScreenRig(3);

@@ -363,7 +363,7 @@ public partial class BlockContainer
                 }
                 break;
         }
-        if (bDebugShow) debugSpeedText = m_fMoveSpeed.ToString("0.0");
+        if (bDebugShow) { debugSpeedText = m_fMoveSpeed.ToString("0.0"); show_DebugText(); }
     }
 
     void Settle(float t)

@@ -56,7 +56,7 @@ public partial class BlockContainer : Component
         set
         {
             m_PosData = value;
-            if (bDebugShow) debugPosText = m_PosData.get_PosText();
+            if (bDebugShow) refresh_DebugText();
             refresh_SiblingIndex();
         }
     }
@@ -398,10 +398,12 @@ public partial class BlockContainer : Component
     public void set_GameDebug(bool bDebugOn)
     {
         bDebugShow = bDebugOn;
+        if (bDebugOn && !m_DebugPosText.Exists()) BoardTemplates.DebugLabels(this);
         refresh_DebugText();
         debugSpeedText = m_fMoveSpeed.ToString("0.0");
         foreach (var t in new[] { m_DebugStateText, m_DebugBlockType, m_DebugPosText, m_DebugSpeedText })
             if (t.Exists()) t.SetActive(bDebugOn);
+        show_DebugText();
     }
 
     /// <summary>The debug labels' texts; formatted only while the labels are shown (they cost garbage every step).</summary>
@@ -411,6 +413,22 @@ public partial class BlockContainer : Component
         debugStateText = m_BlockState.ToString();
         debugBlockTypeText = get_BlockType().ToString();
         debugPosText = m_PosData.get_PosText();
+        show_DebugText();
+    }
+
+    /// <summary>Puts the debug texts on the block's labels (while they are shown).</summary>
+    public void show_DebugText()
+    {
+        if (!bDebugShow) return;
+        Put(m_DebugStateText, debugStateText);
+        Put(m_DebugBlockType, debugBlockTypeText);
+        Put(m_DebugPosText, debugPosText);
+        Put(m_DebugSpeedText, debugSpeedText);
+        static void Put(SceneObject? label, string text)
+        {
+            var t = label.Exists() ? label!.GetComponent<Text>() : null;
+            if (t.Exists()) t!.Value = text;
+        }
     }
 
     public void show_Log(string text) => Log.Info("[" + text + "] Block[" + x + "," + y + "]:" + get_BlockType());

@@ -31,7 +31,11 @@ public static class BoardTemplates
             var o = new SceneObject("DirObj");
             var c = o.AddComponent<DirObj>();
             var arrow = new SceneObject("Arrow", o.Transform);
-            arrow.AddComponent<SpriteRenderer>().SpriteName = "DirArrow";
+            // The editor's arrow picture (it points up; the node turns it to its direction), over the blocks.
+            var arrowImg = arrow.AddComponent<SpriteRenderer>();
+            arrowImg.SpriteName = "ArrowImg";
+            arrowImg.SortingLayerName = ViewUtil.LayerEffect;
+            arrowImg.Size = new Vector2(30, 30);
             arrow.SetActive(false);
             c.m_Arrow = arrow;
             return o;
@@ -44,4 +48,34 @@ public static class BoardTemplates
             return o;
         });
     }
+
+    /// <summary>The debug menu's block labels: cell, state, block type and speed, small and stacked over
+    /// the block. Made the first time the game-debug switch shows them, so ordinary play never carries them.</summary>
+    public static void DebugLabels(BlockContainer c)
+    {
+        SceneObject Label(string name, float y)
+        {
+            // Each label is a small world canvas of its own on the block, like the auto player's markers.
+            var o = new SceneObject("Debug" + name, c.Transform);
+            var canvas = o.AddComponent<Canvas>();
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            canvas.SortingLayerName = ViewUtil.LayerEffect;
+            canvas.SortingOrder = 60;
+            o.Rect().SizeDelta = new Vector2(74, 16);
+            o.Transform.LocalPosition = new Vector3(0, y, 0);
+            var t = o.AddComponent<Text>();
+            t.FontSize = 12;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            t.RaycastTarget = false;
+            o.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.9f);
+            o.SetActive(false);
+            return o;
+        }
+        c.m_DebugPosText = Label("Pos", 27);
+        c.m_DebugStateText = Label("State", 9);
+        c.m_DebugBlockType = Label("BlockType", -9);
+        c.m_DebugSpeedText = Label("Speed", -27);
+    }
+
 }

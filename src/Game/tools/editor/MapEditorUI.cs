@@ -51,6 +51,9 @@ public class MapEditorUI : UIBase
     public override void BringIn()
     {
         base.BringIn();
+        // A tutorial panel of the stage just played stays over whatever comes next (an automatic run
+        // comes back from wherever it is); the editor is never a place for it.
+        if (Singleton<TutoManager>.HasInstance) Singleton<TutoManager>.Instance?.Release();
         if (m_bInit) return;
         m_bInit = true;
         Wire();
