@@ -13,6 +13,8 @@ namespace App;
 ///                       (without it: the start-up splash, the title and the lobby)
 ///   --starter           the window check scene (sprites, Latin and Hangul text) instead of the game
 ///   --tool NAME args    run a developer tool and exit (window tools such as "story" open the window)
+///   --lang CODE         play in that language (a folder name of content/LocalTxt: en, kr, jp, ...),
+///                       as if chosen in the options (the record keeps it)
 ///   --verbose           also print the engine's information lines
 /// </summary>
 public static class Program
@@ -27,6 +29,7 @@ public static class Program
         public bool Verbose;
         public long? Stage;
         public string? Tool;
+        public SupportLanguage? Language;
         public string[] ToolArgs = Array.Empty<string>();
     }
 
@@ -37,7 +40,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"match3: {e.Message}");
-            Console.Error.WriteLine("usage: match3 [--frames N] [--screenshot PATH] [--headless] [--stage N] [--verbose] [--tool NAME args...]");
+            Console.Error.WriteLine("usage: match3 [--frames N] [--screenshot PATH] [--headless] [--stage N] [--verbose] [--lang CODE] [--tool NAME args...]");
             return 64;
         }
         Log.Echo = true;
@@ -169,6 +172,10 @@ public static class Program
                 case "--stage":
                     o.Stage = long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException("--stage needs a stage number (1 or more)");
                     break;
+                case "--lang":
+                    o.Language = Enum.TryParse<SupportLanguage>(Next(), out var lang) && lang != SupportLanguage.Max && Enum.IsDefined(lang) && !char.IsDigit(args[i][0])
+                        ? lang : throw new ArgumentException("--lang needs a language folder name (en, kr, jp, zhhans, zhhant, pt, es, id, fr, de, it, ru, th, tr, vi)");
+                    break;
                 case "--tool":
                     o.Tool = Next();
                     o.ToolArgs = args[(i + 1)..];
@@ -217,7 +224,14 @@ public static class Program
         if (o.Starter) { StarterScene.Build(); return; }
         // The hub and its whole start-up (services, tables, record, texts) before the first frame, so a
         // start that cannot go on stops here with its one line.
+        if (o.Language is { } language) Link_Script.i.System_Language = (int)language;
         Link_Script.i.StartUpSecondPart();
+        if (o.Language is { } chosen && USER_DATA_Script.i.App_Language != (int)chosen)
+        {
+            // A record made before keeps its own language; the option wins, as the options' list would.
+            USER_DATA_Script.i.App_Language = (int)chosen;
+            Link_Script.i.Language_Text_Init();
+        }
         if (o.Tool is not null)
         {
             var refusal = GameBoot.WindowTools[o.Tool](o.ToolArgs);

@@ -110,14 +110,15 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void TheCastNamesEachSpeakerInBothLanguages()
+    public void TheCastNamesEachSpeakerInEveryStoryLanguage()
     {
         using var w = new TestWorld();
         Assert.NotEmpty(StoryCast.Speakers);
+        var languages = Enum.GetValues<LanguageCode>().Where(l => l != LanguageCode.Max).Select(l => l.ToString()).OrderBy(k => k, StringComparer.Ordinal);
         foreach (var (idx, names) in StoryCast.Speakers)
         {
             Assert.InRange(idx, 1, 255);
-            Assert.Equal(new[] { "en", "ko" }, names.Keys.OrderBy(k => k, StringComparer.Ordinal));
+            Assert.Equal(languages, names.Keys.OrderBy(k => k, StringComparer.Ordinal));
         }
         Assert.Equal("Mina", StoryCast.Name(1, LanguageCode.en));
         Assert.Equal("미나", StoryCast.Name(1, LanguageCode.ko));
@@ -142,7 +143,7 @@ public class StoryContentTests
     [InlineData("{ \"256\": { \"en\": \"Too far\" } }", "speaker \"256\" is not a number from 1 to 255")]
     [InlineData("{ \"Mina\": { \"en\": \"Mina\" } }", "speaker \"Mina\" is not a number")]
     [InlineData("{ \"3\": \"Mina\" }", "speaker 3 is not a JSON object of names")]
-    [InlineData("{ \"3\": { \"fr\": \"Mina\" } }", "speaker 3: \"fr\" is not a story language")]
+    [InlineData("{ \"3\": { \"kr\": \"Mina\" } }", "speaker 3: \"kr\" is not a story language")]
     [InlineData("{ \"3\": { \"Max\": \"Mina\" } }", "speaker 3: \"Max\" is not a story language")]
     [InlineData("{ \"3\": { \"en\": \" \" } }", "speaker 3: the en name is not a text")]
     [InlineData("{ \"3\": { \"en\": 7 } }", "speaker 3: the en name is not a text")]

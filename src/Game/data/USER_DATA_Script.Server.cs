@@ -31,6 +31,8 @@ public partial class USER_DATA_Script
         public string Mission_Date = "";
         public string Attend_Check_Time = "";
         public int Cut_Scene_Count;
+        /// <summary>The seen story scenes in their short form (see StorySeenMarks); "" in a copy saved without them.</summary>
+        public string Story_Seen = "";
         public string Save_Time_Date = "";
     }
 
@@ -69,6 +71,7 @@ public partial class USER_DATA_Script
         d["MsnSetDate"] = Mission_Date ?? "";
         d["AtdcTm"] = Attend_Check_Time ?? "";
         d["CutScene"] = Cut_Scene_Count;
+        d["StorySeen"] = StorySeenMarks.Pack(Story_Seen);
         d["SaveTm"] = SaveDate ?? "";
         return d;
     }
@@ -122,6 +125,7 @@ public partial class USER_DATA_Script
         r.Text("MsnSetDate", ref target.Mission_Date);
         r.Text("AtdcTm", ref target.Attend_Check_Time);
         r.Int("CutScene", ref target.Cut_Scene_Count);
+        r.Text("StorySeen", ref target.Story_Seen);
         r.Text("SaveTm", ref target.Save_Time_Date);
     }
 
@@ -175,6 +179,8 @@ public partial class USER_DATA_Script
             Mission_Date = source.Mission_Date ?? "";
             Attend_Check_Time = source.Attend_Check_Time ?? "";
             Cut_Scene_Count = source.Cut_Scene_Count;
+            // Scenes seen on this device stay seen beside the copy's: the same person watched them.
+            Story_Seen = StorySeenMarks.Union(Story_Seen, StorySeenMarks.Unpack(source.Story_Seen));
             Now_Room_Index = FirstRoomIndex;
             SaveDate = source.Save_Time_Date ?? "";
 

@@ -76,7 +76,7 @@ public partial class USER_DATA_Script : Component
     public string Mission_Date = "";
     public string Attend_Check_Time = "";
     public int Cut_Scene_Count;
-    /// <summary>The story scenes this record has seen, by key, separated by commas.</summary>
+    /// <summary>The story scenes this record has seen, by key, separated by commas (saved in StorySeenMarks' short form).</summary>
     public string Story_Seen = "";
     public string SaveDate = "";
     public string Login_Token = "";
@@ -300,6 +300,8 @@ public partial class USER_DATA_Script : Component
         s.LoadData("Attend_Check_Time", ref Attend_Check_Time);
         s.LoadData("Cut_Scene_Count", ref Cut_Scene_Count);
         s.LoadData("Story_Seen", ref Story_Seen);
+        // Saved in the short form; a record from before it holds the keys themselves. Both read.
+        Story_Seen = StorySeenMarks.Unpack(Story_Seen);
         s.LoadData("SaveDate", ref SaveDate);
         Login_Token = ReadCredential(LoginTokenKey);
     }
@@ -345,7 +347,7 @@ public partial class USER_DATA_Script : Component
         s.SaveData("Mission_Date", Mission_Date ?? "");
         s.SaveData("Attend_Check_Time", Attend_Check_Time ?? "");
         s.SaveData("Cut_Scene_Count", Cut_Scene_Count);
-        s.SaveData("Story_Seen", Story_Seen ?? "");
+        s.SaveData("Story_Seen", StorySeenMarks.Pack(Story_Seen));
         s.SaveData("SaveDate", SaveDate ?? "");
         bool tokenKept = WriteCredential(LoginTokenKey, Login_Token);
         return keyKept && tokenKept;

@@ -177,6 +177,7 @@ public class SAVEDATA_SELECT_UI_Script : LobbyPanel, ISaveDataSelectPanel
         d["MsnSetDate"] = s.Mission_Date ?? "";
         d["AtdcTm"] = s.Attend_Check_Time ?? "";
         d["CutScene"] = s.Cut_Scene_Count;
+        d["StorySeen"] = s.Story_Seen ?? "";
         d["SaveTm"] = s.Save_Time_Date ?? "";
         return d;
     }

@@ -70,9 +70,19 @@ public sealed class LobbyStories : ILobbyStories
         user.Game_Data_Save();
     }
 
-    /// <summary>The story language for a language number of the text tables: Korean for Korean, English for the rest.</summary>
+    /// <summary>The story language of a game language number; a number outside the game's languages reads English.</summary>
     public static LanguageCode TextLanguageOf(int appLanguage) =>
-        appLanguage == SystemLanguage.Korean ? LanguageCode.ko : LanguageCode.en;
+        appLanguage >= 0 && appLanguage < (int)LanguageCode.Max ? (LanguageCode)appLanguage : LanguageCode.en;
+
+    /// <summary>A story language by its folder name ("ko") or the interface texts' folder name ("kr"); null for neither.</summary>
+    public static LanguageCode? ParseLanguage(string name)
+    {
+        foreach (var code in Enum.GetValues<LanguageCode>())
+            if (code != LanguageCode.Max && code.ToString() == name) return code;
+        foreach (var lang in Enum.GetValues<SupportLanguage>())
+            if (lang != SupportLanguage.Max && lang.ToString() == name) return TextLanguageOf((int)lang);
+        return null;
+    }
 
     /// <summary>Whether the packaged content holds a script of that key.</summary>
     public static bool ScriptExists(string key) => Assets.LoadText(StoryAssetData.ScriptFolder + key) is not null;

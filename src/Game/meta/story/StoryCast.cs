@@ -19,8 +19,11 @@ public static class StoryCast
     /// <summary>The speakers, read once; a missing or damaged cast file is reported and gives no names.</summary>
     public static IReadOnlyDictionary<int, Dictionary<string, string>> Speakers => s_Cast ??= Load();
 
+    /// <summary>The speaker's name in the language, else the English one (as a line missing in a translation shows the English line).</summary>
     public static string Name(int monIdx, LanguageCode lang) =>
-        Speakers.TryGetValue(monIdx, out var names) && names.TryGetValue(lang.ToString(), out var name) ? name : "";
+        !Speakers.TryGetValue(monIdx, out var names) ? ""
+        : names.TryGetValue(lang.ToString(), out var name) ? name
+        : names.TryGetValue(nameof(LanguageCode.en), out var en) ? en : "";
 
     static Dictionary<int, Dictionary<string, string>> Load()
     {

@@ -179,14 +179,23 @@ public sealed class StoryAssetData
             StrStartPoint = StrStartPoint,
             StartSubDataLst = StartSubDataLst,
         };
-        var texts = LoadTexts(lang, script.GetSaveKey());
+        string saveKey = script.GetSaveKey();
+        var texts = LoadTexts(lang, saveKey);
+        var english = TakesEnglishForMissingLines(lang) ? LoadTexts(LanguageCode.en, saveKey) : null;
+        List<string>? fromEnglish = null;
         for (int i = 0; i < SubLstCount; i++)
         {
             var step = new StorySubData();
             if (i < SubKeyLst.Length) step.ItemKey = SubKeyLst[i];
             step.IntLst = new[] { IntLst_0[i], IntLst_1[i], IntLst_2[i], IntLst_3[i], IntLst_4[i], IntLst_5[i] };
             step.Text = TextData[i] ?? "";
-            if (texts.TryGetValue(step.ItemKey.ToString(CultureInfo.InvariantCulture), out var t)) step.Text = t;
+            string textKey = step.ItemKey.ToString(CultureInfo.InvariantCulture);
+            if (texts.TryGetValue(textKey, out var t)) step.Text = t;
+            else if (english is not null && english.TryGetValue(textKey, out var en))
+            {
+                step.Text = en;
+                (fromEnglish ??= new()).Add(textKey);
+            }
             step.vecData = new[] { VecData_0[i], VecData_1[i], VecData_2[i] };
             if (floatLst_0 is not null) step.floatLst[0] = floatLst_0[i];
             if (floatLst_1 is not null) step.floatLst[1] = floatLst_1[i];
@@ -195,8 +204,16 @@ public sealed class StoryAssetData
             step.color = color is not null && i < color.Length ? color[i] : new Color(0, 0, 0, 1);
             script.add_data(-1, step);
         }
+        if (fromEnglish is not null)
+            Log.Warning($"Story: {saveKey} has no {lang} line for step {string.Join(", ", fromEnglish)}; the English line shows");
         return script;
     }
+
+    /// <summary>
+    /// The translated languages show the English line where their table lacks one (a script newer than its
+    /// translation). English and Korean are written with the scripts and fall back to the script's own text.
+    /// </summary>
+    public static bool TakesEnglishForMissingLines(LanguageCode lang) => lang is not (LanguageCode.en or LanguageCode.ko);
 
     private static Dictionary<string, string> LoadTexts(LanguageCode lang, string saveKey)
     {

@@ -72,8 +72,16 @@ public enum TUTO_BTN { NONE = 0 }
 /// <summary>Tutorial events that may start a story.</summary>
 public enum TutoBitFlg { TUTO_FIRST_STAGE = 1 }
 
-/// <summary>Language folders of story texts; the value's name is the folder.</summary>
-public enum LanguageCode { en = 0, ko = 1, Max = 2 }
+/// <summary>
+/// Language folders of story texts; the value's name is the folder. The numbers are the game's language
+/// numbers (SupportLanguage), so a player's language is its story language; only Korean's folder is
+/// named apart from the interface texts' ("ko", where those use "kr").
+/// </summary>
+public enum LanguageCode
+{
+    en = 0, ko = 1, jp = 2, zhhans = 3, zhhant = 4, pt = 5, es = 6, id = 7,
+    fr = 8, de = 9, it = 10, ru = 11, th = 12, tr = 13, vi = 14, Max = 15,
+}
 
 /// <summary>The script vocabulary's fixed tables: key formats, and the Korean labels the writers' tools show.</summary>
 public static class StoryEnum

@@ -6,7 +6,9 @@ namespace Game;
 /// </summary>
 public static class StoryTool
 {
-    public const string Usage = "usage: --tool story NAME [--lang en|ko] | --tool story lobby ROOM [STAGE]";
+    public const string Usage = "usage: --tool story NAME [--lang LANGUAGE] | --tool story lobby ROOM [STAGE]";
+
+    static string LanguageNames => string.Join(", ", Enum.GetValues<LanguageCode>().Where(l => l != LanguageCode.Max));
 
     /// <summary>The scripts in the content folder, by key.</summary>
     public static IReadOnlyList<string> ScriptNames()
@@ -24,12 +26,14 @@ public static class StoryTool
     {
         if (args.Length > 0 && args[0] == "lobby") return OpenLobby(args[1..]);
         string? name = null;
-        var lang = LanguageCode.ko;
+        // The player's own language unless the tool is told another.
+        var lang = LobbyStories.TextLanguageOf(USER_DATA_Script.i.App_Language);
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--lang" && i + 1 < args.Length)
             {
-                if (!Enum.TryParse(args[++i], out lang) || lang == LanguageCode.Max) return $"--lang takes en or ko. {Usage}";
+                if (LobbyStories.ParseLanguage(args[++i]) is not { } chosen) return $"--lang takes {LanguageNames}. {Usage}";
+                lang = chosen;
             }
             else if (name is null) name = args[i];
             else return Usage;
