@@ -84,4 +84,50 @@ public class StoryLanguageTests
         Assets.Override(StoryCast.CastPath, "{ \"3\": { \"en\": \"Mina\", \"jp\": \"ミナ\" } }");
         Assert.Equal(("ミナ", "Mina", "Mina", ""), (StoryCast.Name(3, LanguageCode.jp), StoryCast.Name(3, LanguageCode.fr), StoryCast.Name(3, LanguageCode.en), StoryCast.Name(4, LanguageCode.jp)));
     }
+
+    // What a translation keeps of the English line: its format items, its colour markup and line breaks,
+    // and on a nameless talk line the leading "Name:" (the line names its own speaker).
+    static readonly Regex s_Kept = new(@"\{\d+(:[^}]*)?\}|</?color(=#[0-9A-Fa-f]+)?>|\\n", RegexOptions.Compiled);
+    static readonly Regex s_NamedLine = new(@"^[^\s:]+:(?!\s)", RegexOptions.Compiled);
+
+    static string Kept(string line) => string.Join(" ", s_Kept.Matches(line).Select(m => m.Value));
+
+    public static TheoryData<string> ListedScripts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var key in JsonSerializer.Deserialize<List<string>>(File.ReadAllText(Path.Combine(AppPaths.ContentDir, StoryAssetData.KeyListPath + ".json")))!) data.Add(key);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ListedScripts))]
+    public void EveryShownLineOfAScriptIsTranslatedIntoEveryLanguageKeepingItsFormatItemsAndMarkup(string key)
+    {
+        using var w = new TestWorld();
+        var steps = StoryAssetData.Parse(Assets.LoadText(StoryAssetData.ScriptFolder + key)!.Text).Build(LanguageCode.en).StoryLst
+            .Where(s => s_Shown.Contains(s.kind)).ToList();
+        Dictionary<string, string> Table(LanguageCode lang)
+        {
+            var table = Assets.LoadText(string.Format(StoryAssetData.TextPathFormat, lang, key));
+            Assert.True(table is not null, $"{key}: no {lang} text table");
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(table!.Text)!;
+        }
+        var english = Table(LanguageCode.en);
+        foreach (var lang in Languages.Where(l => l != LanguageCode.en))
+        {
+            var texts = Table(lang);
+            Assert.Equal(steps.Select(s => s.ItemKey.ToString()).OrderBy(k => k, StringComparer.Ordinal), texts.Keys.OrderBy(k => k, StringComparer.Ordinal));
+            foreach (var s in steps)
+            {
+                string k = s.ItemKey.ToString(), en = english[k], t = texts[k];
+                Assert.True(t.Trim().Length > 0 && t != en, $"{key} ({lang}) step {k}: \"{t}\" is not a translation of \"{en}\"");
+                Assert.True(Kept(en) == Kept(t), $"{key} ({lang}) step {k}: keeps [{Kept(t)}] of the English [{Kept(en)}]");
+                // A nameless talk line cuts its text at colons ("Name:line"): a translation must put them where the English does.
+                if (s.kind == STORYKIND.UNIT_TALK_BOX && s.MonIdx == 0)
+                    Assert.True(en.Count(c => c == ':') == t.Count(c => c == ':') && s_NamedLine.IsMatch(en) == s_NamedLine.IsMatch(t),
+                        $"{key} ({lang}) step {k}: the speaker's name before the line is not kept as in English: \"{t}\"");
+            }
+        }
+        Assert.DoesNotContain(Log.Messages, m => m.Message.StartsWith("Story: " + key + " has no", StringComparison.Ordinal));
+    }
 }

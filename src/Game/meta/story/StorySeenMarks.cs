@@ -42,7 +42,13 @@ public static class StorySeenMarks
     /// The short form of comma-separated seen keys. A key the list does not hold has no bit and is left
     /// out: no scene plays under such a key. Trailing zero digits are dropped; nothing seen is "".
     /// </summary>
-    public static string Pack(string? seenKeys) => Pack(seenKeys, Order);
+    public static string Pack(string? seenKeys)
+    {
+        if (string.IsNullOrEmpty(seenKeys)) return "";
+        // Without the list the marks stay as keys, which read back once the list is there again.
+        var order = Order;
+        return order.Count == 0 ? string.Join(",", Keys(seenKeys).Distinct(StringComparer.Ordinal)) : Pack(seenKeys, order);
+    }
 
     public static string Pack(string? seenKeys, IReadOnlyList<string> order)
     {
@@ -63,7 +69,7 @@ public static class StorySeenMarks
     /// themselves as records before the short form kept them (every script key holds a '_', no digit does).
     /// A digit past the list's end (a record from a game with more scripts) is ignored.
     /// </summary>
-    public static string Unpack(string? stored) => Unpack(stored, Order);
+    public static string Unpack(string? stored) => string.IsNullOrEmpty(stored) ? "" : Unpack(stored, Order);
 
     public static string Unpack(string? stored, IReadOnlyList<string> order)
     {
@@ -86,6 +92,7 @@ public static class StorySeenMarks
     /// <summary>Both lists' keys, in the list's order (the ones the list does not hold after them).</summary>
     public static string Union(string? a, string? b)
     {
+        if (string.IsNullOrEmpty(b)) return string.Join(",", Keys(a).Distinct(StringComparer.Ordinal));
         var all = Keys(a).Concat(Keys(b)).Distinct(StringComparer.Ordinal).ToList();
         var place = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < Order.Count; i++) place.TryAdd(Order[i], i);
