@@ -275,6 +275,19 @@ public class AutoPlayTests
         Assert.False(m.Exists());
     }
 
+    [Theory]
+    [InlineData("<color=#ffffffff>save_UserData</color>", "save_UserData")]
+    [InlineData("<b>bold</b> and <i>slanted</i>", "bold and slanted")]
+    [InlineData("<size=20>big</size> <color=red>red</color>", "big red")]
+    [InlineData("[PlayNum:1][StageIndex:3]", "[PlayNum:1][StageIndex:3]")]
+    [InlineData("moves < 3 and <unknown> stays", "moves < 3 and <unknown> stays")]
+    public void The_log_window_shows_log_lines_without_their_style_tags(string logged, string shown)
+    {
+        Assert.Equal(shown, DebugManager.PlainText(logged));
+        DebugManager.Log(logged, "", LogLevel.Info);
+        Assert.StartsWith(shown + "\n", DebugManager.myLog);
+    }
+
     [Fact]
     public void TheLogKeepsTheNewestFourThousandCharactersOnceOverFiveThousand()
     {

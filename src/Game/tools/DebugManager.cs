@@ -188,9 +188,19 @@ public class DebugManager : Singleton<DebugManager>, IOnGui, IDebugMenu
     /// <summary>The log hub: newest message first, kept under 5000 characters (cut to the newest 4000).</summary>
     public static void Log(string message, string stackTrace, LogLevel type)
     {
+        message = PlainText(message);
         myLog = s_StackTraces ? message + "\n" + stackTrace + "\n" + myLog : message + "\n" + myLog;
         if (myLog.Length > 5000) myLog = myLog[..4000];
     }
+
+    // The game's log lines carry the interface's colour and style tags (a white "save_UserData"); the log
+    // window draws plain text, so the tags go and their text stays.
+    static readonly System.Text.RegularExpressions.Regex s_StyleTags = new(
+        @"</?(?:b|i|size(?:=[^<>]*)?|color(?:=[^<>]*)?)>",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant | System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>A log line as the log window shows it: without the style tags.</summary>
+    public static string PlainText(string message) => message.IndexOf('<') < 0 ? message : s_StyleTags.Replace(message, "");
 
     // ---- drawing --------------------------------------------------------------------------------
 
