@@ -13,8 +13,12 @@ public class BootClockTests
         if (!OperatingSystem.IsLinux()) return;
         var clock = new SystemBootClock();
         Assert.True(clock.CountsSuspend);
+        // Read between two readings of the clock: however long a busy machine keeps the test waiting in
+        // between, the uptime (in hundredths of a second) lies inside them.
+        long before = clock.ElapsedMilliseconds;
         double uptimeMs = double.Parse(File.ReadAllText("/proc/uptime").Split(' ')[0], CultureInfo.InvariantCulture) * 1000;
-        Assert.InRange(clock.ElapsedMilliseconds - uptimeMs, -1500, 1500);
+        long after = clock.ElapsedMilliseconds;
+        Assert.InRange(uptimeMs, before - 20, after + 20);
     }
 
     [Fact]

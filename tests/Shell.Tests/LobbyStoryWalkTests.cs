@@ -48,6 +48,10 @@ public class LobbyStoryWalkTests
     {
         var w = new ShellWorld();
         StoryTemplates.Register();
+        // The lobby as the game builds it, rooms and all. Templates stay registered from one test to the
+        // next and the classes run in a new order each run, so without this the rooms would be there or
+        // not depending on which test ran before.
+        RoomTemplates.Register();
         w.Hub().OnApplicationStart();
         return w;
     }
