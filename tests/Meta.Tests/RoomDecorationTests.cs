@@ -100,6 +100,37 @@ public class RoomDecorationTests
         Assert.Equal(DECO_STATE.DECO_ITEM_TOUCH, room.Deco_State);
     }
 
+    public static TheoryData<int> RoomIndexes()
+    {
+        var data = new TheoryData<int>();
+        foreach (var room in RoomLayouts.Rooms.Keys) data.Add(room);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomIndexes))]
+    public void Every_slots_style_choice_opens_below_the_goods_bar_and_inside_the_screen(int index)
+    {
+        // The lobby keeps its goods bar (64 high, its middle 50 below the top of the 1280 x 720 screen)
+        // in view while the player picks a style; the choice box must not slide under it.
+        const float goodsBottom = 360 - 50 - 32, screenHalfWidth = 640, screenBottom = -360;
+        using var w = new RoomWorld();
+        w.Fill(index, 0);
+        var room = w.Room(index);
+        var box = room.Choice_Img_UI_OJ!.GetComponent<RectTransform>()!;
+        var faults = new List<string>();
+        for (int s = 0; s < room.Deco_Item_Script.Length; s++)
+        {
+            room.Choice_Item_Index = s;
+            room.Choice_Deco_Select_UI_Init();
+            var centre = box.Transform.Position - room.Transform.Position;
+            var half = box.SizeDelta / 2;
+            if (centre.Y + half.Y > goodsBottom || centre.Y - half.Y < screenBottom || MathF.Abs(centre.X) + half.X > screenHalfWidth)
+                faults.Add($"slot {s + 1}: box {centre.X - half.X}..{centre.X + half.X} x {centre.Y - half.Y}..{centre.Y + half.Y}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_plus_mark_on_a_buyable_slot_opens_its_price_card_and_a_locked_slots_mark_opens_nothing()
     {

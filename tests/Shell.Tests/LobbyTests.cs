@@ -90,6 +90,51 @@ public class LobbyTests
     }
 
     [Fact]
+    public void The_heart_time_and_the_meta_buttons_hide_with_the_goods_and_the_other_buttons_and_still_answer_their_presses()
+    {
+        // The room's decoration views hide the goods and the other buttons to free the screen; the heart
+        // time's pill and the attendance and mission buttons belong to them and must not stay behind.
+        using var w = new ShellWorld();
+        MetaTemplates.Register();
+        var menu = Lobby(w);
+        var hud = menu.MainMenu_UI_Script!;
+        var meta = hud.Meta_Hud!;
+        SceneObject Button(string name) => Runtime.AllComponents<Button_Script>().Last(b => b.Transform_Name == name).SceneObject;
+        Assert.True(meta.Heart_Time_Text!.SceneObject.ActiveInHierarchy);
+        Assert.True(Button("Attend_Button").ActiveInHierarchy && Button("Mission_Button").ActiveInHierarchy);
+
+        menu.Goods_UI_Set_OJ_View(false);
+        Assert.False(meta.Heart_Time_Text.SceneObject.ActiveInHierarchy);
+        menu.Other_UI_Set_OJ_View(false);
+        Assert.False(Button("Attend_Button").ActiveInHierarchy || Button("Mission_Button").ActiveInHierarchy);
+
+        menu.Goods_UI_Set_OJ_View(true);
+        menu.Other_UI_Set_OJ_View(true);
+        w.Step();
+        int open = Runtime.AllComponents<ATTEND_UI_Script>().Count();
+        Press("Attend_Button");
+        w.Step();
+        Assert.Equal(open + 1, Runtime.AllComponents<ATTEND_UI_Script>().Count());
+    }
+
+    [Theory]
+    [InlineData(ACHIEVE_UI_KIND.DECO_CHANGE)]
+    [InlineData(ACHIEVE_UI_KIND.DECO_BUY)]
+    public void The_star_gauge_stands_at_the_top_of_the_screen_where_the_goods_were_not_over_the_room(ACHIEVE_UI_KIND kind)
+    {
+        using var w = new ShellWorld();
+        var menu = Lobby(w);
+        var jewelBar = menu.MainMenu_UI_Script!.Goods_UI_Set_OJ!.Transform.Find("Jewel_UI")!;
+        menu.Achieve_UI_View(true, kind);
+        w.Step();
+        var panel = Assert.Single(Runtime.AllComponents<ACHIEVE_UI_Script>());
+        var gauge = kind == ACHIEVE_UI_KIND.DECO_CHANGE ? panel.Deco_Change_Gauge_Set_OJ! : panel.Deco_Buy_Gauge_Set!;
+        Assert.True(gauge.ActiveInHierarchy);
+        float top = jewelBar.Position.Y;
+        Assert.True(MathF.Abs(gauge.Transform.Position.Y - top) < 40, $"the gauge stands at {gauge.Transform.Position.Y}, the top bar at {top}");
+    }
+
+    [Fact]
     public void The_lobby_buttons_act_by_name_and_not_at_all_while_blocked()
     {
         using var w = new ShellWorld();

@@ -37,6 +37,22 @@ public class LobbyMetaHud : Component, IButtonReceiver
         return meta;
     }
 
+    /// <summary>
+    /// Moves the pieces into the lobby's groups once they exist: the heart time joins the goods and the
+    /// buttons join the other buttons, so the room's decoration views that hide those groups hide them
+    /// too. The buttons keep reporting their presses here.
+    /// </summary>
+    public void Join_Groups(Transform goods, Transform other)
+    {
+        if (Heart_Time_Text?.Transform.Parent is Transform heartTime) heartTime.SetParent(goods, false);
+        foreach (var name in new[] { "Attend_Button", "Mission_Button", "Surprise_Mission_Button" })
+        {
+            if (Transform.Find(name) is not Transform button) continue;
+            button.SetParent(other, false);
+            if (button.SceneObject.GetComponent<Button_Script>() is Button_Script b) b.Panel_Transform = Transform;
+        }
+    }
+
     // A round button with its caption under it and a marker at its corner; gives the marker.
     static SceneObject Side_Button(Transform parent, string name, Vector2 pos, Vector2 anchor, string icon, int caption)
     {

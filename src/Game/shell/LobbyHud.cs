@@ -26,10 +26,11 @@ public static class LobbyHud
         hud.Ticket_UI_OJ = Bar(goods.Transform, "Ticket", new Vector2(420, -50), top, "hud_ticket", out hud.Ticket_Text).SceneObject;
 
         // The meta game's part: the heart timer, attendance, missions and the surprise mission.
-        LobbyMetaHud.Build(root.Transform, hud);
+        var meta = LobbyMetaHud.Build(root.Transform, hud);
 
         var other = UiBuild.Fill("Other_UI_Set", root.Transform);
         hud.Other_UI_Set_OJ = other;
+        meta.Join_Groups(goods.Transform, other.Transform);
         var bottomLeft = new Vector2(0f, 0f);
         var avatar = ShellTemplates.Button("Player_Info_Button", other.Transform, Vector2.Zero, new Vector2(110, 110), UiBuild.Circle);
         Anchor(avatar.Transform, bottomLeft, new Vector2(80, 80));

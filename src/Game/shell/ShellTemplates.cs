@@ -103,7 +103,7 @@ public static class ShellTemplates
         var panel = root.AddComponent<ACHIEVE_UI_Script>();
         (SceneObject set, Image fill, Text note) Gauge(string name)
         {
-            var set = UiBuild.Node(name, root.Transform, new Vector2(0, -40), new Vector2(460, 90), new Vector2(0.5f, 1f));
+            var set = UiBuild.Node(name, root.Transform, new Vector2(0, ACHIEVE_UI_Script.TopOffset), new Vector2(460, 90), new Vector2(0.5f, 1f));
             UiBuild.Img("Back", set.Transform, Vector2.Zero, new Vector2(460, 90), UiBuild.Panel, new Color(0.2f, 0.15f, 0.4f, 0.92f), sliced: true);
             UiBuild.Img("Star", set.Transform, new Vector2(-190, 0), new Vector2(64, 64), "hud_star");
             UiBuild.Img("Gauge_Back", set.Transform, new Vector2(30, -8), new Vector2(320, 30), UiBuild.GaugeBack, sliced: true);

@@ -56,8 +56,15 @@ public class ACHIEVE_UI_Script : LobbyPanel
     public float Ani_Lerp_Time;
     public bool Ani_Last_Effect_Check;
 
+    /// <summary>How far below the screen's top the gauge stands: where the goods bar is, which the decoration views hide.</summary>
+    public const float TopOffset = -40f;
+
     public void Achieve_UI_Init(int now, int max, ACHIEVE_UI_KIND kind)
     {
+        // The template is built before it has a screen to hang from; its gauges find the screen's top
+        // once the panel stands on the lobby's canvas.
+        foreach (var set in new[] { Deco_Change_Gauge_Set_OJ, Deco_Buy_Gauge_Set })
+            if (set?.GetComponent<RectTransform>() is RectTransform r) r.AnchoredPosition = new Vector2(0, TopOffset);
         Achieve_UI_KIND = kind;
         if (Deco_Change_Gauge_Set_OJ != null) Deco_Change_Gauge_Set_OJ.SetActive(kind == ACHIEVE_UI_KIND.DECO_CHANGE);
         if (Deco_Buy_Gauge_Set != null) Deco_Buy_Gauge_Set.SetActive(kind == ACHIEVE_UI_KIND.DECO_BUY);

@@ -155,7 +155,8 @@ public static class RoomTemplates
 
         float cx = Math.Clamp(p.X, -330, 330);
         float cy = p.Y > 0 ? p.Y - p.Size / 2 - 100 : p.Y + p.Size / 2 + 100;
-        cy = Math.Clamp(cy, -220, 200);
+        // The box is 220 high: at most 160 keeps its top under the lobby's goods bar, which stays in view while the style is picked.
+        cy = Math.Clamp(cy, -220, 160);
         slot.Select_UI_Pos = UiBuild.Node("Select_UI_Pos", o.Transform, new Vector2(cx - p.X, cy - p.Y), new Vector2(10, 10));
         return slot;
     }
