@@ -26,9 +26,10 @@ public class LobbyMetaHud : Component, IButtonReceiver
         UiBuild.Img("Back", heartTime.Transform, Vector2.Zero, new Vector2(150, 38), UiBuild.Panel, new Color(0.2f, 0.15f, 0.4f, 0.9f), sliced: true);
         meta.Heart_Time_Text = UiBuild.Label("Heart_Time_Text", heartTime.Transform, Vector2.Zero, new Vector2(150, 38), "", 26, Color.White);
         var left = new Vector2(0f, 0.5f);
-        hud.Attend_New_Icon_OJ = Side_Button(node.Transform, "Attend_Button", new Vector2(90, 170), left, "meta_attend", MetaTexts.AttendTitle);
-        hud.Mission_New_Icon_OJ = Side_Button(node.Transform, "Mission_Button", new Vector2(90, 20), left, "meta_mission", MetaTexts.DailyMissions);
-        meta.Surprise_New_Icon_OJ = Side_Button(node.Transform, "Surprise_Mission_Button", new Vector2(90, -130), left, "surprise_mission_0", MetaTexts.SurpriseTitle);
+        // A column down the left side that ends, with the surprise mission's countdown, above the profile.
+        hud.Attend_New_Icon_OJ = Side_Button(node.Transform, "Attend_Button", new Vector2(90, 180), left, "meta_attend", MetaTexts.AttendTitle);
+        hud.Mission_New_Icon_OJ = Side_Button(node.Transform, "Mission_Button", new Vector2(90, 40), left, "meta_mission", MetaTexts.DailyMissions);
+        meta.Surprise_New_Icon_OJ = Side_Button(node.Transform, "Surprise_Mission_Button", new Vector2(90, -100), left, "surprise_mission_0", MetaTexts.SurpriseTitle);
         meta.Surprise_Mission_Button_OJ = node.Transform.Find("Surprise_Mission_Button")!.SceneObject;
         var back = UiBuild.Img("Surprise_Time_Back", meta.Surprise_Mission_Button_OJ.Transform, new Vector2(0, -100), new Vector2(130, 34), UiBuild.Panel, new Color(0.2f, 0.15f, 0.4f, 0.9f), sliced: true);
         meta.Surprise_Time_Back_OJ = back.SceneObject;
