@@ -49,8 +49,49 @@ public partial class PuzzleManager
         }
     }
 
-    /// <summary>Copies the round window into the flat grid; false when there is no board.</summary>
-    bool read_ScanWindow()
+    /// <summary>
+    /// Whether the player would have a move with the colours a pending reshuffle has dealt (the board is
+    /// not touched, no hint is made): a special to fire, or a swap that lines up three or closes a square.
+    /// </summary>
+    public bool has_MoveAfterRemix()
+    {
+        if (!read_ScanWindow(true)) return false;
+        for (int a = 0; a < m_ScanW; a++)
+            for (int b = 0; b < m_ScanH; b++)
+            {
+                int i = a * m_ScanH + b;
+                byte f = m_ScanFlags[i];
+                if ((f & CellBlock) == 0) continue;
+                if ((f & CellSpecial) != 0) return true;
+                if ((f & CellCanStart) == 0) continue;
+                int x = m_ScanX + a, y = m_ScanY + b;
+                if (a + 1 < m_ScanW && scan_PairMatches(x, y, i, i + m_ScanH, x + 1, y, CellWallRight)) return true;
+                if (b + 1 < m_ScanH && scan_PairMatches(x, y, i, i + 1, x, y + 1, CellWallDown)) return true;
+            }
+        return false;
+    }
+
+    bool scan_PairMatches(int x, int y, int i, int j, int px, int py, byte wall)
+    {
+        if ((m_ScanFlags[j] & CellBlock) == 0 || (m_ScanFlags[i] & wall) != 0 || (m_ScanFlags[j] & CellSwappable) == 0) return false;
+        swap_ScanCells(i, j);
+        bool found = scan_Lines(x, y) || scan_Lines(px, py);
+        swap_ScanCells(i, j);
+        return found;
+    }
+
+    /// <summary>The cell's colour lines up three either way, or closes a 2x2 square, as the grid stands.</summary>
+    bool scan_Lines(int x, int y)
+    {
+        var c = scan_ColorAt(x, y);
+        if (c == BlockColorType.None) return false;
+        int h = 1 + scan_Run(x, y, 1, 0, 2, c) + scan_Run(x, y, -1, 0, 2, c);
+        int v = 1 + scan_Run(x, y, 0, 1, 2, c) + scan_Run(x, y, 0, -1, 2, c);
+        return h >= 3 || v >= 3 || h >= 2 && v >= 2 && scan_PlaneCell(x, y, c, out _, out _);
+    }
+
+    /// <summary>Copies the round window into the flat grid (with a pending reshuffle's colours when asked); false when there is no board.</summary>
+    bool read_ScanWindow(bool remixColours = false)
     {
         if (m_BlockObjArr == null) return false;
         m_ScanX = roundMinPos.x;
@@ -77,7 +118,7 @@ public partial class PuzzleManager
                     continue;
                 }
                 m_ScanBlock[i] = blk;
-                m_ScanColor[i] = blk!.isPossibleMatch() ? blk.get_BlockColor(false) : BlockColorType.None;
+                m_ScanColor[i] = blk!.isPossibleMatch() ? blk.get_BlockColor(remixColours) : BlockColorType.None;
                 // Moveable and controllable, read from the one table row both look at.
                 var row = blk.blockState == BlockState.Idle ? blk.get_BlockTable() : null;
                 bool swappable = row != null && row.bMoveable && row.bControlable;

@@ -89,6 +89,25 @@ public partial class PuzzleManager
 
     // ---------------------------------------------------------------- reshuffle
 
+    /// <summary>Deals the reshuffle's colours this many times at most, out of sight, looking for a deal that leaves a move.</summary>
+    public const int MaxRemixDeals = 30;
+
+    /// <summary>
+    /// Chooses the reshuffle's colours: a deal that leaves the player a move, or the last deal tried when
+    /// none of them does. One random deal of a board with few plain blocks (a narrow row, blocks cut off
+    /// from their neighbours) often leaves no move; shown on screen deal after deal, it would end the
+    /// stage as lost although the same blocks could have been dealt into a move.
+    /// </summary>
+    public void deal_RemixColors()
+    {
+        for (int deal = 1; ; deal++)
+        {
+            init_RemixCheckData();
+            set_RemixBlock();
+            if (deal >= MaxRemixDeals || has_MoveAfterRemix()) return;
+        }
+    }
+
     /// <summary>The plain single-layer blocks of the window take part; their colours are dealt out again in the same numbers.</summary>
     public void init_RemixCheckData()
     {
@@ -252,8 +271,7 @@ public partial class PuzzleManager
             yield return new WaitSeconds(1f);
         }
 
-        init_RemixCheckData();
-        set_RemixBlock();
+        deal_RemixColors();
         const float delayTime = 0.01f;
         var blocks = new List<BlockContainer>(remixBaseBlockList);
         var delays = remix_DelayList(blocks.Count, delayTime);
