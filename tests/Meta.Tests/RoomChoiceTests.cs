@@ -80,4 +80,27 @@ public class RoomChoiceTests
             Assert.Contains(index, rows);
         }
     }
+
+    [Theory]
+    [InlineData(50000, 0)]   // the first tab holds one room
+    [InlineData(60000, 8)]   // the cloud rooms' tab holds seven
+    [InlineData(60006, 8)]   // the last of them
+    public void The_room_a_tab_opens_on_comes_to_rest_whole_inside_the_list(int room, int tab)
+    {
+        using var w = new RoomWorld();
+        var choice = w.Choice();
+        w.User.Now_Room_Index = room;
+        choice.Room_Choice_UI_Init(null!, false);
+        Assert.Equal(tab, choice.Now_Tap_Index);
+        w.Seconds(3f);
+        var view = choice.Room_Scroll_View_OJ[tab]!.GetComponent<RectTransform>()!;
+        var row = choice.Room_List_Item["Room_List_" + room].GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        row.GetWorldCorners(corners);
+        var local = corners.Select(c => view.Transform.InverseTransformPoint(c)).ToArray();
+        float left = local.Min(p => p.X), right = local.Max(p => p.X);
+        var bounds = view.Rect;
+        Assert.True(left >= bounds.XMin - 0.5f && right <= bounds.XMax + 0.5f,
+            $"room {room}'s card spans {left:0}..{right:0} in a list of {bounds.XMin:0}..{bounds.XMax:0}");
+    }
 }

@@ -264,7 +264,8 @@ public static class RoomTemplates
             scroll.MovementType = ScrollMovement.Elastic;
             var rooms = tabs[t];
             float rowW = 300, gap = 20;
-            var content = UiBuild.Node("Content", view.Transform, Vector2.Zero, new Vector2(Math.Max(820, rooms.Length * (rowW + gap) + 260), 380));
+            float contentW = Math.Max(820, rooms.Length * (rowW + gap) + 260);
+            var content = UiBuild.Node("Content", view.Transform, Vector2.Zero, new Vector2(contentW, 380));
             var cr = content.Rect();
             cr.AnchorMin = cr.AnchorMax = new Vector2(0, 0.5f);
             cr.Pivot = new Vector2(0, 0.5f);
@@ -277,7 +278,8 @@ public static class RoomTemplates
             for (int i = 0; i < rooms.Length; i++)
             {
                 var (room, next) = rooms[i];
-                rows[i] = Row(content.Transform, new Vector2(130 + rowW / 2 + i * (rowW + gap), 0), room, next);
+                // A row is placed from the content's middle (its anchor); the list runs from 130 past its left edge.
+                rows[i] = Row(content.Transform, new Vector2(130 + rowW / 2 + i * (rowW + gap) - contentW / 2, 0), room, next);
             }
             panel.Room_Scroll_View_OJ[t] = view;
             panel.Room_Scroll_Snap[t] = snap;
