@@ -9,11 +9,12 @@ namespace View.Tests;
 /// </summary>
 public class BossViewTests
 {
+    // The boss's picture, by its one-cell name or, once the art is painted, its footprint-sized one.
     static List<SpriteRenderer> Shown(string sprite) => SceneObject.FindObjectsOfType<SpriteRenderer>()
-        .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy && r.SpriteName == sprite).ToList();
+        .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy && (r.SpriteName == sprite || r.SpriteName == ViewUtil.FootprintSpriteName(sprite))).ToList();
 
     // A board of 11 x 9 plain blocks with the boss's anchor at (ax, ay).
-    static StageRunner Build(TestWorld world, string boss, int ax, int ay)
+    internal static StageRunner Build(TestWorld world, string boss, int ax, int ay)
     {
         var rows = Enumerable.Range(0, 9).Select(y => "\"" + string.Join(" ", Enumerable.Range(0, 11).Select(x =>
             x == ax && y == ay ? "B+bo" : x >= ax && x <= ax + 1 && y >= ay && y <= ay + 1 ? "B" : "B+" + "roygw"[(x + 2 * y) % 5])) + "\"");

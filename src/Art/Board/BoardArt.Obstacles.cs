@@ -39,6 +39,9 @@ public static partial class BoardArt
         Reg("Frog", PaintFrog);
         Reg("Boss_1", (c, s) => PaintBoss(c, s, new SKColor(0xCE, 0x93, 0xD8), new SKColor(0x6A, 0x1B, 0x9A)));
         Reg("Boss_2", (c, s) => PaintBoss(c, s, new SKColor(0xFF, 0xAB, 0x91), new SKColor(0xBF, 0x36, 0x0C)));
+        // The board draws the boss over its 2x2 cells from a picture painted at that size; the mission icon keeps the one above.
+        Reg(ViewUtil.FootprintSpriteName("Boss_1"), (c, s) => PaintBoss(c, s, new SKColor(0xCE, 0x93, 0xD8), new SKColor(0x6A, 0x1B, 0x9A)), 2 * Cell, 2 * Cell);
+        Reg(ViewUtil.FootprintSpriteName("Boss_2"), (c, s) => PaintBoss(c, s, new SKColor(0xFF, 0xAB, 0x91), new SKColor(0xBF, 0x36, 0x0C)), 2 * Cell, 2 * Cell);
         Reg("Toast", PaintToast);
         Reg("ToastMachine", PaintToastMachine);
         Reg("CoinBlock", PaintCoin);

@@ -196,7 +196,11 @@ public class BlockImgObj : Component
                 if (m_BlockImg.Size != Vector2.Zero)
                 {
                     blockAniObj.Transform.LocalPosition = m_BlockImg.Transform.LocalPosition;
-                    if (blockAniObj.m_AniBlockImg) blockAniObj.m_AniBlockImg.Size = m_BlockImg.Size;
+                    if (blockAniObj.m_AniBlockImg)
+                    {
+                        blockAniObj.m_AniBlockImg.SpriteName = m_BlockImg.SpriteName;
+                        blockAniObj.m_AniBlockImg.Size = m_BlockImg.Size;
+                    }
                 }
             }
         }
@@ -222,6 +226,9 @@ public class BlockImgObj : Component
         }
         var size = new Vector2(w * ViewUtil.CellSize, h * ViewUtil.CellSize);
         var middle = new Vector3((w - 1) * ViewUtil.CellSize / 2, -(h - 1) * ViewUtil.CellSize / 2, 0);
+        // Drawn at twice a cell's size, the one-cell picture looks soft: the footprint's own picture is used where it is painted.
+        var footprintSprite = ViewUtil.FootprintSpriteName(m_BlockImg.SpriteName ?? "");
+        if (Sprites.Has(footprintSprite)) m_BlockImg.SpriteName = footprintSprite;
         m_BlockImg.Size = size;
         m_BlockImg.Transform.LocalPosition = middle;
         m_HintBlockImg.Size = size;

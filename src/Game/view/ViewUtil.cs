@@ -22,6 +22,9 @@ public static class ViewUtil
     }
 
     /// <summary>Board-local centre of a cell.</summary>
+    /// <summary>The name of a block's picture painted at its whole footprint's size (a 2x2 boss), beside its one-cell picture.</summary>
+    public static string FootprintSpriteName(string cellSprite) => cellSprite + "_Footprint";
+
     public static Vector3 CellCentre(int x, int y) => new(CellSize * x + CellSize / 2, -(CellSize * y + CellSize / 2), 0);
 
     public static SpriteRenderer MakeSprite(string name, Transform parent, string layer, int order, string? sprite = null)
