@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Installs, when missing, what the game and its tests need on a Debian/Ubuntu machine:
-# the window's libraries, fonts for Hangul, CJK, Cyrillic and Vietnamese, and a virtual display for headless window tests.
+# the window's libraries, fonts for Hangul, CJK, Cyrillic, Vietnamese and Thai, and a virtual display for headless window tests.
 # Uses sudo when not root. Safe to run again: it installs only what is missing.
 set -uo pipefail
-pkgs=(fonts-nanum fonts-droid-fallback fonts-dejavu-core libgl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2 xvfb xauth)
+pkgs=(fonts-nanum fonts-droid-fallback fonts-dejavu-core fonts-thai-tlwg-ttf libgl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2 xvfb xauth)
 missing=()
 for p in "${pkgs[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
