@@ -182,7 +182,8 @@ public static class ResultTemplates
         var marker = Node("NowPoint", gauge.Transform, new Vector2(0, -120), new Vector2(120, 44));
         ui.m_NowPointObj = marker;
         Img("Back", marker.Transform, new Vector2(70, 0), new Vector2(110, 44), Banner, Color.White, sliced: true);
-        ui.m_NowPointText = Label<CountingText>("Percent", marker.Transform, new Vector2(60, 0), new Vector2(70, 40), "0", 26, Color.White);
+        // Right-aligned so a one-digit fill sits against its percent sign as closely as "100" does.
+        ui.m_NowPointText = Label<CountingText>("Percent", marker.Transform, new Vector2(60, 0), new Vector2(70, 40), "0", 26, Color.White, TextAnchor.MiddleRight);
         Label("Sign", marker.Transform, new Vector2(104, 0), new Vector2(30, 40), "%", 22, Color.White);
 
         var full = Node("FullInfo", pt, new Vector2(0, -125), new Vector2(560, 50));
