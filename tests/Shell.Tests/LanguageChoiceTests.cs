@@ -1,43 +1,12 @@
 using System.Text.Json;
+using TestKit;
 
 namespace Shell.Tests;
 
 /// <summary>Each of the fifteen languages chosen in the options panel: the panel and the lobby read its own texts.</summary>
 public class LanguageChoiceTests
 {
-    static MAINMENU_Script Lobby(ShellWorld w)
-    {
-        OptionTemplates.Register();
-        var hub = w.Hub();
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
-        var user = USER_DATA_Script.i;
-        user.Cut_Scene_Count = 3;
-        user.Review_Popup_Check = true;
-        user.GDPR_Check = true;
-        user.App_Language = (int)SupportLanguage.en;
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        w.Step(3);
-        return SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
-    }
-
-    static Text? Find(Transform t, string name)
-    {
-        if (t.SceneObject.Name == name && t.SceneObject.GetComponent<Text>() is Text text) return text;
-        foreach (Transform c in t.Children)
-            if (Find(c, name) is Text found) return found;
-        return null;
-    }
-
-    static Transform Child(Transform t, string name)
-    {
-        foreach (Transform c in t.Children)
-        {
-            if (c.SceneObject.Name == name) return c;
-            try { return Child(c, name); } catch (Xunit.Sdk.XunitException) { }
-        }
-        throw new Xunit.Sdk.XunitException("no object " + name);
-    }
+    static MAINMENU_Script Lobby(ShellWorld w) => w.OptionsLobby(u => u.App_Language = (int)SupportLanguage.en);
 
     // The lobby rows of the language's own file, read straight from the content folder.
     static Dictionary<int, string> LobbyRows(SupportLanguage lang)
@@ -73,8 +42,8 @@ public class LanguageChoiceTests
         Assert.Equal((int)lang, USER_DATA_Script.i.App_Language);
         Assert.DoesNotContain(Log.Warnings, m => m.Message.Contains("English texts are shown instead"));
         var rows = LobbyRows(lang);
-        Assert.Equal(rows[AccountPanelTexts.OptionsTitle], Find(panel.Transform, "Title")!.Value);
-        var rooms = Find(Child(menu.MainMenu_UI_Script!.Transform, "Room_List_Button"), "Caption")!;
+        Assert.Equal(rows[AccountPanelTexts.OptionsTitle], SceneTree.TextNamed(panel.Transform, "Title")!.Value);
+        var rooms = SceneTree.TextNamed(SceneTree.Child(menu.MainMenu_UI_Script!.Transform, "Room_List_Button"), "Caption")!;
         Assert.Equal(rows[ShellTexts.Rooms], rooms.Value);
         Assert.Equal(rows[AccountPanelTexts.ChooseLanguage], TextData.get_Text(TextType.LobbyText, AccountPanelTexts.ChooseLanguage));
     }

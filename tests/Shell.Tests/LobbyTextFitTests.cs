@@ -5,21 +5,7 @@ namespace Shell.Tests;
 /// <summary>Every language's texts stay inside the boxes the lobby and its options panel give them.</summary>
 public class LobbyTextFitTests
 {
-    static MAINMENU_Script Lobby(ShellWorld w)
-    {
-        OptionTemplates.Register();
-        var hub = w.Hub();
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
-        var user = USER_DATA_Script.i;
-        user.Cut_Scene_Count = 3;
-        user.Review_Popup_Check = true;
-        user.GDPR_Check = true;
-        user.App_Language = (int)SupportLanguage.en;
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        w.Step(3);
-        return SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
-    }
+    static MAINMENU_Script Lobby(ShellWorld w) => w.OptionsLobby(u => u.App_Language = (int)SupportLanguage.en);
 
     [Theory]
     [MemberData(nameof(LanguageChoiceTests.Languages), MemberType = typeof(LanguageChoiceTests))]

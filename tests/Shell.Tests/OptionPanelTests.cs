@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using TestKit;
 
 namespace Shell.Tests;
 
@@ -18,21 +19,7 @@ public class OptionPanelTests
         public bool GDPR_Country_Check() => Gdpr;
     }
 
-    static MAINMENU_Script Lobby(ShellWorld w, Action<USER_DATA_Script>? prepare = null)
-    {
-        OptionTemplates.Register();
-        var hub = w.Hub();
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
-        var user = USER_DATA_Script.i;
-        user.Cut_Scene_Count = 3;
-        user.Review_Popup_Check = true;
-        user.GDPR_Check = true;
-        prepare?.Invoke(user);
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        w.Step(3);
-        return SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
-    }
+    static MAINMENU_Script Lobby(ShellWorld w, Action<USER_DATA_Script>? prepare = null) => w.OptionsLobby(prepare);
 
     /// <summary>The options panel opened with the lobby's own button.</summary>
     static OPTION_UI_Script Open(ShellWorld w, MAINMENU_Script menu)
@@ -42,31 +29,10 @@ public class OptionPanelTests
         return Assert.Single(Runtime.AllComponents<OPTION_UI_Script>());
     }
 
-    static Text FindText(Transform t, string name)
-    {
-        if (t.SceneObject.Name == name && t.SceneObject.GetComponent<Text>() is Text text) return text;
-        foreach (Transform c in t.Children)
-            if (TryFind(c, name) is Text found) return found;
-        throw new Xunit.Sdk.XunitException("no text " + name);
-    }
+    static Text FindText(Transform t, string name) =>
+        SceneTree.TextNamed(t, name) ?? throw new Xunit.Sdk.XunitException("no text " + name);
 
-    static Text? TryFind(Transform t, string name)
-    {
-        if (t.SceneObject.Name == name && t.SceneObject.GetComponent<Text>() is Text text) return text;
-        foreach (Transform c in t.Children)
-            if (TryFind(c, name) is Text found) return found;
-        return null;
-    }
-
-    static Transform Child(Transform t, string name)
-    {
-        foreach (Transform c in t.Children)
-        {
-            if (c.SceneObject.Name == name) return c;
-            try { return Child(c, name); } catch (Xunit.Sdk.XunitException) { }
-        }
-        throw new Xunit.Sdk.XunitException("no object " + name);
-    }
+    static Transform Child(Transform t, string name) => SceneTree.Child(t, name);
 
     public static IEnumerable<object[]> Toggles() => new[]
     {
@@ -314,21 +280,10 @@ public class OptionSignInTests
 {
     static (OPTION_UI_Script panel, HandSignIn signIn) Open(ShellWorld w, Action<USER_DATA_Script>? prepare = null)
     {
-        OptionTemplates.Register();
-        var hub = w.Hub();
-        hub.OnApplicationStart();
-        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
-        var user = USER_DATA_Script.i;
-        user.Cut_Scene_Count = 3;
-        user.Review_Popup_Check = true;
-        user.GDPR_Check = true;
-        prepare?.Invoke(user);
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        w.Step(3);
+        var menu = w.OptionsLobby(prepare);
         var signIn = new HandSignIn();
         HubServices.SignIn = signIn;
         HubServices.GameServer = signIn;
-        var menu = SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
         menu.Option_Panel_View();
         w.Step();
         return (Runtime.AllComponents<OPTION_UI_Script>().Single(), signIn);

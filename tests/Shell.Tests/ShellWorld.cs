@@ -94,6 +94,27 @@ public sealed class ShellWorld : IDisposable
         return hub;
     }
 
+    /// <summary>
+    /// The hub started and the lobby loaded with its options panel's templates, past the panels that open
+    /// by themselves on a first lobby (cut scenes, review, consent); <paramref name="prepare"/> sets the
+    /// record before the lobby loads.
+    /// </summary>
+    public MAINMENU_Script OptionsLobby(Action<USER_DATA_Script>? prepare = null)
+    {
+        OptionTemplates.Register();
+        var hub = Hub();
+        hub.OnApplicationStart();
+        hub.Attend_First_Check = hub.Rank_Mode_Open_First_Check = true;
+        var user = USER_DATA_Script.i;
+        user.Cut_Scene_Count = 3;
+        user.Review_Popup_Check = true;
+        user.GDPR_Check = true;
+        prepare?.Invoke(user);
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        Step(3);
+        return SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+    }
+
     public void Step(int frames = 1) => World.Step(frames);
     public void StepSeconds(float s) => World.StepSeconds(s);
 
