@@ -150,6 +150,53 @@ public sealed class AccountPanelsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7, 3, 7)]
+    [InlineData(5, 1, 5)]
+    [InlineData(4, 3, 5)]
+    [InlineData(1, 2, 3)]
+    public void A_heart_gift_never_lowers_the_stock_and_never_raises_it_past_five(int held, int gift, int after)
+    {
+        MailRoutes.Send(Server, w.User.User_ID, new MailGift("team", 0, 3, 0, gift, "", 7));
+        w.Net.Mail_Info_Request();
+        w.Until(() => DATA.User_Mail_Data.Count == 1);
+        var panel = Open<MAIL_UI_Script>(MAIL_UI_Script.TemplateName);
+        panel.Mail_UI_Init();
+        w.User.Heart_Count = held;
+        panel.Button_Up_Event("Mail_List_Item_0");
+        w.Until(() => DATA.User_Mail_Data.Count == 0);
+        Assert.Equal(after, w.User.Heart_Count);
+
+        // A coupon's hearts follow the same rule.
+        w.User.Heart_Count = held;
+        Assert.True(GiftGrant.Grant(GiftGrant.TypeHeart, 0, gift));
+        Assert.Equal(after, w.User.Heart_Count);
+    }
+
+    [Theory]
+    [InlineData(8, 99, 1, "an unknown item")]
+    [InlineData(2, 0, 0, "a count of 0")]
+    [InlineData(1, 0, -5, "a count of -5")]
+    public void A_mail_whose_gift_cannot_be_granted_is_not_claimed_and_stays_in_the_list(int type, int item, int count, string reason)
+    {
+        var panel = Open<MAIL_UI_Script>(MAIL_UI_Script.TemplateName);
+        DATA.User_Mail_Data.Add(new DATA.USER_MAIL_DATA
+        {
+            Mail_Index = 4711, Get_Item_Type = type, Get_Item_Index = item, Get_Item_Count = count, Make_Time = "2026-12-01 10:00:00", Expiry_Time = 7,
+        });
+        panel.Mail_UI_Init();
+        int sent = w.Server.Test.RequestsTo("/User/PostRecv2").Count;
+        Log.ResetCapture();
+        panel.Button_Up_Event("Mail_List_Item_0");
+        w.Drain();
+        Assert.Equal(sent, w.Server.Test.RequestsTo("/User/PostRecv2").Count);
+        Assert.Single(DATA.User_Mail_Data);
+        var lines = Log.Warnings.Where(l => l.Message.Contains("4711", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains(reason, lines[0].Message);
+        Assert.Equal(0, ErrorPanels());
+    }
+
+    [Theory]
     [InlineData(2 * 24 + 5, 0, 0, "2 Day")]
     [InlineData(3, 0, 0, "3 h")]
     [InlineData(0, 7, 5, "07:05")]

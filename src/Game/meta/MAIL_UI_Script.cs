@@ -162,6 +162,12 @@ public class MAIL_UI_Script : LobbyPanel, ILobbyPanel
             return;
         }
         var mail = DATA.User_Mail_Data[i];
+        // A gift the game cannot grant is not claimed: the server would drop the mail for nothing.
+        if (GiftGrant.Refusal(mail.Get_Item_Type, mail.Get_Item_Index, mail.Get_Item_Count) is string why)
+        {
+            Log.Warning("Mail " + mail.Mail_Index.ToString(CultureInfo.InvariantCulture) + " is not taken: its gift has " + why);
+            return;
+        }
         int month = MetaTimeText.TryParseRecord(mail.Make_Time, "Mail time", out var made) ? made.Month : 0;
         m_Taking = true;
         HubServices.GameServer.Mail_Get_Request(mail.Mail_Index, month, (result, reply) => Mail_Get_Receive(mail, result, reply));
