@@ -24,7 +24,7 @@ public static class ServerRoutes
 
     /// <summary>
     /// A game-server route: reads the "Params" form, runs <paramref name="handle"/> and answers its object.
-    /// A refused request answers {"ErrorCode", "Msg"} with an error status; a fault inside answers the same
+    /// A refused request answers {"ErrorCode"} with an error status (its sentence to the log); a fault inside answers the same
     /// with status 500 and no detail, and nothing half-written stays behind (writes run in transactions).
     /// </summary>
     public static RouteHandlerBuilder PostGame(this IEndpointRouteBuilder app, string path, Func<GameRequest, JsonObject> handle) =>
@@ -33,12 +33,12 @@ public static class ServerRoutes
             try
             {
                 var req = await GameRequest.Read(ctx);
-                return Reply.Json(handle(req));
+                return Reply.Answer(ctx, handle(req));
             }
-            catch (ServerError e) { return Reply.Fail(e); }
+            catch (ServerError e) { return Reply.Answer(ctx, Reply.Error(e.Code, e.Message), e.Status); }
             catch (SqliteException)
             {
-                return Reply.Fail(new ServerError(ErrorCodes.Internal, "the server could not keep the record", StatusCodes.Status500InternalServerError));
+                return Reply.Answer(ctx, Reply.Error(ErrorCodes.Internal, "the server could not keep the record"), StatusCodes.Status500InternalServerError);
             }
         });
 }

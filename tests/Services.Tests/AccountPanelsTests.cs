@@ -74,6 +74,33 @@ public sealed class AccountPanelsTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_coupon_shows_the_text_for_its_code_in_the_players_language_under_a_neutral_title()
+    {
+        CouponRoutes.Add(Server, "ONCEONLY", new CouponReward(2, 0, 10));
+        LanguageTexts.Load(SupportLanguage.kr);
+        var panel = Open<COUPON_UI_Script>(COUPON_UI_Script.TemplateName);
+        panel.Coupon_UI_Init(null);
+        var shown = new List<(string title, string message)>();
+        foreach (var code in new[] { "NOSUCHCODE", "ONCEONLY", "ONCEONLY" })
+        {
+            panel.Coupon_InputField!.Text = code;
+            panel.Button_Up_Event("Coupon_OK_Button");
+            w.Until(() => ErrorPanels() == 1 || panel.Coupon_Result_Panel!.ActiveSelf);
+            if (panel.Coupon_Result_Panel!.ActiveSelf)
+            {
+                panel.Button_Up_Event("Coupon_Result_OK_Button");
+                w.Drain();
+                continue;
+            }
+            var error = SceneObject.FindObjectsOfType<NETWORK_ERROR_UI_Script>().Single();
+            shown.Add((Label(error, "Title"), error.Message_Text!.Value));
+            error.Button_Up_Event("OK_Button");
+            w.Until(() => ErrorPanels() == 0);
+        }
+        Assert.Equal(new[] { ("알림", "쿠폰 번호가 올바르지 않아요."), ("알림", "이미 사용한 쿠폰이에요.") }, shown);
+    }
+
+    [Fact]
     public void Rewards_left_from_a_notice_closed_half_way_are_not_granted_by_the_next_coupon()
     {
         CouponRoutes.Add(Server, "TWOGIFTS", new CouponReward(1, 0, 10), new CouponReward(1, 0, 20));

@@ -181,7 +181,10 @@ public class GameRoutesTests : IClassFixture<ServerFixture>
         Assert.Equal(2, first["rewards"]!.AsArray().Count);
         Assert.Equal(ErrorCodes.CouponUsed, (int)(await f.PostObject("/User/GetCouponReward", Signed(a, new JsonObject { ["CpNum"] = "SPRING-2027" })))["ResultCode"]!);
         Assert.False((await f.PostObject("/User/GetCouponReward", Signed(b, new JsonObject { ["CpNum"] = "SPRING-2027" }))).ContainsKey("ResultCode"));
-        Assert.Equal(ErrorCodes.CouponUnknown, (int)(await f.PostObject("/User/GetCouponReward", Signed(b, new JsonObject { ["CpNum"] = "NOPE" })))["ResultCode"]!);
+        var unknown = await f.PostObject("/User/GetCouponReward", Signed(b, new JsonObject { ["CpNum"] = "NOPE" }));
+        Assert.Equal(ErrorCodes.CouponUnknown, (int)unknown["ResultCode"]!);
+        // The game shows its own text for the code, in the player's language; the sentence stays in the server's log.
+        Assert.False(unknown.ContainsKey("Msg"));
     }
 
     [Fact]

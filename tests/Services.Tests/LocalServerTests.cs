@@ -67,7 +67,7 @@ public class LocalServerTests : IClassFixture<ServerFixture>
         Assert.Equal(HttpStatusCode.BadRequest, r.StatusCode);
         var reply = JsonNode.Parse(await r.Content.ReadAsStringAsync())!.AsObject();
         Assert.Equal(ErrorCodes.BadRequest, (int)reply["ErrorCode"]!);
-        Assert.False(string.IsNullOrEmpty((string?)reply["Msg"]));
+        Assert.False(reply.ContainsKey("Msg"), "the game shows its own text for the code");
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace Game;
 
 /// <summary>
-/// The common panel that reports a failed server call: the reply's message or its error's text, or the
-/// offline text when there was no reply. OK (or the back key) closes it and tells the caller.
+/// The common panel that reports a failed server call: the reply's message or the text for its code, or
+/// the offline text when there was no reply. Its title is the template's neutral one. OK (or the back key) closes it and tells the caller.
 /// </summary>
 public class NETWORK_ERROR_UI_Script : LobbyPanel, INetworkErrorPanel
 {
@@ -28,12 +28,16 @@ public class NETWORK_ERROR_UI_Script : LobbyPanel, INetworkErrorPanel
         {
             if (reply.TryGetPropertyValue("Msg", out var msg) && msg is JsonValue mv && mv.TryGetValue<string>(out var text) && !string.IsNullOrWhiteSpace(text))
                 return text;
-            if (reply.TryGetPropertyValue("ErrorCode", out var code) && code is JsonValue cv && ErrorNumber(cv) is int n
-                && TextData.ErrorText.TryGetValue(n, out var known))
-                return known;
+            // A refusal carries its number under either key (a coupon's refusal as "ResultCode").
+            foreach (var key in CodeKeys)
+                if (reply.TryGetPropertyValue(key, out var code) && code is JsonValue cv && ErrorNumber(cv) is int n
+                    && TextData.ErrorText.TryGetValue(n, out var known))
+                    return known;
         }
         return ShellTexts.Get(ShellTexts.Offline);
     }
+
+    static readonly string[] CodeKeys = { JsonKey.ErrorCode, JsonKey.ResultCode };
 
     static int? ErrorNumber(JsonValue v)
     {

@@ -272,7 +272,7 @@ public static class ShellTemplates
         var panel = root.AddComponent<NETWORK_ERROR_UI_Script>();
         DimSheet(root.Transform);
         var box = Box(root.Transform, new Vector2(620, 360)).Transform;
-        Says("Title", box, new Vector2(0, 120), new Vector2(560, 60), ShellTexts.NetworkErrorTitle, 38);
+        Says("Title", box, new Vector2(0, 120), new Vector2(560, 60), ShellTexts.NoticeTitle, 38);
         panel.Message_Text = UiBuild.Label("Message_Text", box, new Vector2(0, 20), new Vector2(540, 140), "", 28, BoxInk);
         panel.Message_Text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         panel.Message_Text.SceneObject.GetComponent<Outline>()!.Enabled = false;

@@ -24,7 +24,7 @@ public static class ShellTexts
     public const int AgreementTerms = 214;
     public const int AgreementPrivacy = 215;
     public const int Loading = 216;
-    public const int NetworkErrorTitle = 217;
+    public const int NoticeTitle = 217;
     public const int Ok = 218;
     public const int GameName = 219;
     public const int Mail = 220;
