@@ -311,6 +311,9 @@ public static partial class BoardArt
             using var p = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(170), ImageFilter = SKImageFilter.CreateBlur(s * 0.05f, s * 0.05f) };
             c.DrawRoundRect(new SKRect(s * 0.1f, s * 0.1f, s * 0.9f, s * 0.9f), s * 0.12f, s * 0.12f, p);
         });
+        // The combo banners stand on the interface canvas and take their picture's native size there, so
+        // they are painted at the interface's density (100 pixels a unit): at the board's they would span
+        // a hundred screens.
         for (int tier = 0; tier < 3; tier++)
         {
             int k = tier;
@@ -324,7 +327,7 @@ public static partial class BoardArt
                     using var star = Regular(new SKPoint(160 + (i - k / 2f) * 70, 64), 34, 5, 15);
                     Gloss(c, star, new SKColor(0xFF, 0xF9, 0xC4), new SKColor(0xFF, 0xA0, 0x00), 128, 3);
                 }
-            }, 320, 128, 1f);
+            }, 320, 128, 100f);
         }
     }
 }
