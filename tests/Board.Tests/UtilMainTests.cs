@@ -355,9 +355,9 @@ public class UtilMainTests
     [InlineData(ObjType.Guide, 0, 0)]
     public void Layer_of_a_palette_object(ObjType kind, int value, int layer)
     {
-        Assert.Equal(layer, UtilMain.get_LayerNum(new EditBaseObj(kind, value)));
+        Assert.Equal(layer, UtilMain.get_LayerNum(new CellFill(kind, value)));
     }
 
     [Fact]
-    public void A_missing_palette_object_has_no_layer() => Assert.Equal(0, UtilMain.get_LayerNum((EditBaseObj?)null));
+    public void A_missing_palette_object_has_no_layer() => Assert.Equal(0, UtilMain.get_LayerNum((CellFill?)null));
 }

@@ -90,14 +90,14 @@ public class StageRecordTests : IDisposable
     {
         Rows((BlockType.Box_1, 2, 1, 2, 2));
         var b = new BlockData(0, 0, DataManager.DefaultSize);
-        b.set_Data(new EditBaseObj(ObjType.Interrupt, (int)BlockType.Box_1), 4, 5, new PosData(9, 9), 3);
+        b.set_Data(new CellFill(ObjType.Interrupt, (int)BlockType.Box_1), 4, 5, new PosData(9, 9), 3);
         Assert.Equal(new PosData(2, 2), b.imgSize);
         Assert.Equal(2, b.hp);
         Assert.Equal(3, b.imgIndex);
         Assert.Equal(new PosData(4, 5), b.posData);
 
         var t = new TileData(0, 0, DataManager.DefaultSize, ObjType.Wall);
-        t.set_Data(new EditBaseObj(ObjType.Tile, (int)TileType.Water_U), 1, 1, DataManager.DefaultSize, 0);
+        t.set_Data(new CellFill(ObjType.Tile, (int)TileType.Water_U), 1, 1, DataManager.DefaultSize, 0);
         Assert.Equal(Dir.Up, t.railDir);
         Assert.Equal(ObjType.Tile, t.objType);
     }

@@ -5,7 +5,7 @@ namespace Game;
 /// mission targets, colours, layers, rails, a few animation curves and the editor's stage check.
 /// Most rules are range tests over the enumeration values, so the numbers are kept beside each rule.
 /// </summary>
-public static class UtilMain
+public static partial class UtilMain
 {
     /// <summary>Scratch value written by <see cref="SwapFailValue"/> on its sloped stretches.</summary>
     public static float tempValue = 0f;
@@ -147,8 +147,8 @@ public static class UtilMain
         return (int)LayerNum.Block;
     }
 
-    /// <summary>The layer of a level-editor palette object; 0 for a missing one.</summary>
-    public static int get_LayerNum(EditBaseObj? obj)
+    /// <summary>The layer a palette entry's fill goes to; 0 for a missing one.</summary>
+    public static int get_LayerNum(CellFill? obj)
     {
         if (obj == null) return 0;
         bool carriesBlock = obj.objType is ObjType.Support or ObjType.Block or ObjType.Interrupt or ObjType.OverlapInterrupt;
@@ -178,17 +178,6 @@ public static class UtilMain
     public static ObjType get_ObjType(BlockType t) => ObjType.Block;
 
     // ---- directions and rails ----
-
-    public static Dir get_RailDir(TileType t)
-    {
-        switch (t)
-        {
-            case TileType.Rail_L: case TileType.Water_L: return Dir.Left;
-            case TileType.Rail_R: case TileType.Water_R: return Dir.Right;
-            case TileType.Rail_U: case TileType.Water_U: return Dir.Up;
-            default: return Dir.Down;
-        }
-    }
 
     /// <summary>The angle (degrees) a rail image of this type is drawn at.</summary>
     public static float get_RailImgAngle(TileType t)

@@ -24,8 +24,8 @@ public abstract class BaseObjectData : ICloneable
     /// <summary>The number of the block type, tile type or direction this record holds, for code that handles every kind alike.</summary>
     public virtual int detailType() => 0;
 
-    /// <summary>Takes what the editor's palette entry holds; without an entry the record becomes empty of its kind.</summary>
-    public abstract void set_Data(EditBaseObj? data, int x, int y, PosData size, int imgIndex);
+    /// <summary>Takes what a palette entry fills the cell with; without a fill the record becomes empty of its kind.</summary>
+    public abstract void set_Data(CellFill? data, int x, int y, PosData size, int imgIndex);
 
     public virtual bool isEmpty() => true;
 

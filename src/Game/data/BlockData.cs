@@ -27,7 +27,7 @@ public class BlockData : BaseObjectData
     // data from outside, and a missing row must not stop a board from being built or edited.
     private int RowHp => blockTable?.HP ?? 0;
 
-    public override void set_Data(EditBaseObj? data, int x, int y, PosData size, int imgIndex)
+    public override void set_Data(CellFill? data, int x, int y, PosData size, int imgIndex)
     {
         objType = ObjType.Block;
         posData = new PosData(x, y);

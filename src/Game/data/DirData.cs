@@ -20,7 +20,7 @@ public class DirData : BaseObjectData
     }
 
     /// <summary>A palette object is required.</summary>
-    public override void set_Data(EditBaseObj? data, int x, int y, PosData imgSize, int imgIndex)
+    public override void set_Data(CellFill? data, int x, int y, PosData imgSize, int imgIndex)
     {
         ArgumentNullException.ThrowIfNull(data);
         objType = ObjType.Dir;

@@ -24,7 +24,7 @@ public class TileData : BaseObjectData
 
     public int get_TileTableMaxHp() => tileTable?.HP ?? 0;
 
-    public override void set_Data(EditBaseObj? data, int x, int y, PosData imgSize, int imgIndex)
+    public override void set_Data(CellFill? data, int x, int y, PosData imgSize, int imgIndex)
     {
         posData = new PosData(x, y);
         this.imgSize = imgSize;

@@ -41,18 +41,18 @@ public class EditBaseObj : IEditPaletteObject
 
     int RawValue => Convert.ToInt32(objData, System.Globalization.CultureInfo.InvariantCulture);
 
-    public BlockType blockType => objType is ObjType.Support or ObjType.Block or ObjType.Interrupt or ObjType.OverlapInterrupt
-        ? (BlockType)RawValue : throw new InvalidOperationException("a " + objType + " palette object carries no block type");
+    public BlockType blockType => fill.blockType;
 
     public TileType tileType
     {
-        get => objType is ObjType.Tile or ObjType.OverTile or ObjType.Wall or ObjType.FloatingTile
-            ? (TileType)RawValue : throw new InvalidOperationException("a " + objType + " palette object carries no tile type");
+        get => fill.tileType;
         set => objData = value;
     }
 
-    public Dir dir => objType == ObjType.Dir
-        ? (Dir)RawValue : throw new InvalidOperationException("a " + objType + " palette object carries no direction");
+    public Dir dir => fill.dir;
+
+    /// <summary>What this entry fills a cell with, as the cell records take it.</summary>
+    public CellFill fill => new(objType, RawValue);
 
     /// <summary>True for an entry that puts something on the map; false for an eraser.</summary>
     public bool places => objType == ObjType.Dir || RawValue != 0;

@@ -134,7 +134,7 @@ public class MapEditorUI : UIBase
     void ToolObjSelectDel(EditBaseObj? obj)
     {
         m_TileEditWindow!.canvas.select_TileBtnObj(obj);
-        m_LayerBtnCon!.set_SelectObjLayer(obj == null ? 0 : UtilMain.get_LayerNum(obj));
+        m_LayerBtnCon!.set_SelectObjLayer(obj == null ? 0 : UtilMain.get_LayerNum(obj.fill));
     }
 
     public void set_HelpEvent() => Dialogs.Open(new InfoPrompt(Dialogs, HelpText));

@@ -192,7 +192,7 @@ public class TileCanvas
 
     void Place(int x, int y, EditBaseObj o, StackMapDataList entry)
     {
-        int layer = UtilMain.get_LayerNum(o);
+        int layer = UtilMain.get_LayerNum(o.fill);
         if (layer <= 0) return;
         var size = DataManager.Instance.get_BlockSize(o);
         if (size.x != 1 || size.y != 1)
@@ -207,7 +207,7 @@ public class TileCanvas
                 for (int dy = 0; dy < size.y; dy++)
                 {
                     Note(entry, layer, x + dx, y + dy);
-                    Record(layer, x + dx, y + dy).set_Data(o, x + dx, y + dy, size, index++);
+                    Record(layer, x + dx, y + dy).set_Data(o.fill, x + dx, y + dy, size, index++);
                     Refresh(layer, x + dx, y + dy);
                 }
             return;
@@ -215,7 +215,7 @@ public class TileCanvas
         var current = Record(layer, x, y);
         if (layer == (int)LayerNum.Dir || IsOneCell(current)) Note(entry, layer, x, y);
         else EmptyFootprint(layer, current, entry);
-        Record(layer, x, y).set_Data(o, x, y, size, 0);
+        Record(layer, x, y).set_Data(o.fill, x, y, size, 0);
         Refresh(layer, x, y);
     }
 
@@ -280,7 +280,7 @@ public class TileCanvas
             Alert?.Invoke(PaintSizeText);
             return;
         }
-        int target = o.places ? UtilMain.get_LayerNum(o) : TopFilledLayer(x, y);
+        int target = o.places ? UtilMain.get_LayerNum(o.fill) : TopFilledLayer(x, y);
         if (target <= 0) return;
 
         var entry = new StackMapDataList();
@@ -293,7 +293,7 @@ public class TileCanvas
             if (!InView(cx, cy) || !InMap(cx, cy) || !visited.Add((cx, cy))) continue;
             if (!LooksLike(cx, cy, keys)) continue;
             Note(entry, target, cx, cy);
-            Record(target, cx, cy).set_Data(o.places ? o : null, cx, cy, size, 0);
+            Record(target, cx, cy).set_Data(o.places ? o.fill : null, cx, cy, size, 0);
             Refresh(target, cx, cy);
             // Pushed in reverse so that up, right, down, left are visited in that order.
             pending.Push((cx - 1, cy));
