@@ -7,7 +7,8 @@ namespace Game;
 /// <summary>
 /// Headless play report: every stage of content/StageData is played N times by the auto player (the
 /// stage's own hint scores and move choice), each play with its own seeded random source, and a table gives per stage
-/// the win rate, the average moves used and the average real time per simulated move.
+/// the win rate, the average moves used, the average real time per simulated move, an estimate from the best
+/// 5% of the runs and a difficulty class; its last lines check the difficulty curve (see DifficultyCurve).
 ///
 ///   playreport [--runs N] [--seed S] [--stages A-B|A,B,C] [--jobs J] [--frames-per-move F] [--plays] [--warnings]
 ///
@@ -106,6 +107,8 @@ public static class PlayReport
         output.Write(Table(results, runs));
         output.WriteLine($"{results.Count} plays in {sw.Elapsed.TotalSeconds:F1} s on {Math.Min(jobs, stages.Count)} process(es), seed {seed}");
         output.WriteLine(SpeedLine(results));
+        // The curve's checks close the report: the figures the content tests check on their sample.
+        foreach (var line in new DifficultyCurve(Figures(results)).Lines()) output.WriteLine(line);
         return 0;
     }
 
@@ -228,27 +231,35 @@ public static class PlayReport
         return true;
     }
 
-    /// <summary>The report's table, one line per stage, in stage order.</summary>
+    /// <summary>
+    /// The report's table, one line per stage, in stage order: the win rate and moves, the estimate from the
+    /// best 5% of the runs (their share of the moves left, and how many of them won) and the difficulty class.
+    /// </summary>
     public static string Table(IEnumerable<PlayResult> results, int runs)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | avg moves left (wins) | specials made | missions done | stuck | warnings | ms per move |");
-        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| stage | moves | plays | win rate | avg moves used | avg moves used (wins) | avg moves left (wins) | specials made | missions done | stuck | warnings | ms per move | best 5%: moves left | best 5%: won | class |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|");
         foreach (var g in results.GroupBy(r => r.Stage).OrderBy(g => g.Key))
         {
             var all = g.ToList();
             var wins = all.Where(r => r.Won).ToList();
+            var f = StageFigures.Of(all);
             int moves = all.Sum(r => r.MovesUsed);
             double ms = all.Sum(r => r.Milliseconds);
             sb.Append(string.Create(CultureInfo.InvariantCulture,
                 $"| {g.Key} | {all[0].MovesAllowed} | {all.Count} | {100.0 * wins.Count / all.Count:F0}% | {all.Average(r => r.MovesUsed):F1} | "
                 + $"{(wins.Count > 0 ? wins.Average(r => r.MovesUsed).ToString("F1", CultureInfo.InvariantCulture) : "-")} | "
                 + $"{(wins.Count > 0 ? wins.Average(r => r.MovesLeft).ToString("F1", CultureInfo.InvariantCulture) : "-")} | {all.Average(r => r.SpecialsMade):F1} | {100 * all.Average(r => r.MissionDone):F0}% | {all.Count(r => r.Stuck)} | {all.Sum(r => r.Warnings)} | "
-                + $"{(moves > 0 ? ms / moves : 0):F2} |"));
+                + $"{(moves > 0 ? ms / moves : 0):F2} | {100 * f.BestMovesLeft:F0}% | {Math.Round(f.BestWon * f.BestRuns)} of {f.BestRuns} | {f.DifficultyClass} |"));
             sb.AppendLine();
         }
         return sb.ToString();
     }
+
+    /// <summary>Every stage's figures, in stage order.</summary>
+    public static List<StageFigures> Figures(IEnumerable<PlayResult> results) =>
+        results.GroupBy(r => r.Stage).OrderBy(g => g.Key).Select(g => StageFigures.Of(g.ToList())).ToList();
 
     /// <summary>Stage numbers from a list such as "1-5,8,12-14".</summary>
     public static List<long> ParseStages(string text)
