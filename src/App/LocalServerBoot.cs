@@ -46,13 +46,21 @@ public sealed class LocalServerBoot : IDisposable
             m_Server = m_Start.Result;
             string address = m_Server.BaseAddress.ToString().TrimEnd('/');
             Config.Set(ConnectUrlKey, address);
+            if (m_Server.OpeningLine is string line) Log.Warning(line);
             Log.Info($"local game server listening on loopback; ready {m_Clock.ElapsedMilliseconds} ms after launch, " +
                      $"of which the start-up waited {m_Clock.ElapsedMilliseconds - before} ms");
         }
         catch (Exception e)
         {
             var cause = e is AggregateException a && a.InnerException is not null ? a.InnerException : e;
-            Log.Warning("the local game server could not start (" + cause.GetType().Name + "): the game plays offline");
+            // A damaged database names itself and what was wrong (never its content); other causes by kind.
+            string why = cause switch
+            {
+                DamagedDatabaseException d => d.Message,
+                Microsoft.Data.Sqlite.SqliteException q => "server.db: SQLite error " + q.SqliteErrorCode,
+                _ => cause.GetType().Name,
+            };
+            Log.Warning("the local game server could not start (" + why + "): the game plays offline");
             Config.Set(ConnectUrlKey, "");
         }
     }

@@ -13,7 +13,7 @@ public static class StageServerBoot
 
     static string Start()
     {
-        s_Server ??= StageServer.Start(AppPaths.DataDir);
+        s_Server ??= StageServer.StartForEditor(AppPaths.DataDir);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         return s_Server.BaseAddress.ToString().TrimEnd('/');
     }

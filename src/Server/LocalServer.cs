@@ -39,6 +39,11 @@ public sealed class ServerOptions
     public MarketVersion Versions { get; init; } = new(0, "", "");
     /// <summary>Seeds test coupons, rival players and gifts for trying the panels (off by default).</summary>
     public bool SeedTestData { get; init; }
+    /// <summary>
+    /// A damaged database is moved aside and named, but no fresh one is made: the caller falls back on
+    /// something else (the level editor on its local stage files) rather than start on an empty store.
+    /// </summary>
+    public bool RefuseDamagedDatabase { get; init; }
 }
 
 /// <summary>The newest game version the server knows, the store page to get it and the update message.</summary>
@@ -88,6 +93,8 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
     public ServerContext Context { get; }
     public TestMode Test => Context.Test;
     public RecordStore Store => Context.Store;
+    /// <summary>The line to say when the database was found damaged at the start and moved aside (null when it was sound).</summary>
+    public string? OpeningLine { get; private init; }
 
     private LocalServer(WebApplication app, Uri baseAddress, ServerContext context)
     {
@@ -115,6 +122,10 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
             throw new ArgumentException("the local server listens on a loopback address only");
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "port out of range");
 
+        // Under the start-up splash: the quick check of a damaged file moves it aside before anything opens it.
+        var opening = DatabaseFile.Check(Path.GetFullPath(options.DatabasePath));
+        if (opening.Damaged && (opening.AsidePath is null || options.RefuseDamagedDatabase))
+            throw new DamagedDatabaseException(opening.KeptLine, opening.AsidePath);
         var store = new RecordStore(options.DatabasePath);
         var context = new ServerContext(store, options.Clock, new TestMode(options.TestMode), options.Versions, options.ReceiptKey) { SeedTestData = options.SeedTestData };
 
@@ -161,7 +172,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
 
         await app.StartAsync(cancel);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new LocalServer(app, new Uri(address.Replace("[::]", "[::1]")), context);
+        return new LocalServer(app, new Uri(address.Replace("[::]", "[::1]")), context) { OpeningLine = opening.Damaged ? opening.FreshLine : null };
     }
 
     /// <summary>Completes when the host is asked to stop (Ctrl+C, SIGTERM).</summary>

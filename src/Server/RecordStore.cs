@@ -9,7 +9,9 @@ namespace Server;
 public sealed class RecordStore
 {
     private readonly string m_ConnectionString;
+    private readonly string m_CreateString;
     private readonly List<string> m_Schema = new();
+    private readonly DatabaseWatch m_Watch;
 
     public string DatabasePath { get; }
 
@@ -26,7 +28,15 @@ public sealed class RecordStore
             Pooling = true,
             DefaultTimeout = 10,
         }.ToString();
+        // Only the table set-up may make the file: a connection of a request that found the file gone
+        // would otherwise make an empty one and fail on its missing tables.
+        m_CreateString = new SqliteConnectionStringBuilder(m_ConnectionString) { Pooling = false }.ToString();
+        m_ConnectionString = new SqliteConnectionStringBuilder(m_ConnectionString) { Mode = SqliteOpenMode.ReadWrite }.ToString();
+        m_Watch = new DatabaseWatch(DatabasePath, CreateTables);
     }
+
+    /// <summary>How many times the file was found gone or replaced while the server ran and made afresh.</summary>
+    public int Reopened => m_Watch.Reopened;
 
     /// <summary>Adds table statements ("CREATE TABLE IF NOT EXISTS ..."); each area of routes brings its own.</summary>
     public void AddSchema(params string[] statements) => m_Schema.AddRange(statements);
@@ -34,7 +44,9 @@ public sealed class RecordStore
     /// <summary>Creates the tables that are missing. Runs once when the server starts.</summary>
     public void CreateTables()
     {
-        using var c = Open();
+        Directory.CreateDirectory(Path.GetDirectoryName(DatabasePath)!);
+        using var c = new SqliteConnection(m_CreateString);
+        c.Open();
         using (var wal = c.CreateCommand())
         {
             // Readers do not wait for a writer, and a crash mid-write cannot corrupt the file.
@@ -54,8 +66,7 @@ public sealed class RecordStore
 
     public SqliteConnection Open()
     {
-        var c = new SqliteConnection(m_ConnectionString);
-        c.Open();
+        var c = m_Watch.Open(m_ConnectionString);
         using var cmd = c.CreateCommand();
         cmd.CommandText = "PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;";
         cmd.ExecuteNonQuery();

@@ -103,13 +103,26 @@ public static class StageRoutes
 /// requests large enough for whole stage texts.</summary>
 public static class StageServer
 {
+    public const string FileName = "stages.db";
+
     public static LocalServer Start(string dataDir, int port = 0, bool testMode = false) =>
         LocalServer.Start(new ServerOptions
         {
-            DatabasePath = Path.Combine(dataDir, "stages.db"),
+            DatabasePath = Path.Combine(dataDir, FileName),
             Port = port,
             TestMode = testMode,
             // Base64 of a stage text, then form-encoded: about 1.5 times the text.
             MaxRequestBytes = StageRoutes.MaxStageText * 2,
+            // The designer's stages are never started over: a damaged file is kept aside and the
+            // editor works on its local stage files.
+            RefuseDamagedDatabase = true,
         });
+
+    /// <summary>Starts it for the level editor: a database it cannot use is an IOException whose line names the file.</summary>
+    public static LocalServer StartForEditor(string dataDir)
+    {
+        try { return Start(dataDir); }
+        catch (DamagedDatabaseException e) { throw new IOException(e.Message, e); }
+        catch (Microsoft.Data.Sqlite.SqliteException e) { throw new IOException(FileName + " could not be opened (SQLite error " + e.SqliteErrorCode + ")", e); }
+    }
 }

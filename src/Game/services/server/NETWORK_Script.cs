@@ -129,7 +129,8 @@ public partial class NETWORK_Script : Component
             return;
         }
         if (waitPanel) { m_WaitPanelRequests++; Net_Wait_Block_View(true); }
-        var request = new Request(path, fields, userBlock, waitPanel, callback);
+        // A copy of the request's own fields, to send it again after a fresh sign-in.
+        var request = new Request(path, fields, userBlock, waitPanel, callback, userBlock ? new Dictionary<string, object?>(fields) : null);
         RequestsInFlight++;
         if (userBlock && m_LoginInFlight && USER_DATA_Script.i.User_ID == 0)
         {
@@ -139,7 +140,11 @@ public partial class NETWORK_Script : Component
         StartRoutine(Transfer(Begin(request)));
     }
 
-    private sealed record Request(string Path, Dictionary<string, object?> Fields, bool UserBlock, bool WaitPanel, NETWORK_DICTIONARY_DEL? Callback);
+    private sealed record Request(string Path, Dictionary<string, object?> Fields, bool UserBlock, bool WaitPanel, NETWORK_DICTIONARY_DEL? Callback,
+        Dictionary<string, object?>? Resend, bool Retried = false);
+
+    /// <summary>The server's answer to an id and token it does not know.</summary>
+    public const int NotSignedInCode = 12;
 
     private sealed class InFlight
     {
@@ -202,6 +207,19 @@ public partial class NETWORK_Script : Component
             m_LoginInFlight = false;
             if (dict is not null) m_LoginReplies.AddOrUpdate(dict, this);
         }
+        if (NeedsFreshSignIn(f, result, dict))
+        {
+            // The server no longer knows this device's id and token (its records were made afresh): the
+            // request goes again as a sign-in, which finds or makes the account by the device's login
+            // key, so a record upload reaches the new store. Once only.
+            Log.Warning("the game server did not know this player's sign-in: signing in anew and sending " + f.Request.Path + " again");
+            USER_DATA_Script.i.User_ID = 0;
+            var again = f.Request with { Fields = new Dictionary<string, object?>(f.Request.Resend!), Retried = true };
+            while (m_LoginInFlight && USER_DATA_Script.i.User_ID == 0) yield return null;
+            var run = Transfer(Begin(again));
+            while (run.MoveNext()) yield return run.Current;
+            yield break;
+        }
         if (Debug_Check)
         {
             Log.Info("S[" + f.Seq + "]서버 답변 -> " + (dict is null ? "(none)" : DebugText(dict)));
@@ -217,6 +235,10 @@ public partial class NETWORK_Script : Component
         RequestsInFlight--;
         f.Request.Callback?.Invoke(result, dict);
     }
+
+    private static bool NeedsFreshSignIn(InFlight f, NET_RESULT result, JsonObject? reply) =>
+        f.Request is { UserBlock: true, Retried: false, Resend: not null } && !f.IsLogin
+        && result == NET_RESULT.SERVER_ERROR && reply is not null && Int(reply, "ErrorCode") == NotSignedInCode;
 
     // ------------------------------------------------------------------ the reply
 

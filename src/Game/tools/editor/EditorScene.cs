@@ -53,7 +53,9 @@ public static class EditorScene
             try { URLData.WebServerURL = StartLocalStageServer(); }
             catch (Exception e) when (e is IOException or InvalidOperationException or System.Net.Sockets.SocketException or AggregateException or TimeoutException)
             {
-                Log.Warning("the local stage server could not start (" + e.GetType().Name + "); the editor keeps local stage files");
+                // An IOException's line names the file and what was wrong with it (never its content).
+                string why = e is IOException ? e.Message : e.GetType().Name;
+                Log.Warning("the local stage server could not start (" + why + "); the editor opens on the local stage files");
                 return false;
             }
         }
