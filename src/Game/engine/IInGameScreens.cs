@@ -17,6 +17,12 @@ public interface IInGameScreens
     /// <summary>The top screen accepts the back key.</summary>
     bool TopScreenTakesBackKey { get; }
     void TouchDeviceBackBtn();
+    /// <summary>
+    /// Something drawn over the stage's screens and popups answers the back key itself in this frame (a
+    /// shop or notice of the shell, a tutorial card): the stage then leaves the press alone, so one press
+    /// closes one layer.
+    /// </summary>
+    bool BackKeyTakenAbove => false;
 
     // Popup stack.
     int PopupCount { get; }
@@ -153,6 +159,7 @@ public class NoInGameScreens : IInGameScreens
     public virtual int ScreenCount => 1;
     public virtual bool TopScreenTakesBackKey => true;
     public virtual void TouchDeviceBackBtn() { }
+    public virtual bool BackKeyTakenAbove => false;
     public virtual int PopupCount => 0;
     public virtual void CloseAllPopups() { }
     public virtual void TopPopupBack() { }

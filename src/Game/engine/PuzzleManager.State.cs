@@ -186,9 +186,11 @@ public partial class PuzzleManager
         bControlAble = puzzleState is not (PuzzleState.Init or PuzzleState.LoadPuzzle or PuzzleState.RestartGame
             or PuzzleState.ReleaseWait or PuzzleState.Release or PuzzleState.MapEditor);
 
+        // A key read by a layer over the stage is that layer's alone.
+        bool backKey = Input.KeyDown(Key.Escape) && !Screens.BackKeyTakenAbove;
         if (puzzleState == PuzzleState.MapEditor)
         {
-            if (Input.KeyDown(Key.Escape))
+            if (backKey)
             {
                 if (Screens.PopupCount > 0) Screens.TopPopupNo();
                 else if (Screens.ScreenCount > 1 && Screens.TopScreenTakesBackKey) Screens.TouchDeviceBackBtn();
@@ -197,7 +199,7 @@ public partial class PuzzleManager
             else if (Input.KeyDown(Key.Tab) && Screens.PopupCount > 0) Screens.TopPopupTab();
         }
 
-        if (bControlAble && Input.KeyDown(Key.Escape))
+        if (bControlAble && backKey)
         {
             if (Screens.PopupCount > 0) Screens.TopPopupBack();
             else if (Screens.ScreenCount < 2)

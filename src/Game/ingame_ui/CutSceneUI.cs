@@ -5,8 +5,8 @@ public delegate void CUT_SCENE_DEL(int sceneIndex, int imageIndex);
 
 /// <summary>
 /// A cut scene shown picture by picture over everything else under its canvas. "Next_Button" pages on;
-/// after the last picture the panel destroys itself. The back key is left to whatever is behind the panel
-/// (in a stage it opens the pause menu over it).
+/// after the last picture the panel destroys itself. The back key is its Next button (the panel is always in
+/// front, and a stage leaves the key to it while it shows).
 /// </summary>
 public class CUT_SCENE_UI_Script : Component, IButtonReceiver
 {
@@ -72,5 +72,6 @@ public class CUT_SCENE_UI_Script : Component, IButtonReceiver
     {
         // Panels opened after it stay below it.
         Transform.SetAsLastSibling();
+        if (Link_Script.ESC_Key_Check()) Button_Up_Event("Next_Button");
     }
 }
