@@ -25,14 +25,16 @@ public sealed class GameRequest
         if (!ctx.Request.HasFormContentType) throw ServerError.Bad("the request is not a form");
         IFormCollection form;
         try { form = await ctx.Request.ReadFormAsync(ctx.RequestAborted); }
-        catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
+            // A body that is not a form of ours (a broken multipart, a wrong encoding) is the sender's fault.
             throw new ServerError(ErrorCodes.BadRequest, "the form could not be read");
         }
         var text = form["Params"].ToString();
         if (text.Length == 0) throw ServerError.Bad("the form has no Params field");
         JsonNode? node;
-        try { node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }); }
+        // A repeated key would make the request mean two things; it is refused like any other bad JSON.
+        try { node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16, AllowDuplicateProperties = false }); }
         catch (JsonException) { throw ServerError.Bad("Params is not JSON"); }
         if (node is not JsonObject o) throw ServerError.Bad("Params is not a JSON object");
         return new GameRequest(ctx, o);

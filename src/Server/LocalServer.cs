@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -174,6 +175,12 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new LocalServer(app, new Uri(address.Replace("[::]", "[::1]")), context) { OpeningLine = opening.Damaged ? opening.FreshLine : null };
     }
+
+    /// <summary>The paths of every POST route this server serves.</summary>
+    public IReadOnlyList<string> PostRoutes =>
+        ((IEndpointRouteBuilder)m_App).DataSources.SelectMany(d => d.Endpoints).OfType<RouteEndpoint>()
+            .Where(e => e.Metadata.GetMetadata<HttpMethodMetadata>()?.HttpMethods.Contains("POST") == true)
+            .Select(e => e.RoutePattern.RawText ?? "").Distinct().ToList();
 
     /// <summary>Completes when the host is asked to stop (Ctrl+C, SIGTERM).</summary>
     public Task WaitForStop() => m_App.WaitForShutdownAsync();

@@ -46,7 +46,11 @@ public static class PaymentRoutes
                     }
                 }
             }
-            catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException or Microsoft.Data.Sqlite.SqliteException) { }
+            catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)
+            {
+                // A form that cannot be read, or a record that cannot be kept: the check is refused.
+                if (e is not (InvalidDataException or IOException or BadHttpRequestException)) ServerRoutes.LogFault(ctx, "/Payment/ChkVerification", e);
+            }
             return Results.Text(answer, "text/plain; charset=utf-8");
         });
     }

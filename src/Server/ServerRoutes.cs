@@ -3,6 +3,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Server;
 
@@ -36,9 +38,20 @@ public static class ServerRoutes
                 return Reply.Answer(ctx, handle(req));
             }
             catch (ServerError e) { return Reply.Answer(ctx, Reply.Error(e.Code, e.Message), e.Status); }
-            catch (SqliteException)
+            catch (SqliteException e)
             {
+                LogFault(ctx, path, e);
                 return Reply.Answer(ctx, Reply.Error(ErrorCodes.Internal, "the server could not keep the record"), StatusCodes.Status500InternalServerError);
             }
+            catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)
+            {
+                // Whatever went wrong inside, the game still gets the protocol's refusal, never an empty page.
+                LogFault(ctx, path, e);
+                return Reply.Answer(ctx, Reply.Error(ErrorCodes.Internal, "the server could not answer this request"), StatusCodes.Status500InternalServerError);
+            }
         });
+
+    /// <summary>One line in the server's log: the route and what failed, never the request's fields.</summary>
+    internal static void LogFault(HttpContext ctx, string path, Exception e) =>
+        ctx.RequestServices.GetService<ILoggerFactory>()?.CreateLogger("Server").LogError("{Path} failed: {Kind}: {Message}", path, e.GetType().Name, e.Message);
 }

@@ -24,7 +24,7 @@ public static class StageRoutes
 
         app.PostGame("/Info/GetStageList/", _ =>
         {
-            var numbers = s.Store.Read(db => db.Rows("SELECT stage FROM stage_texts ORDER BY stage", r => r.GetInt64(0)));
+            var numbers = StageNumbers(s.Store);
             var list = new JsonArray();
             foreach (var n in numbers) list.Add(n);
             return new JsonObject { ["stages"] = list };
@@ -93,6 +93,10 @@ public static class StageRoutes
             if (!(char.IsAsciiLetterOrDigit(c) || c is '+' or '/' or '=')) return false;
         return true;
     }
+
+    /// <summary>The stored stage numbers, in order (for tests and the developer).</summary>
+    public static List<long> StageNumbers(RecordStore store) =>
+        store.Read(db => db.Rows("SELECT stage FROM stage_texts ORDER BY stage", r => r.GetInt64(0)));
 
     /// <summary>The error log, newest last (for tests and the developer).</summary>
     public static List<(string protocol, string send, string receive)> ErrorLog(RecordStore store) =>
