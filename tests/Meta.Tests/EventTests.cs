@@ -112,6 +112,29 @@ public class EventTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void In_the_editor_each_event_follows_its_switch_and_the_tickets_take_the_editors_values(bool gift, bool straight)
+    {
+        using var w = new MetaClockWorld();
+        GameData.bMapEditor = true;
+        ToolLinks.Editor = new StandInMapEditorValues { bGiftEvent = gift, bStraightEvent = straight, TicketEventIndex = 3, TicketEventPer = 45 };
+        w.Events.init_Event();
+        Assert.Equal(gift, w.Events.isOpenEvent(DailyEventType.GiftEvent));
+        Assert.Equal(straight, w.Events.isOpenEvent(DailyEventType.StraightEvent));
+        Assert.Equal(3, w.Events.get_TicketEventIndex());
+        Assert.Equal(45, w.Events.get_TicketEventPer(3));
+        // A switched-on gift event still closes once its last step is reached.
+        if (gift)
+        {
+            for (int i = 0; i < 10; i++) w.Events.process_GiftWin();
+            Assert.False(w.Events.isOpenEvent(DailyEventType.GiftEvent));
+        }
+    }
+
+    [Theory]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 0)]
     [InlineData(true, true, 1)]

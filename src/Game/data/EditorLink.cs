@@ -7,6 +7,12 @@ public interface IMapEditorValues
     int userClearRoomLevel { get; }
     Dictionary<int, int> ItemCountDic { get; }
     int BlockThemeIndex { get; }
+    /// <summary>The editor's switches of the gift and straight-win events: off keeps the event closed in play tests.</summary>
+    bool bGiftEvent { get; }
+    bool bStraightEvent { get; }
+    /// <summary>The ticket event index and drop percent play tests use.</summary>
+    int TicketEventIndex { get; }
+    int TicketEventPer { get; }
 }
 
 // A palette or cell object of the level editor, as far as the block-size lookup needs it.
@@ -31,4 +37,8 @@ public class StandInMapEditorValues : IMapEditorValues
     public int userClearRoomLevel { get; set; }
     public Dictionary<int, int> ItemCountDic { get; } = new();
     public int BlockThemeIndex { get; set; }
+    public bool bGiftEvent { get; set; }
+    public bool bStraightEvent { get; set; }
+    public int TicketEventIndex { get; set; }
+    public int TicketEventPer { get; set; } = 20;
 }

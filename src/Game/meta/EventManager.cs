@@ -57,8 +57,9 @@ public class EventManager
 
     public bool isOpenEvent(DailyEventType type)
     {
-        // The level editor has no event switches: its play tests run with both events closed.
-        if (GameData.bMapEditor && (type == DailyEventType.GiftEvent || type == DailyEventType.StraightEvent)) return false;
+        // In the level editor each event has its switch: off keeps it closed, on lets the other checks decide.
+        if (GameData.bMapEditor && type == DailyEventType.GiftEvent && !ToolLinks.Editor.bGiftEvent) return false;
+        if (GameData.bMapEditor && type == DailyEventType.StraightEvent && !ToolLinks.Editor.bStraightEvent) return false;
         if (type != DailyEventType.GiftEvent && type != DailyEventType.StraightEvent) return false;
         if (!HasRows(type)) return false;
         var now = get_NowTime(type);
@@ -160,17 +161,18 @@ public class EventManager
     public string get_LeftEventTimeText(DailyEventType type) =>
         MetaTimeText.Event(get_EventEndTime(type) - get_NowTime(type));
 
-    /// <summary>1 while the player has joined a running ranking season and the device is online, else 0.</summary>
+    /// <summary>1 while the player has joined a running ranking season and the device is online, else 0; in the level editor the editor's own index.</summary>
     public int get_TicketEventIndex()
     {
-        if (GameData.bMapEditor) return 0;
+        if (GameData.bMapEditor) return ToolLinks.Editor.TicketEventIndex;
         if (!MetaServiceLinks.Services.Network_Connect_Check()) return 0;
         return DATA.Rank_Start_Join_Check ? 1 : 0;
     }
 
-    // The share (0 to 100) of new blocks that carry ticket event i's mark: the constant 200 + i.
-    public int get_TicketEventPer(int ticketEventIndex) =>
-        DataManager.Instance.get_ConstantData((GameConstant)(ticketEventIndex + (int)GameConstant.TicketMakerPer));
+    // The share (0 to 100) of new blocks that carry ticket event i's mark: the constant 200 + i (the editor's own share in the editor).
+    public int get_TicketEventPer(int ticketEventIndex) => GameData.bMapEditor
+        ? ToolLinks.Editor.TicketEventPer
+        : DataManager.Instance.get_ConstantData((GameConstant)(ticketEventIndex + (int)GameConstant.TicketMakerPer));
 
     public int get_TicketTotalPoint() => USER_DATA_Script.i.Rank_Score;
 
