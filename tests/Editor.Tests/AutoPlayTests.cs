@@ -34,6 +34,39 @@ public class AutoPlayTests
     }
 
     [Fact]
+    public void EverySixtyFourBitStageNumberIsReadAndAStageNamedTwiceKeepsBothListsInFileOrder()
+    {
+        const string json = "{\"-9223372036854775808\":[20,22],\"5\":[1],\"9223372036854775807\":[7],\"5\":[2,3],\"-1\":[]}";
+        var into = new OrderedDictionary<long, List<int>>();
+        Assert.True(AutoHistoryFile.Read(Serializer.WriteStringStream(json), into, out var error), error);
+        Assert.Equal(new[] { long.MinValue, 5, long.MaxValue, -1 }, into.Keys);
+        Assert.Equal(new[] { 1, 2, 3 }, into[5]);
+        Assert.Equal(new[] { 20, 22 }, into[long.MinValue]);
+        // The next save writes each stage once, where it first stood.
+        Assert.Equal("{\"-9223372036854775808\":[20,22],\"5\":[1,2,3],\"9223372036854775807\":[7],\"-1\":[]}", AutoHistoryFile.ToJson(into));
+    }
+
+    [Fact]
+    public void TheHistoryWindowListsAStageNumberedTheLowestSixtyFourBitNumberWithItsCounts()
+    {
+        using var w = new TestWorld();
+        GameBoot.Register();
+        FileManager.ExportFolderOverride = null;
+        Directory.CreateDirectory(AutoManager.HistoryFolder);
+        File.WriteAllBytes(AutoManager.HistoryPath, Serializer.WriteStringStream("{\"-9223372036854775808\":[20,22,18],\"4\":[9]}"));
+        var tester = new SceneObject("AutoManager").AddComponent<AutoManager>();
+        var ui = Templates.Instantiate(AutoPlayTemplates.HistoryPath)!.GetComponent<AutoHistoryUI>()!;
+        ui.BringIn();
+        w.Step();
+        Assert.True(tester.HistoryReadable);
+        var list = ui.m_AutoHisListWindow!;
+        Assert.Equal(new[] { long.MinValue, 4 }, list.m_StageDataList.Select(d => d.stageIndex));
+        Assert.Contains(list.m_StageListItem, r => r.SceneObject.ActiveSelf && r.m_StageName!.Value == "-9223372036854775808");
+        list.StageListClickEventDel(long.MinValue);
+        Assert.Equal("TotalPlay:3\nAverage:20\nMin:18\nMax:22\n", ui.m_AutoHisInfoWindow!.m_InfoText!.Value);
+    }
+
+    [Fact]
     public void ALongHistoryTakesATwoByteLength()
     {
         var h = History((1, Enumerable.Repeat(20, 60).ToArray()));

@@ -35,7 +35,8 @@ public static class AutoHistoryFile
 
     /// <summary>
     /// Reads a history stream into <paramref name="into"/> (emptied first); false with the reason when the
-    /// stream, its root, or its JSON is not a history. Stages read before a bad member stay.
+    /// stream, its root, or its JSON is not a history. Stages read before a bad member stay. A stage that
+    /// appears twice has its lists joined in file order, so the next save writes it once, where it first stood.
     /// </summary>
     public static bool Read(byte[] bytes, OrderedDictionary<long, List<int>> into, out string error)
     {
@@ -56,10 +57,11 @@ public static class AutoHistoryFile
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = "its text is not a JSON object"; return false; }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (!long.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out long stage)) { error = $"\"{p.Name}\" is not a stage number"; return false; }
+                // Stage numbers are 64-bit signed, the lowest one included.
+                if (!long.TryParse(p.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long stage)) { error = $"\"{p.Name}\" is not a stage number"; return false; }
                 if (p.Value.ValueKind != JsonValueKind.Array) { error = $"stage {stage} holds no list of moves"; return false; }
-                var list = new List<int>();
-                into[stage] = list;
+                // A stage named twice keeps both lists, in file order, under its first place.
+                if (!into.TryGetValue(stage, out var list)) into[stage] = list = new List<int>();
                 foreach (var v in p.Value.EnumerateArray())
                 {
                     if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) { error = $"stage {stage} holds a move count that is not a whole number"; return false; }

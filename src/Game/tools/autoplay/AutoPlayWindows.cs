@@ -371,6 +371,7 @@ public class AutoHistoryInfoWindow : Component
     public void reset_HisInfo(long stage)
     {
         selectStageIndex = stage;
+        // Only stages 1 and up can be on the stage server; a history's other numbers show their counts alone.
         m_StageData = stage > 0 ? InfoManager.instance.get_StageData(stage) : null;
         if (stage <= 0 || m_StageData is not null) { set_InfoText(); return; }
         if (m_InfoText.Exists()) m_InfoText.Value = "Loading..";
@@ -391,10 +392,10 @@ public class AutoHistoryInfoWindow : Component
         if (m_InfoText.Exists()) m_InfoText.Value = text;
     }
 
-    /// <summary>The statistics text of a stage; <paramref name="moveSetting"/> is null when its record is not at hand.</summary>
+    /// <summary>The statistics text of a stage (none for 0, no selection); <paramref name="moveSetting"/> is null when its record is not at hand.</summary>
     public static string InfoText(long stage, OrderedDictionary<long, List<int>> history, int? moveSetting)
     {
-        if (stage <= 0) return "";
+        if (stage == 0) return "";
         var list = history.TryGetValue(stage, out var l) ? l : new List<int>();
         int avg = list.Count > 0 ? (int)(list.Sum(v => (long)v) / list.Count) : 0;
         var sb = new StringBuilder();
