@@ -5,12 +5,13 @@ using static Art.SpritePainter;
 
 namespace Art;
 
-/// <summary>The tutorials' art: the two-headed swap arrow of the cut scenes and the pointing finger.</summary>
+/// <summary>The tutorials' art: the two-headed swap arrow of the cut scenes, the arrow of a fall direction and the pointing finger.</summary>
 public static class TutoArt
 {
     public static void RegisterAll()
     {
         Reg("tuto_swap_arrow", 128, 64, SwapArrow);
+        Reg("tuto_fall_arrow", 64, 64, FallArrow);
         Reg("tuto_finger", 128, 128, Finger);
     }
 
@@ -35,6 +36,19 @@ public static class TutoArt
         using var body = VerticalGradient(new SKRect(0, 6, 128, 58), new SKColor(0xFF, 0xF4, 0x9A), new SKColor(0xFF, 0xB0, 0x20));
         c.DrawPath(path, body);
         using var edge = Stroke(new SKColor(0x8A, 0x4A, 0x00), 3);
+        c.DrawPath(path, edge);
+    }
+
+    // One head, pointing up: a picture turns it to the way blocks fall.
+    static void FallArrow(SKCanvas c)
+    {
+        using var path = new SKPath();
+        path.MoveTo(32, 4); path.LineTo(60, 34); path.LineTo(42, 34); path.LineTo(42, 60);
+        path.LineTo(22, 60); path.LineTo(22, 34); path.LineTo(4, 34);
+        path.Close();
+        using var body = VerticalGradient(new SKRect(0, 4, 64, 60), new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xB3, 0xE5, 0xFC));
+        c.DrawPath(path, body);
+        using var edge = Stroke(new SKColor(0x01, 0x57, 0x9B), 3);
         c.DrawPath(path, edge);
     }
 
