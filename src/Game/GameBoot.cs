@@ -25,6 +25,10 @@ public static class GameBoot
         FlightTemplates.Register();
         StartBoosterItem.RegisterFlightTemplate();
         PlayLinks.Provider = () => RankPuzzleManager.Instance;
+        MetaLinks.HeartsProvider = () => HEART_TIME_Script.i;
+        MetaLinks.AttendanceProvider = () => ATTEND_Script.i;
+        MetaLinks.StraightWinProvider = () => EventManager.Instance;
+        MetaLinks.StorySeenProvider = () => StorySeenForm.Instance;
         DebugMenuLinks.Menu = DebugManager.ForStage;
     }
 

@@ -33,14 +33,14 @@ public partial class DataManager
     {
         set_StraightLoseNum(0);
         set_StraightClearNum(scoreType == ScoreType.RetryClear ? 0 : get_StraightClear() + 1);
-        EventManager.Instance.set_StraightWin();
+        MetaLinks.StraightWin.set_StraightWin();
     }
 
     public void set_SaveStraightLose()
     {
         set_StraightClearNum(0);
         set_StraightLoseNum(get_StraightLose() + 1);
-        EventManager.Instance.set_StraightWinFail();
+        MetaLinks.StraightWin.set_StraightWinFail();
     }
 
     public string get_SaveBuyMoveCntAdName() => get_UserSaveKey(BuyMoveCntAdKey);

@@ -71,7 +71,7 @@ public partial class USER_DATA_Script
         d["MsnSetDate"] = Mission_Date ?? "";
         d["AtdcTm"] = Attend_Check_Time ?? "";
         d["CutScene"] = Cut_Scene_Count;
-        d["StorySeen"] = StorySeenMarks.Pack(Story_Seen);
+        d["StorySeen"] = MetaLinks.StorySeen.Pack(Story_Seen);
         d["SaveTm"] = SaveDate ?? "";
         return d;
     }
@@ -180,7 +180,7 @@ public partial class USER_DATA_Script
             Attend_Check_Time = source.Attend_Check_Time ?? "";
             Cut_Scene_Count = source.Cut_Scene_Count;
             // Scenes seen on this device stay seen beside the copy's: the same person watched them.
-            Story_Seen = StorySeenMarks.Union(Story_Seen, StorySeenMarks.Unpack(source.Story_Seen));
+            Story_Seen = MetaLinks.StorySeen.Union(Story_Seen, MetaLinks.StorySeen.Unpack(source.Story_Seen));
             Now_Room_Index = FirstRoomIndex;
             SaveDate = source.Save_Time_Date ?? "";
 

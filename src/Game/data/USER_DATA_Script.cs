@@ -301,7 +301,7 @@ public partial class USER_DATA_Script : Component
         s.LoadData("Cut_Scene_Count", ref Cut_Scene_Count);
         s.LoadData("Story_Seen", ref Story_Seen);
         // Saved in the short form; a record from before it holds the keys themselves. Both read.
-        Story_Seen = StorySeenMarks.Unpack(Story_Seen);
+        Story_Seen = MetaLinks.StorySeen.Unpack(Story_Seen);
         s.LoadData("SaveDate", ref SaveDate);
         Login_Token = ReadCredential(LoginTokenKey);
     }
@@ -347,7 +347,7 @@ public partial class USER_DATA_Script : Component
         s.SaveData("Mission_Date", Mission_Date ?? "");
         s.SaveData("Attend_Check_Time", Attend_Check_Time ?? "");
         s.SaveData("Cut_Scene_Count", Cut_Scene_Count);
-        s.SaveData("Story_Seen", StorySeenMarks.Pack(Story_Seen));
+        s.SaveData("Story_Seen", MetaLinks.StorySeen.Pack(Story_Seen));
         s.SaveData("SaveDate", SaveDate ?? "");
         bool tokenKept = WriteCredential(LoginTokenKey, Login_Token);
         return keyKept && tokenKept;

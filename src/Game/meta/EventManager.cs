@@ -7,7 +7,7 @@ namespace Game;
 /// The gift and straight-win windows are opened by attendance and run on its clocks; their step counts
 /// are kept per user and per window start, so a new window starts again from 0.
 /// </summary>
-public class EventManager
+public class EventManager : IStraightWinEvent
 {
     static EventManager? s_Instance;
 

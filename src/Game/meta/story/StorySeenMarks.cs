@@ -102,3 +102,13 @@ public static class StorySeenMarks
     static IEnumerable<string> Keys(string? list) =>
         (list ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }
+
+/// <summary>The seen-scene marks as the player's record reaches them (through <see cref="MetaLinks.StorySeen"/>).</summary>
+public sealed class StorySeenForm : IStorySeenForm
+{
+    public static readonly StorySeenForm Instance = new();
+
+    public string Pack(string? seenKeys) => StorySeenMarks.Pack(seenKeys);
+    public string Unpack(string? stored) => StorySeenMarks.Unpack(stored);
+    public string Union(string? a, string? b) => StorySeenMarks.Union(a, b);
+}
