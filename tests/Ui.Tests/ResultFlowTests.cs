@@ -183,3 +183,36 @@ public class BonusStageClearTests
         Assert.Equal(37, r.Pm.rewardCoin);
     }
 }
+
+// The reward screen shows the stage's tickets as the record holds them: every ticket the stage counted,
+// the clear bonus's included, whether the bonus ran to its end or was skipped.
+public class RewardTicketTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_reward_screen_shows_and_records_every_ticket_of_the_stage_the_bonus_included(bool skip)
+    {
+        using var r = new ResultRig();
+        var clear = r.WinToClearScreen(moves: 5);
+        r.Pm.ticketEventIndex = 1;
+        r.Pm.ticketPointMultiple = 2;
+        int before = r.User.Ticket_Count;
+        for (int i = 0; i < 10; i++) r.Pm.add_TicketEventPoint(1);   // the ticket blocks cleared in play
+        if (skip)
+        {
+            r.StepSeconds(2.1f);
+            clear.m_SkipBtn!.Press();
+        }
+        Assert.True(r.StepUntil(() => r.Screen<RewardUI>(UI_InfoType.RewardUI) != null, 3000) > 0, r.W.Explain());
+        var reward = r.Screen<RewardUI>(UI_InfoType.RewardUI)!;
+        // A bonus special still going off clears one more ticket block once the screen is up.
+        r.Pm.add_TicketEventPoint(1);
+        r.StepSeconds(2f);
+
+        Assert.Equal(11, r.Pm.ticketEventCount);
+        Assert.Equal(11, reward.m_TicketPointText!.countNum);
+        Assert.Equal(before + 11, r.User.Ticket_Count);
+        Assert.Equal(before + 11, r.Reloaded().Ticket_Count);
+    }
+}

@@ -65,9 +65,7 @@ public class RewardUI : UIBase
                 // The board's marker keeps the slot laid out for it (see the play screen).
                 m_TicketIcon.Sprite = Sprites.Get(TextData.get_TicketEventSpriteName(ticketEventIndex));
             }
-            user.Rank_Score += pm.ticketEventPoint;
-            user.Ticket_Count += pm.ticketEventCount;
-            if (!GameData.bMapEditor && user.Best_Rank_Score < user.Rank_Score) user.Best_Rank_Score = user.Rank_Score;
+            RecordTickets(pm);
         }
         if (!GameData.bMapEditor && pm != null)
         {
@@ -101,7 +99,7 @@ public class RewardUI : UIBase
                 if (m_RewardCoinText != null) m_RewardCoinText.set_Count(pm != null ? pm.rewardCoin : 0, true, CountTime);
                 if (ticketEventIndex > 0)
                 {
-                    if (m_TicketPointText != null) m_TicketPointText.set_Count(pm != null ? pm.ticketEventCount : 0, true, CountTime);
+                    if (m_TicketPointText != null) m_TicketPointText.set_Count(m_TicketsRecorded, true, CountTime);
                     if (m_TicketTotalPointText != null) m_TicketTotalPointText.set_Count(EventManager.Instance.get_TicketTotalPoint(), true, CountTime);
                 }
                 Punch(m_ResultImg?.SceneObject, 1.5f, () => set_AniState(AniState.Start));
@@ -175,8 +173,38 @@ public class RewardUI : UIBase
         }
     }
 
+    // What of the stage's tickets and ticket points the record holds so far.
+    int m_TicketsRecorded, m_TicketPointsRecorded;
+
+    /// <summary>Tickets the stage has counted since the last call go into the record (and the best rank score).</summary>
+    bool RecordTickets(PuzzleManager pm)
+    {
+        int tickets = pm.ticketEventCount - m_TicketsRecorded;
+        int points = pm.ticketEventPoint - m_TicketPointsRecorded;
+        if (tickets == 0 && points == 0) return false;
+        var user = USER_DATA_Script.i;
+        user.Rank_Score += points;
+        user.Ticket_Count += tickets;
+        m_TicketsRecorded = pm.ticketEventCount;
+        m_TicketPointsRecorded = pm.ticketEventPoint;
+        if (!GameData.bMapEditor && user.Best_Rank_Score < user.Rank_Score) user.Best_Rank_Score = user.Rank_Score;
+        return true;
+    }
+
     protected override void OnUpdate()
     {
+        // After a skipped clear bonus the bonus specials still going off may clear ticket blocks once the
+        // screen is up: those tickets reach the record too, and the count follows.
+        var pm = Puzzle;
+        if (ticketEventIndex > 0 && pm != null && !m_bOkDone && RecordTickets(pm))
+        {
+            DataManager.Instance.save_UserData();
+            if (aniState != AniState.None)
+            {
+                if (m_TicketPointText != null) m_TicketPointText.set_Count(m_TicketsRecorded, true, CountTime);
+                if (m_TicketTotalPointText != null) m_TicketTotalPointText.set_Count(EventManager.Instance.get_TicketTotalPoint(), true, CountTime);
+            }
+        }
         if (bIsRewardOn && bCheckUpdate)
         {
             bIsRewardOn = false;
