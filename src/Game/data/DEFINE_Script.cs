@@ -23,6 +23,17 @@ public static class DEFINE_Script
     public const string OsKey = "build.target_os";
     public const string DeviceKey = "build.device";
 
+    /// <summary>The setting that makes a developer build (the debug menu, the lobby's advertisement test).</summary>
+    public const string DeveloperBuildKey = "debug.menu";
+
+    /// <summary>Tests stand in a developer build without changing the process's settings.</summary>
+    public static bool? DeveloperBuildOverride;
+
+    /// <summary>A developer build: the setting <see cref="DeveloperBuildKey"/> is on. A player's build has none of its tools.</summary>
+    public static bool Developer_Build => DeveloperBuildOverride ?? Config.GetBool(DeveloperBuildKey, false);
+
+    static DEFINE_Script() => Runtime.OnReset += () => DeveloperBuildOverride = null;
+
     public static DEFINE_OS Define_OS = DEFINE_OS.TARGET_ANDROID;
     public static DEFINE_DEVICE Define_DEVICE = DEFINE_DEVICE.TARGET_EDITOR;
 

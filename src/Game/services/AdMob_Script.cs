@@ -98,6 +98,15 @@ public class AdMob_Script : Component, IAdService, IAdvertising
         return AD_LOAD_STATE.FAIL;
     }
 
+    bool IAdvertising.Reward_Ad_Loaded => AD_IsLoad_Check(AD_KIND.REWARD);
+
+    void IAdvertising.Reward_Ad_Show(Action<LobbyAdAnswer> answer) => AD_Show(AD_KIND.REWARD, r => answer(r switch
+    {
+        AD_RECEIVE_RESULT.REWORD => LobbyAdAnswer.Reward,
+        AD_RECEIVE_RESULT.END => LobbyAdAnswer.End,
+        _ => LobbyAdAnswer.Error,
+    }));
+
     public bool AD_IsLoad_Check(AD_KIND kind) =>
         Network_Connect_Check() && (kind == AD_KIND.REWARD ? Reward_Load_State : Interstitial_Load_State) == AD_LOAD_STATE.COMPLETE;
 

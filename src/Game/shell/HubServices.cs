@@ -15,7 +15,16 @@ public interface IStorePurchases
 public interface IAdvertising
 {
     void AdMob_Init(bool debug);
+
+    /// <summary>A rewarded advertisement is loaded and can be shown.</summary>
+    bool Reward_Ad_Loaded => false;
+
+    /// <summary>Shows the rewarded advertisement; the answer comes once per event (reward, end, error).</summary>
+    void Reward_Ad_Show(Action<LobbyAdAnswer> answer) => answer(LobbyAdAnswer.Error);
 }
+
+/// <summary>What a rewarded advertisement shown from the lobby answers.</summary>
+public enum LobbyAdAnswer { Reward, End, Error }
 
 /// <summary>Platform and social sign-in. A platform's user id is empty while the player is not signed in there.</summary>
 public interface IPlatformSignIn

@@ -90,6 +90,12 @@ public static class LobbyHud
         hud.OneStoreEvent_Button_OJ = Round(other.Transform, "OneStoreEvent_Button", right, new Vector2(-210, -250), "hud_gift", ShellTexts.StoreEvent).SceneObject;
         hud.OneStoreEvent_Button_OJ.SetActive(false);
         hud.Nubacor_DownLoad_Button_OJ = Round(other.Transform, "Nubacor_DownLoad_Button", right, new Vector2(-340, -250), "hud_sibling", ShellTexts.Sibling).SceneObject;
+        // The developers' advertisement test, in the bottom-left corner beside the avatar.
+        var adTest = ShellTemplates.Button("AD_Test_Button", other.Transform, Vector2.Zero, new Vector2(150, 60), UiBuild.ButtonGreen);
+        Anchor(adTest.Transform, bottomLeft, new Vector2(230, 60));
+        hud.AD_Test_Button_OJ = adTest.SceneObject;
+        hud.AD_Test_Text = ShellTemplates.Says("AD_Test_Text", adTest.Transform, Vector2.Zero, new Vector2(140, 50), ShellTexts.AdTest, 24, Color.White);
+        adTest.SceneObject.SetActive(false);
 
         var note = UiBuild.Node("Stage_Clear_Note_Panel", root.Transform, new Vector2(0, 0), new Vector2(560, 220));
         hud.Stage_Clear_Note_Panel_OJ = note;

@@ -43,6 +43,9 @@ public class MAINMENU_UI_Script : LobbyPanel
     public SceneObject? Other_UI_Set_OJ;
     public SceneObject? Stage_Clear_Note_Panel_OJ;
     public SceneObject? Nubacor_DownLoad_Button_OJ;
+    /// <summary>The developers' button that shows a rewarded advertisement (developer builds only).</summary>
+    public SceneObject? AD_Test_Button_OJ;
+    public Text? AD_Test_Text;
     public bool Sub_Menu_View_Check;
     public Vector3[]? Sub_Menu_List_Start_Vec;
     public Vector3[]? Sub_Menu_List_End_Vec;
@@ -84,6 +87,7 @@ public class MAINMENU_UI_Script : LobbyPanel
         Show(Other_UI_Set_OJ, true);
         Show(Stage_Clear_Note_Panel_OJ, false);
         App_DownLoad_Button_Init();
+        Show(AD_Test_Button_OJ, DEFINE_Script.Developer_Build);
         Goods_Refresh();
     }
 
@@ -246,6 +250,35 @@ public class MAINMENU_UI_Script : LobbyPanel
             case "Attend_Button": menu.Attend_Panel_View(); break;
             case "Nubacor_DownLoad_Button": App_DownLoad_Start(); break;
             case "OneStoreEvent_Button": menu.OneStore_Event_Panel(); break;
+            case "AD_Test_Button": AD_Test_Show(); break;
+        }
+    }
+
+    /// <summary>The advertisement test: a loaded rewarded advertisement is shown over the lobby, its music stopped meanwhile.</summary>
+    void AD_Test_Show()
+    {
+        if (!DEFINE_Script.Developer_Build || !HubServices.Ads.Reward_Ad_Loaded) return;
+        var sound = SoundManager.i;
+        sound.Sound_Stop_Play(sound.Audio_Source_Loop);
+        HubServices.Ads.Reward_Ad_Show(AD_Test_Receive);
+    }
+
+    public void AD_Test_Receive(LobbyAdAnswer answer)
+    {
+        var sound = SoundManager.i;
+        switch (answer)
+        {
+            case LobbyAdAnswer.Reward:
+                Log.Info("리워드 획득 콜백 받기!!!");
+                break;
+            case LobbyAdAnswer.End:
+                sound.Sound_Loop_Play(sound.Audio_Source_Loop, MAINMENU_Script.LobbyMusic);
+                Log.Info("광고창 닫기 콜백 받기!!!");
+                break;
+            case LobbyAdAnswer.Error:
+                sound.Sound_Loop_Play(sound.Audio_Source_Loop, MAINMENU_Script.LobbyMusic);
+                Log.Info("광고 에러 콜백 받기!!!");
+                break;
         }
     }
 }

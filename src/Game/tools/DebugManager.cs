@@ -15,12 +15,14 @@ public class DebugManager : Singleton<DebugManager>, IOnGui, IDebugMenu
     public enum DebugBtnType { FPS = 0, DebugLog = 1, FontSize = 2, OnOffLog = 3, LogStackTrace = 4, GameDebug = 5, DebugArrow = 6, DebugCheckMoveBlock = 7, TutoPlay = 8, AutoPlay = 9, Shake = 10, Max = 11 }
 
     /// <summary>Developer builds only: the menu, its codes and its log hub.</summary>
-    public static bool InDeveloperBuild => DeveloperBuildOverride ?? Config.GetBool("debug.menu", false);
+    public static bool InDeveloperBuild => DEFINE_Script.Developer_Build;
 
     /// <summary>Tests stand in a developer build without changing the process's settings.</summary>
-    public static bool? DeveloperBuildOverride;
-
-    static DebugManager() => Runtime.OnReset += () => DeveloperBuildOverride = null;
+    public static bool? DeveloperBuildOverride
+    {
+        get => DEFINE_Script.DeveloperBuildOverride;
+        set => DEFINE_Script.DeveloperBuildOverride = value;
+    }
 
     public bool bDestory = true;
     public DebugState debugState = DebugState.None;
