@@ -74,6 +74,9 @@ public static class Accounts
         return new Caller((long)userId, null);
     }
 
+    /// <summary>Whether the request's user block is a login (UserID 0), the one case where identifying writes.</summary>
+    public static bool IsLogin(GameRequest req) => req.ULong("UserID") == 0;
+
     public static ServerError NotSignedIn() =>
         new(ErrorCodes.NotSignedIn, "Please sign in again.", Microsoft.AspNetCore.Http.StatusCodes.Status401Unauthorized);
 

@@ -21,6 +21,8 @@ public sealed class ServerOptions
     public int Port { get; init; }
     /// <summary>The loopback address to listen on (127.0.0.1 or ::1); anything else is refused.</summary>
     public IPAddress Address { get; init; } = IPAddress.Loopback;
+    /// <summary>Further loopback addresses and ports to listen on, besides <see cref="Address"/> and <see cref="Port"/>.</summary>
+    public IReadOnlyList<IPEndPoint> MoreEndpoints { get; init; } = Array.Empty<IPEndPoint>();
     /// <summary>Test mode: faults per route and a record of every request.</summary>
     public bool TestMode { get; init; }
     /// <summary>The server's clock (a fake one in tests).</summary>
@@ -33,7 +35,12 @@ public sealed class ServerOptions
     /// </summary>
     public bool HandleStopSignals { get; init; }
     /// <summary>Largest request body accepted, in bytes.</summary>
-    public long MaxRequestBytes { get; init; } = 256 * 1024;
+    public long MaxRequestBytes { get; init; } = DefaultMaxRequestBytes;
+    public const long DefaultMaxRequestBytes = 256 * 1024;
+    /// <summary>Serves the level editor's stage routes too (the stage server); a game server alone does not.</summary>
+    public bool StageRoutes { get; init; }
+    /// <summary>The tools' credential a stage request must carry as "LgnToken"; none asked when empty.</summary>
+    public string? StageToken { get; init; }
     /// <summary>The store's signing key for purchase records (a setting); without one no purchase is accepted.</summary>
     public string? ReceiptKey { get; init; }
     /// <summary>What the version check answers: the newest version and where to get it.</summary>
@@ -119,7 +126,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
 
     public static async Task<LocalServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
     {
-        if (!IPAddress.IsLoopback(options.Address))
+        if (!IPAddress.IsLoopback(options.Address) || options.MoreEndpoints.Any(e => !IPAddress.IsLoopback(e.Address)))
             throw new ArgumentException("the local server listens on a loopback address only");
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), "port out of range");
 
@@ -146,6 +153,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(options.Address, options.Port);
+            foreach (var e in options.MoreEndpoints) k.Listen(e);
             k.Limits.MaxRequestBodySize = options.MaxRequestBytes;
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
             k.Limits.MaxRequestLineSize = 4 * 1024;
@@ -166,7 +174,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         var stopping = app.Lifetime.ApplicationStopping;
         if (context.Test.Enabled)
             app.Use((ctx, next) => context.Test.Handle(ctx, next, stopping));
-        ServerRoutes.MapAll(app, context);
+        ServerRoutes.MapAll(app, context, options.StageRoutes ? options.StageToken ?? "" : null);
         store.AddSchema(TestData.Schema);
         store.CreateTables();
         if (options.SeedTestData) TestData.Seed(context);

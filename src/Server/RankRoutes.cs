@@ -12,6 +12,8 @@ public sealed record RankSeason(DateTime End, DateTime Reward, DateTime Next);
 public static class RankRoutes
 {
     public const int ListLength = 100;
+    /// <summary>Longest nickname taken, in characters: wider than the game's own limit of 20 UTF-8 bytes.</summary>
+    public const int MaxNickname = 32;
 
     public static readonly string[] Schema =
     {
@@ -57,9 +59,10 @@ public static class RankRoutes
             var season = Current(db, s);
             string end = ServerTime.Format(season.End);
             bool over = s.Clock.GetUtcNow().UtcDateTime >= season.End;
-            string nick = req.StringOr("NkNm", "", 32);
-            long score = Math.Clamp(req.TryLong("RkScore") ?? 0, 0, int.MaxValue);
-            int avatar = (int)Math.Clamp(req.TryLong("AvtIdx") ?? 0, 0, 255);
+            // A field the board cannot keep as it came refuses the request: nothing of it is taken.
+            string nick = req.String("NkNm", MaxNickname);
+            long score = req.TryLong("RkScore") is long sc and >= 0 and <= int.MaxValue ? sc : throw ServerError.Bad("RkScore must be a whole number from 0 to " + int.MaxValue);
+            int avatar = req.TryLong("AvtIdx") is long av and >= 0 and <= 255 ? (int)av : throw ServerError.Bad("AvtIdx must be a whole number from 0 to 255");
             if (!over)
                 db.Execute("INSERT INTO rank_scores (season_end, user_id, score, nickname, avatar, updated) VALUES ($e, $u, $s, $k, $a, $n) " +
                            "ON CONFLICT (season_end, user_id) DO UPDATE SET score = max(score, excluded.score), nickname = excluded.nickname, " +

@@ -38,13 +38,19 @@ public static class RecordRoutes
             return WithUsers(new JsonObject(), caller);
         }));
 
-        app.PostGame("/Data/LoadData", req => s.Store.Write(db =>
+        // A load only reads, so loads never wait on each other; a login, the one thing it may write,
+        // takes its own short write first.
+        app.PostGame("/Data/LoadData", req =>
         {
-            var caller = Accounts.Identify(req, db, s);
-            var reply = new JsonObject();
-            if (Load(db, caller.UserId) is JsonObject data) reply["user_game_datas"] = data;
-            return WithUsers(reply, caller);
-        }));
+            Accounts.Caller? login = Accounts.IsLogin(req) ? s.Store.Write(db => Accounts.Identify(req, db, s)) : null;
+            return s.Store.Read(db =>
+            {
+                var caller = login ?? Accounts.Identify(req, db, s);
+                var reply = new JsonObject();
+                if (Load(db, caller.UserId) is JsonObject data) reply["user_game_datas"] = data;
+                return WithUsers(reply, caller);
+            });
+        });
 
         // The record kept for another platform account, so the player can choose between it and the device's.
         app.PostGame("/Data/ChkLoadData", req => s.Store.Write(db =>

@@ -83,10 +83,17 @@ public sealed class RecordStore
         return result;
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> in a read transaction: it sees one state of the file and takes no
+    /// write lock, so readers never wait on each other nor on a writer.
+    /// </summary>
     public T Read<T>(Func<Db, T> work)
     {
         using var c = Open();
-        return work(new Db(c, null));
+        using var t = c.BeginTransaction(deferred: true);
+        var result = work(new Db(c, t));
+        t.Commit();
+        return result;
     }
 }
 

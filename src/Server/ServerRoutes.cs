@@ -13,7 +13,8 @@ namespace Server;
 /// </summary>
 public static class ServerRoutes
 {
-    public static void MapAll(WebApplication app, ServerContext context)
+    /// <summary>Maps every area; the stage routes only when <paramref name="stageToken"/> is given (empty: no credential asked).</summary>
+    public static void MapAll(WebApplication app, ServerContext context, string? stageToken = null)
     {
         InfoRoutes.Map(app, context);
         RecordRoutes.Map(app, context);
@@ -21,7 +22,7 @@ public static class ServerRoutes
         RankRoutes.Map(app, context);
         CouponRoutes.Map(app, context);
         PaymentRoutes.Map(app, context);
-        StageRoutes.Map(app, context);
+        if (stageToken is not null) StageRoutes.Map(app, context, stageToken);
     }
 
     /// <summary>

@@ -16,13 +16,27 @@ public static class StageRoutes
     /// <summary>The error log keeps this many entries; older ones go.</summary>
     public const int LogEntries = 1000;
 
-    public static void Map(WebApplication app, ServerContext s)
+    /// <summary>Setting of the tools' credential: when set, every stage request must carry it as "LgnToken".</summary>
+    public const string TokenSetting = "stage_server.token";
+
+    public static void Map(WebApplication app, ServerContext s, string token = "")
     {
+        // A loopback server for one designer needs no credential; a shared one is given one in the settings.
+        var expected = System.Text.Encoding.UTF8.GetBytes(token);
+        void Check(GameRequest req)
+        {
+            if (token.Length == 0) return;
+            var given = System.Text.Encoding.UTF8.GetBytes(req.StringOr("LgnToken", "", 1024));
+            if (!System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(given, expected))
+                throw new ServerError(ErrorCodes.NotSignedIn, "the stage request does not carry the tools' credential", Microsoft.AspNetCore.Http.StatusCodes.Status401Unauthorized);
+        }
+        void PostStage(string path, Func<GameRequest, JsonObject> handle) => app.PostGame(path, req => { Check(req); return handle(req); });
+
         s.Store.AddSchema(
             "CREATE TABLE IF NOT EXISTS stage_texts (stage INTEGER PRIMARY KEY, text TEXT NOT NULL, saved TEXT NOT NULL)",
             "CREATE TABLE IF NOT EXISTS stage_errlog (id INTEGER PRIMARY KEY AUTOINCREMENT, time TEXT NOT NULL, protocol TEXT NOT NULL, send TEXT NOT NULL, receive TEXT NOT NULL)");
 
-        app.PostGame("/Info/GetStageList/", _ =>
+        PostStage("/Info/GetStageList/", _ =>
         {
             var numbers = StageNumbers(s.Store);
             var list = new JsonArray();
@@ -30,7 +44,7 @@ public static class StageRoutes
             return new JsonObject { ["stages"] = list };
         });
 
-        app.PostGame("/Info/GetStageData/", req =>
+        PostStage("/Info/GetStageData/", req =>
         {
             long n = StageNumber(req, "StgIdx");
             var text = s.Store.Read(db => db.Scalar("SELECT text FROM stage_texts WHERE stage = $n", ("$n", n)) as string);
@@ -39,7 +53,7 @@ public static class StageRoutes
             return new JsonObject { ["stage_data"] = data };
         });
 
-        app.PostGame("/Info/SetStages/", req =>
+        PostStage("/Info/SetStages/", req =>
         {
             long n = StageNumber(req, "StgIdx");
             string text = req.String("StgData", MaxStageText);
@@ -50,14 +64,14 @@ public static class StageRoutes
             return new JsonObject();
         });
 
-        app.PostGame("/Info/RemoveStages/", req =>
+        PostStage("/Info/RemoveStages/", req =>
         {
             long n = StageNumber(req, "StgIdx");
             s.Store.Write(db => db.Execute("DELETE FROM stage_texts WHERE stage = $n", ("$n", n)));
             return new JsonObject();
         });
 
-        app.PostGame("/Info/RemoveStages2/", req =>
+        PostStage("/Info/RemoveStages2/", req =>
         {
             long first = StageNumber(req, "StartStgIdx"), last = StageNumber(req, "EndStgIdx");
             if (last < first) throw ServerError.Bad("EndStgIdx is before StartStgIdx");
@@ -65,7 +79,7 @@ public static class StageRoutes
             return new JsonObject();
         });
 
-        app.PostGame("/Game/ErrLog/", req =>
+        PostStage("/Game/ErrLog/", req =>
         {
             string Cut(string key) { var t = req.StringOr(key, "", int.MaxValue); return t.Length > MaxLogText ? t[..MaxLogText] : t; }
             s.Store.Write(db =>
@@ -109,9 +123,13 @@ public static class StageServer
 {
     public const string FileName = "stages.db";
 
-    public static LocalServer Start(string dataDir, int port = 0, bool testMode = false) =>
+    /// <summary>Starts it with its records in stages.db of <paramref name="dataDir"/>; the tools' credential is
+    /// <paramref name="token"/>, or the setting stage_server.token when none is given.</summary>
+    public static LocalServer Start(string dataDir, int port = 0, bool testMode = false, string? token = null) =>
         LocalServer.Start(new ServerOptions
         {
+            StageRoutes = true,
+            StageToken = token ?? Engine.Config.Get(StageRoutes.TokenSetting, "") ?? "",
             DatabasePath = Path.Combine(dataDir, FileName),
             Port = port,
             TestMode = testMode,

@@ -84,6 +84,49 @@ public class GameRoutesTests : IClassFixture<ServerFixture>
         Assert.Contains("\"RmDcEq50000\":18446744073709551614", body);
     }
 
+    public static TheoryData<string> BadRankFields => new()
+    {
+        """{"NkNm":"abcdefghijabcdefghijabcdefghijabc","RkScore":50,"AvtIdx":4}""",
+        """{"NkNm":12,"RkScore":50,"AvtIdx":4}""",
+        """{"RkScore":50,"AvtIdx":4}""",
+        """{"NkNm":"Eve","RkScore":50,"AvtIdx":300}""",
+        """{"NkNm":"Eve","RkScore":50,"AvtIdx":-1}""",
+        """{"NkNm":"Eve","RkScore":50,"AvtIdx":"4"}""",
+        """{"NkNm":"Eve","RkScore":"lots","AvtIdx":4}""",
+        """{"NkNm":"Eve","RkScore":-5,"AvtIdx":4}""",
+        """{"NkNm":"Eve","RkScore":2.5,"AvtIdx":4}""",
+        """{"NkNm":"Eve","AvtIdx":4}""",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRankFields))]
+    public async Task A_ranking_entry_the_board_cannot_keep_as_sent_is_refused_and_changes_nothing(string fields)
+    {
+        RankRoutes.SetSeason(f.Server.Context, new RankSeason(DateTime.UtcNow.AddDays(3), DateTime.UtcNow.AddDays(3), DateTime.UtcNow.AddDays(4)));
+        var u = await Login(NewKey());
+        await f.PostObject("/Rank/GetRank", Signed(u, new JsonObject { ["NkNm"] = "스무바이트닉네임", ["RkScore"] = 70, ["AvtIdx"] = 3 }));
+        var (status, body) = await f.Post("/Rank/GetRank", Signed(u, JsonNode.Parse(fields)!.AsObject()));
+        Assert.Equal(400, status);
+        Assert.Equal(ErrorCodes.BadRequest, (int)JsonNode.Parse(body)!["ErrorCode"]!);
+        var list = (await f.PostObject("/Rank/GetRank", Signed(u, new JsonObject { ["NkNm"] = "스무바이트닉네임", ["RkScore"] = 0, ["AvtIdx"] = 3 })))["RankList"]!.AsArray();
+        var mine = list.Single(r => (ulong)r!["UserID"]! == u.id)!;
+        Assert.Equal(("스무바이트닉네임", 70L, 3), ((string)mine["NkNm"]!, (long)mine["RkScore"]!, (int)mine["AvtIdx"]!));
+    }
+
+    [Fact]
+    public async Task A_load_reads_while_another_request_holds_the_write_lock()
+    {
+        var u = await Login(NewKey());
+        await f.PostObject("/Data/SaveData", Signed(u, new JsonObject { ["GameData"] = new JsonObject { ["Cash"] = 31 } }));
+        using var writer = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(f.DataDir, "server.db") + ";Pooling=False");
+        writer.Open();
+        using var busy = writer.BeginTransaction(deferred: false);
+        var (status, body) = await f.Post("/Data/LoadData", Signed(u));
+        busy.Rollback();
+        Assert.Equal(200, status);
+        Assert.Equal(31, (int)JsonNode.Parse(body)!["user_game_datas"]!["Cash"]!);
+    }
+
     public static TheoryData<string> BadRecords => new()
     {
         """{"GameData":[1,2]}""",

@@ -49,6 +49,25 @@ public class LocalServerTests : IClassFixture<ServerFixture>
         if (ok) Assert.Equal(port, p);
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:8642", "127.0.0.1:8642")]
+    [InlineData("http://localhost:5000/", "127.0.0.1:5000")]
+    [InlineData("http://[::1]:9000;http://127.0.0.1:9001", "[::1]:9000 127.0.0.1:9001")]
+    [InlineData("http://0.0.0.0:8642", "")]
+    [InlineData("http://*:8642", "")]
+    [InlineData("http://+:8642", "")]
+    [InlineData("http://192.168.1.5:80", "")]
+    [InlineData("http://127.0.0.1:8642;http://10.0.0.1:80", "")]
+    [InlineData("https://127.0.0.1:8642", "")]
+    [InlineData("http://127.0.0.1", "")]
+    [InlineData("127.0.0.1:8642", "")]
+    public void The_urls_option_takes_http_addresses_of_this_machine_only(string text, string endpoints)
+    {
+        var got = new List<IPEndPoint>();
+        Assert.Equal(endpoints.Length > 0, Server.Program.TryParseLoopbackUrls(text, got));
+        Assert.Equal(endpoints, string.Join(" ", got.Select(e => e.ToString())));
+    }
+
     public static TheoryData<string, string> BadBodies => new()
     {
         { "application/x-www-form-urlencoded", "Other=1" },
