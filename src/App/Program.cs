@@ -137,6 +137,11 @@ public static class Program
             DataFolderLock.OpenReadOnly(data);
             Console.Error.WriteLine($"match3: another copy of the game is running on the data folder {data}; this tool run only reads it");
         }
+        catch (StartupFault f)
+        {
+            DataFolderLock.OpenReadOnly(AppPaths.DataDir);
+            Console.Error.WriteLine($"match3: {f.Message}; this tool run only reads the data folder");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
     }
 

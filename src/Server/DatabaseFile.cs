@@ -145,6 +145,13 @@ public static class DatabaseFile
         }
     }
 
+    /// <summary>
+    /// Says that a write met a full disk. The transaction rolled back, so the stored records are as they
+    /// were and the game keeps its own copy to send again.
+    /// </summary>
+    public static void SayFull(SqliteException e) =>
+        Engine.Log.Warning("server.db: the disk is full; the request's write was not kept (SQLite error " + e.SqliteErrorCode + ")");
+
     const int HasMovedOp = 20; // SQLITE_FCNTL_HAS_MOVED
 
     static class Native
@@ -185,9 +192,10 @@ public sealed class DatabaseWatch
                 c.Open();
                 moved = DatabaseFile.HasMoved(c);
             }
-            catch (SqliteException e) when (e.SqliteErrorCode is 14 or 26 or 11 && attempt == 0)
+            catch (SqliteException e) when (e.SqliteErrorCode == 14 && attempt == 0 && !File.Exists(m_Path))
             {
-                // Gone from its path (the connections never create a file), or something else in its place.
+                // Gone from its path (the connections never create a file). A file that is there but cannot
+                // be opened just now (no file handles left, say) is no reason to make it afresh.
                 moved = true;
             }
             catch
@@ -215,7 +223,7 @@ public sealed class DatabaseWatch
                     probe.Open();
                     if (!DatabaseFile.HasMoved(probe)) return;
                 }
-                catch (SqliteException e) when (e.SqliteErrorCode is 14 or 26 or 11) { }
+                catch (SqliteException e) when (e.SqliteErrorCode == 14 && !File.Exists(m_Path)) { }
                 SqliteConnection.ClearPool(probe);
             }
             string name = Path.GetFileName(m_Path);

@@ -42,6 +42,7 @@ public static class ServerRoutes
             catch (SqliteException e)
             {
                 LogFault(ctx, path, e);
+                if (e.SqliteErrorCode == 13) DatabaseFile.SayFull(e);
                 return Reply.Answer(ctx, Reply.Error(ErrorCodes.Internal, "the server could not keep the record"), StatusCodes.Status500InternalServerError);
             }
             catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)

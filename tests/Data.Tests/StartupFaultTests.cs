@@ -145,12 +145,24 @@ public class LanguageTextFaultTests
     [InlineData("TextData", "missing")]
     [InlineData("ErrorCode", "missing")]
     [InlineData("TextData", "damaged")]
+    [InlineData("TextData", "empty")]
+    [InlineData("ErrorCode", "empty")]
+    [InlineData("TextData", "no entries")]
+    [InlineData("ErrorCode", "no entries")]
+    [InlineData("ErrorCode", "blank")]
     public void A_language_whose_file_is_missing_or_damaged_shows_the_English_texts_after_one_warning(string file, string how)
     {
         using var c = new ContentCopy();
         var (key, english) = FirstLobbyText(En(c, "TextData"));
         Assert.NotEqual(english, FirstLobbyText(Kr(c, "TextData")).text);
-        if (how == "missing") File.Delete(Kr(c, file)); else File.WriteAllText(Kr(c, file), "[{\"IDX\":1,");
+        switch (how)
+        {
+            case "missing": File.Delete(Kr(c, file)); break;
+            case "damaged": File.WriteAllText(Kr(c, file), "[{\"IDX\":1,"); break;
+            case "empty": File.WriteAllBytes(Kr(c, file), Array.Empty<byte>()); break;
+            case "no entries": File.WriteAllText(Kr(c, file), "[]"); break;
+            case "blank": File.WriteAllText(Kr(c, file), " \n"); break;
+        }
 
         LanguageTexts.Load(SupportLanguage.kr);
 

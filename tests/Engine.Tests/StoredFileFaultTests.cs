@@ -155,6 +155,22 @@ public class StoredFileFaultTests
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_lock_file_is_a_start_fault_naming_it()
+    {
+        using var w = new EngineWorld();
+        var lockPath = Path.Combine(w.DataDir, DataFolderLock.FileName);
+        Directory.CreateDirectory(lockPath);
+        try
+        {
+            var fault = Assert.Throws<StartupFault>(() => DataFolderLock.TryTake(w.DataDir));
+            Assert.Equal(lockPath, fault.File);
+            Assert.Contains(lockPath + " is a folder", fault.Message);
+            Assert.True(Directory.Exists(lockPath));
+        }
+        finally { DataFolderLock.Release(); }
+    }
+
+    [Fact]
     public void A_second_holder_of_the_data_folder_is_refused_and_a_read_only_copy_writes_nothing()
     {
         using var w = new EngineWorld();

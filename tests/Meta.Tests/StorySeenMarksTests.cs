@@ -97,4 +97,34 @@ public class StorySeenMarksTests
         Assert.True(user.Local_SaveData_Init(old));
         Assert.True(LobbyStories.Seen(user, all[1]) && LobbyStories.Seen(user, all[0]));
     }
+
+    [Theory]
+    [InlineData("{ damaged")]
+    [InlineData("")]
+    [InlineData("{\"keys\": [\"FIRST_MEMBER_JOIN\"]}")]
+    [InlineData("[\"OTHER_GAME_INTRO\", \"OTHER_GAME_END\"]")]   // another game's list: no such scripts here
+    [InlineData("[1, 2, 3]")]
+    public void AKeyListThatCannotBeReadKeepsTheSeenMarksExactlyAsStored(string list)
+    {
+        using var w = new TestWorld();
+        var user = USER_DATA_Script.i;
+        user.Game_Data_Load();
+        SAVE_Script.i.SaveData("Story_Seen", "ffffffff7");
+        Assets.Override(StoryAssetData.KeyListPath, list);
+
+        user.Game_Data_Load();
+        user.Game_Data_Save();
+
+        string stored = "";
+        SAVE_Script.i.LoadData("Story_Seen", ref stored);
+        Assert.Equal("ffffffff7", stored);
+        Assert.Equal("ffffffff7", user.Local_Save_Data_Return()["StorySeen"]);
+        var line = Assert.Single(Log.Warnings, m => m.Message.Contains("StoryKeyList", StringComparison.Ordinal));
+        Assert.DoesNotContain("OTHER_GAME", line.Message);
+        Assert.DoesNotContain("damaged", line.Message);
+    }
+
+    [Fact]
+    public void MarksKeptAsStoredWhileTheListWasUnreadableReadBackBesideKeysSeenMeanwhile() =>
+        Assert.Equal("FIRST_MEMBER_JOIN,STG_BEGIN_1,STG_50_1", StorySeenMarks.Unpack("3,STG_50_1", s_Order));
 }

@@ -14,24 +14,34 @@ public static class DataFolderLock
     private static string? s_HeldDir;
     private static string? s_ReadOnlyDir;
 
-    /// <summary>Takes the folder's lock for this process. False when another process holds it.</summary>
+    /// <summary>
+    /// Takes the folder's lock for this process. False when another process holds it; a lock file that
+    /// cannot be a lock (a folder in its place, no access) is a start fault naming it.
+    /// </summary>
     public static bool TryTake(string dir)
     {
         var full = Path.GetFullPath(dir);
         if (s_Held is not null && s_HeldDir == full) return true;
         Directory.CreateDirectory(full);
+        var path = Path.Combine(full, FileName);
+        if (Directory.Exists(path))
+            throw new StartupFault($"{path} is a folder, where the game keeps its lock file: remove it, or set {AppPaths.DataDirVariable} to another folder", path);
         try
         {
-            var fs = new FileStream(Path.Combine(full, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             s_Held?.Dispose();
             s_Held = fs;
             s_HeldDir = full;
             if (s_ReadOnlyDir == full) s_ReadOnlyDir = null;
             return true;
         }
-        catch (IOException)
+        catch (IOException) when (!Directory.Exists(path))
         {
             return false;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new StartupFault($"{path} cannot be opened ({e.GetType().Name}): remove it, or set {AppPaths.DataDirVariable} to another folder", path, inner: e);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The player-visible texts of one language, loaded into <see cref="TextData"/>. A language whose text
-/// files are missing or damaged reads the English ones, after one warning; damaged English files end the
+/// files are missing or damaged (empty, without an entry, unreadable) reads the English ones, after one warning; damaged English files end the
 /// start with one line naming the file (missing English files leave the texts empty, each lookup warning).
 /// </summary>
 public static class LanguageTexts
@@ -41,7 +41,13 @@ public static class LanguageTexts
                 if (language == SupportLanguage.en) continue;
                 return new StartupFault($"{shown} is missing", shown);
             }
-            try { load(text); }
+            // A file without one entry is as damaged as a broken one: it would leave every label blank.
+            if (string.IsNullOrWhiteSpace(text)) return new StartupFault($"{shown} is empty: reinstall the content folder", shown);
+            try
+            {
+                if (JsonDecode.ParseList(text) is not { Count: > 0 }) return new StartupFault($"{shown} has no entries: reinstall the content folder", shown);
+                load(text);
+            }
             catch (Exception e) when (e is FormatException or JsonException or InvalidCastException or InvalidOperationException or OverflowException)
             {
                 TextData.InitTextData();

@@ -84,7 +84,8 @@ public sealed class TestStore : IStoreBilling
         var purchase = new StorePurchase(order, productId, record, Sign(record));
         var owned = Load();
         owned.Add(purchase);
-        SaveAll(owned);
+        // A store that cannot keep the purchase does not take the money: nothing is bought.
+        if (!SaveAll(owned)) return (StoreBuyOutcome.Failed, null);
         // A pending purchase is paid for later: the store reports it as owned, not as bought now.
         return outcome == StoreBuyOutcome.Pending ? (outcome, null) : (outcome, purchase);
     }
@@ -95,8 +96,8 @@ public sealed class TestStore : IStoreBilling
     {
         var owned = Load();
         int removed = owned.RemoveAll(p => p.OrderId == orderId);
-        SaveAll(owned);
-        return removed > 0;
+        // Not written: the purchase stays owned and is consumed when it is found again.
+        return removed > 0 && SaveAll(owned);
     }
 
     static string Sign(string record)
@@ -121,12 +122,21 @@ public sealed class TestStore : IStoreBilling
         }
     }
 
-    void SaveAll(List<StorePurchase> owned)
+    bool SaveAll(List<StorePurchase> owned)
     {
         var a = new JsonArray();
         foreach (var p in owned) a.Add(new JsonObject { ["o"] = p.OrderId, ["p"] = p.ProductId, ["r"] = p.Record, ["s"] = p.Signature });
-        string tmp = m_File + ".tmp";
-        File.WriteAllText(tmp, a.ToJsonString());
-        File.Move(tmp, m_File, overwrite: true);
+        // Through the writer the other stores use: a full disk or a kill mid-write leaves the old file
+        // whole and no temporary file beside it.
+        try
+        {
+            AtomicFile.WriteAllText(m_File, a.ToJsonString());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"test store: {FileName} could not be written ({e.GetType().Name}); it is kept as it was");
+            return false;
+        }
     }
 }

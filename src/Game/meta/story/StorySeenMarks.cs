@@ -24,16 +24,27 @@ public static class StorySeenMarks
     static List<string> LoadOrder()
     {
         var list = Assets.LoadText(StoryAssetData.KeyListPath);
-        if (list is null) { Log.Error($"Story: the key list {StoryAssetData.KeyListPath} is missing; seen scenes are not kept"); return new(); }
+        if (list is null) { Log.Error($"Story: the key list {StoryAssetData.KeyListPath} is missing; seen scenes are kept as stored"); return new(); }
         try
         {
             using var doc = JsonDocument.Parse(list.Text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("not a JSON list");
-            return doc.RootElement.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.String ? e.GetString()! : e.GetRawText()).ToList();
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException();
+            var order = new List<string>();
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                // Every entry is the key of one of our scripts; a list of anything else (another game's, a
+                // damaged one) would put the players' marks on the wrong scenes.
+                if (e.ValueKind != JsonValueKind.String || e.GetString() is not { Length: > 0 } key || IsPacked(key)
+                    || order.Contains(key, StringComparer.Ordinal) || Assets.LoadText(StoryAssetData.ScriptFolder + key) is null)
+                    throw new JsonException();
+                order.Add(key);
+            }
+            return order;
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            Log.Error($"Story: {StoryAssetData.KeyListPath} could not be read ({e.Message}); seen scenes are not kept");
+            // The line names the file, never what it holds.
+            Log.Error($"Story: {StoryAssetData.KeyListPath} is not a list of the story scripts; seen scenes are kept as stored");
             return new();
         }
     }
@@ -69,12 +80,25 @@ public static class StorySeenMarks
     /// themselves as records before the short form kept them (every script key holds a '_', no digit does).
     /// A digit past the list's end (a record from a game with more scripts) is ignored.
     /// </summary>
-    public static string Unpack(string? stored) => string.IsNullOrEmpty(stored) ? "" : Unpack(stored, Order);
+    public static string Unpack(string? stored)
+    {
+        if (string.IsNullOrEmpty(stored)) return "";
+        // Without a usable list the short form cannot be read: the marks stay exactly as stored, and the
+        // next save writes them back so, to be read once the list is there again.
+        return Order.Count == 0 ? stored : Unpack(stored, Order);
+    }
 
     public static string Unpack(string? stored, IReadOnlyList<string> order)
     {
         if (string.IsNullOrEmpty(stored)) return "";
-        if (!IsPacked(stored)) return string.Join(",", Keys(stored).Distinct(StringComparer.Ordinal));
+        if (!IsPacked(stored))
+        {
+            // Keys, and maybe a short form kept beside keys seen while the list could not be read.
+            var tokens = Keys(stored).ToList();
+            if (!tokens.Any(IsPacked)) return string.Join(",", tokens.Distinct(StringComparer.Ordinal));
+            var packed = tokens.Where(IsPacked).Select(t => Unpack(t, order)).Where(t => t.Length > 0);
+            return Union(string.Join(",", packed), string.Join(",", tokens.Where(t => !IsPacked(t))), order);
+        }
         var keys = new List<string>();
         for (int i = 0; i < stored.Length; i++)
         {
@@ -90,12 +114,14 @@ public static class StorySeenMarks
         stored.Length > 0 && stored.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f' or >= 'A' and <= 'F');
 
     /// <summary>Both lists' keys, in the list's order (the ones the list does not hold after them).</summary>
-    public static string Union(string? a, string? b)
+    public static string Union(string? a, string? b) => Union(a, b, Order);
+
+    static string Union(string? a, string? b, IReadOnlyList<string> order)
     {
         if (string.IsNullOrEmpty(b)) return string.Join(",", Keys(a).Distinct(StringComparer.Ordinal));
         var all = Keys(a).Concat(Keys(b)).Distinct(StringComparer.Ordinal).ToList();
         var place = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < Order.Count; i++) place.TryAdd(Order[i], i);
+        for (int i = 0; i < order.Count; i++) place.TryAdd(order[i], i);
         return string.Join(",", all.OrderBy(k => place.TryGetValue(k, out int n) ? n : int.MaxValue));
     }
 
