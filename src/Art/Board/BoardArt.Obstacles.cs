@@ -59,6 +59,8 @@ public static partial class BoardArt
         Reg("Rabbit", PaintRabbit);
         // A rabbit mission's icon is looked up under the editor marker's name.
         Reg("RabbitEditor", PaintRabbit);
+        // The rabbit caught: it flies from its bush to the mission icon.
+        Reg("RabbitGet", PaintRabbitGet);
         // dumplings and the steamer basket
         Reg("Mandu_E", (c, s) => PaintSteamer(c, s, 4));
         Reg("Mandu_Back", (c, s) => PaintSteamer(c, s, 0));
@@ -66,7 +68,9 @@ public static partial class BoardArt
         // fruit and their basket
         string[] fruit = { "red", "orange", "yellow", "green", "white", "brown", "pink" };
         for (int i = 0; i < fruit.Length; i++) { int k = i; Reg("Fruit_" + fruit[i], (c, s) => PaintFruit(c, s, k + 1), 64, 64); }
-        Reg("FruitBasket_M", (c, s) => PaintBasket(c, s, true));
+        // A basket mission counts the fruit taken out of the baskets, one by one as they fly to its icon,
+        // so its picture is fruit, at a piece's size, as a dumpling mission's is a dumpling.
+        Reg("FruitBasket_M", PaintFruitBunch, 64, 64);
         Reg("FruitBasket_E", (c, s) => PaintBasket(c, s, true));
         Reg("FruitBasket_Back", (c, s) => PaintBasket(c, s, false));
         // factories show what they make
@@ -114,6 +118,10 @@ public static partial class BoardArt
         float k = (level - 1) / 5f;
         var tint = new SKColor((byte)(255 - 40 * k), (byte)(120 - 90 * k), (byte)(200 - 60 * k), (byte)(95 + 100 * k));
         var r = new SKRect(s * 0.04f, s * 0.04f, s * 0.96f, s * 0.96f);
+        // The jelly stands on the board's floor, which its tint lets through: painted over that floor, it
+        // shows the same colour on the board and as a mission's icon on a light panel.
+        using (var floor = Solid(FloorA.WithAlpha(255)))
+            c.DrawRoundRect(r, s * 0.14f, s * 0.14f, floor);
         using (var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, s), new[] { Lighter(tint, 0.35f), tint }, SKShaderTileMode.Clamp) })
             c.DrawRoundRect(r, s * 0.14f, s * 0.14f, fill);
         using (var rim = Line(Darker(tint, 0.7f).WithAlpha(230), s * (0.02f + 0.008f * level), false))
@@ -433,6 +441,31 @@ public static partial class BoardArt
         c.DrawCircle(s * 0.42f, s * 0.54f, s * 0.03f, eye); c.DrawCircle(s * 0.58f, s * 0.54f, s * 0.03f, eye);
         using var nose = Solid(new SKColor(0xF0, 0x62, 0x92));
         c.DrawCircle(s / 2, s * 0.62f, s * 0.025f, nose);
+    }
+
+    private static void PaintRabbitGet(SKCanvas c, float s)
+    {
+        // A glow behind the rabbit and a star beside it: caught, not hiding.
+        using (var glow = SpritePainter.RadialGradient(new SKPoint(s / 2, s * 0.5f), s * 0.5f, new SKColor(0xFF, 0xF5, 0x9D, 220), new SKColor(0xFF, 0xF5, 0x9D, 0)))
+            c.DrawCircle(s / 2, s * 0.5f, s * 0.5f, glow);
+        PaintRabbit(c, s);
+        using var cheek = Solid(new SKColor(0xF8, 0xBB, 0xD0, 200));
+        c.DrawCircle(s * 0.36f, s * 0.63f, s * 0.035f, cheek); c.DrawCircle(s * 0.64f, s * 0.63f, s * 0.035f, cheek);
+        using var star = Regular(new SKPoint(s * 0.82f, s * 0.22f), s * 0.13f, 5, s * 0.055f);
+        Gloss(c, star, new SKColor(0xFF, 0xF9, 0xC4), new SKColor(0xFF, 0xA0, 0x00), s, 0, false);
+    }
+
+    private static void PaintFruitBunch(SKCanvas c, float s)
+    {
+        // three fruit of different colours, so the picture names none of them
+        foreach (var (x, y, colour) in new[] { (0.02f, 0.3f, 4), (0.38f, 0.32f, 3), (0.2f, 0.02f, 1) })
+        {
+            c.Save();
+            c.Translate(s * x, s * y);
+            c.Scale(0.6f);
+            PaintFruit(c, s, colour);
+            c.Restore();
+        }
     }
 
     private static void PaintSteamer(SKCanvas c, float s, int dumplings)
