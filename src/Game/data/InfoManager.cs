@@ -146,8 +146,8 @@ public class InfoManager
 
     static void ReportNotFound(long n) => UiLinks.Popups.addAlertPopDialog("Not found stage " + n);
 
-    // Key of "Network error" among the lobby texts.
-    const int NetworkErrorTextKey = 217;
+    // Key of "Could not connect. Please try again later." among the lobby texts.
+    const int NetworkErrorTextKey = 7;
 
     static void ReportNetworkError(NetFailure failure)
     {
