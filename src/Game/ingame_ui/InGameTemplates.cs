@@ -39,27 +39,27 @@ public static class InGameTemplates
         // Left column: stage, moves, missions, gauge item.
         var left = Node("Left", t, new Vector2(-HalfW + 150, 0), new Vector2(260, 680));
         Img("Back", left.Transform, Vector2.Zero, new Vector2(250, 670), Panel, Color.White, sliced: true);
-        Label("StageLabel", left.Transform, new Vector2(0, 300), new Vector2(230, 30), "STAGE", 22, Cream);
+        Label("StageLabel", left.Transform, new Vector2(0, 300), new Vector2(230, 30), InGameCaptions.Get(InGameCaptions.Stage), 22, Cream);
         ui.m_StageNameText = Label("StageName", left.Transform, new Vector2(0, 268), new Vector2(230, 40), "", 34, Gold);
 
         var moveBox = Node("MoveCount", left.Transform, new Vector2(0, 170), new Vector2(220, 130));
         Img("Back", moveBox.Transform, Vector2.Zero, new Vector2(200, 130), Circle, new Color(0.35f, 0.22f, 0.62f, 1));
-        Label("Caption", moveBox.Transform, new Vector2(0, 38), new Vector2(200, 26), "MOVES", 20, Cream);
+        Label("Caption", moveBox.Transform, new Vector2(0, 38), new Vector2(200, 26), InGameCaptions.Get(InGameCaptions.Moves), 20, Cream);
         ui.m_MoveCountText = Label<CountingText>("Count", moveBox.Transform, new Vector2(0, -10), new Vector2(200, 70), "0", 56, Color.White);
         ui.m_MoveCountObj = moveBox;
 
         var timeBox = Node("StageTime", left.Transform, new Vector2(0, 170), new Vector2(220, 130));
         Img("Back", timeBox.Transform, Vector2.Zero, new Vector2(200, 130), Circle, new Color(0.75f, 0.35f, 0.2f, 1));
-        Label("Caption", timeBox.Transform, new Vector2(0, 38), new Vector2(200, 26), "TIME", 20, Cream);
+        Label("Caption", timeBox.Transform, new Vector2(0, 38), new Vector2(200, 26), InGameCaptions.Get(InGameCaptions.Time), 20, Cream);
         ui.m_TimeText = Label("Time", timeBox.Transform, new Vector2(0, -10), new Vector2(200, 70), "00:00", 48, Color.White);
         ui.m_StageTimeInfo = timeBox;
         timeBox.SetActive(false);
 
-        Label("MissionCaption", left.Transform, new Vector2(0, 70), new Vector2(230, 28), "MISSION", 20, Cream);
+        Label("MissionCaption", left.Transform, new Vector2(0, 70), new Vector2(230, 28), InGameCaptions.Get(InGameCaptions.Mission), 20, Cream);
         ui.m_MissionIconTr = Node("Missions", left.Transform, new Vector2(0, 10), new Vector2(230, 90)).Transform;
 
         var rank = Node("RankPoint", left.Transform, new Vector2(0, -70), new Vector2(220, 50));
-        Label("Caption", rank.Transform, new Vector2(-50, 0), new Vector2(100, 40), "PTS", 20, Cream);
+        Label("Caption", rank.Transform, new Vector2(-50, 0), new Vector2(100, 40), InGameCaptions.Get(InGameCaptions.Points), 20, Cream);
         ui.m_RankPointText = Label<CountingText>("Point", rank.Transform, new Vector2(40, 0), new Vector2(140, 40), "0", 30, Gold);
         ui.m_RankPointObj = rank;
         rank.SetActive(false);
@@ -84,8 +84,8 @@ public static class InGameTemplates
         var panel = Node("Panel", infoRoot.Transform, Vector2.Zero, new Vector2(520, 96));
         Img("Back", panel.Transform, Vector2.Zero, new Vector2(520, 96), Panel, new Color(0.2f, 0.15f, 0.4f, 0.95f), sliced: true);
         info.m_ItemIconSp = Img("Icon", panel.Transform, new Vector2(-200, 0), new Vector2(76, 76), null);
-        info.m_InfoText = Label("Info", panel.Transform, new Vector2(-10, 0), new Vector2(280, 80), "Tap a block to use the booster", 22, Cream, bold: false);
-        info.m_CancelBtn = Btn("Cancel", panel.Transform, new Vector2(195, 0), new Vector2(110, 60), ButtonBlue, "Cancel", 22);
+        info.m_InfoText = Label("Info", panel.Transform, new Vector2(-10, 0), new Vector2(280, 80), InGameCaptions.Get(InGameCaptions.BoosterTap), 22, Cream, bold: false);
+        info.m_CancelBtn = Btn("Cancel", panel.Transform, new Vector2(195, 0), new Vector2(110, 60), ButtonBlue, InGameCaptions.Popup(InGameCaptions.Cancel), 22);
         info.m_BackImgObj = panel;
         info.m_OpenX = 0f;
         info.m_CloseX = -1100f;
@@ -150,13 +150,13 @@ public static class InGameTemplates
         Sheet("Dim", o.Transform, new Color(0, 0, 0, 0.55f));
         var p = PanelNode("Panel", o.Transform, Vector2.Zero, new Vector2(720, 520));
         Img("TitleBack", p.Transform, new Vector2(0, 240), new Vector2(420, 84), Banner, Color.White, sliced: true);
-        Label("Stage", p.Transform, new Vector2(-70, 242), new Vector2(160, 60), "STAGE", 34, Color.White);
+        Label("Stage", p.Transform, new Vector2(-70, 242), new Vector2(160, 60), InGameCaptions.Get(InGameCaptions.Stage), 34, Color.White);
         ui.m_TitleText = Label("Title", p.Transform, new Vector2(80, 242), new Vector2(140, 60), "", 40, Gold);
-        Label("MissionCaption", p.Transform, new Vector2(0, 165), new Vector2(600, 30), "MISSION", 24, Ink);
+        Label("MissionCaption", p.Transform, new Vector2(0, 165), new Vector2(600, 30), InGameCaptions.Get(InGameCaptions.Mission), 24, Ink);
         ui.m_MissionIconTr = Node("Missions", p.Transform, new Vector2(0, 95), new Vector2(600, 110)).Transform;
         ui.m_Boostertext = Label("BoosterCaption", p.Transform, new Vector2(0, 15), new Vector2(640, 30), "", 22, Ink, bold: false);
         ui.m_BoosterIconTr = Node("Boosters", p.Transform, new Vector2(0, -70), new Vector2(600, 120)).Transform;
-        ui.m_StartBtn = Btn("StartBtn", p.Transform, new Vector2(0, -195), new Vector2(300, 84), ButtonGreen, "PLAY", 40);
+        ui.m_StartBtn = Btn("StartBtn", p.Transform, new Vector2(0, -195), new Vector2(300, 84), ButtonGreen, InGameCaptions.Get(InGameCaptions.Play), 40);
         ui.m_CloseBtn = Btn("CloseBtn", p.Transform, new Vector2(330, 230), new Vector2(64, 64), ButtonBlue, "X", 30);
         return o;
     }
@@ -166,7 +166,7 @@ public static class InGameTemplates
         var o = Screen("StartUI");
         var ui = o.AddComponent<StartUI>();
         ui.m_StartImg = Img("StartTitle", o.Transform, new Vector2(0, 90), new Vector2(460, 120), Banner, Color.White, sliced: true);
-        Title("Text", ui.m_StartImg.Transform, Vector2.Zero, new Vector2(440, 110), "START!", 64, GoldTop, GoldBottom);
+        Title("Text", ui.m_StartImg.Transform, Vector2.Zero, new Vector2(440, 110), InGameCaptions.Get(InGameCaptions.Start), 64, GoldTop, GoldBottom);
         ui.m_MissionBackImg = Img("Strip", o.Transform, new Vector2(0, -50), new Vector2(140, 120), Panel, new Color(1, 1, 1, 0.9f), sliced: true);
         ui.m_MissionIconTr = Node("Icons", o.Transform, new Vector2(0, -50), new Vector2(10, 10)).Transform;
         return o;
@@ -225,7 +225,7 @@ public static class InGameTemplates
     {
         var o = PopupFrame<AlertPop>("AlertPop", out var pop, out var info);
         pop.m_InfoText = info;
-        pop.m_OkBtn = Btn("OkBtn", o.Transform, new Vector2(0, -105), new Vector2(220, 70), ButtonGreen, TextData.Gloval[1]);
+        pop.m_OkBtn = Btn("OkBtn", o.Transform, new Vector2(0, -105), new Vector2(220, 70), ButtonGreen, InGameCaptions.Popup(InGameCaptions.Ok));
         pop.m_CloseBtn = Btn("CloseBtn", o.Transform, new Vector2(255, 135), new Vector2(56, 56), ButtonBlue, "X", 26);
         return o;
     }
@@ -234,8 +234,8 @@ public static class InGameTemplates
     {
         var o = PopupFrame<NormalPop>("NormalPop", out var pop, out var info);
         pop.m_InfoText = info;
-        pop.m_YesBtn = Btn("YesBtn", o.Transform, new Vector2(-120, -105), new Vector2(200, 70), ButtonGreen, TextData.Gloval[2]);
-        pop.m_NoBtn = Btn("NoBtn", o.Transform, new Vector2(120, -105), new Vector2(200, 70), ButtonBlue, TextData.Gloval[3]);
+        pop.m_YesBtn = Btn("YesBtn", o.Transform, new Vector2(-120, -105), new Vector2(200, 70), ButtonGreen, InGameCaptions.Popup(InGameCaptions.Yes));
+        pop.m_NoBtn = Btn("NoBtn", o.Transform, new Vector2(120, -105), new Vector2(200, 70), ButtonBlue, InGameCaptions.Popup(InGameCaptions.No));
         pop.m_CloseBtn = Btn("CloseBtn", o.Transform, new Vector2(255, 135), new Vector2(56, 56), ButtonBlue, "X", 26);
         return o;
     }

@@ -60,7 +60,7 @@ public static class ResultTemplates
         ui.m_SkipBtn = TapAnywhere("SkipBtn", t);
 
         ui.m_ClearImg = Img("ClearImg", t, new Vector2(0, 130), new Vector2(560, 150), Banner, Color.White, sliced: true);
-        Title("Text", ui.m_ClearImg.Transform, Vector2.Zero, new Vector2(540, 140), "STAGE CLEAR!", 64, GoldTop, GoldBottom);
+        Title("Text", ui.m_ClearImg.Transform, Vector2.Zero, new Vector2(540, 140), InGameCaptions.Get(InGameCaptions.StageClear), 64, GoldTop, GoldBottom);
         Img("StarL", ui.m_ClearImg.Transform, new Vector2(-300, 40), new Vector2(96, 96), Star);
         Img("StarR", ui.m_ClearImg.Transform, new Vector2(300, 40), new Vector2(96, 96), Star);
 
@@ -82,7 +82,7 @@ public static class ResultTemplates
         var pt = DimmedPanel(t, new Vector2(640, 480), raycast: true);
 
         ui.m_ResultImg = Img("ResultImg", pt, new Vector2(0, 230), new Vector2(500, 120), Ribbon, Color.White, sliced: true);
-        Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "CLEAR!", 50, Color.White, GoldTop);
+        Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), InGameCaptions.Get(InGameCaptions.Clear), 50, Color.White, GoldTop);
 
         Img("CoinIcon", pt, new Vector2(-100, 110), new Vector2(80, 80), "icon_gold_top");
         ui.m_RewardCoinText = Label<CountingText>("RewardCoin", pt, new Vector2(50, 110), new Vector2(240, 80), "0", 56, Ink);
@@ -93,20 +93,20 @@ public static class ResultTemplates
         ui.m_TicketPointText = Label<CountingText>("TicketPoint", ticket.Transform, new Vector2(50, 0), new Vector2(240, 60), "0", 40, Ink);
         var total = Node("TicketTotal", pt, new Vector2(0, -40), new Vector2(420, 50));
         ui.m_TicketEventTotalPointObj = total;
-        Label("Caption", total.Transform, new Vector2(-100, 0), new Vector2(160, 40), "TOTAL", 24, Ink);
+        Label("Caption", total.Transform, new Vector2(-100, 0), new Vector2(160, 40), InGameCaptions.Get(InGameCaptions.Total), 24, Ink);
         ui.m_TicketTotalPointText = Label<CountingText>("TicketTotal", total.Transform, new Vector2(50, 0), new Vector2(240, 44), "0", 32, Ink);
 
         var before = Node("Before", pt, new Vector2(0, -105), new Vector2(560, 50));
         ui.m_Before = before;
-        Label("Text", before.Transform, new Vector2(-30, 0), new Vector2(460, 44), "Watch an ad for 10 jewels", 26, Ink, bold: false);
+        Label("Text", before.Transform, new Vector2(-30, 0), new Vector2(460, 44), InGameCaptions.Format(InGameCaptions.AdOffer, RewardUI.AdJewelReward), 26, Ink, bold: false);
         Img("Jewel", before.Transform, new Vector2(230, 0), new Vector2(44, 44), "icon_jam_top");
         var after = Node("After", pt, new Vector2(0, -105), new Vector2(560, 50));
         ui.m_After = after;
-        Label("Text", after.Transform, new Vector2(-20, 0), new Vector2(460, 44), "+10 jewels!", 32, Gold);
+        Label("Text", after.Transform, new Vector2(-20, 0), new Vector2(460, 44), InGameCaptions.Format(InGameCaptions.AdPaid, RewardUI.AdJewelReward), 32, Gold);
         Img("Jewel", after.Transform, new Vector2(130, 0), new Vector2(48, 48), "icon_jam_top");
 
         ui.m_OkBtn = Btn("OkBtn", pt, new Vector2(-140, -185), new Vector2(240, 84), ButtonGreen);
-        ui.m_OkBtnText = Label("Label", ui.m_OkBtn.Transform, Vector2.Zero, new Vector2(240, 84), "OK", 40, Color.White);
+        ui.m_OkBtnText = Label("Label", ui.m_OkBtn.Transform, Vector2.Zero, new Vector2(240, 84), InGameCaptions.Popup(InGameCaptions.Ok), 40, Color.White);
         ui.m_ShowAdDoubleReward = Btn("AdBtn", pt, new Vector2(140, -185), new Vector2(240, 84), ButtonBlue);
         Img("AdMark", ui.m_ShowAdDoubleReward.Transform, new Vector2(-60, 0), new Vector2(56, 56), AdMark);
         Label("Label", ui.m_ShowAdDoubleReward.Transform, new Vector2(30, 0), new Vector2(140, 70), "+10", 36, Color.White);
@@ -157,7 +157,7 @@ public static class ResultTemplates
         var o = Screen<PiggyUI>("PiggyUI", out var ui);
         var t = o.Transform;
         var pt = DimmedPanel(t, new Vector2(640, 440));
-        Title("Title", pt, new Vector2(0, 180), new Vector2(560, 50), "PIGGY BANK", 40, new Color(1f, 0.86f, 0.92f, 1f), new Color(0.96f, 0.45f, 0.64f, 1f), Ink);
+        Title("Title", pt, new Vector2(0, 180), new Vector2(560, 50), InGameCaptions.Get(InGameCaptions.PiggyBank), 40, new Color(1f, 0.86f, 0.92f, 1f), new Color(0.96f, 0.45f, 0.64f, 1f), Ink);
         var pig = Img("Piggy", pt, new Vector2(-80, 40), new Vector2(220, 176), Piggy);
         var jewels = Node("JewelParticle", pig.Transform, new Vector2(0, 60), new Vector2(10, 10));
         var ps = jewels.AddComponent<ParticleSystem>();
@@ -204,11 +204,11 @@ public static class ResultTemplates
         var t = o.Transform;
         var pt = DimmedPanel(t, new Vector2(600, 420));
         ui.m_ResultImg = Img("ResultImg", pt, new Vector2(0, 200), new Vector2(480, 116), Ribbon, Color.White, sliced: true);
-        Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), "RESULT", 48, Color.White, GoldTop);
-        Label("Caption", pt, new Vector2(0, 90), new Vector2(400, 40), "POINTS", 28, Ink);
+        Title("Text", ui.m_ResultImg.Transform, new Vector2(0, 8), new Vector2(420, 70), InGameCaptions.Get(InGameCaptions.Result), 48, Color.White, GoldTop);
+        Label("Caption", pt, new Vector2(0, 90), new Vector2(400, 40), InGameCaptions.Get(InGameCaptions.RankPoints), 28, Ink);
         ui.m_ScroeText = Label<CountingText>("Score", pt, new Vector2(0, 20), new Vector2(400, 90), "0", 72, Ink);
         ui.m_NewRecordImg = Img("NewRecord", pt, new Vector2(220, 80), new Vector2(130, 130), NewRecord);
-        Label("Text", ui.m_NewRecordImg.Transform, new Vector2(0, -70), new Vector2(160, 30), "NEW RECORD", 20, Gold);
+        Label("Text", ui.m_NewRecordImg.Transform, new Vector2(0, -70), new Vector2(160, 30), InGameCaptions.Get(InGameCaptions.NewRecord), 20, Gold);
         ui.m_OkBtn = TapAnywhere("OkBtn", t);
         ui.m_OkBtnText = Label("OkText", pt, new Vector2(0, -150), new Vector2(560, 40), "", 28, Ink, bold: false);
         return o;

@@ -115,8 +115,8 @@ public static class ShopsTemplates
         var size = new Vector2(520, 600);
         var o = Frame<InGameOptionPop>("InGameOptionPop", size, out var pop);
         Img("TitleBack", o.Transform, new Vector2(0, 270), new Vector2(320, 80), Banner, Color.White, sliced: true);
-        Title("Title", o.Transform, new Vector2(0, 272), new Vector2(300, 60), "PAUSE", 38, Color.White, new Color(0.75f, 0.88f, 1f, 1f), new Color(0.10f, 0.18f, 0.42f, 1f));
-        pop.m_ContinueBtn = Btn("ContinueBtn", o.Transform, new Vector2(0, 160), new Vector2(320, 84), ButtonGreen, "Continue", 32);
+        Title("Title", o.Transform, new Vector2(0, 272), new Vector2(300, 60), InGameCaptions.Get(InGameCaptions.Pause), 38, Color.White, new Color(0.75f, 0.88f, 1f, 1f), new Color(0.10f, 0.18f, 0.42f, 1f));
+        pop.m_ContinueBtn = Btn("ContinueBtn", o.Transform, new Vector2(0, 160), new Vector2(320, 84), ButtonGreen, InGameCaptions.Get(InGameCaptions.Continue), 32);
 
         pop.m_BgmBtn = SoundSwitch("BgmBtn", o.Transform, new Vector2(-110, 30), Music, out pop.m_BgmOffObj);
         pop.m_BgnText = Label("BgmText", o.Transform, new Vector2(-110, -50), new Vector2(200, 34), "", 24, Ink, bold: false);
@@ -193,9 +193,9 @@ public static class ShopsTemplates
         var o = DimScreen("FailUI");
         var ui = o.AddComponent<FailUI>();
         ui.m_ResultImg = Img("Result", o.Transform, new Vector2(0, 150), new Vector2(420, 130), FailUI.LoseSprite);
-        Title("Caption", o.Transform, new Vector2(0, 40), new Vector2(600, 70), "STAGE FAILED", 54, Cream, new Color(0.78f, 0.80f, 0.92f, 1f), new Color(0.18f, 0.16f, 0.34f, 1f));
-        ui.m_RetryBtn = Btn("RetryBtn", o.Transform, new Vector2(-160, -120), new Vector2(260, 90), ButtonGreen, "RETRY", 36);
-        ui.m_OutBtn = Btn("OutBtn", o.Transform, new Vector2(160, -120), new Vector2(260, 90), ButtonBlue, "EXIT", 36);
+        Title("Caption", o.Transform, new Vector2(0, 40), new Vector2(600, 70), InGameCaptions.Get(InGameCaptions.StageFailed), 54, Cream, new Color(0.78f, 0.80f, 0.92f, 1f), new Color(0.18f, 0.16f, 0.34f, 1f));
+        ui.m_RetryBtn = Btn("RetryBtn", o.Transform, new Vector2(-160, -120), new Vector2(260, 90), ButtonGreen, InGameCaptions.Get(InGameCaptions.Retry), 36);
+        ui.m_OutBtn = Btn("OutBtn", o.Transform, new Vector2(160, -120), new Vector2(260, 90), ButtonBlue, InGameCaptions.Get(InGameCaptions.Exit), 36);
         return o;
     }
 }

@@ -41,9 +41,9 @@ public static class ServiceTemplates
         var o = FullScreen("SaveData_Select_Panel", 0.6f);
         var panel = o.AddComponent<SAVEDATA_SELECT_UI_Script>();
         var card = Img("Card", o.Transform, Vector2.Zero, new Vector2(900, 560), Panel, Color.White, sliced: true, raycast: true);
-        Label("Title", card.Transform, new Vector2(0, 230), new Vector2(800, 60), "Which progress do you keep?", 34, Ink);
-        Label("Server_Title", card.Transform, new Vector2(-210, 165), new Vector2(380, 40), "Server", 28, Ink);
-        Label("Device_Title", card.Transform, new Vector2(210, 165), new Vector2(380, 40), "This device", 28, Ink);
+        Label("Title", card.Transform, new Vector2(0, 230), new Vector2(800, 60), ShellTexts.Get(ShellTexts.SaveChoiceQuestion), 34, Ink);
+        Label("Server_Title", card.Transform, new Vector2(-210, 165), new Vector2(380, 40), ShellTexts.Get(ShellTexts.SaveServer), 28, Ink);
+        Label("Device_Title", card.Transform, new Vector2(210, 165), new Vector2(380, 40), ShellTexts.Get(ShellTexts.SaveDevice), 28, Ink);
         var slots = new SceneObject[] { PanelButton("SaveData_Button_1", card.Transform, new Vector2(-210, -10), new Vector2(380, 300), ButtonBlue, null),
                             PanelButton("SaveData_Button_2", card.Transform, new Vector2(210, -10), new Vector2(380, 300), ButtonBlue, null) };
         var lines = new Text[2][];
@@ -60,7 +60,7 @@ public static class ServiceTemplates
         panel.Note_Text_2 = lines[1];
         panel.Select_Img_1 = marks[0];
         panel.Select_Img_2 = marks[1];
-        panel.OK_Button_OJ = PanelButton("OK_Button", card.Transform, new Vector2(0, -225), new Vector2(240, 70), ButtonGreen, "OK");
+        panel.OK_Button_OJ = PanelButton("OK_Button", card.Transform, new Vector2(0, -225), new Vector2(240, 70), ButtonGreen, ShellTexts.Get(ShellTexts.Ok));
         panel.Exit_Button_OJ = PanelButton("Exit_Button", card.Transform, new Vector2(420, 250), new Vector2(60, 60), ButtonBlue, "X", 28);
         return o;
     }

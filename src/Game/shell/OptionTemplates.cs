@@ -6,13 +6,12 @@ namespace Game;
 public static class OptionTemplates
 {
     /// <summary>
-    /// Each language's own name, in the order of <see cref="SupportLanguage"/>. Thai is named in Latin
-    /// letters: a desktop without a Thai font would show its own name as question marks.
+    /// Each language's own name in its own script, in the order of <see cref="SupportLanguage"/>.
     /// </summary>
     public static readonly string[] LanguageNames =
     {
         "English", "한국어", "日本語", "简体中文", "繁體中文", "Português", "Español", "Bahasa Indonesia",
-        "Français", "Deutsch", "Italiano", "Русский", "Thai", "Türkçe", "Tiếng Việt",
+        "Français", "Deutsch", "Italiano", "Русский", "ไทย", "Türkçe", "Tiếng Việt",
     };
 
     public static void Register() =>

@@ -57,6 +57,10 @@ public static class ShellTexts
     public const int Profile = 247;
     public const int StageWord = 248;
     public const int Next = 249;
+    public const int SaveChoiceQuestion = 290;
+    public const int SaveServer = 291;
+    public const int SaveDevice = 292;
+    public const int Skip = 293;
     public const int AdTest = 300;
     /// <summary>The first caption of the story cut scenes (10000: 10 pictures, 10001: 4, 10002: 9).</summary>
     public const int CutSceneCaptions = 260;

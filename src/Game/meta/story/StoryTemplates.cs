@@ -70,7 +70,7 @@ public static class StoryTemplates
         var label = Label("Text", textHolder.Transform, Vector2.Zero, new Vector2(900, 120), "", 32, Ink, TextAnchor.MiddleLeft, bold: false);
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
         ui.Text_Talk = label;
-        ui.skipBtn = Btn("SkipBtn", o.Transform, Vector2.Zero, new Vector2(150, 60), ButtonBlue, "SKIP", 28);
+        ui.skipBtn = Btn("SkipBtn", o.Transform, Vector2.Zero, new Vector2(150, 60), ButtonBlue, ShellTexts.Get(ShellTexts.Skip), 28);
         var sr = ui.skipBtn.GetComponent<Image>()!.RectTransform;
         sr.AnchorMin = sr.AnchorMax = new Vector2(1f, 1f);
         sr.AnchoredPosition = new Vector2(-100, -50);
