@@ -8,8 +8,27 @@ namespace Shell.Tests;
 /// only that language's texts: each word drawn in a frame must come from the language's text files,
 /// apart from numbers, names and the few texts the game keeps the same in every language.
 /// </summary>
-public class PlayerLanguageTextTests
+public sealed class PlayerLanguageTextTests : IDisposable
 {
+    // The whole game's templates are registered for these tests only; the other tests of this assembly
+    // see only the ones they register.
+    readonly IReadOnlyDictionary<string, Template> m_Before = Templates.Snapshot();
+
+    static readonly Lazy<IReadOnlyDictionary<string, Template>> s_Game = new(() =>
+    {
+        GameBoot.Register();
+        return Templates.Snapshot();
+    });
+
+    public PlayerLanguageTextTests()
+    {
+        var all = new Dictionary<string, Template>(m_Before);
+        foreach (var (path, template) in s_Game.Value) all[path] = template;
+        Templates.Restore(all);
+    }
+
+    public void Dispose() => Templates.Restore(m_Before);
+
     /// <summary>Texts shown as they stand in every language, each with why.</summary>
     static readonly (string text, string reason)[] SameInEveryLanguage =
     {
@@ -50,7 +69,6 @@ public class PlayerLanguageTextTests
     public void Every_screen_and_panel_draws_only_words_of_the_players_language(SupportLanguage lang)
     {
         using var w = new ShellWorld();
-        GameBoot.Register();
         w.Hub();
         USER_DATA_Script.i.App_Language = (int)lang;
         StartupSequence.LoadTexts();
@@ -80,7 +98,6 @@ public class PlayerLanguageTextTests
     public void The_lobby_with_its_bars_and_menus_draws_only_words_of_the_players_language(SupportLanguage lang)
     {
         using var w = new ShellWorld();
-        GameBoot.Register();
         var lobby = w.OptionsLobby(user =>
         {
             user.App_Language = (int)lang;

@@ -42,5 +42,15 @@ public static class Templates
 
     public static IEnumerable<string> Paths => s_Templates.Keys;
 
+    /// <summary>Every registration as it stands, to be put back by <see cref="Restore"/> after a run that registers more.</summary>
+    public static IReadOnlyDictionary<string, Template> Snapshot() => new Dictionary<string, Template>(s_Templates, StringComparer.Ordinal);
+
+    /// <summary>Puts back the registrations of a <see cref="Snapshot"/>, dropping every one made since.</summary>
+    public static void Restore(IReadOnlyDictionary<string, Template> snapshot)
+    {
+        s_Templates.Clear();
+        foreach (var (path, template) in snapshot) s_Templates[path] = template;
+    }
+
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 }
