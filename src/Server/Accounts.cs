@@ -67,11 +67,16 @@ public static class Accounts
         ulong userId = req.ULong("UserID");
         if (userId == 0) return Login(req, db, s);
         string token = req.StringOr("LgnToken", "", 128);
-        if (userId > long.MaxValue || token.Length == 0) throw NotSignedIn();
-        var stored = db.Scalar("SELECT token_hash FROM accounts WHERE user_id = $u", ("$u", (long)userId)) as string;
-        if (stored is null || !CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(stored), Encoding.ASCII.GetBytes(Hash(token))))
-            throw NotSignedIn();
+        if (!SignedIn(db, userId, token)) throw NotSignedIn();
         return new Caller((long)userId, null);
+    }
+
+    /// <summary>Whether <paramref name="token"/> is the one this server issued to the account <paramref name="userId"/>.</summary>
+    public static bool SignedIn(Db db, ulong userId, string token)
+    {
+        if (userId is 0 or > long.MaxValue || token.Length is 0 or > 128) return false;
+        var stored = db.Scalar("SELECT token_hash FROM accounts WHERE user_id = $u", ("$u", (long)userId)) as string;
+        return stored is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(stored), Encoding.ASCII.GetBytes(Hash(token)));
     }
 
     /// <summary>Whether the request's user block is a login (UserID 0), the one case where identifying writes.</summary>

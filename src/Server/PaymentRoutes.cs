@@ -9,7 +9,8 @@ namespace Server;
 /// <summary>
 /// The purchase check: a plain form of "Purchase" (the store's signed purchase record, JSON) and
 /// "Signature" (its HMAC-SHA256 under the store's signing key, base64). The answer is the text "OK" for
-/// a record the store really signed, and "NG" for anything else. Checked purchases are kept by order id.
+/// a record the store really signed, and "NG" for anything else. Checked purchases are kept by order id,
+/// with the player who first sent the order signed in (see <see cref="Check"/>).
 /// </summary>
 public static class PaymentRoutes
 {
@@ -20,13 +21,19 @@ public static class PaymentRoutes
             order_id TEXT PRIMARY KEY,
             product_id TEXT NOT NULL,
             first_checked TEXT NOT NULL,
-            checks INTEGER NOT NULL)
+            checks INTEGER NOT NULL,
+            user_id INTEGER)
         """,
     };
+
+    /// <summary>The player an order belongs to: the first signed-in player who sent it (NULL until one did).</summary>
+    public const string OwnerColumn = "user_id";
 
     public static void Map(WebApplication app, ServerContext s)
     {
         s.Store.AddSchema(Schema);
+        // Files made before orders had owners gain the column; their orders go to the next player who sends them.
+        s.Store.AddColumn("purchases", OwnerColumn, "INTEGER");
         app.MapPost("/Payment/ChkVerification", async (HttpContext ctx) =>
         {
             string answer = "NG";
@@ -36,14 +43,9 @@ public static class PaymentRoutes
                 {
                     var form = await ctx.Request.ReadFormAsync(ctx.RequestAborted);
                     string purchase = form["Purchase"].ToString(), signature = form["Signature"].ToString();
+                    bool signed = form.ContainsKey("UserID") || form.ContainsKey("LgnToken");
                     if (Verify(s.ReceiptKey, purchase, signature) is (string order, string product))
-                    {
-                        s.Store.Write(db => db.Execute(
-                            "INSERT INTO purchases (order_id, product_id, first_checked, checks) VALUES ($o, $p, $n, 1) " +
-                            "ON CONFLICT (order_id) DO UPDATE SET checks = checks + 1",
-                            ("$o", order), ("$p", product), ("$n", s.NowText)));
-                        answer = "OK";
-                    }
+                        answer = s.Store.Write(db => Check(db, s, order, product, signed, form["UserID"].ToString(), form["LgnToken"].ToString()));
                 }
             }
             catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)
@@ -53,6 +55,33 @@ public static class PaymentRoutes
             }
             return Results.Text(answer, "text/plain; charset=utf-8");
         });
+    }
+
+    /// <summary>
+    /// The answer to a rightly signed order. Sent with "UserID" and "LgnToken", the order is kept with the
+    /// first signed-in player who sent it: that player's checks answer "OK" each time (a recovery checks
+    /// again), anyone else's "NG", as does a token this server did not issue. A form without the two fields
+    /// answers "OK" as before owners were kept.
+    /// </summary>
+    static string Check(Db db, ServerContext s, string order, string product, bool signed, string userText, string token)
+    {
+        long? caller = null;
+        if (signed)
+        {
+            if (!ulong.TryParse(userText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) || !Accounts.SignedIn(db, id, token))
+                return "NG";
+            caller = (long)id;
+        }
+        var kept = db.Rows("SELECT user_id FROM purchases WHERE order_id = $o", r => r.IsDBNull(0) ? (long?)null : r.GetInt64(0), ("$o", order));
+        if (kept.Count == 0)
+        {
+            db.Execute("INSERT INTO purchases (order_id, product_id, first_checked, checks, user_id) VALUES ($o, $p, $n, 1, $u)",
+                ("$o", order), ("$p", product), ("$n", s.NowText), ("$u", caller));
+            return "OK";
+        }
+        if (caller is long c && kept[0] is long owner && owner != c) return "NG";
+        db.Execute("UPDATE purchases SET checks = checks + 1, user_id = coalesce(user_id, $u) WHERE order_id = $o", ("$o", order), ("$u", caller));
+        return "OK";
     }
 
     /// <summary>The order and product of a purchase record whose signature is right; null otherwise.</summary>

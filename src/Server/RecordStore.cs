@@ -41,6 +41,19 @@ public sealed class RecordStore
     /// <summary>Adds table statements ("CREATE TABLE IF NOT EXISTS ..."); each area of routes brings its own.</summary>
     public void AddSchema(params string[] statements) => m_Schema.AddRange(statements);
 
+    /// <summary>
+    /// A column a table gained after files with that table were made: a file whose table lacks it gets it
+    /// (ALTER TABLE ... ADD COLUMN, existing rows reading NULL or the declaration's default) when the tables
+    /// are set up. New files have it from their CREATE TABLE statement.
+    /// </summary>
+    public void AddColumn(string table, string column, string declaration) => m_Columns.Add((table, column, declaration));
+
+    private readonly List<(string table, string column, string declaration)> m_Columns = new();
+
+    /// <summary>Whether a table of the file has a column (for tests and the developer).</summary>
+    public bool HasColumn(string table, string column) =>
+        Read(db => db.Rows("SELECT name FROM pragma_table_info($t)", r => r.GetString(0), ("$t", table)).Contains(column, StringComparer.OrdinalIgnoreCase));
+
     /// <summary>Creates the tables that are missing. Runs once when the server starts.</summary>
     public void CreateTables()
     {
@@ -60,6 +73,13 @@ public sealed class RecordStore
             cmd.Transaction = t;
             cmd.CommandText = s;
             cmd.ExecuteNonQuery();
+        }
+        foreach (var (table, column, declaration) in m_Columns)
+        {
+            var db = new Db(c, t);
+            bool has = db.Rows("SELECT name FROM pragma_table_info($t)", r => r.GetString(0), ("$t", table)).Contains(column, StringComparer.OrdinalIgnoreCase);
+            // Names come from the routes' own code, never from a request.
+            if (!has) db.Execute("ALTER TABLE \"" + table + "\" ADD COLUMN \"" + column + "\" " + declaration);
         }
         t.Commit();
     }

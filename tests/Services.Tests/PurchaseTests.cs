@@ -100,6 +100,26 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void Signed_in_the_check_and_the_recovery_send_the_same_form_naming_the_player()
+    {
+        w.LogIn();
+        w.Drain();
+        w.Server.Test.Inject("/Payment/ChkVerification", Fault.Reset, times: 1);
+        Buy(12);
+        Assert.Equal(INAPP_BUY_STATE.BUY_FAIL, states[^1]);
+        Assert.Equal(new[] { 12 }, Recover());
+        var checks = w.Server.Test.RequestsTo("/Payment/ChkVerification");
+        Assert.True(checks.Count >= 2);
+        string id = w.User.User_ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var c in checks)
+        {
+            Assert.Equal(id, c.Form["UserID"]);
+            Assert.Equal(w.User.Login_Token, c.Form["LgnToken"]);
+        }
+        Assert.Equal(checks[0].Form["Purchase"], checks[^1].Form["Purchase"]);
+    }
+
+    [Fact]
     public void A_purchase_granted_but_not_consumed_is_only_consumed_when_found_again()
     {
         Buy(1);

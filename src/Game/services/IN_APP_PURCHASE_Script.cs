@@ -146,7 +146,13 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
     /// caller's grant) and was consumed; -1 when none is ready. Purchases not yet accepted by the server
     /// are checked in the background and come up on a later call.
     /// </summary>
-    public int InApp_Consume_Check()
+    public int InApp_Consume_Check() => InApp_Consume_Check(null);
+
+    /// <summary>
+    /// As <see cref="InApp_Consume_Check()"/>, for a caller that cannot grant every product: a checked
+    /// purchase <paramref name="canGrant"/> refuses stays owned and unconsumed, out of the ledger, for a later check.
+    /// </summary>
+    public int InApp_Consume_Check(Func<int, bool>? canGrant)
     {
         if (InApp_Init_State != INAPP_INIT_STATE.SUCCESS || UsedBilling is null) return -1;
         var ids = ProductIds;
@@ -156,6 +162,11 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
             if (index < 0) continue;
             if (Granted(p.OrderId)) { InApp_ConsumeProduct(p.OrderId); continue; }
             if (!m_Verified.Contains(p.OrderId)) { StartCheck(p); continue; }
+            if (canGrant is not null && !canGrant(index))
+            {
+                Log.Warning("Purchase " + p.OrderId + " of product " + index + " cannot be granted here; it stays to be granted later");
+                continue;
+            }
             AddToLedger(p.OrderId);
             InApp_ConsumeProduct(p.OrderId);
             return index;
@@ -189,7 +200,14 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
     {
         string url = NETWORK_Script.BaseAddress();
         if (url.Length == 0) return Task.FromResult(ReceiptAnswer.NoAnswer);
-        var fields = new[] { new KeyValuePair<string, string>("Purchase", purchaseData), new KeyValuePair<string, string>("Signature", dataSignature) };
+        var fields = new List<KeyValuePair<string, string>> { new("Purchase", purchaseData), new("Signature", dataSignature) };
+        // Signed in, the check names the player, so the server keeps the order with its buyer and refuses it to anyone else.
+        var user = USER_DATA_Script.i;
+        if (user.User_ID != 0)
+        {
+            fields.Add(new("UserID", user.User_ID.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            fields.Add(new("LgnToken", user.Login_Token ?? ""));
+        }
         var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(NETWORK_Script.TimeoutSeconds));
         return NETWORK_Script.Transport.PostForm(url + "/Payment/ChkVerification", fields, cancel.Token).ContinueWith(t =>
         {
