@@ -130,6 +130,35 @@ public sealed class ClientReceiverTests : IDisposable
         Assert.Equal(9_007_199_254_740_993UL, s.Save_Count_2);
     }
 
+    [Theory]
+    [InlineData("""{"ClrStgIdx":-2147483648,"Gold":5}""", "ClrStgIdx")]
+    [InlineData("""{"Gold":5,"ClrStgIdx":0}""", "ClrStgIdx")]
+    [InlineData("""{"Gold":5,"ClrStgIdx":100000}""", "ClrStgIdx")]
+    [InlineData("""{"Gold":"lots"}""", "Gold")]
+    [InlineData("""{"Gold":5,"Heart":true}""", "Heart")]
+    [InlineData("""{"Gold":5,"Cash":-3}""", "Cash")]
+    [InlineData("""{"Gold":5,"Avatar_Index":300}""", "Avatar_Index")]
+    [InlineData("""{"Gold":5,"HeartTm":5}""", "HeartTm")]
+    [InlineData("""{"Gold":5,"Msn1RwdFlg":2}""", "Msn1RwdFlg")]
+    [InlineData("""{"Gold":5,"Item21Cnt":1.5}""", "Item21Cnt")]
+    [InlineData("""{"Gold":5,"SaveCnt1":null}""", "SaveCnt1")]
+    [InlineData("""{"Gold":5,"ClrStgIdx":12,"HeartTm":"","Msn1RwdFlg":1}""", "")]
+    public void A_downloaded_record_with_any_value_out_of_its_kind_or_range_is_not_taken_at_all(string record, string badKey)
+    {
+        w.LogIn();
+        w.User.Server_User_Data.Gold_Count = 11;
+        w.User.Server_User_Data.Now_Stage_Index = 3;
+        w.Server.Test.Inject("/Data/LoadData", Fault.Text("""{"user_game_datas":""" + record + "}"));
+        Log.ResetCapture();
+        w.Net.Server_Load_Data_Request();
+        w.Drain();
+        bool taken = badKey.Length == 0;
+        Assert.Equal(taken, w.Net.ServerData_DownLoad_Check);
+        Assert.Equal(taken ? 5 : 11, w.User.Server_User_Data.Gold_Count);
+        Assert.Equal(taken ? 12 : 3, w.User.Server_User_Data.Now_Stage_Index);
+        Assert.Equal(taken ? 0 : 1, Log.Warnings.Count(l => l.Message.Contains("not taken (" + badKey, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_failed_save_download_leaves_the_flag_clear()
     {

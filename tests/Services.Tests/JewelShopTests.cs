@@ -168,6 +168,40 @@ public sealed class JewelShopTests : IDisposable
         Assert.Equal(DATA.Piggy_Get_Jewel_Count[3], w.User.Jewel_Count);
     }
 
+    [Fact]
+    public void A_pending_package_whose_row_was_not_built_is_never_consumed_and_is_granted_once_the_row_exists()
+    {
+        w.User.Jewel_Count = 0;
+        w.Server.Test.Inject("/Payment/ChkVerification", Fault.Reset, times: 1);
+        var buys = new List<INAPP_BUY_STATE>();
+        IN_APP_PURCHASE_Script.i.InApp_PurchaseProduct(SHOP_UI_Script.PackageProduct + 2, s => buys.Add(s));
+        w.Until(() => buys.Count > 0 && buys[^1] != INAPP_BUY_STATE.BUY_START);
+        string order = Assert.Single(store.Unconsumed()).OrderId;
+
+        // A shop whose package rows were not built checks the purchase but cannot hand it out.
+        var shop = OpenShop();
+        foreach (var key in shop.Jewel_List_Item.Keys.Where(k => k.StartsWith(SHOP_UI_Script.PackageRow, StringComparison.Ordinal)).ToList())
+            shop.Jewel_List_Item.Remove(key);
+        Log.ResetCapture();
+        // Each call is the shop's own check on opening; the purchase is found checked and is left alone.
+        w.Until(() =>
+        {
+            shop.Consume_Fail_Check();
+            w.World.Step();
+            return Log.Contains("cannot be granted here");
+        });
+        Assert.Single(store.Unconsumed());
+        Assert.False(IN_APP_PURCHASE_Script.Granted(order));
+        shop.Button_Up_Event("Shop_Exit_Button");
+        w.World.Step();
+
+        // A shop with its rows hands it out, once.
+        var again = OpenShop();
+        Assert.Empty(store.Unconsumed());
+        Assert.True(IN_APP_PURCHASE_Script.Granted(order));
+        Assert.True(Shown(again.Shop_Buy_Result_Panel));
+    }
+
     private PIGGY_BANK_UI_Script OpenPiggy()
     {
         var piggy = Link_Script.i.Panel_Load<PIGGY_BANK_UI_Script>(Link_Script.MainMenuFolder, PIGGY_BANK_UI_Script.TemplateName)!;

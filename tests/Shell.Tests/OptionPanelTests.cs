@@ -382,6 +382,41 @@ public class OptionSignInTests
         Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
     }
 
+    [Theory]
+    [InlineData("""{"ClrStgIdx":-2147483648,"Gold":5}""")]
+    [InlineData("""{"Gold":"many"}""")]
+    [InlineData("""{"Heart":-1}""")]
+    public void An_account_save_with_a_value_out_of_range_never_opens_the_save_choice(string save)
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, signIn) = Open(w);
+        signIn.UserId = "fb-7";
+        signIn.Answer = (NET_RESULT.SUCCESS, JsonNode.Parse("""{"DataList":[{"GameData":""" + save + "}]}")!.AsObject());
+        panel.Button_Up_Event("Facebook_Login_Button");
+        signIn.Pending!(true);
+        w.Step();
+        Assert.Empty(Runtime.AllComponents<SAVEDATA_SELECT_UI_Script>());
+        Assert.Equal(1, Errors());
+        Assert.False(Spinner());
+        Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
+    }
+
+    [Fact]
+    public void Signing_out_says_so_without_a_warning_and_keeps_no_copy_of_the_record()
+    {
+        using var w = new ShellWorld(connectUrl: "https://example.org");
+        var (panel, _) = Open(w, u => { u.LogIn_Platform = (int)LOGIN_PLATFORM.GOOGLE; u.Gold_Count = 777; });
+        string folder = Path.GetDirectoryName(StoredSettings.FilePath)!;
+        var before = Directory.GetFiles(folder).ToHashSet();
+        Log.ResetCapture();
+        panel.Button_Up_Event("Logout_Button");
+        w.Step(2);
+        Assert.Empty(Log.Warnings);
+        Assert.True(Log.Contains("Signed out"));
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => !before.Contains(f) && Path.GetFileName(f).Contains(".replaced-", StringComparison.Ordinal));
+        Assert.Equal((int)LOGIN_PLATFORM.GUEST, USER_DATA_Script.i.LogIn_Platform);
+    }
+
     [Fact]
     public void Signing_out_uploads_the_record_then_starts_over_as_a_new_guest()
     {

@@ -129,6 +129,44 @@ public partial class USER_DATA_Script
         r.Text("SaveTm", ref target.Save_Time_Date);
     }
 
+    /// <summary>
+    /// Why a downloaded record cannot be taken, or null when every key it holds is of its kind and in its
+    /// range: counts whole numbers of 0 or more that fit their field, flags 0 or 1, texts texts, and the
+    /// stage index one of the shipped stages (or the one after the last, when all are cleared). A record
+    /// that fails is not taken at all, so no half of it mixes with the device's.
+    /// </summary>
+    public static string? Server_Record_Fault(System.Text.Json.Nodes.JsonObject data, int lastStage)
+    {
+        foreach (var (key, value) in data)
+        {
+            string? fault = key switch
+            {
+                "UserID" or "SaveCnt1" or "SaveCnt2" => Whole(value, 0, ulong.MaxValue),
+                "Heart" or "Cash" or "Gold" or "Ticket" or "PiggyPoint" or "Best_Rank_Score" or "Use_Turn_Count" or "CutScene" => Whole(value, 0, int.MaxValue),
+                "Avatar_Index" or "Best_Combo_Score" or "Block_Theme" or "RmOpnIdx" => Whole(value, 0, byte.MaxValue),
+                "Attend_Count" => Whole(value, 0, ushort.MaxValue),
+                "ClrStgIdx" => Whole(value, 1, lastStage + 1m),
+                "HeartTm" or "HeartIfntTm" or "MsnSetDate" or "AtdcTm" or "SaveTm" or "StorySeen" => value is null || value.GetValueKind() == System.Text.Json.JsonValueKind.String ? null : "is not a text",
+                _ when key.StartsWith("RmDcEq", StringComparison.Ordinal) => Whole(value, 0, ulong.MaxValue),
+                _ when key.StartsWith("Item", StringComparison.Ordinal) && key.EndsWith("Cnt", StringComparison.Ordinal) => Whole(value, 0, int.MaxValue),
+                _ when key.StartsWith("Msn", StringComparison.Ordinal) && key.EndsWith("RwdFlg", StringComparison.Ordinal) => Whole(value, 0, 1),
+                _ when key.StartsWith("Msn", StringComparison.Ordinal) && key.EndsWith("ClrCnt", StringComparison.Ordinal) => Whole(value, 0, int.MaxValue),
+                _ => null,
+            };
+            if (fault is not null) return key + " " + fault;
+        }
+        return null;
+
+        // A JSON number with no fraction, within [min, max]; a text, true or null is not one.
+        static string? Whole(System.Text.Json.Nodes.JsonNode? v, decimal min, decimal max)
+        {
+            if (v is not System.Text.Json.Nodes.JsonValue n || n.GetValueKind() != System.Text.Json.JsonValueKind.Number) return "is not a number";
+            if (!ServerValue.TryInteger(n, out decimal d) || d != decimal.Truncate(d) || n.ToJsonString().Contains('.') || n.ToJsonString().Contains('e') || n.ToJsonString().Contains('E'))
+                return "is not a whole number";
+            return d < min || d > max ? "is out of range (" + n.ToJsonString() + ")" : null;
+        }
+    }
+
     // Prepares the current server copy for a full reading: what the reading does not fill keeps the
     // values of a new player.
     public void Server_User_Data_Init()

@@ -91,7 +91,11 @@ public partial class USER_DATA_Script : Component
 
     // ---- load, save, reset ----
 
-    public void Game_Data_Load()
+    public void Game_Data_Load() => Game_Data_Load(signedOut: false);
+
+    // After a sign-out the record starts afresh on purpose: the old one is on the server, so no copy is
+    // kept and no line says the record was found unmarked.
+    void Game_Data_Load(bool signedOut)
     {
         EnsureMapEntries();
         if (Store.LoadData_Get_Bool(GameDataSaveCheckKey))
@@ -101,7 +105,7 @@ public partial class USER_DATA_Script : Component
             return;
         }
 
-        KeepReplacedRecord();
+        if (!signedOut) KeepReplacedRecord();
         Store.SaveData(GameDataSaveCheckKey, true);
         SetFirstRunValues();
         // A first record that could not be written must not be taken for a stored one later (a later
@@ -168,7 +172,8 @@ public partial class USER_DATA_Script : Component
     public void Game_Data_Reset()
     {
         Store.SaveData(GameDataSaveCheckKey, false);
-        Game_Data_Load();
+        Game_Data_Load(signedOut: true);
+        Log.Info("Signed out: the device's record starts afresh as a new guest's (the last one was sent to the server)");
         DATA.Room_Data.Clear();
         DATA.User_Room_Data_Make();
         MetaLinks.Hearts.Heart_Script_Start();

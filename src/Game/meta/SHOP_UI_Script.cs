@@ -291,7 +291,8 @@ public class SHOP_UI_Script : LobbyPanel, IJewelShopPanel
     /// <summary>Hands out one purchase the store reports paid for but not consumed.</summary>
     public void Consume_Fail_Check()
     {
-        int p = Store.InApp_Consume_Check();
+        // Only what this shop can hand out is taken from the store: a purchase whose row was not built stays owned.
+        int p = Store.InApp_Consume_Check(i => i is >= 12 and <= 14 || Recovered_Row(i) is not null);
         if (p < 0) return;
         if (p is >= 12 and <= 14)
         {
@@ -302,13 +303,21 @@ public class SHOP_UI_Script : LobbyPanel, IJewelShopPanel
             Result(Etc(JewelLabelText) + " " + jewels.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        SHOP_LIST_ITEM_Script? row;
-        if (p < JewelRows && Jewel_List_Item.TryGetValue(JewelRow + p, out row)) { In_App_Item_Index = row.Shop_Jewel_UP_Index; In_App_Item_Name = row.Shop_Jewel_UP_Name; }
-        else if (p < 2 * JewelRows && Jewel_List_Item.TryGetValue(JewelRow + (p - JewelRows), out row)) { In_App_Item_Index = row.Shop_Jewel_DW_Index; In_App_Item_Name = row.Shop_Jewel_DW_Name; }
-        else if (p is >= PackageProduct and < PackageProduct + PackageRows && Jewel_List_Item.TryGetValue(PackageRow + (p - PackageProduct), out row)) { In_App_Item_Index = row.Shop_Package_Index; In_App_Item_Name = row.Shop_Package_Name; }
-        else return;
+        if (Recovered_Row(p) is not var (index, name)) return;
+        In_App_Item_Index = index;
+        In_App_Item_Name = name;
         In_App_Item_Save();
         Result(In_App_Item_Name);
+    }
+
+    // The shop row's item and name a product index hands out, or null when that row was not built.
+    (int index, string name)? Recovered_Row(int p)
+    {
+        SHOP_LIST_ITEM_Script? row;
+        if (p < JewelRows && Jewel_List_Item.TryGetValue(JewelRow + p, out row)) return (row.Shop_Jewel_UP_Index, row.Shop_Jewel_UP_Name);
+        if (p < 2 * JewelRows && Jewel_List_Item.TryGetValue(JewelRow + (p - JewelRows), out row)) return (row.Shop_Jewel_DW_Index, row.Shop_Jewel_DW_Name);
+        if (p is >= PackageProduct and < PackageProduct + PackageRows && Jewel_List_Item.TryGetValue(PackageRow + (p - PackageProduct), out row)) return (row.Shop_Package_Index, row.Shop_Package_Name);
+        return null;
     }
 
     // ---- China: a rewarded advertisement in place of the store ----

@@ -231,10 +231,17 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
         {
             case NET_RESULT.SUCCESS:
                 var user = USER_DATA_Script.i;
+                var save = Account_Save(reply, hub.Change_Login_Platform, hub.Return_Login_Key(hub.Change_Login_Platform));
+                // The choice never opens on values the game cannot hold: such a save is refused as a failed check.
+                if (save is not null && USER_DATA_Script.Server_Record_Fault(save, DATA.LAST_STAGE_INDEX) is string fault)
+                {
+                    Log.Warning("The account's save is not offered (" + fault + "); the device's record stays");
+                    hub.Network_Error_Panel_View(null, NET_RESULT.NETWORK_ERROR, null);
+                    break;
+                }
                 user.Server_User_Data = new USER_DATA_Script.SERVER_USER_DATA();
                 user.Server_User_Data_Init();
-                if (Account_Save(reply, hub.Change_Login_Platform, hub.Return_Login_Key(hub.Change_Login_Platform)) is JsonObject save)
-                    user.User_Data_Class_Setting(save, user.Server_User_Data);
+                if (save is not null) user.User_Data_Class_Setting(save, user.Server_User_Data);
                 HubServices.GameServer.User_ID_Parse(reply);
                 hub.SaveData_Select_Panel_View(DATA_CHANGE_KIND.LOGIN_PLATFORM, Exit_Delegate);
                 break;

@@ -160,6 +160,13 @@ public partial class NETWORK_Script
         if (result != NET_RESULT.SUCCESS || reply is null) return;
         if (reply["user_game_datas"] is JsonObject data)
         {
+            // A copy with a value the game cannot hold is not taken in part: the download counts as failed.
+            if (USER_DATA_Script.Server_Record_Fault(data, DATA.LAST_STAGE_INDEX) is string fault)
+            {
+                Log.Warning("The server's copy of the record is not taken (" + fault + "); the device's record is used");
+                User_ID_Parse(reply);
+                return;
+            }
             USER_DATA_Script.i.User_Data_Class_Setting(data, USER_DATA_Script.i.Server_User_Data);
             ServerData_DownLoad_Check = true;
         }
