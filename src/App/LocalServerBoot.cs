@@ -42,8 +42,10 @@ public sealed class LocalServerBoot : IDisposable
         long before = m_Clock.ElapsedMilliseconds;
         try
         {
+#pragma warning disable RS0030 // the first request needs the server's address: its start is waited for, within a limit
             if (!m_Start.Wait(StartLimit)) throw new TimeoutException("no answer within " + StartLimit.TotalSeconds + " s");
             m_Server = m_Start.Result;
+#pragma warning restore RS0030
             string address = m_Server.BaseAddress.ToString().TrimEnd('/');
             Config.Set(ConnectUrlKey, address);
             if (m_Server.OpeningLine is string line) Log.Warning(line);
@@ -69,7 +71,9 @@ public sealed class LocalServerBoot : IDisposable
     {
         try
         {
+#pragma warning disable RS0030 // read once the task has completed: no wait
             var server = m_Server ?? (m_Start is { IsCompletedSuccessfully: true } ? m_Start.Result : null);
+#pragma warning restore RS0030
             server?.Dispose();
         }
         catch (Exception e) when (e is AggregateException or ObjectDisposedException or OperationCanceledException) { }

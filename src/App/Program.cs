@@ -212,7 +212,9 @@ public static class Program
         // the first screens' pictures are waited for here, and the board's, painted behind the first
         // frames (the splash and the title show no board), are waited for by the first look-up that
         // needs one before they are done.
+#pragma warning disable RS0030 // the first screens' pictures must be there before the first frame
         (s_Art ?? Art.ArtBoot.BeginFirstScreens()).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         var board = new Lazy<Task>(Art.ArtBoot.BeginBoard);
         Sprites.PaintLater(board);
         try { BootScenes(o); }

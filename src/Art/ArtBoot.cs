@@ -46,5 +46,7 @@ public static class ArtBoot
     }, atOnce: Math.Max(1, Environment.ProcessorCount / 4)));
 
     /// <summary>Paints every sprite and returns once all are registered.</summary>
+#pragma warning disable RS0030 // the synchronous form, for tests and tools: every sprite is there when it returns
     public static void Register() => Begin().GetAwaiter().GetResult();
+#pragma warning restore RS0030
 }

@@ -122,7 +122,9 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
             ReceiptKey = receiptKey,
         });
 
+#pragma warning disable RS0030 // the game's boot starts the server before its first frame and needs its port
     public static LocalServer Start(ServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     public static async Task<LocalServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
     {
@@ -199,5 +201,7 @@ public sealed class LocalServer : IAsyncDisposable, IDisposable
         await m_App.DisposeAsync();
     }
 
+#pragma warning disable RS0030 // Dispose is synchronous; the server's stop is awaited inside
     public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
 }

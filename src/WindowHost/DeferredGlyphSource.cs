@@ -20,5 +20,7 @@ public sealed class DeferredGlyphSource : IGlyphSource
     }
 
     public GlyphBitmap? Rasterize(int codepoint, int pixelSize) =>
+#pragma warning disable RS0030 // the first glyph of the font being opened waits for it to open
         (m_Open.GetAwaiter().GetResult() ?? m_Fallback).Rasterize(codepoint, pixelSize);
+#pragma warning restore RS0030
 }

@@ -380,7 +380,9 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         var task = s_Ahead;
         s_Ahead = null;
         if (task is null) return new FontBook();
+#pragma warning disable RS0030 // the font rasterised ahead is needed for the first text
         var book = task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         book.FinishAhead();
         return book;
     }

@@ -1,87 +1,97 @@
+using System.Collections.Immutable;
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
-using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Microsoft.CodeAnalysis.Diagnostics;
+using Microsoft.CodeAnalysis.Text;
 
 namespace Structure.Tests;
 
 // Calls that go around the engine: the wall clock (fake clocks in tests and the clock-safe time store
-// depend on every read going through Clocks), a private random source (a seed must replay a stage), and
-// the console (the game speaks through Log; only executables and developer tools print).
+// depend on every read going through Clocks), a private random source (a seed must replay a stage), the
+// console (the game speaks through Log; only executables and developer tools print) and blocking waits on
+// tasks (they stall the frame). The build refuses them: src/BannedSymbols*.txt feed the banned-API
+// analyzer (RS0030, an error), and .editorconfig names the files where such a call is the point.
 public class BannedCallTests
 {
-    // Path prefixes under the repository where each call is the point of the code.
-    static readonly Dictionary<string, string[]> Allowed = new()
-    {
-        ["clock"] = new[]
-        {
-            "src/Engine/Core/Time.cs",      // the clocks themselves
-            "src/Server/",                  // the server process keeps its own time
-        },
-        ["random"] = new[]
-        {
-            "src/Engine/Core/Rng.cs",              // the game's one random source
-            "src/Engine/Rendering/Audio.cs",       // seeded noise of synthesised clips (must not move the game's sequence)
-            "src/App/StarterScene.cs",             // the window check's fixed board
-            "src/Game/tools/StageTextFuzz.cs",     // the fuzzer's own seeded stream
-        },
-        ["console"] = new[]
-        {
-            "src/App/", "src/Server/", "src/Game/tools/",   // executables and developer tools
-            "src/Engine/Core/Log.cs",                       // the log's echo
-            "src/WindowHost/RaylibHost.cs",                 // the host says why no window opened
-        },
-    };
+    static readonly string[] Lists = { "BannedSymbols.txt", "BannedSymbols.Clock.txt", "BannedSymbols.Console.txt" };
 
-    /// <summary>Which ban a piece of syntax falls under, or null.</summary>
-    static string? RuleOf(SyntaxNode node) => node switch
+    /// <summary>The RS0030 messages the analyzer gives a method body, under every list the game's projects load.</summary>
+    static IReadOnlyList<string> BannedIn(string statement)
     {
-        MemberAccessExpressionSyntax m when m.Expression.ToString() is "DateTime" or "System.DateTime" or "DateTimeOffset" or "System.DateTimeOffset"
-            && m.Name.Identifier.Text is "Now" or "UtcNow" or "Today" => "clock",
-        ObjectCreationExpressionSyntax o when o.Type.ToString() is "Random" or "System.Random" => "random",
-        MemberAccessExpressionSyntax m when m.Expression.ToString() is "Random" or "System.Random" && m.Name.Identifier.Text == "Shared" => "random",
-        MemberAccessExpressionSyntax m when m.Expression.ToString() is "Console" or "System.Console" => "console",
-        _ => null,
-    };
-
-    static IEnumerable<(string rule, string file, int line, string text)> Calls()
-    {
-        var src = Path.Combine(GameSources.RepoRoot, "src");
-        foreach (var file in GameSources.SourceFiles(src))
-        {
-            var rel = Path.GetRelativePath(GameSources.RepoRoot, file).Replace('\\', '/');
-            var root = CSharpSyntaxTree.ParseText(File.ReadAllText(file)).GetRoot();
-            foreach (var node in root.DescendantNodes())
-            {
-                var rule = RuleOf(node);
-                if (rule is null || Allowed[rule].Any(a => rel.StartsWith(a, StringComparison.Ordinal))) continue;
-                yield return (rule, rel, node.GetLocation().GetLineSpan().StartLinePosition.Line + 1, node.ToString());
-            }
-        }
+        var tree = CSharpSyntaxTree.ParseText(
+            "using System; using System.Threading.Tasks; class C { async Task M() { " + statement + " await Task.Yield(); } }",
+            new CSharpParseOptions(LanguageVersion.Latest));
+        var tpa = ((string?)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") ?? "").Split(Path.PathSeparator);
+        var compilation = CSharpCompilation.Create("Probe", new[] { tree },
+            tpa.Where(p => p.Length > 0).Select(p => MetadataReference.CreateFromFile(p)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
+        var lists = Lists.Select(l => (AdditionalText)new ListFile(Path.Combine(GameSources.RepoRoot, "src", l))).ToImmutableArray();
+        var diagnostics = compilation.WithAnalyzers(BannedApiAnalyzer.Value, new AnalyzerOptions(lists))
+            .GetAnalyzerDiagnosticsAsync().GetAwaiter().GetResult();
+        return diagnostics.Where(d => d.Id == "RS0030").Select(d => d.GetMessage()).ToList();
     }
 
-    [Fact]
-    public void The_clock_randomness_and_console_are_reached_only_through_the_engine()
+    static readonly Lazy<ImmutableArray<DiagnosticAnalyzer>> BannedApiAnalyzer = new(() =>
     {
-        var found = Calls().ToList();
-        Assert.True(found.Count == 0,
-            "Calls around the engine (use Clocks.Now / Clocks.UtcNow, Rng, Log):\n"
-            + string.Join("\n", found.Select(f => $"  {f.file}:{f.line} [{f.rule}] {f.text}"))
-            + "\nA place where the call is the point of the code goes into BannedCallTests.Allowed with its reason.");
+        var dir = Path.Combine(AppContext.BaseDirectory, "banned-api");
+        var analyzers = Directory.EnumerateFiles(dir, "*.dll")
+            .Select(Assembly.LoadFrom)
+            .SelectMany(LoadableTypes)
+            .Where(t => !t.IsAbstract && typeof(DiagnosticAnalyzer).IsAssignableFrom(t)
+                && t.GetCustomAttributes<DiagnosticAnalyzerAttribute>().Any(a => a.Languages.Contains(LanguageNames.CSharp)))
+            .Select(t => (DiagnosticAnalyzer)Activator.CreateInstance(t)!)
+            .ToImmutableArray();
+        Assert.NotEmpty(analyzers);
+        return analyzers;
+    });
+
+    // The package's code fixes need the IDE's assemblies; the analyzers themselves load without them.
+    static IEnumerable<Type> LoadableTypes(Assembly a)
+    {
+        try { return a.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
+    }
+
+    sealed class ListFile(string path) : AdditionalText
+    {
+        public override string Path { get; } = path;
+        public override SourceText GetText(CancellationToken cancellationToken = default) => SourceText.From(File.ReadAllText(Path));
     }
 
     [Theory]
-    [InlineData("var t = DateTime.Now;", "clock")]
-    [InlineData("var t = System.DateTimeOffset.UtcNow;", "clock")]
-    [InlineData("var r = new Random(3);", "random")]
-    [InlineData("var r = Random.Shared.Next();", "random")]
-    [InlineData("Console.WriteLine(1);", "console")]
-    public void Each_banned_form_is_recognised(string statement, string rule)
+    [InlineData("var t = DateTime.Now;", "Clocks.Now")]
+    [InlineData("var t = System.DateTimeOffset.UtcNow;", "Clocks.UtcNow")]
+    [InlineData("var t = DateTime.Today;", "Clocks.Now")]
+    [InlineData("var r = new Random(3);", "Rng")]
+    [InlineData("var r = Random.Shared.Next();", "Rng")]
+    [InlineData("Console.WriteLine(1);", "Log")]
+    [InlineData("Task.Delay(1).Wait();", "await it")]
+    [InlineData("Task.Delay(1).Wait(5);", "await it")]
+    [InlineData("Task.WaitAll(Task.Delay(1));", "await it")]
+    [InlineData("Task.WaitAny(new[] { Task.Delay(1) }, 5);", "await it")]
+    [InlineData("var n = Task.FromResult(1).Result;", "await it")]
+    [InlineData("Task.Delay(1).GetAwaiter().GetResult();", "await it")]
+    [InlineData("var n = Task.FromResult(1).GetAwaiter().GetResult();", "await it")]
+    [InlineData("new ValueTask<int>(1).GetAwaiter().GetResult();", "await it")]
+    [InlineData("Task.Delay(1).ConfigureAwait(false).GetAwaiter().GetResult();", "await it")]
+    public void Each_banned_form_is_a_build_error_that_says_what_to_use(string statement, string advice)
     {
-        // A form the matcher missed would pass the scan unseen.
-        var root = CSharpSyntaxTree.ParseText("class C { void M() { " + statement + " } }").GetRoot();
-        var rules = root.DescendantNodes().Select(RuleOf).Where(r => r is not null);
-        Assert.Contains(rule, rules);
+        // A form the lists missed would compile unseen.
+        var found = BannedIn(statement);
+        Assert.True(found.Any(m => m.Contains(advice, StringComparison.Ordinal)),
+            $"{statement}: expected RS0030 with \"{advice}\", got [{string.Join(" | ", found)}]");
+    }
+
+    [Theory]
+    [InlineData("var t = default(DateTime).AddDays(1);")]
+    [InlineData("var d = TimeSpan.FromSeconds(1); var u = DateTime.UnixEpoch;")]
+    [InlineData("await Task.Delay(1); var n = await Task.FromResult(1);")]
+    public void The_allowed_forms_pass(string statement)
+    {
+        // The lists ban members, not whole types the game needs (DateTime, Task).
+        Assert.Empty(BannedIn(statement));
     }
 
     // "if (x) x!.Foo()" tests the object with its bool operator and then silences the compiler; Exists()

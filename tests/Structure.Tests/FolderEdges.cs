@@ -21,28 +21,34 @@ public static class FolderEdges
     static IReadOnlyDictionary<string, Edge> Compute()
     {
         var compilation = GameSources.Compilation;
+        var trees = compilation.SyntaxTrees.Where(t => GameSources.Folders.Contains(GameSources.FolderOf(t.FilePath))).ToList();
+        // Binding every name is the whole cost; the files are bound side by side and merged in file order,
+        // so each edge keeps the same example from run to run.
+        var perTree = new List<Edge>[trees.Count];
+        Parallel.For(0, trees.Count, i => perTree[i] = EdgesOf(compilation, trees[i]));
         var edges = new SortedDictionary<string, Edge>(StringComparer.Ordinal);
-        foreach (var tree in compilation.SyntaxTrees)
-        {
-            string from = GameSources.FolderOf(tree.FilePath);
-            if (!GameSources.Folders.Contains(from)) continue;
-            var model = compilation.GetSemanticModel(tree);
-            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
-            {
-                var info = model.GetSymbolInfo(name);
-                var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
-                if (symbol is null) continue;
-                var folders = DeclaringFolders(symbol).ToList();
-                // A partial type with a part in this folder is this folder's own.
-                if (folders.Contains(from)) continue;
-                foreach (var to in folders)
-                {
-                    var edge = new Edge(from, to, Path.GetRelativePath(GameSources.RepoRoot, tree.FilePath), symbol.Name);
-                    edges.TryAdd(edge.Key, edge);
-                }
-            }
-        }
+        foreach (var edge in perTree.SelectMany(e => e)) edges.TryAdd(edge.Key, edge);
         return edges;
+    }
+
+    static List<Edge> EdgesOf(Compilation compilation, SyntaxTree tree)
+    {
+        string from = GameSources.FolderOf(tree.FilePath);
+        var model = compilation.GetSemanticModel(tree);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var found = new List<Edge>();
+        foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+        {
+            var info = model.GetSymbolInfo(name);
+            var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+            if (symbol is null) continue;
+            var folders = DeclaringFolders(symbol).ToList();
+            // A partial type with a part in this folder is this folder's own.
+            if (folders.Contains(from)) continue;
+            foreach (var to in folders)
+                if (seen.Add(to)) found.Add(new Edge(from, to, Path.GetRelativePath(GameSources.RepoRoot, tree.FilePath), symbol.Name));
+        }
+        return found;
     }
 
     // The folders holding the declaration (every part of a partial type).

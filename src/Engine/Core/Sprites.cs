@@ -58,7 +58,9 @@ public static class Sprites
         var later = s_Later;
         if (later is null || Environment.CurrentManagedThreadId != s_LaterThread) return false;
         s_Later = null;
+#pragma warning disable RS0030 // a sprite asked for before the late painting ends must wait for it: it is drawn this frame
         later.Value.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         return true;
     }
 

@@ -12,7 +12,9 @@ public static class SoundClips
     static Task<AudioClip?[]>? s_Ahead;
 
     /// <summary>The table, registered by name on first use (made then, unless <see cref="MakeAhead"/> made it already).</summary>
+#pragma warning disable RS0030 // the clips made ahead on a worker are needed now: the first sound waits for them
     public static AudioClip?[] Table => s_Table ??= Register(s_Ahead is { } ahead ? ahead.GetAwaiter().GetResult() : Make());
+#pragma warning restore RS0030
 
     /// <summary>
     /// Starts synthesising the clips on a worker thread, so the first sound (the lobby's music, right after

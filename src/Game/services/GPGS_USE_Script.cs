@@ -52,7 +52,9 @@ public sealed class StandInPlatformAccount : IPlatformAccount
         float waited = 0f, limit = NETWORK_Script.TimeoutSeconds;
         yield return null;
         while (!task.IsCompleted && (waited += Time.UnscaledDeltaTime) <= limit) yield return null;
+#pragma warning disable RS0030 // read once the task has completed: no wait
         var (result, reply) = task.IsCompletedSuccessfully ? NETWORK_Script.Classify(task.Result) : (NET_RESULT.NETWORK_ERROR, null);
+#pragma warning restore RS0030
         string token = result == NET_RESULT.SUCCESS && reply?["PlatformToken"] is JsonValue v && v.TryGetValue<string>(out var t) ? t : "";
         Authenticated = token.Length > 0;
         m_Token = token;

@@ -114,7 +114,9 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
 
         var check = Receipt_Server(purchase.Record, purchase.Signature);
         while (!check.IsCompleted) yield return null;
+#pragma warning disable RS0030 // read once the task has completed: no wait
         switch (check.Result)
+#pragma warning restore RS0030
         {
             case ReceiptAnswer.Accepted:
                 m_Verified.Add(purchase.OrderId);
@@ -185,7 +187,9 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
     {
         while (!check.IsCompleted) yield return null;
         m_Checking.Remove(order);
+#pragma warning disable RS0030 // read once the task has completed: no wait
         if (check.Result == ReceiptAnswer.Accepted) m_Verified.Add(order);
+#pragma warning restore RS0030
     }
 
     public void InApp_ConsumeProduct(string orderId)
@@ -212,8 +216,12 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
         return NETWORK_Script.Transport.PostForm(url + "/Payment/ChkVerification", fields, cancel.Token).ContinueWith(t =>
         {
             cancel.Dispose();
+#pragma warning disable RS0030 // read once the task has completed: no wait
             if (!t.IsCompletedSuccessfully || !t.Result.Done || t.Result.Status is < 200 or > 299) return ReceiptAnswer.NoAnswer;
+#pragma warning restore RS0030
+#pragma warning disable RS0030 // read once the task has completed: no wait
             return t.Result.Body == "OK" ? ReceiptAnswer.Accepted : ReceiptAnswer.Refused;
+#pragma warning restore RS0030
         }, TaskScheduler.Default);
     }
 

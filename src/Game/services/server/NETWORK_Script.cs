@@ -199,7 +199,9 @@ public partial class NETWORK_Script : Component
             }
             yield return null;
         }
+#pragma warning disable RS0030 // read once the task has completed: no wait
         var reply = f.Task.IsCompletedSuccessfully ? f.Task.Result : TransportReply.Failed;
+#pragma warning restore RS0030
         f.Cancel.Dispose();
         var (result, dict) = Classify(reply);
         if (f.IsLogin)

@@ -189,7 +189,9 @@ public class NetManager : Component, IStageServer
         }
         var request = sendData!;
         sendData = null;
+#pragma warning disable RS0030 // read once the task has completed: no wait (faults and cancels are handled above)
         checkReciveData(request, task.Result);
+#pragma warning restore RS0030
         request.Destroy();
         StatusChanged?.Invoke();
     }
