@@ -15,8 +15,9 @@ public class LobbyStoriesTests
     [Theory]
     [InlineData(1, 50000, "", "FIRST_MEMBER_JOIN UI_OPEN_50000")]
     [InlineData(1, 50000, "FIRST_MEMBER_JOIN", "UI_OPEN_50000")]
-    [InlineData(2, 50000, "", "UI_OPEN_50000")]                                // the welcome is for a player who has not played yet
-    [InlineData(4, 50001, "", "")]                                             // a room without a script has no opening
+    [InlineData(4, 50000, "", "FIRST_MEMBER_JOIN UI_OPEN_50000")]              // the first cut scenes took the first entries
+    [InlineData(5, 50000, "", "UI_OPEN_50000 STG_5_1")]                        // the welcome ends where the stage scenes begin
+    [InlineData(4, 50001, "FIRST_MEMBER_JOIN", "")]                            // a room without a script has no opening
     [InlineData(5, 60000, "", "UI_OPEN_60000 STG_5_1")]
     [InlineData(8, 50000, "UI_OPEN_50000", "STG_5_1")]                         // stage 7's second scene is not a lobby scene
     [InlineData(120, 50000, "UI_OPEN_50000", "STG_50_1")]                      // a jump past several: only the last reached

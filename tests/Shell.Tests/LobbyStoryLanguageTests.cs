@@ -74,7 +74,8 @@ public class LobbyStoryLanguageTests
     {
         using var w = World();
         var user = USER_DATA_Script.i;
-        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (0, 1, 50000);
+        // Past the first cut scenes, which take the first lobby entries.
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (3, 1, 50000);
         user.App_Language = (int)language;
         var shown = PlayThrough(w);
         Assert.Empty(shown);   // nothing plays before the lobby is entered
@@ -98,6 +99,8 @@ public class LobbyStoryLanguageTests
         using var w = World();
         var user = USER_DATA_Script.i;
         (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 120, 50003);
+        user.Review_Popup_Check = true;   // an unanswered review request would hold the scenes back
+        user.Option_Data_Save();
         EnterLobby(w);
         Assert.Equal(new[] { "UI_OPEN_50003", "STG_100_1" }, PlayThrough(w).Select(s => s.key).Distinct());
         foreach (int room in new[] { 50000, 50001, 60002 }) LobbyStories.Mark_Seen(user, LobbyStories.RoomOpeningKey(room));

@@ -61,8 +61,8 @@ public class LobbyStoryWalkTests
     {
         using var w = World();
         var user = USER_DATA_Script.i;
-        // Past the first stages' picture cut scenes and before the first stage scene.
-        (user.Cut_Scene_Count, user.Now_Stage_Index) = (99, 4);
+        // Past the first stages' picture cut scenes and the welcome, before the first stage scene.
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Story_Seen) = (99, 4, "FIRST_MEMBER_JOIN");
         var rooms = Rooms();
         Assert.Equal(15, rooms.Count);
         var all = new List<string>();
@@ -91,15 +91,24 @@ public class LobbyStoryWalkTests
     }
 
     [Fact]
-    public void A_new_player_is_welcomed_then_meets_the_first_room_and_then_the_first_cut_scene_opens()
+    public void A_new_players_first_entries_show_the_first_cut_scenes_alone_and_the_welcome_and_room_come_after_them()
     {
         using var w = World();
         var user = USER_DATA_Script.i;
-        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (0, 1, 50000);
-        var menu = EnterLobby(w);
-        Assert.Equal(new[] { "FIRST_MEMBER_JOIN", "UI_OPEN_50000" }, PlayThrough(w, menu));
-        Assert.Single(Runtime.AllComponents<CUT_SCENE_UI_Script>());
-        Assert.Equal(1, user.Cut_Scene_Count);
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index, user.Story_Seen) = (0, 1, 50000, "");
+        foreach (int stage in new[] { 1, 2, 3 })
+        {
+            user.Now_Stage_Index = stage;
+            var menu = EnterLobby(w);
+            Assert.False(StoryManager.instance.isPlay);
+            var cut = Runtime.AllComponents<CUT_SCENE_UI_Script>().Single();
+            Assert.Equal(10000 + stage - 1, cut.Scene_Index);
+            Assert.Equal("", user.Story_Seen);
+            EngineObject.DestroyImmediate(cut.SceneObject);
+        }
+        user.Now_Stage_Index = 4;
+        Assert.Equal(new[] { "FIRST_MEMBER_JOIN", "UI_OPEN_50000" }, PlayThrough(w, EnterLobby(w)));
+        Assert.Empty(Runtime.AllComponents<CUT_SCENE_UI_Script>());
     }
 
     static void Tap(ShellWorld w, SceneObject o)
@@ -116,7 +125,7 @@ public class LobbyStoryWalkTests
     {
         using var w = World();
         var user = USER_DATA_Script.i;
-        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 4, 50001);
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index, user.Story_Seen) = (99, 4, 50001, "FIRST_MEMBER_JOIN");
         // Talk lines alone, with no dark screen of the scene's own over the lobby.
         Assets.Override(StoryAssetData.ScriptFolder + "UI_OPEN_50001", "{ \"startPoint\": \"UI_OPEN\", \"StartSubDataLst\": [50001], \"steps\": ["
             + "{ \"kind\": \"UNIT_TALK_BOX\", \"MonIdx\": 12, \"Text\": \"Hello!\" }, { \"kind\": \"UNIT_TALK_BOX\", \"MonIdx\": 1, \"Text\": \"Hi!\" } ] }");
@@ -144,7 +153,7 @@ public class LobbyStoryWalkTests
     {
         using var w = World();
         var user = USER_DATA_Script.i;
-        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 4, 50002);
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index, user.Story_Seen) = (99, 4, 50002, "FIRST_MEMBER_JOIN");
         EnterLobby(w);
         var story = StoryManager.instance;
         w.Step(10);
@@ -167,7 +176,7 @@ public class LobbyStoryWalkTests
         RoomTemplates.Register();
         var user = USER_DATA_Script.i;
         (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (99, 4, 50000);
-        user.Story_Seen = LobbyStories.RoomOpeningKey(50000);
+        user.Story_Seen = "FIRST_MEMBER_JOIN," + LobbyStories.RoomOpeningKey(50000);
         DATA.User_Room_Data_Make();
         var menu = EnterLobby(w);
         Assert.Empty(PlayThrough(w, menu));
@@ -187,7 +196,9 @@ public class LobbyStoryWalkTests
         using var w = World();
         var user = USER_DATA_Script.i;
         (user.Cut_Scene_Count, user.Now_Room_Index) = (99, 50000);
-        user.Story_Seen = LobbyStories.RoomOpeningKey(50000);
+        user.Story_Seen = "FIRST_MEMBER_JOIN," + LobbyStories.RoomOpeningKey(50000);
+        user.Review_Popup_Check = true;   // an unanswered review request would hold the scenes back
+        user.Option_Data_Save();
         foreach (var (stage, expected) in new[] { (4, ""), (5, "STG_5_1"), (6, ""), (49, ""), (120, "STG_100_1"), (151, "STG_150_1"), (151, "") })
         {
             user.Now_Stage_Index = stage;
@@ -195,5 +206,56 @@ public class LobbyStoryWalkTests
             Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, played);
         }
         Assert.False(LobbyStories.Seen(user, "STG_50_1"));
+    }
+
+    [Fact]
+    public void The_rooms_cut_scene_choosing_a_room_plays_no_opening_under_it_and_leaves_that_opening_unseen()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index) = (2, 3, 50000);
+        user.Story_Seen = "FIRST_MEMBER_JOIN," + LobbyStories.RoomOpeningKey(50000);
+        DATA.User_Room_Data_Make();
+        EnterLobby(w);
+        var cut = Runtime.AllComponents<CUT_SCENE_UI_Script>().Single();
+        Assert.Equal(10002, cut.Scene_Index);
+        var rooms = new HashSet<int>();
+        for (int i = 0; i < 20 && !cut.IsDestroyed; i++)
+        {
+            cut.Button_Up_Event("Next_Button");
+            rooms.Add(user.Now_Room_Index);
+            w.Step();
+            Assert.False(StoryManager.instance.isPlay);
+        }
+        Assert.True(cut.IsDestroyed);
+        Assert.Contains(60000, rooms);                   // the scene did choose the mote room for a moment
+        Assert.False(LobbyStories.Seen(user, LobbyStories.RoomOpeningKey(60000)));
+    }
+
+    [Fact]
+    public void A_surprise_mission_made_while_a_cut_scene_opens_shows_at_the_next_entry_and_the_scenes_wait_for_a_bare_lobby()
+    {
+        using var w = World();
+        var user = USER_DATA_Script.i;
+        (user.Cut_Scene_Count, user.Now_Stage_Index, user.Now_Room_Index, user.Story_Seen) = (0, 1, 50000, "");
+        (user.Surprise_Mission_Open_Check, user.Surprise_Mission_Open_Day) = (false, 0);
+        DailyMissions.Mission_Time_Init();
+        Array.Fill(user.Mission_Reward_Check, true);     // every daily mission done: a surprise mission is due
+        // This lobby has no surprise panel of its own: the opening shows as the request for its template.
+        int Asked() => Log.Warnings.Count(m => m.Message.Contains(SURPRISE_MISSION_UI_Script.TemplateName));
+
+        EnterLobby(w);
+        Assert.Single(Runtime.AllComponents<CUT_SCENE_UI_Script>());
+        Assert.True(user.Surprise_Mission_Open_Check);
+        Assert.Equal(0, Asked());
+        EngineObject.DestroyImmediate(Runtime.AllComponents<CUT_SCENE_UI_Script>().Single().SceneObject);
+
+        EnterLobby(w);
+        Assert.Equal(1, Asked());
+        Assert.False(StoryManager.instance.isPlay);
+        Assert.Equal("", user.Story_Seen);
+
+        Assert.Equal(new[] { "FIRST_MEMBER_JOIN", "UI_OPEN_50000" }, PlayThrough(w, EnterLobby(w)));
+        Assert.Equal(1, Asked());
     }
 }

@@ -20,6 +20,9 @@ public abstract class EngineObject
     /// <summary>True once the object has actually been destroyed (at the end of the frame that asked).</summary>
     public bool IsDestroyed => m_Destroyed;
 
+    /// <summary>True once a destroy has been asked for, though the object stays until the frame's end.</summary>
+    public bool IsDestroyRequested => m_Destroyed || m_DestroyPending;
+
     public long InstanceId => m_Id;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)

@@ -72,13 +72,34 @@ public class LobbyMetaHud : Component, IButtonReceiver
 
     bool In_Lobby => Menu != null && Menu.MainMenu_State == MAINMENU_STATE.DECORATE_SELECT && Hud != null && !Hud.Button_Touch_Block_Check;
 
-    /// <summary>The lobby screen is set up: a new mission day, then the surprise mission's opening rule.</summary>
+    static LobbyMetaHud()
+    {
+        Runtime.OnReset += () => s_SurpriseDue = false;
+    }
+
+    // A surprise mission was made and its panel has not yet been shown by itself (kept for the run).
+    static bool s_SurpriseDue;
+
+    /// <summary>
+    /// The lobby screen is set up: a new mission day, then the surprise mission's opening rule. A new
+    /// mission's panel does not open here: the lobby opens it once no other panel of the lobby entry
+    /// took its place (<see cref="Open_Due_Surprise"/>).
+    /// </summary>
     public void Lobby_Set_Up()
     {
         DailyMissions.Mission_Time_Init();
-        bool opened = SurpriseMission.Surprise_Mission_Init();
+        if (SurpriseMission.Surprise_Mission_Init()) s_SurpriseDue = true;
         Surprise_Button_Refresh();
-        if (opened) Open_Surprise();
+    }
+
+    /// <summary>Opens a new surprise mission's panel when one is waiting to be shown; true when it opened.</summary>
+    public bool Open_Due_Surprise()
+    {
+        if (!s_SurpriseDue) return false;
+        s_SurpriseDue = false;
+        if (!USER_DATA_Script.i.Surprise_Mission_Open_Check) return false;
+        Open_Surprise();
+        return true;
     }
 
     void Surprise_Button_Refresh()

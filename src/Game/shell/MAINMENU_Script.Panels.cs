@@ -149,7 +149,12 @@ public partial class MAINMENU_Script
     }
 
     /// <summary>The scene due now (the count raised and saved as it is taken), or 0.</summary>
-    public static int Due_Cut_Scene()
+    public static int Due_Cut_Scene() => Due_Cut_Scene(take: true);
+
+    /// <summary>The scene that would open now, the record left as it is; 0 for none.</summary>
+    public static int Cut_Scene_Due() => HubServices.Cheats.Cheat_Data_Use_Check() ? 0 : Due_Cut_Scene(take: false);
+
+    static int Due_Cut_Scene(bool take)
     {
         var user = USER_DATA_Script.i;
         int room = user.Now_Room_Index;
@@ -161,13 +166,17 @@ public partial class MAINMENU_Script
             else if (c == 1 && user.Now_Stage_Index == 2) scene = 10001;
             else if (c == 2 && user.Now_Stage_Index >= 3) scene = 10002;
             if (scene == 0) return 0;
-            Raise(user);
+            if (take) Raise(user);
             return scene;
         }
+        // A later room's first visit first catches the count up to it, then takes its scene.
         if ((room == 50001 && c == 2) || (room == 50002 && c == 3) || (room == 50003 && c == 4) || (room == 50004 && c == 5))
-            Raise(user);
-        if (room != user.Cut_Scene_Count + 49998) return 0;
-        Raise(user);
+        {
+            c++;
+            if (take) Raise(user);
+        }
+        if (room != c + 49998) return 0;
+        if (take) Raise(user);
         return room * 100 - 4990000;
     }
 

@@ -247,14 +247,14 @@ public partial class MAINMENU_Script : Component
     }
 
     /// <summary>
-    /// At most one panel opens by itself on entering the lobby. A story scene that is due comes first
-    /// and the lobby looks again when it has ended, so a welcome, a room's opening and the cut scene
-    /// after them follow one another.
+    /// At most one panel opens by itself on entering the lobby, the first that applies: a due cut scene,
+    /// the store event, the attendance (whose closing may bring the ranking introduction) or the ranking
+    /// introduction. A surprise mission made as the lobby was set up opens only when none of them did
+    /// (else at a later entry). The story scenes come last, over a bare lobby only.
     /// </summary>
     void Lobby_Auto_Panel()
     {
         var hub = Link_Script.i;
-        if (LobbyLinks.Stories.Play_Due(this, Lobby_Auto_Panel)) return;
         if (Cut_Scene_Check()) return;
         if (OneStore_Event_Check && hub.OneStore_Event_First_Check)
         {
@@ -262,9 +262,30 @@ public partial class MAINMENU_Script : Component
             OneStore_Event_Panel();
             return;
         }
-        if (hub.Attend_First_Check) { Attend_Panel_View_First_Check(); return; }
-        if (hub.Rank_Mode_Open_First_Check) Rank_Mode_Open_Panel_View_First_Check();
+        if (hub.Attend_First_Check) Attend_Panel_View_First_Check();
+        else if (hub.Rank_Mode_Open_First_Check) Rank_Mode_Open_Panel_View_First_Check();
+        if (Lobby_Panel_Open()) return;
+        if (MainMenu_UI_Script != null && MainMenu_UI_Script.Meta_Hud is { } meta && meta.Open_Due_Surprise()) return;
+        Lobby_Story_Check();
     }
+
+    /// <summary>
+    /// Plays the story scenes due now, one after another, but only over a bare lobby: with a panel open
+    /// or a cut scene due they wait for a later lobby entry (a scene is marked seen as it starts, so one
+    /// played under a panel would be used up unseen). True when one started.
+    /// </summary>
+    public bool Lobby_Story_Check()
+    {
+        if (MainMenu_State != MAINMENU_STATE.DECORATE_SELECT || Lobby_Panel_Open() || Cut_Scene_Due() != 0) return false;
+        return LobbyLinks.Stories.Play_Due(this, () => Lobby_Story_Check());
+    }
+
+    /// <summary>A panel of the lobby is on screen (a cut scene included), other than the lobby's own interface and its room.</summary>
+    public static bool Lobby_Panel_Open() =>
+        Runtime.AllComponents<LobbyPanel>().Any(p => p is not MAINMENU_UI_Script and not IRoomDecorate && Shown(p))
+        || Runtime.AllComponents<CUT_SCENE_UI_Script>().Any(Shown);
+
+    static bool Shown(Component c) => c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyRequested;
 
     public void Attend_Panel_View_First_Check()
     {

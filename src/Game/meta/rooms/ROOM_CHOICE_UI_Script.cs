@@ -177,8 +177,9 @@ public class ROOM_CHOICE_UI_Script : LobbyPanel, IRoomChoicePanel
             if (name != "Room_List_" + room + "_Select") continue;
             // A locked room's row only shows its lock.
             if (!Unlocked(room)) return;
-            Select_Room(room);
+            // Hidden first: the new room's opening scene starts only over a bare lobby.
             Panel_View(false);
+            Select_Room(room);
             return;
         }
     }
@@ -195,7 +196,8 @@ public class ROOM_CHOICE_UI_Script : LobbyPanel, IRoomChoicePanel
         menu.Room_Destroy();
         menu.Room_Decorate_Make(room);
         if (menu.MainMenu_UI_Script != null) menu.MainMenu_UI_Script.MainMenu_UI_Init();
-        // The new room's opening scene first, when it has one not yet seen; the cut scene check after it.
-        if (!LobbyLinks.Stories.Play_Due(menu, () => menu.Cut_Scene_Check())) menu.Cut_Scene_Check();
+        // A cut scene due for the new room first; its opening scene only over a bare lobby (not while a
+        // cut scene chooses rooms on the player's behalf), else at a later lobby entry.
+        if (!menu.Cut_Scene_Check()) menu.Lobby_Story_Check();
     }
 }

@@ -4,9 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Which story scene the lobby plays by itself, and the record of the scenes a player has seen. Three
-/// moments have a scene: the welcome of a new player (FIRST_MEMBER_JOIN, before the first stage is
-/// played), the first visit of a room (UI_OPEN_{room}), and reaching a stage that marks progress
-/// (STG_{stage}_1, played in the lobby once that stage is the next one to play). Each plays once for a
+/// moments have a scene: the welcome of a new player (FIRST_MEMBER_JOIN, among the first stages), the
+/// first visit of a room (UI_OPEN_{room}), and reaching a stage that marks progress (STG_{stage}_1, played in the lobby once that stage is the next one to play). Each plays once for a
 /// record; one that has no script is simply not due. The scenes take their lines in Korean for a
 /// Korean player and in English for every other language.
 /// </summary>
@@ -42,9 +41,14 @@ public sealed class LobbyStories : ILobbyStories
     {
         var due = new List<string>();
         string welcome = StoryEnum.STORY_START_POINTSTR[(int)STORY_START_POINT.FIRST_MEMBER_JOIN];
-        if (user.Now_Stage_Index <= 1) Add(welcome);
+        // The welcome is for a player still among the first stages: the first cut scenes take the first
+        // lobby entries (a story waits while one is due), so it comes after them, before the first stage
+        // that has a scene of its own.
+        var stages = scriptedStages.ToList();
+        int firstStageScene = stages.Count > 0 ? stages.Min() : 2;
+        if (user.Now_Stage_Index < firstStageScene) Add(welcome);
         Add(RoomOpeningKey(user.Now_Room_Index));
-        foreach (int stage in scriptedStages.Where(s => s <= user.Now_Stage_Index).OrderByDescending(s => s))
+        foreach (int stage in stages.Where(s => s <= user.Now_Stage_Index).OrderByDescending(s => s))
         {
             string key = StageSceneKey(stage);
             if (!exists(key)) continue;
