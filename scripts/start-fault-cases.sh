@@ -104,6 +104,41 @@ if [ "$(id -u)" -eq 0 ] && command -v setpriv >/dev/null; then
   timeout 60 setpriv --reuid=nobody --regid=nogroup --clear-groups env HOME="$work" MATCH3_CONTENT_DIR="$C" MATCH3_DATA_DIR="$D" "$app" --headless --frames 2 >"$work/out" 2>"$work/err"; rc=$?; err=$(cat "$work/err")
   verdict "settings.json and keys.json unreadable (permission denied)" "$(( $(started) & $(kept "$D/settings.json.unreadable-*" "$work/orig") & $(kept "$D/keys.json.unreadable-*" "$work/origk") ))" "$(grep -c 'moved aside' <<<"$err") lines"
 fi
+# ---- the servers' databases: a damaged file is moved aside whole (with its -wal), named in one line, and a fresh one made ----
+dbdamage() { # dbdamage FILE HOW
+  case $2 in
+    truncated) head -c $(( $(stat -c %s "$1") / 2 )) "$1" > "$1.x" && mv "$1.x" "$1" ;;
+    garbage) head -c 20000 /dev/urandom > "$1" ;;
+    zeroed) python3 -c "import sys;p=sys.argv[1];b=bytearray(open(p,'rb').read());b[:100]=bytes(100);open(p,'wb').write(b)" "$1" ;;
+    page) python3 -c "import sys;p=sys.argv[1];b=bytearray(open(p,'rb').read());n=(b[16]<<8)|b[17];b[n]=0x55;b[n+3:n+5]=b'\xff\xff';open(p,'wb').write(b)" "$1" ;;
+    text) printf 'Gold=12000\nnot a database\n' > "$1" ;;
+    folder) rm -f "$1" "$1-wal" "$1-shm"; mkdir "$1" ;;
+  esac
+}
+dbkept() { # dbkept NAME : 1 when one aside holds the original bytes (or is the folder) and a fresh file stands in its place
+  local a; a=$(ls -d "$D/$1".unreadable-* 2>/dev/null | grep -v -- '-wal$\|-shm$' | head -1)
+  [ -n "$a" ] || { echo 0; return; }
+  if [ -d "$a" ]; then echo 1; else cmp -s "$a" "$work/origdb" && echo 1 || echo 0; fi; }
+for how in truncated garbage zeroed page text folder; do
+  record; [ -f "$D/server.db" ] || { verdict "server.db $how (no server.db after a first start)" 0 ""; continue; }
+  dbdamage "$D/server.db" "$how"; [ -f "$D/server.db" ] && cp "$D/server.db" "$work/origdb"
+  run -- --headless --frames 2; lines=$(grep -c 'server.db .*kept as server.db.unreadable-' <<<"$err")
+  verdict "server.db $how" "$(( $(started) & $(dbkept server.db) & $([ "$lines" -eq 1 ] && [ -f "$D/server.db" ] && ! grep -q 'could not start' <<<"$err" && echo 1 || echo 0) ))" "$(grep -o 'server.db [a-z ]*;' <<<"$err" | head -1)"
+done
+if [ "$(id -u)" -eq 0 ] && command -v setpriv >/dev/null; then
+  record; chmod 755 "$work"; chmod -R a+rX "$C"; chown -R nobody "$D"; chown root "$D/server.db"; chmod 600 "$D/server.db"; cp "$D/server.db" "$work/origdb"
+  timeout 60 setpriv --reuid=nobody --regid=nogroup --clear-groups env HOME="$work" MATCH3_CONTENT_DIR="$C" MATCH3_DATA_DIR="$D" "$app" --headless --frames 2 >"$work/out" 2>"$work/err"; rc=$?; err=$(cat "$work/err")
+  verdict "server.db unreadable (permission denied)" "$(( $(started) & $(dbkept server.db) ))" "$(grep -o 'server.db [a-z ]*;' <<<"$err" | head -1)"
+fi
+for how in garbage page folder; do
+  record; wrun -- --frames 5 --tool editor; [ -f "$D/stages.db" ] || { verdict "stages.db $how (no stages.db after a first editor run)" 0 ""; continue; }
+  dbdamage "$D/stages.db" "$how"; [ -f "$D/stages.db" ] && cp "$D/stages.db" "$work/origdb"
+  wrun -- --frames 5 --tool editor
+  verdict "stages.db $how (editor on local stage files)" "$(( $(started) & $(dbkept stages.db) & $(grep -q 'stages.db .*kept as stages.db.unreadable-.*the editor opens on the local stage files' <<<"$err" && echo 1 || echo 0) ))" "$(grep -o 'stages.db [a-z ]*;' <<<"$err" | head -1)"
+done
+# ---- the data folder's lock ----
+record; mkdir "$D/match3.lock.new"; rm -f "$D/match3.lock"; mv "$D/match3.lock.new" "$D/match3.lock"
+run -- --headless --frames 2; verdict "folder in place of match3.lock" "$(oneline "match3.lock is a folder")" "$(echo "$err" | cut -c1-100)"
 # ---- window settings ----
 for size in 46340x46340 100000x100000 abc -800x-600 0x0 1000x; do
   fresh; wrun MATCH3_WINDOW_SIZE="$size" -- --starter --frames 5; verdict "window.size $size" "$(( $(started) & $([ "$(grep -c 'window.size' <<<"$err")" -eq 1 ] && echo 1 || echo 0) ))" ""

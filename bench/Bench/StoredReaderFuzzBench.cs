@@ -5,11 +5,15 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// Fuzzes the readers of the shipped tables, the stored settings file and the key store:
-/// `readerfuzz [inputs=20000] [seed=1]` (inputs per reader). Every input must read or be refused in the
+/// Fuzzes the readers of the shipped tables, the stored settings file, the key store and the two servers'
+/// databases: `readerfuzz [inputs=20000] [seed=1] [dbinputs=400]` (inputs per reader; each database input
+/// starts a server, so they are fewer). Every input must read or be refused in the
 /// game's own way (a <see cref="StartupFault"/> for a table; a damaged stored file moved aside with its
 /// bytes intact); any other exception is a crash, an input slower than two seconds a hang, a damaged
-/// stored file whose bytes are not kept aside a lost record.
+/// stored file whose bytes are not kept aside a lost record. A database (server.db, stages.db: pages
+/// damaged, cut short, header zeroed, garbage, a folder in its place) goes through the server's own
+/// start: a damaged one must be moved aside byte for byte and named in its line, the game server then
+/// answering on a fresh file; one that passes the check must serve requests.
 /// </summary>
 public sealed class StoredReaderFuzzBench : IBenchmark
 {
@@ -28,6 +32,7 @@ public sealed class StoredReaderFuzzBench : IBenchmark
     {
         long inputs = args.Length > 0 ? long.Parse(args[0]) : 20_000;
         int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
+        long dbInputs = args.Length > 2 ? long.Parse(args[2]) : 400;
         var rng = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "match3-readerfuzz-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -36,10 +41,14 @@ public sealed class StoredReaderFuzzBench : IBenchmark
         int failures = 0;
         try
         {
-            foreach (var (name, run) in new (string, Func<Random, long, string, Tally>)[] { ("tables", Tables), ("settings", Settings), ("keystore", KeyStoreFile) })
+            foreach (var (name, run, count) in new (string, Func<Random, long, string, Tally>, long)[]
+                     {
+                         ("tables", Tables, inputs), ("settings", Settings, inputs), ("keystore", KeyStoreFile, inputs),
+                         ("server.db", (r, n, d) => Database(r, n, d, stages: false), dbInputs), ("stages.db", (r, n, d) => Database(r, n, d, stages: true), dbInputs),
+                     })
             {
                 var wall = Stopwatch.StartNew();
-                var t = run(rng, inputs, dir);
+                var t = run(rng, count, dir);
                 Console.WriteLine($"readerfuzz {name}: {t.Inputs} inputs in {wall.Elapsed.TotalSeconds:F1} s: {t.Read} read, {t.Refused} refused, " +
                                   $"{t.Crashes} crashes, {t.Hangs} hangs, {t.Lost} lost; slowest input {t.SlowestMs:F1} ms; " +
                                   $"peak working set so far {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
@@ -208,6 +217,124 @@ public sealed class StoredReaderFuzzBench : IBenchmark
             }
             Time(t, one, "keystore");
         }
+        return t;
+    }
+
+    // ---- the servers' databases, through the servers' own start ----
+
+    static byte[] GoodDatabase(string dir, bool stages)
+    {
+        Directory.CreateDirectory(dir);
+        using (var server = stages ? Server.StageServer.Start(dir) : Server.LocalServer.Start(dir))
+        {
+            server.Store.Write(db =>
+            {
+                for (int i = 1; i <= 150; i++)
+                {
+                    if (stages) db.Execute("INSERT INTO stage_texts (stage, text, saved) VALUES ($n, $t, 'x')", ("$n", i), ("$t", Convert.ToBase64String(new byte[300 + i])));
+                    else
+                    {
+                        long id = (long)db.Scalar("INSERT INTO accounts (token_hash, created, last_login) VALUES ($t, 'x', 'x') RETURNING user_id", ("$t", new string('a', 64)))!;
+                        db.Execute("INSERT INTO records (user_id, game_data, saved) VALUES ($u, $d, 'x')", ("$u", id), ("$d", "{\"Gold\":" + i + ",\"Pad\":\"" + new string('p', 200) + "\"}"));
+                    }
+                }
+                return 0;
+            });
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var path = Path.Combine(dir, stages ? Server.StageServer.FileName : "server.db");
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            cmd.ExecuteNonQuery();
+        }
+        var bytes = File.ReadAllBytes(path);
+        Directory.Delete(dir, recursive: true);
+        return bytes;
+    }
+
+    /// <summary>A database damaged the ways files get damaged: pages overwritten, cut short, the header zeroed, bits flipped, garbage.</summary>
+    static byte[] DamageDatabase(Random rng, byte[] good)
+    {
+        var b = (byte[])good.Clone();
+        int page = (good[16] << 8) | good[17];
+        switch (rng.Next(6))
+        {
+            case 0: // one to three pages with random bytes somewhere in them
+                for (int k = 1 + rng.Next(3); k > 0; k--)
+                {
+                    int start = rng.Next(b.Length / page) * page, at = start + rng.Next(page), len = Math.Min(b.Length - at, 1 + rng.Next(64));
+                    rng.NextBytes(b.AsSpan(at, len));
+                }
+                return b;
+            case 1: return b[..rng.Next(b.Length)];
+            case 2: Array.Clear(b, 0, 100); return b;
+            case 3:
+                for (int k = 1 + rng.Next(8); k > 0; k--) b[rng.Next(b.Length)] ^= (byte)(1 << rng.Next(8));
+                return b;
+            case 4: { var g = new byte[rng.Next(1, 20000)]; rng.NextBytes(g); return g; }
+            default: // a page header or a cell pointer: the damage the integrity check is there for
+            {
+                int start = (1 + rng.Next(b.Length / page - 1)) * page;
+                rng.NextBytes(b.AsSpan(start, Math.Min(12, b.Length - start)));
+                return b;
+            }
+        }
+    }
+
+    static Tally Database(Random rng, long inputs, string dir, bool stages)
+    {
+        var t = new Tally();
+        var good = GoodDatabase(Path.Combine(dir, "good"), stages);
+        string name = stages ? Server.StageServer.FileName : "server.db", path = Path.Combine(dir, name);
+        var one = new Stopwatch();
+        long damagedFound = 0;
+        for (long n = 0; n < inputs; n++)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            foreach (var e in Directory.GetFileSystemEntries(dir))
+                if (Directory.Exists(e)) Directory.Delete(e, recursive: true); else File.Delete(e);
+            byte[]? bytes = null;
+            if (rng.Next(50) == 0) Directory.CreateDirectory(path);
+            else File.WriteAllBytes(path, bytes = DamageDatabase(rng, good));
+            t.Inputs++;
+            one.Restart();
+            try
+            {
+                string? aside = null, line = null;
+                Server.LocalServer? server = null;
+                try { server = stages ? Server.StageServer.Start(dir) : Server.LocalServer.Start(dir); }
+                catch (Server.DamagedDatabaseException d) when (stages) { aside = d.AsidePath; line = d.Message; }
+                using (server)
+                {
+                    if (server is not null)
+                    {
+                        line = server.OpeningLine;
+                        if (line is not null) aside = Directory.GetFileSystemEntries(dir, name + StoredFiles.AsideMark + "*").FirstOrDefault(p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
+                        // The store must serve on whatever it kept: a count and a write.
+                        server.Store.Read(db => db.Scalar(stages ? "SELECT COUNT(*) FROM stage_texts" : "SELECT COUNT(*) FROM records"));
+                        server.Store.Write(db => db.Execute(stages ? "INSERT OR REPLACE INTO stage_texts (stage, text, saved) VALUES (9999, 'AAAA', 'x')"
+                                                                   : "INSERT INTO accounts (token_hash, created, last_login) VALUES ('h', 'x', 'x')"));
+                    }
+                }
+                if (line is null) { t.Read++; continue; }
+                t.Refused++;
+                damagedFound++;
+                bool named = aside is not null && line.Contains(Path.GetFileName(aside), StringComparison.Ordinal) && line.StartsWith(name + " ", StringComparison.Ordinal);
+                bool keptWhole = aside is not null && (bytes is null ? Directory.Exists(aside) : File.Exists(aside) && File.ReadAllBytes(aside).AsSpan().SequenceEqual(bytes));
+                if (!named || !keptWhole) { t.Lost++; t.Fault($"{name}: the damaged file was not kept aside whole and named ({line})"); }
+                if (line.Contains('\n')) { t.Crashes++; t.Fault($"{name}: a line with a break"); }
+            }
+            catch (Exception e)
+            {
+                t.Crashes++;
+                t.Fault($"{name}: {e.GetType().Name}: {StartupFault.OneLine(e.Message)}");
+            }
+            finally { Time(t, one, name); }
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         return t;
     }
 

@@ -26,7 +26,15 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 64;
         }
-        await using var server = await LocalServer.StartAsync(options);
+        LocalServer started;
+        try { started = await LocalServer.StartAsync(options); }
+        catch (DamagedDatabaseException e)
+        {
+            Console.Error.WriteLine("match3-server: " + e.Message);
+            return 1;
+        }
+        await using var server = started;
+        if (server.OpeningLine is string line) Console.Error.WriteLine("match3-server: " + line);
         Console.WriteLine($"match3-server: listening on {server.BaseAddress} (Ctrl+C stops)");
         // The host turns Ctrl+C and SIGTERM into a stop.
         await server.WaitForStop();
