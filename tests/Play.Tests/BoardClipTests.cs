@@ -41,3 +41,62 @@ public class BoardClipTests
         Assert.False(moved.Contains(Cell(10, 4)));
     }
 }
+
+// On a map of several windows the cells stop at the window's edge (the frame's border stays clear of the
+// next window's column and of blocks dropping in from the row above), and the border runs along every
+// edge of the window in play, also where the next window lies beyond it.
+public class WindowEdgeTests
+{
+    // Two windows side by side below a row of creators: x 0..10 and 11..21, y 1..9 around (5, 5) and (16, 5).
+    static StageData TwoWindowsUnderCreators()
+    {
+        var rows = new List<string> { string.Join(" ", Enumerable.Repeat("C", 22)) };
+        for (int y = 0; y < 9; y++)
+            rows.Add(string.Join(" ", Enumerable.Range(0, 22).Select(x => "GWYB"[(x + y) % 4].ToString())));
+        return BoardText.Parse(string.Join("\n", rows), moves: 20, missions: [], colors: PlayWorld.FiveColours,
+            starts: [(5, 5), (16, 5)]).Stage;
+    }
+
+    [Fact]
+    public void The_cells_are_cut_at_the_windows_edge_and_only_the_frames_border_reaches_past_it()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(TwoWindowsUnderCreators());
+        pm.set_CameraPos(0, false);
+        var cam = PuzzleManager.GameCamera ?? new SceneObject("cam").AddComponent<Camera>();
+        Vector2 Cell(int x, int y) => cam.WorldToScreen(pm.m_MapTr!.TransformPoint(pm.get_MapTilePos(x, y)));
+        float cell = Cell(1, 5).X - Cell(0, 5).X;
+        var frame = pm.m_MapTr!.SceneObject.GetComponent<WorldClip>()!.ScreenRect(cam);
+        var blocks = pm.m_BlockTr!.SceneObject.GetComponent<WorldClip>()!.ScreenRect(cam);
+        var tiles = pm.m_TileTr!.SceneObject.GetComponent<WorldClip>()!.ScreenRect(cam);
+        // The block and tile layers end at the outer cells' edges: half a cell past their centres.
+        Assert.Equal(Cell(0, 5).X - cell / 2, blocks.XMin, 1);
+        Assert.Equal(Cell(10, 5).X + cell / 2, blocks.XMax, 1);
+        Assert.Equal(Cell(5, 1).Y - cell / 2, blocks.YMin, 1);
+        Assert.Equal(Cell(5, 9).Y + cell / 2, blocks.YMax, 1);
+        Assert.Equal(blocks, tiles);
+        // Only the border is drawn past them.
+        Assert.True(frame.XMax > blocks.XMax && frame.YMin < blocks.YMin);
+    }
+
+    [Fact]
+    public void The_border_runs_along_the_edge_towards_the_next_window_and_moves_with_the_round()
+    {
+        using var w = new PlayWorld();
+        var pm = w.Start(TwoWindowsUnderCreators());
+        pm.set_CameraPos(0, false);
+        // Window 0's right edge: a border piece beside each of its nine rows in column 11, and its top edge
+        // along the creators' row; none inside the window.
+        var first = pm.windowEdgeOutLineList.Select(o => pm.get_TilePos(o.Transform.LocalPosition)).Select(p => (p.x, p.y)).ToList();
+        Assert.All(Enumerable.Range(1, 9), y => Assert.Contains((11, y), first));
+        Assert.All(Enumerable.Range(0, 11), x => Assert.Contains((x, 0), first));
+        Assert.DoesNotContain(first, p => p.x is >= 0 and <= 10 && p.y is >= 1 and <= 9);
+
+        pm.set_CameraPos(1, false);
+        // Window 1 has the map's edge on its right; towards window 0 its border stands in column 10.
+        var second = pm.windowEdgeOutLineList.Select(o => pm.get_TilePos(o.Transform.LocalPosition)).Select(p => (p.x, p.y)).ToList();
+        Assert.All(Enumerable.Range(1, 9), y => Assert.Contains((10, y), second));
+        Assert.DoesNotContain(second, p => p.x == 11 && p.y >= 1);
+        Assert.All(pm.windowEdgeOutLineList, o => Assert.True(o.m_nTileOutLineNum >= 1));
+    }
+}

@@ -502,6 +502,7 @@ public partial class PuzzleManager
             return;
         }
         cameraPosIndex = cameraIndex;
+        make_WindowEdgeOutLine(cameraIndex);
         var sp = get_StartPos(cameraIndex);
         var c = get_MapTilePos(sp.x, sp.y);
         m_MapCameraTargetPos = new Vector2(-c.X, -c.Y);
@@ -623,6 +624,7 @@ public partial class PuzzleManager
 
         foreach (var o in tileOutLineImgList) if (o) { o.Release(); Destroy(o.SceneObject); }
         tileOutLineImgList.Clear();
+        release_WindowEdgeOutLine();
 
         for (int i = spEffectList.Count - 1; i >= 0; i--)
         {
