@@ -10,7 +10,8 @@ namespace WindowHost;
 /// Cyrillic and Vietnamese texts draw beside the Hangul ones in one atlas. A font that does not load
 /// (damaged, not a font) gives way to the next; letters no installed font has draw as '?', after one
 /// log line; without any font the built-in one draws. Raylib cannot read ".ttc" collections, so only
-/// .ttf and .otf files are asked.
+/// .ttf and .otf files are asked. A line that needs shaping (Thai, combining marks) is shaped by
+/// <see cref="TextShaper"/> in the font of its letters and drawn glyph by glyph from the same atlas.
 /// </summary>
 public sealed class FontBook : ITextMeasurer, IDisposable
 {
@@ -469,7 +470,19 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         if (m_Failed) return;
         bool added = false;
         foreach (var r in text.EnumerateRunes())
-            if (r.Value >= 32 && m_Codepoints.Add(r.Value)) added = true;
+            if (r.Value >= 32 && m_Codepoints.Add(r.Value))
+            {
+                added = true;
+                // Shaping may draw a letter of the block the text does not hold (a vowel it splits in two).
+                if (r.Value is >= 0x0E00 and <= 0x0EFF)
+                {
+                    for (int c = r.Value & ~0x7F; c < (r.Value & ~0x7F) + 0x80; c++)
+                        if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.OtherNotAssigned) m_Codepoints.Add(c);
+                    // Thai's shifted mark forms, where a font of the chain has them.
+                    for (int c = TextShaper.ThaiFormsFirst; c <= TextShaper.ThaiFormsLast; c++)
+                        if (m_Chain?.Any(f => !f.Broken && f.Coverage?.Has(c) == true) == true) m_Codepoints.Add(c);
+                }
+            }
         if (!added) return;
         m_Codepoints.UnionWith(m_Waiting);
         m_Waiting.Clear();
@@ -481,7 +494,81 @@ public sealed class FontBook : ITextMeasurer, IDisposable
     public float MeasureWidth(string? font, float size, string text)
     {
         Require(text);
+        if (Shaped(text) is TextShaper.Line line) return line.Width * size / BaseSize;
         return Raylib.MeasureTextEx(m_Font, text, size, Spacing(size)).X;
+    }
+
+    /// <summary>
+    /// Draws one line with its top-left corner at <paramref name="position"/>, turned about that corner.
+    /// A line that needs shaping (Thai marks over their letters) is placed glyph by glyph as the font's
+    /// shaping rules say; any other line is drawn as a plain run of letters.
+    /// </summary>
+    public unsafe void Draw(string text, Vector2 position, float rotation, float size, Raylib_cs.Color color)
+    {
+        Require(text);
+        if (Shaped(text) is not TextShaper.Line line)
+        {
+            Raylib.DrawTextPro(m_Font, text, position, Vector2.Zero, rotation, size, Spacing(size), color);
+            return;
+        }
+        float scale = size / BaseSize, pad = m_Font.GlyphPadding;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, 0);
+        Rlgl.Rotatef(rotation, 0, 0, 1);
+        foreach (var g in line.Glyphs)
+        {
+            int index = Raylib.GetGlyphIndex(m_Font, g.Codepoint);
+            var glyph = m_Font.Glyphs[index];
+            var rec = m_Font.Recs[index];
+            if (rec.Width <= 0) continue;
+            var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            var target = new Rectangle((g.X + glyph.OffsetX - pad) * scale, (g.Y + glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+            Raylib.DrawTexturePro(m_Font.Texture, source, target, Vector2.Zero, 0, color);
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private readonly Dictionary<string, TextShaper?> m_Shapers = new();
+    private readonly Dictionary<string, TextShaper.Line?> m_ShapedLines = new();
+
+    /// <summary>The line shaped in the font of its first letter that needs shaping; null for a line drawn as it stands.</summary>
+    private TextShaper.Line? Shaped(string text)
+    {
+        if (!m_Custom || m_Chain is null || !TextShaper.NeedsShaping(text)) return null;
+        if (m_ShapedLines.TryGetValue(text, out var known)) return known;
+        if (m_ShapedLines.Count > 4000) m_ShapedLines.Clear();
+        TextShaper.Line? line = null;
+        var coverage = m_Chain.Select(f => f.Broken ? null : f.Coverage).ToArray();
+        var cjk = m_Chain.Select(f => f.Cjk).ToArray();
+        var first = text.EnumerateRunes().FirstOrDefault(r => TextShaper.NeedsShaping(r.ToString()));
+        int i = FaceFor(first.Value, coverage, cjk);
+        if (i >= 0 && Usable(m_Chain[i], whole: true))
+        {
+            var face = m_Chain[i];
+            if (!m_Shapers.TryGetValue(face.Path, out var shaper))
+                m_Shapers[face.Path] = shaper = TextShaper.Open(face.Path, face.Bytes!, BaseSize);
+            line = shaper?.Shape(text) is TextShaper.Line shaped ? InAtlas(shaped, i, coverage, cjk) : null;
+        }
+        return m_ShapedLines[text] = line;
+    }
+
+    // A letter the atlas takes from another font than the one that shaped the line (a Latin '!' or
+    // space from the Hangul font) keeps its own font's advance, and the letters after it move with it.
+    private unsafe TextShaper.Line InAtlas(TextShaper.Line line, int face, FontCoverage?[] coverage, bool[] cjk)
+    {
+        var glyphs = new TextShaper.Placed[line.Glyphs.Length];
+        float shift = 0;
+        for (int n = 0; n < glyphs.Length; n++)
+        {
+            var g = line.Glyphs[n];
+            glyphs[n] = g with { X = g.X + shift };
+            if (FaceFor(g.Codepoint, coverage, cjk) == face) continue;
+            int index = Raylib.GetGlyphIndex(m_Font, g.Codepoint);
+            float own = m_Font.Glyphs[index].AdvanceX > 0 ? m_Font.Glyphs[index].AdvanceX : m_Font.Recs[index].Width;
+            shift += own - g.Advance;
+            glyphs[n] = glyphs[n] with { Advance = own };
+        }
+        return new TextShaper.Line(glyphs, line.Width + shift);
     }
 
     public float LineHeight(string? font, float size) => size * 1.2f;
@@ -493,5 +580,7 @@ public sealed class FontBook : ITextMeasurer, IDisposable
     {
         if (m_Loaded && m_Custom) Raylib.UnloadFont(m_Font);
         m_Loaded = false;
+        foreach (var shaper in m_Shapers.Values) shaper?.Dispose();
+        m_Shapers.Clear();
     }
 }

@@ -437,7 +437,7 @@ public sealed unsafe class RaylibHost : IDisposable
                 case DrawKind.Text:
                 {
                     var f = m_Fonts!;
-                    Raylib.DrawTextPro(f.Font, c.Text!, c.Position, Vector2.Zero, c.Rotation, c.FontSize, f.Spacing(c.FontSize), ToRl(c.Color));
+                    f.Draw(c.Text!, c.Position, c.Rotation, c.FontSize, ToRl(c.Color));
                     break;
                 }
             }

@@ -1,0 +1,54 @@
+using WindowHost;
+
+namespace Window.Tests;
+
+/// <summary>Lines of scripts that need shaping are placed by the font's own rules: Thai marks stand over or under their letter.</summary>
+public class TextShapingTests
+{
+    // The Thai font the setup installs (fonts-thai-tlwg-ttf), or the first system font with Thai letters.
+    static string ThaiFont()
+    {
+        var known = new[] { "/usr/share/fonts/truetype/tlwg/Garuda.ttf", "/usr/share/fonts/truetype/tlwg/Loma.ttf" };
+        var path = known.Where(File.Exists).Concat(FontBook.Fallbacks()).FirstOrDefault(p => FontCoverage.Read(p)?.Has(0x0E01) == true);
+        Assert.True(path != null, "no font with Thai letters is installed (scripts/setup.sh installs fonts-thai-tlwg-ttf)");
+        return path!;
+    }
+
+    static TextShaper Shaper()
+    {
+        var path = ThaiFont();
+        return TextShaper.Open(path, File.ReadAllBytes(path), FontBook.BaseSize)!;
+    }
+
+    [Theory]
+    [InlineData("กี่", "ก")]
+    [InlineData("ที่", "ท")]
+    [InlineData("ปู", "ป")]
+    [InlineData("เช็ก", "เชก")]
+    public void Thai_vowel_and_tone_marks_take_no_room_of_their_own_on_the_line(string word, string withoutMarks)
+    {
+        using var shaper = Shaper();
+        var line = shaper.Shape(word);
+        Assert.Equal(word.Length, line.Glyphs.Length);
+        Assert.Equal(shaper.Shape(withoutMarks).Width, line.Width, 0.01f);
+    }
+
+    [Fact]
+    public void Sara_am_is_drawn_as_its_two_parts_the_ring_over_the_consonant()
+    {
+        using var shaper = Shaper();
+        var letters = shaper.Shape("น้ำ").Glyphs.Select(g => g.Codepoint).ToList();
+        Assert.Contains(0x0E4D, letters);
+        Assert.Contains(0x0E32, letters);
+    }
+
+    [Theory]
+    [InlineData("Stage 12", false)]
+    [InlineData("스테이지", false)]
+    [InlineData("ステージ", false)]
+    [InlineData("Màn chơi", false)]
+    [InlineData("ด่าน", true)]
+    [InlineData("e\u0301", true)]
+    public void Only_lines_with_marks_or_scripts_that_combine_letters_are_shaped(string text, bool shaped) =>
+        Assert.Equal(shaped, TextShaper.NeedsShaping(text));
+}
