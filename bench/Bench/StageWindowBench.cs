@@ -7,8 +7,10 @@ namespace Bench;
 /// <summary>
 /// Frame time of stages in play in the real window (under Xvfb when there is no display), booted as the
 /// executable boots: each stage is opened, PLAY pressed on its start screen, and the frames of the
-/// board's frames timed as it rests in play (hints blinking). The first stage is the yardstick: each other stage's frame is given as a
-/// ratio to it.   stagewindow [--shots DIR] [STAGE...] (default 10 38 40; --shots writes each stage's last frame)
+/// board's frames timed as it rests in play (hints blinking): the wall time a frame, and the game thread's CPU time a frame (what
+/// the game itself spends, whatever else the shared machine runs). The first stage is the yardstick: each other stage's frame is
+/// given as a ratio to it, by both.   stagewindow [--shots DIR] [STAGE...] (default 28, the 11 x 9 stage, against the maps of
+/// several windows 91 40 33 38 26 92; --shots writes each stage's last frame)
 /// </summary>
 public sealed class StageWindowBench : IBenchmark
 {
@@ -22,7 +24,7 @@ public sealed class StageWindowBench : IBenchmark
         int at = rest.IndexOf("--shots");
         if (at >= 0 && at + 1 < rest.Count) { shots = rest[at + 1]; rest.RemoveRange(at, 2); }
         bool one = rest.Remove("--one");
-        var stages = rest.Count > 0 ? rest.Select(long.Parse).ToList() : new List<long> { 10, 38, 40 };
+        var stages = rest.Count > 0 ? rest.Select(long.Parse).ToList() : new List<long> { 28, 91, 40, 33, 38, 26, 92 };
         if (!one) return RunEach(stages, shots);
         var dataDir = Path.Combine(Path.GetTempPath(), "match3-stagewindow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -36,6 +38,8 @@ public sealed class StageWindowBench : IBenchmark
             foreach (var stage in stages)
             {
                 var times = new List<double>();
+                var cpu = new List<double>();
+                double cpuAt = 0;
                 double step = 0, build = 0, draw = 0;
                 string state = "no stage";
                 int windows = 0;
@@ -55,18 +59,24 @@ public sealed class StageWindowBench : IBenchmark
                             state = Singleton<PuzzleManager>.Instance!.puzzleState.ToString();
                             windows = Singleton<PuzzleManager>.Instance!.startPosCount;
                         }
+                        double cpuNow = ThreadCpu.Milliseconds();
+                        double cpuFrame = cpuNow - cpuAt;
+                        cpuAt = cpuNow;
                         if (frame <= open) return;
                         times.Add(took.TotalMilliseconds);
+                        cpu.Add(cpuFrame);
                         step += RaylibHost.StepMs; build += RaylibHost.BuildMs; draw += RaylibHost.DrawMs + RaylibHost.PresentMs;
                     },
                 });
                 if (rc != 0) return rc;
                 times.Sort();
+                cpu.Sort();
+                double cpuMedian = cpu.Count > 0 ? cpu[cpu.Count / 2] : 0;
                 int n = Math.Max(1, times.Count);
                 medians.Add((stage, times.Count > 0 ? times[times.Count / 2] : 0, step / n, build / n, draw / n));
-                Console.WriteLine($"stagewindow: stage {stage} ({state} at the end, {windows} window(s)): median {medians[^1].frame:0.00} ms a frame " +
+                Console.WriteLine($"stagewindow: stage {stage} ({state} at the end, {windows} window(s)): median {medians[^1].frame:0.00} ms a frame, {cpuMedian:0.00} ms of the game thread's CPU a frame " +
                                   $"(engine step {step / n:0.00}, draw list {build / n:0.00}, drawing and presenting {draw / n:0.00} ms on average)");
-                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"median {stage} {medians[^1].frame}"));
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"median {stage} {medians[^1].frame} {cpuMedian}"));
             }
         }
         finally
@@ -83,10 +93,11 @@ public sealed class StageWindowBench : IBenchmark
     static int RunEach(List<long> stages, string? shots)
     {
         bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xvfb-run");
-        var medians = new List<(long stage, double frame)>();
+        var medians = new List<(long stage, double frame, double cpu)>();
         foreach (var stage in stages)
         {
             double? got = null;
+            double gotCpu = 0;
             for (int attempt = 0; attempt < 3 && got == null; attempt++)
             {
                 var self = new List<string> { Environment.ProcessPath! };
@@ -102,23 +113,28 @@ public sealed class StageWindowBench : IBenchmark
                 while ((line = p.StandardOutput.ReadLine()) != null)
                 {
                     var parts = line.Split(' ');
-                    if (parts.Length == 3 && parts[0] == "median") got = double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+                    if (parts.Length == 4 && parts[0] == "median")
+                    {
+                        got = double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+                        gotCpu = double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture);
+                    }
                     else if (line.StartsWith("stagewindow:", StringComparison.Ordinal)) Console.WriteLine(line);
                 }
                 p.WaitForExit();
                 _ = err.Result;
             }
             if (got == null) { Console.WriteLine($"stagewindow: stage {stage} could not be measured (the window did not open)"); return 1; }
-            medians.Add((stage, got.Value));
+            medians.Add((stage, got.Value, gotCpu));
         }
         var first = medians[0];
         foreach (var m in medians.Skip(1))
-            Console.WriteLine($"stagewindow: stage {m.stage} frame over stage {first.stage} frame: {(first.frame > 0 ? m.frame / first.frame : 0):0.00}" +
+            Console.WriteLine($"stagewindow: stage {m.stage} frame over stage {first.stage} frame: {(first.frame > 0 ? m.frame / first.frame : 0):0.00} by wall time, " +
+                              $"{(first.cpu > 0 ? m.cpu / first.cpu : 0):0.00} by the game thread's CPU ({m.cpu:0.00} ms against {first.cpu:0.00} ms)" +
                               (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is null ? "" : " (software GL)"));
         return 0;
     }
 
-    static void OpenStage(long stage)
+    internal static void OpenStage(long stage)
     {
         Runtime.Reset();
         StoredSettings.Open(Path.Combine(AppPaths.DataDir, StoredSettings.FileName));
@@ -132,7 +148,7 @@ public sealed class StageWindowBench : IBenchmark
     }
 
     /// <summary>Presses the start screen's PLAY button.</summary>
-    static void PressPlay()
+    internal static void PressPlay()
     {
         foreach (var b in SceneObject.FindObjectsOfType<Button>())
         {

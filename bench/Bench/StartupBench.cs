@@ -1,68 +1,78 @@
 using System.Diagnostics;
-using Game;
-using WindowHost;
+using System.Globalization;
 
 namespace Bench;
 
 /// <summary>
-/// Start-up in the real window as a plain run starts: process start to the first frame, and to the first
-/// frame that shows the title (after the licensor's one-second splash). Runs under xvfb-run when there is
-/// no display; the numbers include the art painting, the tables and the player's record.
+/// Start-up of the real executable, as a player starts it: the game (src/App's build, Release) is run as
+/// its own process on a fresh data folder (the data folder's lock, the checks, our local game server, the
+/// art, the tables, the record, the splash) and reports, timed from its process's start, its first frame
+/// and the first frame that shows the title's Start button (the licensor's one-second splash included).
+/// Runs under xvfb-run when there is no display.   startup [runs, default 5]
 /// </summary>
 public sealed class StartupBench : IBenchmark
 {
     public string Name => "startup";
-    public string Description => "process start to the first frame and to the title's first frame, in the window";
+    public string Description => "the executable's real start: process start to the first frame and to the title's Start button, in the window";
 
     public int Run(string[] args)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xvfb-run"))
             return ReRunUnderXvfb(args);
-        // A fresh data folder: the first run of a new player.
-        string data = Path.Combine(Path.GetTempPath(), "match3-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Environment.SetEnvironmentVariable("MATCH3_DATA_DIR", data);
-        AppPaths.DataDir = data;
-        var started = Process.GetCurrentProcess().StartTime;
-        double? firstFrame = null, titleFrame = null, bootDone = null, artDone = null, gameDone = null, windowDone = null;
-        // As the executable does: the first screens' art paints, the sounds are made and the font's letters
-        // rasterised on worker threads while the window opens; the board's art is painted behind the first frames.
-        var art = Art.ArtBoot.BeginFirstScreens();
-        SoundClips.MakeAhead();
-        FontBook.PrepareAhead();
-        int rc = RaylibHost.Run(new HostOptions
+        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+        string? game = MemoryBench.GameExecutable();
+        if (game is null)
         {
-            Title = "match3 start-up benchmark",
-            Frames = 240,
-            Start = () =>
+            Console.WriteLine("startup: the game's Release build (src/App/bin/Release/net10.0/linux-x64/match3) is not there: dotnet build -c Release first");
+            return 1;
+        }
+        var firsts = new List<double>();
+        var titles = new List<double>();
+        for (int run = 0; run < runs; run++)
+        {
+            string data = Path.Combine(Path.GetTempPath(), "match3-startup-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            try
             {
-                windowDone = (DateTime.Now - started).TotalMilliseconds;
-                CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
-                art.GetAwaiter().GetResult();
-                artDone = (DateTime.Now - started).TotalMilliseconds;
-                var board = new Lazy<Task>(Art.ArtBoot.BeginBoard);
-                Sprites.PaintLater(board);
-                GameBoot.Register();
-                GameServices.Install();
-                gameDone = (DateTime.Now - started).TotalMilliseconds;
-                Link_Script.i.StartUpSecondPart();
-                Scenes.Load(FIRST_Script.SceneName);
-                _ = board.Value;
-                bootDone = (DateTime.Now - started).TotalMilliseconds;
-            },
-            FrameDone = (frame, took) =>
+                var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(game)! };
+                psi.ArgumentList.Add("--report-start");
+                psi.Environment["MATCH3_DATA_DIR"] = data;
+                using var p = Process.Start(psi)!;
+                var err = p.StandardError.ReadToEndAsync();
+                double? first = null, title = null;
+                string? line;
+                while ((line = p.StandardOutput.ReadLine()) != null)
+                {
+                    if (line.StartsWith("match3: first frame ", StringComparison.Ordinal)) first = Number(line, "match3: first frame ");
+                    else if (line.StartsWith("match3: the title's Start button is on screen ", StringComparison.Ordinal)) title = Number(line, "match3: the title's Start button is on screen ");
+                }
+                p.WaitForExit();
+                _ = err.Result;
+                if (first is null || title is null)
+                {
+                    Console.WriteLine($"startup: run {run + 1} did not reach the title (exit code {p.ExitCode}): {err.Result.Trim()}");
+                    return 1;
+                }
+                firsts.Add(first.Value);
+                titles.Add(title.Value);
+                Console.WriteLine($"startup: run {run + 1}: first frame {first:0} ms, the title's Start button {title:0} ms after the process started");
+            }
+            finally
             {
-                double now = (DateTime.Now - started).TotalMilliseconds;
-                firstFrame ??= now;
-                if (titleFrame is null && Runtime.AllComponents<TITLE_UI_Script>().Any(t => t.SceneObject.ActiveInHierarchy)) titleFrame = now;
-                if (titleFrame is not null) Runtime.Quit();
-            },
-        });
-        try { Directory.Delete(data, true); } catch (IOException) { }
-        if (rc != 0) return rc;
-        Console.WriteLine($"startup: window open {windowDone:0} ms, art painted {artDone:0} ms, templates registered {gameDone:0} ms, hub started (services, tables, record, texts) {bootDone:0} ms after process start; first frame {firstFrame:0} ms; " +
-                          $"title's first frame {titleFrame:0} ms (of which {FIRST_Script.LicensorSplashSeconds * 1000:0} ms is the licensor splash)");
-        return titleFrame is null ? 1 : 0;
+                try { Directory.Delete(data, true); } catch (IOException) { }
+            }
+        }
+        firsts.Sort();
+        titles.Sort();
+        Console.WriteLine($"startup: median of {runs} first runs of a new player: first frame {firsts[runs / 2]:0} ms, the title's Start button {titles[runs / 2]:0} ms " +
+                          $"(goal 2000 ms, the licensor's {Game.FIRST_Script.LicensorSplashSeconds * 1000:0} ms splash included; {titles[runs / 2] / 2000:0.00} of it)");
+        return 0;
+    }
+
+    static double Number(string line, string prefix)
+    {
+        var rest = line[prefix.Length..];
+        return double.Parse(rest[..rest.IndexOf(' ')], CultureInfo.InvariantCulture);
     }
 
     private static int ReRunUnderXvfb(string[] args)

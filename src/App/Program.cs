@@ -16,6 +16,8 @@ namespace App;
 ///   --lang CODE         play in that language (a folder name of content/LocalTxt: en, kr, jp, ...),
 ///                       as if chosen in the options (the record keeps it)
 ///   --verbose           also print the engine's information lines
+///   --report-start      print when the title's Start button is first on screen (time since the
+///                       process started), then exit (the start-up benchmark runs the game so)
 /// </summary>
 public static class Program
 {
@@ -27,6 +29,7 @@ public static class Program
         /// <summary>Show the window's own check scene (sprites and Latin and Hangul text) instead of the game.</summary>
         public bool Starter;
         public bool Verbose;
+        public bool ReportStart;
         public long? Stage;
         public string? Tool;
         public SupportLanguage? Language;
@@ -93,7 +96,24 @@ public static class Program
             FixedDelta = o.Frames is null ? null : Runtime.DefaultDelta,
             Start = () => Start(o, early),
             DescribeStartFailure = e => ReportStartFailure(e, o.Verbose),
+            FrameDone = o.ReportStart ? ReportTitle : null,
         });
+    }
+
+    private static bool s_FirstFrameSeen;
+
+    /// <summary>The first frame, and the first that shows the title's Start button, timed from the process's start; then the run ends.</summary>
+    private static void ReportTitle(int frame, TimeSpan took)
+    {
+        double since = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (!s_FirstFrameSeen)
+        {
+            s_FirstFrameSeen = true;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match3: first frame {since:0} ms after the process started"));
+        }
+        if (!Runtime.AllComponents<TITLE_UI_Script>().Any(t => t.SceneObject.ActiveInHierarchy)) return;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match3: the title's Start button is on screen {since:0} ms after the process started (frame {frame})"));
+        Runtime.Quit();
     }
 
     private static LocalServerBoot? s_LocalServer;
@@ -174,6 +194,7 @@ public static class Program
                 case "--headless": o.Headless = true; break;
                 case "--starter": o.Starter = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--report-start": o.ReportStart = true; break;
                 case "--stage":
                     o.Stage = long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException("--stage needs a stage number (1 or more)");
                     break;

@@ -18,8 +18,9 @@ public class Camera : Component
         get
         {
             Camera? best = null;
-            foreach (var c in Runtime.AllComponents<Camera>())
-                if (c.IsActiveAndEnabled && c.Tag == "MainCamera") return c;
+            foreach (var c in Runtime.World.Cameras)
+                if (c.m_Destroyed) continue;
+                else if (c.IsActiveAndEnabled && c.Tag == "MainCamera") return c;
                 else if (best is null && c.IsActiveAndEnabled) best = c;
             return best;
         }

@@ -19,6 +19,29 @@ public sealed class Sprite
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
     /// <summary>Bumped whenever the pixels change, so hosts re-upload.</summary>
     public int Version { get; set; }
+
+    private int m_OpaqueVersion = -1;
+    private bool m_Opaque;
+
+    /// <summary>
+    /// Whether every pixel is wholly opaque (looked at once per version of the pixels): drawn untinted, the
+    /// picture hides whatever lies beneath it. False without pixels.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            var px = Rgba;
+            if (px is null) return false;
+            if (m_OpaqueVersion == Version) return m_Opaque;
+            bool opaque = px.Length >= Width * Height * 4 && Width > 0 && Height > 0;
+            for (int i = 3; opaque && i < px.Length; i += 4)
+                if (px[i] != 255) opaque = false;
+            m_Opaque = opaque;
+            m_OpaqueVersion = Version;
+            return opaque;
+        }
+    }
     public override string ToString() => $"Sprite {Name} {Width}x{Height}";
 }
 

@@ -8,6 +8,10 @@ public sealed class Transform : Component
 {
     internal Transform? m_Parent;
     internal readonly List<Transform> m_Children = new();
+    // The frame builder's notes of one build (valid while their stamp is the build's): the clip this
+    // object holds itself, and the clip it draws under.
+    internal int m_OwnClipStamp, m_ClipStamp;
+    internal WorldClip? m_OwnClip, m_Clip;
     private Vector3 m_LocalPosition;
     private Vector3 m_LocalEuler;
     private Vector3 m_LocalScale = Vector3.One;

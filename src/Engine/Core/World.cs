@@ -5,6 +5,16 @@ internal sealed class World
 {
     internal readonly List<SceneObject> Objects = new();
     internal readonly List<Component> Components = new();
+    // Each kind the frame's drawing looks for, kept apart as components come and go (in creation order,
+    // as in Components), so a frame reads its renderers without going over every component of the world.
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<SpriteRenderer> SpriteRenderers = new();
+    internal readonly List<ParticleSystem> ParticleSystems = new();
+    internal readonly List<TrailRenderer> TrailRenderers = new();
+    internal readonly List<TextRenderer> TextRenderers = new();
+    internal readonly List<CustomRenderer> CustomRenderers = new();
+    internal readonly List<Canvas> Canvases = new();
+    internal readonly List<WorldClip> WorldClips = new();
     private readonly List<Routine> m_Routines = new();
     private readonly List<Routine> m_NewRoutines = new();
     private readonly List<Component> m_StartQueue = new();
@@ -25,6 +35,17 @@ internal sealed class World
     {
         c.m_Order = m_NextOrder++;
         Components.Add(c);
+        switch (c)
+        {
+            case SpriteRenderer r: SpriteRenderers.Add(r); break;
+            case Camera r: Cameras.Add(r); break;
+            case ParticleSystem r: ParticleSystems.Add(r); break;
+            case TrailRenderer r: TrailRenderers.Add(r); break;
+            case TextRenderer r: TextRenderers.Add(r); break;
+            case CustomRenderer r: CustomRenderers.Add(r); break;
+            case Canvas r: Canvases.Add(r); break;
+            case WorldClip r: WorldClips.Add(r); break;
+        }
         (c.m_HasUpdate, c.m_HasLateUpdate) = FrameHookList.Overrides(c.GetType());
         c.m_Registered = true;
         if (!c.m_UpdateAsleep)
@@ -245,6 +266,14 @@ internal sealed class World
         {
             m_AnyDestroyed = false;
             Components.RemoveAll(c => c.m_Destroyed);
+            SpriteRenderers.RemoveAll(c => c.m_Destroyed);
+            Cameras.RemoveAll(c => c.m_Destroyed);
+            ParticleSystems.RemoveAll(c => c.m_Destroyed);
+            TrailRenderers.RemoveAll(c => c.m_Destroyed);
+            TextRenderers.RemoveAll(c => c.m_Destroyed);
+            CustomRenderers.RemoveAll(c => c.m_Destroyed);
+            Canvases.RemoveAll(c => c.m_Destroyed);
+            WorldClips.RemoveAll(c => c.m_Destroyed);
             m_Updaters.RemoveDestroyed();
             m_LateUpdaters.RemoveDestroyed();
             Objects.RemoveAll(o => o.m_Destroyed);
@@ -300,6 +329,14 @@ internal sealed class World
         foreach (var o in Objects) o.m_Destroyed = true;
         foreach (var r in m_Routines) r.Finish();
         Components.Clear();
+        SpriteRenderers.Clear();
+        Cameras.Clear();
+        ParticleSystems.Clear();
+        TrailRenderers.Clear();
+        TextRenderers.Clear();
+        CustomRenderers.Clear();
+        Canvases.Clear();
+        WorldClips.Clear();
         m_Updaters.Clear();
         m_LateUpdaters.Clear();
         Objects.Clear();

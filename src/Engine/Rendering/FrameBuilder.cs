@@ -39,21 +39,52 @@ public abstract class CustomRenderer : Component
 /// </summary>
 public static class FrameBuilder
 {
-    private readonly record struct Item(int Layer, int Order, float Z, int Seq, Component Source, WorldClip? Clip);
+    // Inside: a sprite wholly inside its clip (drawn as it is, no cut); the clip's screen rectangle rides along.
+    private readonly record struct Item(int Layer, int Order, float Z, int Seq, Component Source, WorldClip? Clip, bool Inside, Rect ClipRect);
 
-    // The clip each transform draws under, looked up once a frame along the parent chain.
-    private static readonly Dictionary<Transform, WorldClip?> s_ClipOf = new(ReferenceEqualityComparer.Instance);
+    // What a frame needs is kept from frame to frame, so building one allocates nothing of its own.
+    private static readonly List<Item> s_Items = new();
+    private static readonly List<Camera> s_Cameras = new();
+    private static readonly List<Canvas> s_Canvases = new();
+    private static readonly WorldDrawContext s_WorldCtx = new();
+    private static readonly UiDrawContext s_UiCtx = new();
+    private static readonly Comparison<Item> s_ItemOrder = CompareItems;
     private static readonly Dictionary<WorldClip, Rect> s_ClipRect = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<string, int> s_LayerIndex = new(StringComparer.Ordinal);
+    private static int s_LayerCount = -1;
+    private static int s_Seq;
+    // Stamps of this build: the clip each transform draws under is looked up once a build along the parent
+    // chain, and each object holding a clip is marked with it first.
+    private static int s_Stamp;
 
     private static WorldClip? ClipOf(Transform t)
     {
-        if (s_ClipOf.TryGetValue(t, out var known)) return known;
+        if (t.m_ClipStamp == s_Stamp) return t.m_Clip;
         WorldClip? found = null;
-        var own = t.SceneObject.GetComponent<WorldClip>();
+        var own = t.m_OwnClipStamp == s_Stamp ? t.m_OwnClip : null;
         if (own is not null && own.Enabled) found = own;
-        else if (t.Parent is { } parent) found = ClipOf(parent);
-        s_ClipOf[t] = found;
+        else if (t.m_Parent is { } parent) found = ClipOf(parent);
+        t.m_ClipStamp = s_Stamp;
+        t.m_Clip = found;
         return found;
+    }
+
+    /// <summary>The sorting layer's index, looked up once per name while the layer list keeps its length.</summary>
+    private static int LayerIndex(string? name)
+    {
+        if (s_LayerCount != SpriteRenderer.SortingLayers.Count) { s_LayerIndex.Clear(); s_LayerCount = SpriteRenderer.SortingLayers.Count; }
+        if (name is null) return DrawOrder.LayerIndex(name);
+        if (!s_LayerIndex.TryGetValue(name, out int i)) s_LayerIndex[name] = i = DrawOrder.LayerIndex(name);
+        return i;
+    }
+
+    // Farther objects (larger z) first among equals, then in creation order.
+    private static int CompareItems(Item a, Item b)
+    {
+        int c = a.Layer.CompareTo(b.Layer); if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order); if (c != 0) return c;
+        if (!float.IsNegativeInfinity(a.Z) && !float.IsNegativeInfinity(b.Z)) { c = b.Z.CompareTo(a.Z); if (c != 0) return c; }
+        return a.Seq.CompareTo(b.Seq);
     }
 
     public static DrawList Build(DrawList? into = null)
@@ -62,69 +93,70 @@ public static class FrameBuilder
         list.Clear();
         list.ScreenWidth = Screen.Width;
         list.ScreenHeight = Screen.Height;
-        var cameras = Runtime.AllComponents<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
+        var world = Runtime.World;
+        var cameras = s_Cameras;
+        cameras.Clear();
+        foreach (var c in world.Cameras) if (c.IsActiveAndEnabled) InsertByDepth(cameras, c);
         list.Background = cameras.Count > 0 ? cameras[0].BackgroundColor : Color.Black;
-        var canvases = UiSystem.CanvasesInDrawOrder();
-        var items = new List<Item>();
-        var wctx = new WorldDrawContext { List = list };
-        var uctx = new UiDrawContext { List = list };
-        s_ClipOf.Clear();
+        var canvases = UiSystem.CanvasesInDrawOrder(s_Canvases);
+        var items = s_Items;
+        var wctx = s_WorldCtx;
+        wctx.List = list;
+        var uctx = s_UiCtx;
+        uctx.Begin(list);
+        unchecked { s_Stamp++; }
+        if (s_Stamp == 0) s_Stamp = 1;
+        foreach (var clip in world.WorldClips)
+        {
+            var t = clip.Transform;
+            // The first clip an object holds is its own, as a look-up of the object's clip would find it.
+            if (clip.m_Destroyed || t.m_OwnClipStamp == s_Stamp) continue;
+            t.m_OwnClipStamp = s_Stamp;
+            t.m_OwnClip = clip;
+        }
         foreach (var cam in cameras)
         {
             wctx.Camera = cam;
             var vp = cam.Viewport;
             // The same screen rectangle the camera maps the world into (its viewport measured from the top-left).
             var vpRect = new Rect(vp.X * Screen.Width, vp.Y * Screen.Height, vp.Z * Screen.Width, vp.W * Screen.Height);
-            if (cam.ClearBackground)
+            items.Clear();
+            s_ClipRect.Clear();
+            s_Seq = 0;
+            int mask = cam.CullingMask;
+            foreach (var sr in world.SpriteRenderers) if (sr.Visible && sr.Sprite is not null) AddSprite(cam, mask, sr);
+            foreach (var ps in world.ParticleSystems) if (ps.ParticleCount > 0) Add(mask, ps, ps.SortingLayerName, ps.SortingOrder);
+            foreach (var tr in world.TrailRenderers) if (tr.Points.Count > 1) Add(mask, tr, tr.SortingLayerName, tr.SortingOrder);
+            foreach (var tx in world.TextRenderers) Add(mask, tx, tx.SortingLayerName, tx.SortingOrder);
+            foreach (var cr in world.CustomRenderers) Add(mask, cr, cr.SortingLayerName, cr.SortingOrder);
+            foreach (var cv in canvases)
+                if (ReferenceEquals(cv.EffectiveCamera, cam) && (mask & (1 << (cv.SceneObject.Layer & 31))) != 0)
+                    items.Add(new Item(LayerIndex(cv.SortingLayerName), cv.SortingOrder, float.NegativeInfinity, s_Seq++, cv, null, false, default));
+            items.Sort(s_ItemOrder);
+            // The viewport's clear is left out when the first thing drawn is an opaque picture over all of it.
+            if (cam.ClearBackground && !(items.Count > 0 && items[0].Clip is null && items[0].Source is SpriteRenderer first && CoversWhole(cam, first, vpRect)))
                 list.AddRect(null, cam.BackgroundColor.WithAlpha(1f), vpRect, new Rect(0, 0, 1, 1));
             bool partial = vp != new Vector4(0, 0, 1, 1);
             if (partial) list.PushClip(vpRect);
-            items.Clear();
-            int seq = 0;
-            void Add(Component c, string layer, int order)
-            {
-                if (!c.IsActiveAndEnabled) return;
-                if ((cam.CullingMask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
-                items.Add(new Item(DrawOrder.LayerIndex(layer), order, c.Transform.Position.Z, seq++, c, ClipOf(c.Transform)));
-            }
-            foreach (var sr in Runtime.AllComponents<SpriteRenderer>()) if (sr.Visible && sr.Sprite is not null) Add(sr, sr.SortingLayerName, sr.SortingOrder);
-            foreach (var ps in Runtime.AllComponents<ParticleSystem>()) if (ps.ParticleCount > 0) Add(ps, ps.SortingLayerName, ps.SortingOrder);
-            foreach (var tr in Runtime.AllComponents<TrailRenderer>()) if (tr.Points.Count > 1) Add(tr, tr.SortingLayerName, tr.SortingOrder);
-            foreach (var tx in Runtime.AllComponents<TextRenderer>()) Add(tx, tx.SortingLayerName, tx.SortingOrder);
-            foreach (var cr in Runtime.AllComponents<CustomRenderer>()) Add(cr, cr.SortingLayerName, cr.SortingOrder);
-            foreach (var cv in canvases)
-                if (ReferenceEquals(cv.EffectiveCamera, cam) && (cam.CullingMask & (1 << (cv.SceneObject.Layer & 31))) != 0)
-                    items.Add(new Item(DrawOrder.LayerIndex(cv.SortingLayerName), cv.SortingOrder, float.NegativeInfinity, seq++, cv, null));
-            // Farther objects (larger z) first among equals, then in creation order.
-            items.Sort((a, b) =>
-            {
-                int c = a.Layer.CompareTo(b.Layer); if (c != 0) return c;
-                c = a.Order.CompareTo(b.Order); if (c != 0) return c;
-                if (!float.IsNegativeInfinity(a.Z) && !float.IsNegativeInfinity(b.Z)) { c = b.Z.CompareTo(a.Z); if (c != 0) return c; }
-                return a.Seq.CompareTo(b.Seq);
-            });
-            s_ClipRect.Clear();
             WorldClip? open = null;
             foreach (var it in items)
             {
-                // Under a clip, a sprite wholly outside costs nothing and one wholly inside is drawn as it is:
-                // only what crosses the edge (and what is not a sprite) is cut, so the edge rarely breaks a batch.
+                // Under a clip, a sprite wholly outside was left out before the sort and one wholly inside is
+                // drawn as it is: only what crosses the edge (and what is not a sprite) is cut, so the edge
+                // rarely breaks a batch.
                 var need = it.Clip;
                 if (need is not null && it.Source is SpriteRenderer cut)
                 {
-                    var bounds = SpriteBounds(cam, cut);
-                    var rect = ClipRect(need, cam);
-                    if (!bounds.Overlaps(rect)) continue;
                     // Wholly inside: drawn as it is, under the scissor if one is already open for the clip
                     // (the same picture, and the batch goes on), else without one.
-                    if (bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax)
+                    if (it.Inside)
                         need = ReferenceEquals(open, need) ? need : null;
                     else
                     {
                         // An upright sprite across the edge is cut here, quad and texture together, without a
                         // scissor (another clip's scissor is closed first).
                         if (open is not null && !ReferenceEquals(open, need)) { list.PopClip(); open = null; }
-                        if (DrawSpriteCut(list, cam, cut, rect)) continue;
+                        if (DrawSpriteCut(list, cam, cut, it.ClipRect)) continue;
                     }
                 }
                 if (!ReferenceEquals(need, open))
@@ -153,7 +185,63 @@ public static class FrameBuilder
         foreach (var cv in canvases)
             if (cv.EffectiveCamera is null) UiSystem.PopulateCanvas(list, uctx, cv);
         DevGui.Run(list);
+        items.Clear();
         return list;
+    }
+
+    /// <summary>
+    /// Whether the sprite, drawn untinted and upright from a wholly opaque picture, covers the whole screen
+    /// rectangle: nothing drawn before it can show.
+    /// </summary>
+    private static bool CoversWhole(Camera cam, SpriteRenderer sr, Rect area)
+    {
+        var s = sr.Sprite;
+        if (s is null || sr.Color.A < 1f || !s.IsOpaque) return false;
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var t = sr.Transform;
+        var tl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y1, 0)));
+        var tr = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y1, 0)));
+        var bl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y0, 0)));
+        const float eps = 0.01f;
+        if (MathF.Abs(tl.Y - tr.Y) > eps || MathF.Abs(tl.X - bl.X) > eps) return false;
+        float xa = MathF.Min(tl.X, tr.X), xb = MathF.Max(tl.X, tr.X), ya = MathF.Min(tl.Y, bl.Y), yb = MathF.Max(tl.Y, bl.Y);
+        return xa <= area.XMin && xb >= area.XMax && ya <= area.YMin && yb >= area.YMax;
+    }
+
+    /// <summary>Cameras in ascending depth; equal depths keep their creation order.</summary>
+    private static void InsertByDepth(List<Camera> cameras, Camera c)
+    {
+        int at = cameras.Count;
+        while (at > 0 && cameras[at - 1].Depth > c.Depth) at--;
+        cameras.Insert(at, c);
+    }
+
+    private static void Add(int mask, Component c, string layer, int order)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        if ((mask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
+        s_Items.Add(new Item(LayerIndex(layer), order, c.Transform.Position.Z, s_Seq++, c, ClipOf(c.Transform), false, default));
+    }
+
+    /// <summary>A sprite under a clip and wholly outside it is left out here, before the sort: it would draw nothing.</summary>
+    private static void AddSprite(Camera cam, int mask, SpriteRenderer sr)
+    {
+        if (!sr.IsActiveAndEnabled) return;
+        if ((mask & (1 << (sr.SceneObject.Layer & 31))) == 0) return;
+        var t = sr.Transform;
+        var clip = ClipOf(t);
+        bool inside = false;
+        Rect rect = default;
+        if (clip is not null)
+        {
+            var bounds = SpriteBounds(cam, sr);
+            rect = ClipRect(clip, cam);
+            if (!bounds.Overlaps(rect)) return;
+            inside = bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax;
+        }
+        s_Items.Add(new Item(LayerIndex(sr.SortingLayerName), sr.SortingOrder, t.Position.Z, s_Seq++, sr, clip, inside, rect));
     }
 
     private static readonly HashSet<Type> s_Reported = new();

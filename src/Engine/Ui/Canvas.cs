@@ -124,17 +124,30 @@ public class Canvas : Component
     }
 
     /// <summary>Every active root canvas in drawing order (sorting order, then creation).</summary>
-    public static List<Canvas> ActiveRootCanvases()
+    public static List<Canvas> ActiveRootCanvases() => ActiveRootCanvases(new List<Canvas>());
+
+    /// <summary>Every active root canvas in drawing order, into the given list (emptied first); allocates nothing.</summary>
+    public static List<Canvas> ActiveRootCanvases(List<Canvas> into)
     {
-        var list = new List<Canvas>();
-        foreach (var c in Runtime.AllComponents<Canvas>())
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) list.Add(c);
-        return StableSortByOrder(list);
+        into.Clear();
+        foreach (var c in Runtime.World.Canvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) InsertByOrder(into, c);
+        return into;
     }
 
-    // OrderBy is stable, so canvases of equal layer and order keep their creation order.
-    internal static List<Canvas> StableSortByOrder(List<Canvas> list) =>
-        list.OrderBy(c => DrawOrder.LayerIndex(c.SortingLayerName)).ThenBy(c => c.SortingOrder).ToList();
+    // An insertion keeps canvases of equal layer and order in their creation order.
+    private static void InsertByOrder(List<Canvas> list, Canvas c)
+    {
+        int layer = DrawOrder.LayerIndex(c.SortingLayerName), order = c.SortingOrder, at = list.Count;
+        while (at > 0)
+        {
+            var before = list[at - 1];
+            int l = DrawOrder.LayerIndex(before.SortingLayerName);
+            if (l < layer || l == layer && before.SortingOrder <= order) break;
+            at--;
+        }
+        list.Insert(at, c);
+    }
 }
 
 public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }

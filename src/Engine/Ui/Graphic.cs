@@ -9,6 +9,15 @@ public sealed class UiDrawContext
     public DrawList List = null!;
     public float Alpha = 1f;
 
+    /// <summary>Starts a frame's drawing into the list (a context kept from frame to frame forgets its last canvas).</summary>
+    public void Begin(DrawList list)
+    {
+        List = list;
+        Alpha = 1f;
+        m_Canvas = null!;
+        m_Camera = null;
+    }
+
     /// <summary>The canvas being drawn; its camera is looked up once when it changes.</summary>
     public Canvas Canvas
     {

@@ -35,27 +35,60 @@ public static class UiSystem
     public static PointerEventData? Pointer => s_Pointer;
 
     /// <summary>Root canvases grouped for drawing: camera canvases (with their camera) first, overlays last.</summary>
-    public static List<Canvas> CanvasesInDrawOrder()
+    public static List<Canvas> CanvasesInDrawOrder() => CanvasesInDrawOrder(new List<Canvas>());
+
+    private static readonly List<Canvas> s_Roots = new();
+
+    /// <summary>
+    /// The root canvases in drawing order, into the given list (emptied first), allocating nothing: those
+    /// a camera shows by its depth (equal depths in canvas order), then the overlays in canvas order.
+    /// </summary>
+    public static List<Canvas> CanvasesInDrawOrder(List<Canvas> into)
     {
-        var roots = Canvas.ActiveRootCanvases();
+        var roots = Canvas.ActiveRootCanvases(s_Roots);
         foreach (var c in roots) c.Refresh();
-        var withCamera = roots.Where(c => c.EffectiveCamera is not null).OrderBy(c => c.EffectiveCamera!.Depth).ToList();
-        var overlays = roots.Where(c => c.EffectiveCamera is null).ToList();
-        withCamera.AddRange(overlays);
-        return withCamera;
+        into.Clear();
+        foreach (var c in roots)
+        {
+            var cam = c.EffectiveCamera;
+            if (cam is null) continue;
+            int at = into.Count;
+            while (at > 0 && into[at - 1].EffectiveCamera!.Depth > cam.Depth) at--;
+            into.Insert(at, c);
+        }
+        foreach (var c in roots) if (c.EffectiveCamera is null) into.Add(c);
+        roots.Clear();
+        return into;
     }
 
     /// <summary>Every graphic of one root canvas (and of canvases nested in it) in drawing order.</summary>
-    public static List<UiElement> Traverse(Canvas root)
+    public static List<UiElement> Traverse(Canvas root) => Traverse(root, new List<UiElement>(), new List<(Canvas, float, Rect, bool, bool)>());
+
+    private static List<UiElement> Traverse(Canvas root, List<UiElement> result, List<(Canvas c, float alpha, Rect clip, bool clipped, bool blocks)> nested)
     {
-        var result = new List<UiElement>();
-        var nested = new List<(Canvas c, float alpha, Rect clip, bool clipped, bool blocks)>();
+        result.Clear();
+        nested.Clear();
         Walk(root, root.Transform, 1f, default, false, true, result, nested, isRoot: true);
-        // Nested canvases that sort on their own come after their root's content, by their order.
-        foreach (var n in nested.OrderBy(n => n.c.SortingOrder))
+        // Nested canvases that sort on their own come after their root's content, by their order (equal
+        // orders as they were met).
+        for (int i = 1; i < nested.Count; i++)
+        {
+            var n = nested[i];
+            int at = i;
+            while (at > 0 && nested[at - 1].c.SortingOrder > n.c.SortingOrder) { nested[at] = nested[at - 1]; at--; }
+            nested[at] = n;
+        }
+        foreach (var n in nested)
             Walk(n.c, n.c.Transform, n.alpha, n.clip, n.clipped, n.blocks, result, null, isRoot: true);
+        nested.Clear();
         return result;
     }
+
+    // The frame's drawing walks its canvases into lists kept from frame to frame (a walk started while one
+    // is drawing gets lists of its own).
+    private static readonly List<UiElement> s_Elements = new();
+    private static readonly List<(Canvas, float, Rect, bool, bool)> s_Nested = new();
+    private static bool s_ElementsInUse;
 
     private static void Walk(Canvas canvas, Transform t, float alpha, Rect clip, bool clipped, bool blocks,
         List<UiElement> result, List<(Canvas, float, Rect, bool, bool)>? nested, bool isRoot)
@@ -72,16 +105,17 @@ public static class UiSystem
                 canvas = inner;
             }
         }
-        foreach (var g in o.GetComponents<CanvasGroup>())
+        var components = o.m_Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!g.Enabled) continue;
+            if (components[i] is not CanvasGroup g || g.m_Destroyed || !g.Enabled) continue;
             alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             if (!g.BlocksRaycasts) blocks = false;
         }
         var mask = o.GetComponent<Mask>();
         bool ownVisible = !(mask is not null && mask.Enabled && !mask.ShowMaskGraphic);
-        foreach (var gr in o.GetComponents<Graphic>())
-            if (gr.Enabled) result.Add(new UiElement(gr, canvas, alpha, clip, clipped, blocks, ownVisible));
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic gr && !gr.m_Destroyed && gr.Enabled) result.Add(new UiElement(gr, canvas, alpha, clip, clipped, blocks, ownVisible));
         var rm = o.GetComponent<RectMask2D>();
         if ((mask is not null && mask.Enabled) || (rm is not null && rm.Enabled))
         {
@@ -97,10 +131,12 @@ public static class UiSystem
             Walk(canvas, t.GetChild(i), alpha, clip, clipped, blocks, result, nested, false);
     }
 
+    [ThreadStatic] private static Vector3[]? s_Corners;
+
     /// <summary>The screen-pixel bounding box of a rectangle (X, Y = top-left).</summary>
     public static Rect ScreenBounds(Canvas canvas, RectTransform rt)
     {
-        var corners = new Vector3[4];
+        var corners = s_Corners ??= new Vector3[4];
         rt.GetWorldCorners(corners);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in corners)
@@ -125,7 +161,23 @@ public static class UiSystem
 
     public static void PopulateCanvas(DrawList list, UiDrawContext ctx, Canvas root)
     {
-        foreach (var e in Traverse(root))
+        bool own = !s_ElementsInUse;
+        var elements = own ? Traverse(root, s_Elements, s_Nested) : Traverse(root);
+        s_ElementsInUse = true;
+        try { PopulateElements(list, ctx, elements); }
+        finally
+        {
+            if (own)
+            {
+                s_ElementsInUse = false;
+                elements.Clear();
+            }
+        }
+    }
+
+    private static void PopulateElements(DrawList list, UiDrawContext ctx, List<UiElement> elements)
+    {
+        foreach (var e in elements)
         {
             if (!e.Visible) continue;
             ctx.Canvas = e.Canvas;
