@@ -42,7 +42,7 @@ public sealed class HintScanBench : IBenchmark
 
         void Search()
         {
-            pm.hintDataList.Clear();
+            pm.clear_HintList();
             pm.find_Hints();
         }
         for (int i = 0; i < 2000; i++) Search();

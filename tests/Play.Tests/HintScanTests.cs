@@ -68,3 +68,48 @@ public class HintScanTests
         Assert.True(withMoves > compared / 3, $"{withMoves} of {compared} compared boards had a move");
     }
 }
+
+/// <summary>Hints the game lets go of serve the next searches; the hint on show and hints held elsewhere keep their moves.</summary>
+public class HintReuseTests
+{
+    const string Board = """
+        R R G B
+        B G R R
+        G B B G
+        """;
+
+    static PuzzleManager Settled(PlayWorld w)
+    {
+        var pm = w.Start(BoardText.Parse(Board, moves: 20, missions: [], colors: PlayWorld.FiveColours).Stage);
+        w.World.StepUntil(() => pm.puzzleState == PuzzleState.Play && pm.bCheckHint, 600);
+        return pm;
+    }
+
+    [Fact]
+    public void A_search_again_over_the_same_board_lists_the_same_moves_and_leaves_the_shown_hint_as_it_was()
+    {
+        using var w = new PlayWorld(7);
+        var pm = Settled(w);
+        string first = HintScanReference.Describe(pm.hintDataList);
+        Assert.NotEmpty(pm.hintDataList);
+        pm.show_Hint();
+        var shown = pm.showHintData!;
+        string shownBefore = HintScanReference.Describe(new[] { shown });
+        for (int i = 0; i < 3; i++) pm.check_HintList();
+        Assert.Equal(first, HintScanReference.Describe(pm.hintDataList));
+        Assert.Equal(shownBefore, HintScanReference.Describe(new[] { shown }));
+    }
+
+    [Fact]
+    public void Hints_taken_off_the_list_by_someone_else_are_not_handed_out_again()
+    {
+        using var w = new PlayWorld(7);
+        var pm = Settled(w);
+        var held = pm.hintDataList.ToList();
+        string heldBefore = HintScanReference.Describe(held);
+        pm.hintDataList.Clear();
+        pm.check_HintList();
+        Assert.All(pm.hintDataList, h => Assert.DoesNotContain(h, held));
+        Assert.Equal(heldBefore, HintScanReference.Describe(held));
+    }
+}

@@ -93,6 +93,13 @@ public static class Runtime
     /// <summary>Every live component of a type, in creation order (for hosts that draw them).</summary>
     public static IEnumerable<T> AllComponents<T>() where T : Component
     {
+        // The kinds the world keeps apart are read from their own list, not found among all components.
+        if (World.Kept<T>() is { } kept)
+        {
+            foreach (var c in kept)
+                if (!c.m_Destroyed) yield return c;
+            yield break;
+        }
         foreach (var c in World.Components)
             if (!c.m_Destroyed && c is T t) yield return t;
     }

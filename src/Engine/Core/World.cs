@@ -15,6 +15,24 @@ internal sealed class World
     internal readonly List<CustomRenderer> CustomRenderers = new();
     internal readonly List<Canvas> Canvases = new();
     internal readonly List<WorldClip> WorldClips = new();
+    internal readonly List<EventSystem> EventSystems = new();
+    internal readonly List<Collider2D> Colliders = new();
+
+    /// <summary>The kept list of exactly this kind (its subclasses included), or null for a kind not kept apart.</summary>
+    internal List<T>? Kept<T>() where T : Component
+    {
+        if (typeof(T) == typeof(SpriteRenderer)) return (List<T>)(object)SpriteRenderers;
+        if (typeof(T) == typeof(Camera)) return (List<T>)(object)Cameras;
+        if (typeof(T) == typeof(ParticleSystem)) return (List<T>)(object)ParticleSystems;
+        if (typeof(T) == typeof(TrailRenderer)) return (List<T>)(object)TrailRenderers;
+        if (typeof(T) == typeof(TextRenderer)) return (List<T>)(object)TextRenderers;
+        if (typeof(T) == typeof(CustomRenderer)) return (List<T>)(object)CustomRenderers;
+        if (typeof(T) == typeof(Canvas)) return (List<T>)(object)Canvases;
+        if (typeof(T) == typeof(WorldClip)) return (List<T>)(object)WorldClips;
+        if (typeof(T) == typeof(EventSystem)) return (List<T>)(object)EventSystems;
+        if (typeof(T) == typeof(Collider2D)) return (List<T>)(object)Colliders;
+        return null;
+    }
     private readonly List<Routine> m_Routines = new();
     private readonly List<Routine> m_NewRoutines = new();
     private readonly List<Component> m_StartQueue = new();
@@ -45,6 +63,8 @@ internal sealed class World
             case CustomRenderer r: CustomRenderers.Add(r); break;
             case Canvas r: Canvases.Add(r); break;
             case WorldClip r: WorldClips.Add(r); break;
+            case EventSystem r: EventSystems.Add(r); break;
+            case Collider2D r: Colliders.Add(r); break;
         }
         (c.m_HasUpdate, c.m_HasLateUpdate) = FrameHookList.Overrides(c.GetType());
         c.m_Registered = true;
@@ -274,6 +294,8 @@ internal sealed class World
             CustomRenderers.RemoveAll(c => c.m_Destroyed);
             Canvases.RemoveAll(c => c.m_Destroyed);
             WorldClips.RemoveAll(c => c.m_Destroyed);
+            EventSystems.RemoveAll(c => c.m_Destroyed);
+            Colliders.RemoveAll(c => c.m_Destroyed);
             m_Updaters.RemoveDestroyed();
             m_LateUpdaters.RemoveDestroyed();
             Objects.RemoveAll(o => o.m_Destroyed);
@@ -337,6 +359,8 @@ internal sealed class World
         CustomRenderers.Clear();
         Canvases.Clear();
         WorldClips.Clear();
+        EventSystems.Clear();
+        Colliders.Clear();
         m_Updaters.Clear();
         m_LateUpdaters.Clear();
         Objects.Clear();

@@ -124,6 +124,7 @@ public static class FrameBuilder
             s_ClipRect.Clear();
             s_Seq = 0;
             int mask = cam.CullingMask;
+            MapThrough(cam);
             foreach (var sr in world.SpriteRenderers) if (sr.Visible && sr.Sprite is not null) AddSprite(cam, mask, sr);
             foreach (var ps in world.ParticleSystems) if (ps.ParticleCount > 0) Add(mask, ps, ps.SortingLayerName, ps.SortingOrder);
             foreach (var tr in world.TrailRenderers) if (tr.Points.Count > 1) Add(mask, tr, tr.SortingLayerName, tr.SortingOrder);
@@ -210,6 +211,59 @@ public static class FrameBuilder
         return xa <= area.XMin && xb >= area.XMax && ya <= area.YMin && yb >= area.YMax;
     }
 
+    // The camera's mapping of the world to the screen, worked out once a camera (the same sums as
+    // Camera.WorldToScreen, in the same order, so the same numbers come out).
+    private static float s_ScreenX, s_ScreenY, s_CamX, s_CamY, s_Upp;
+
+    private static void MapThrough(Camera cam)
+    {
+        var vp = cam.Viewport;
+        float x = vp.X * Screen.Width, y = vp.Y * Screen.Height, w = vp.Z * Screen.Width, h = vp.W * Screen.Height;
+        s_ScreenX = x + w / 2f;
+        s_ScreenY = y + h / 2f;
+        var c = cam.Transform.Position;
+        s_CamX = c.X;
+        s_CamY = c.Y;
+        s_Upp = cam.UnitsPerPixel;
+    }
+
+    /// <summary>
+    /// <see cref="SpriteBounds"/> through the camera last mapped, its four corners carried up the parent chain
+    /// together (the same sums as the transform's own, corner by corner).
+    /// </summary>
+    private static Rect CullBounds(SpriteRenderer sr)
+    {
+        var s = sr.Sprite!;
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        Vector3 a = new(x0, y0, 0), b = new(x1, y1, 0), c = new(x0, y1, 0), d = new(x1, y0, 0);
+        for (var t = sr.Transform; t is not null; t = t.m_Parent)
+        {
+            var scale = t.LocalScale;
+            a *= scale; b *= scale; c *= scale; d *= scale;
+            float deg = t.LocalEulerAngles.Z;
+            if (deg != 0)
+            {
+                float r = deg * (MathF.PI / 180f);
+                float cos = MathF.Cos(r), sin = MathF.Sin(r);
+                a = new Vector3(a.X * cos - a.Y * sin, a.X * sin + a.Y * cos, a.Z);
+                b = new Vector3(b.X * cos - b.Y * sin, b.X * sin + b.Y * cos, b.Z);
+                c = new Vector3(c.X * cos - c.Y * sin, c.X * sin + c.Y * cos, c.Z);
+                d = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
+            }
+            var at = t.LocalPosition;
+            a += at; b += at; c += at; d += at;
+        }
+        if (s_Upp == 0) return Rect.MinMax(0, 0, 0, 0);
+        float ax = s_ScreenX + (a.X - s_CamX) / s_Upp, ay = s_ScreenY - (a.Y - s_CamY) / s_Upp;
+        float bx = s_ScreenX + (b.X - s_CamX) / s_Upp, by = s_ScreenY - (b.Y - s_CamY) / s_Upp;
+        float cx = s_ScreenX + (c.X - s_CamX) / s_Upp, cy = s_ScreenY - (c.Y - s_CamY) / s_Upp;
+        float dx = s_ScreenX + (d.X - s_CamX) / s_Upp, dy = s_ScreenY - (d.Y - s_CamY) / s_Upp;
+        return Rect.MinMax(MathF.Min(MathF.Min(ax, bx), MathF.Min(cx, dx)), MathF.Min(MathF.Min(ay, by), MathF.Min(cy, dy)),
+            MathF.Max(MathF.Max(ax, bx), MathF.Max(cx, dx)), MathF.Max(MathF.Max(ay, by), MathF.Max(cy, dy)));
+    }
+
     /// <summary>Cameras in ascending depth; equal depths keep their creation order.</summary>
     private static void InsertByDepth(List<Camera> cameras, Camera c)
     {
@@ -236,7 +290,7 @@ public static class FrameBuilder
         Rect rect = default;
         if (clip is not null)
         {
-            var bounds = SpriteBounds(cam, sr);
+            var bounds = CullBounds(sr);
             rect = ClipRect(clip, cam);
             if (!bounds.Overlaps(rect)) return;
             inside = bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax;

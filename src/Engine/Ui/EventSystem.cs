@@ -58,8 +58,8 @@ public class EventSystem : Component
         get
         {
             EventSystem? found = null;
-            foreach (var e in Runtime.AllComponents<EventSystem>())
-                if (e.SceneObject.ActiveInHierarchy) { found = e; if (e.Enabled) return e; }
+            foreach (var e in Runtime.World.EventSystems)
+                if (!e.m_Destroyed && e.SceneObject.ActiveInHierarchy) { found = e; if (e.Enabled) return e; }
             return found;
         }
     }

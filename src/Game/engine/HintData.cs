@@ -35,6 +35,19 @@ public partial class HintData
 
     public void Release() => hintList.Clear();
 
+    /// <summary>Makes a hint kept from an earlier search into a new one: its lists emptied (and kept), its score cleared.</summary>
+    public void Reuse(Dir dir, int x, int y, BlockType spType, bool bSpBlock)
+    {
+        hintDir = dir;
+        hintPos.x = x;
+        hintPos.y = y;
+        hintList.Clear();
+        hintMoveEndPosList.Clear();
+        spBlockType = spType;
+        this.bSpBlock = bSpBlock;
+        autoPoint = 0;
+    }
+
     public void show_Hint(bool bShow)
     {
         if (hintList.Count == 0) return;

@@ -1,20 +1,26 @@
 namespace Game;
 
-// The hint search over a flat copy of the round window: each cell's matchable colour and what its block
-// may do, read once per search. A candidate swap exchanges two entries of the copy (the board itself is
-// never touched) and the runs are counted on it, so a swap that makes nothing costs no allocation; the
-// hint objects and their block lists are built only for the moves that are found.
+// The hint search over a flat copy of the round window: each cell's matchable colour as a small code and
+// what its block may do, read once per search. A candidate swap exchanges two colour codes of the copy
+// (the board itself is never touched, no object reference is written) and the runs are counted on it, so a
+// swap that makes nothing costs no allocation. The hints of the moves found are those the game let go of
+// (clear_HintList): a search allocates nothing once it has as many as the board has moves.
 public partial class PuzzleManager
 {
     const byte CellBlock = 1, CellSpecial = 2, CellSwappable = 4, CellCanStart = 8, CellWallRight = 16, CellWallDown = 32;
 
     int m_ScanW, m_ScanH, m_ScanX, m_ScanY;
-    BlockColorType[] m_ScanColor = Array.Empty<BlockColorType>();
+    // Colour codes (BlockColorType's values, 0 for none) and flags, column by column.
+    byte[] m_ScanColor = Array.Empty<byte>();
     byte[] m_ScanFlags = Array.Empty<byte>();
-    BlockContainer?[] m_ScanBlock = Array.Empty<BlockContainer?>();
+    // The two cells a candidate swap has exchanged (-1: none): their blocks are read across.
+    int m_ScanSwapI = -1, m_ScanSwapJ = -1;
     readonly List<BlockContainer> m_ScanRunW = new(), m_ScanRunH = new();
     readonly PosData m_ScanPos = new(0, 0);
     int m_ScanWallX = -1, m_ScanWallY = -1;
+    // Hints the game has let go of (their list cleared by the game itself), handed out again by the next
+    // searches; a hint let go of some other way is simply not used again.
+    readonly List<HintData> m_FreeHints = new();
 
     /// <summary>
     /// Adds every move the player could make in the round window to <see cref="hintDataList"/>, in the
@@ -34,7 +40,9 @@ public partial class PuzzleManager
                 int x = m_ScanX + a, y = m_ScanY + b;
                 if ((f & CellSpecial) != 0)
                 {
-                    hintDataList.Add(new HintData(Dir.Max, x, y, new List<BlockContainer> { m_ScanBlock[i]! }, BlockType.None, true));
+                    var h = take_Hint(Dir.Max, x, y, BlockType.None, true);
+                    h.hintList.Add(get_Block(x, y)!);
+                    hintDataList.Add(h);
                     continue;
                 }
                 if ((f & CellCanStart) == 0) continue;
@@ -47,6 +55,28 @@ public partial class PuzzleManager
             wallX = m_ScanWallX;
             wallY = m_ScanWallY;
         }
+    }
+
+    /// <summary>A hint let go of before (a new one when there is none), set to the move.</summary>
+    HintData take_Hint(Dir dir, int x, int y, BlockType spType, bool bSpBlock)
+    {
+        int n = m_FreeHints.Count;
+        if (n == 0) return new HintData(dir, x, y, new List<BlockContainer>(), spType, bSpBlock);
+        var h = m_FreeHints[n - 1];
+        m_FreeHints.RemoveAt(n - 1);
+        h.Reuse(dir, x, y, spType, bSpBlock);
+        return h;
+    }
+
+    /// <summary>
+    /// Empties <see cref="hintDataList"/>, keeping its hints for the next searches (all but the one on show,
+    /// which stays as it is).
+    /// </summary>
+    public void clear_HintList()
+    {
+        foreach (var h in hintDataList)
+            if (!ReferenceEquals(h, showHintData)) m_FreeHints.Add(h);
+        hintDataList.Clear();
     }
 
     /// <summary>
@@ -83,10 +113,11 @@ public partial class PuzzleManager
     /// <summary>The cell's colour lines up three either way, or closes a 2x2 square, as the grid stands.</summary>
     bool scan_Lines(int x, int y)
     {
-        var c = scan_ColorAt(x, y);
-        if (c == BlockColorType.None) return false;
-        int h = 1 + scan_Run(x, y, 1, 0, 2, c) + scan_Run(x, y, -1, 0, 2, c);
-        int v = 1 + scan_Run(x, y, 0, 1, 2, c) + scan_Run(x, y, 0, -1, 2, c);
+        int a = x - m_ScanX, b = y - m_ScanY, i = a * m_ScanH + b;
+        byte c = m_ScanColor[i];
+        if (c == 0) return false;
+        int h = 1 + scan_Right(a, i, 2, c) + scan_Left(a, i, 2, c);
+        int v = 1 + scan_Down(b, i, 2, c) + scan_Up(b, i, 2, c);
         return h >= 3 || v >= 3 || h >= 2 && v >= 2 && scan_PlaneCell(x, y, c, out _, out _);
     }
 
@@ -98,13 +129,15 @@ public partial class PuzzleManager
         m_ScanY = roundMinPos.y;
         m_ScanW = Math.Max(0, roundMaxPos.x - roundMinPos.x + 1);
         m_ScanH = Math.Max(0, roundMaxPos.y - roundMinPos.y + 1);
+        m_ScanSwapI = m_ScanSwapJ = -1;
         int n = m_ScanW * m_ScanH;
         if (m_ScanColor.Length < n)
         {
-            m_ScanColor = new BlockColorType[n];
+            m_ScanColor = new byte[n];
             m_ScanFlags = new byte[n];
-            m_ScanBlock = new BlockContainer?[n];
         }
+        var colors = m_ScanColor;
+        var flags = m_ScanFlags;
         for (int a = 0; a < m_ScanW; a++)
             for (int b = 0; b < m_ScanH; b++)
             {
@@ -112,25 +145,30 @@ public partial class PuzzleManager
                 var blk = get_Block(x, y);
                 if (!blk)
                 {
-                    m_ScanBlock[i] = null;
-                    m_ScanColor[i] = BlockColorType.None;
-                    m_ScanFlags[i] = 0;
+                    colors[i] = 0;
+                    flags[i] = 0;
                     continue;
                 }
-                m_ScanBlock[i] = blk;
-                m_ScanColor[i] = blk!.isPossibleMatch() ? blk.get_BlockColor(remixColours) : BlockColorType.None;
-                // Moveable and controllable, read from the one table row both look at.
-                var row = blk.blockState == BlockState.Idle ? blk.get_BlockTable() : null;
+                var state = blk!.blockState;
+                bool idle = state == BlockState.Idle;
+                colors[i] = idle ? (byte)blk.get_BlockColor(remixColours) : (byte)0;
+                // The top record gives the kind, and the one table row that says moveable and controllable.
+                var top = blk.get_BlockData();
+                var type = top != null ? top.blockType : BlockType.None;
+                var row = idle && top != null ? top.blockTable : null;
                 bool swappable = row != null && row.bMoveable && row.bControlable;
                 byte f = CellBlock;
-                var walls = get_WallDir(x, y);
+                var tile = get_Tile(x, y);
+                bool hasTile = tile.Exists();
+                var walls = hasTile ? tile!.get_WallDir() : WallDir.None;
                 if ((walls & WallDir.Right) != 0) f |= CellWallRight;
                 if ((walls & WallDir.Down) != 0) f |= CellWallDown;
-                if (blk.isSpBlock()) f |= CellSpecial;
+                if (UtilMain.isSpBlock(type)) f |= CellSpecial;
                 if (swappable) f |= CellSwappable;
-                bool empty = blk.isEmpty();
-                if (!empty ? swappable : get_Tile(x, y) is var tile && tile && tile!.isMoveable(BlockType.None, true)) f |= CellCanStart;
-                m_ScanFlags[i] = f;
+                // As the block's own emptiness test: no kind, and resting or idle.
+                bool empty = type == BlockType.None && (state == BlockState.None || idle);
+                if (!empty ? swappable : hasTile && tile!.isMoveable(BlockType.None, true)) f |= CellCanStart;
+                flags[i] = f;
             }
         return true;
     }
@@ -143,36 +181,55 @@ public partial class PuzzleManager
         m_ScanWallY = y;
         if ((m_ScanFlags[i] & wall) != 0 || (m_ScanFlags[j] & CellSwappable) == 0) return;
         swap_ScanCells(i, j);
-        var l1 = scan_MatchAt(x, y, out var t1);
-        if (l1 != null && l1.Count > 0) hintDataList.Add(new HintData(fromPartner, px, py, l1, t1, false));
-        var l2 = scan_MatchAt(px, py, out var t2);
-        if (l2 != null && l2.Count > 0) hintDataList.Add(new HintData(toPartner, x, y, l2, t2, false));
+        m_ScanSwapI = i;
+        m_ScanSwapJ = j;
+        scan_AddMatch(x, y, fromPartner, px, py);
+        scan_AddMatch(px, py, toPartner, x, y);
+        m_ScanSwapI = m_ScanSwapJ = -1;
         swap_ScanCells(i, j);
     }
 
-    void swap_ScanCells(int i, int j)
-    {
-        (m_ScanColor[i], m_ScanColor[j]) = (m_ScanColor[j], m_ScanColor[i]);
-        (m_ScanBlock[i], m_ScanBlock[j]) = (m_ScanBlock[j], m_ScanBlock[i]);
-    }
+    void swap_ScanCells(int i, int j) => (m_ScanColor[i], m_ScanColor[j]) = (m_ScanColor[j], m_ScanColor[i]);
 
-    /// <summary>The matchable colour at a board cell of the grid; None outside the window.</summary>
-    BlockColorType scan_ColorAt(int x, int y)
+    /// <summary>The matchable colour code at a board cell of the grid; 0 outside the window.</summary>
+    byte scan_ColorAt(int x, int y)
     {
         int a = x - m_ScanX, b = y - m_ScanY;
-        if ((uint)a >= (uint)m_ScanW || (uint)b >= (uint)m_ScanH) return BlockColorType.None;
+        if ((uint)a >= (uint)m_ScanW || (uint)b >= (uint)m_ScanH) return 0;
         return m_ScanColor[a * m_ScanH + b];
     }
 
-    int scan_Run(int x, int y, int dx, int dy, int limit, BlockColorType color)
+    // Runs of the colour from cell i (column a, row b) along one way, at most limit cells.
+    int scan_Right(int a, int i, int limit, byte c)
     {
-        int n = 0;
-        while (n < limit && scan_ColorAt(x + dx * (n + 1), y + dy * (n + 1)) == color) n++;
+        int n = 0, stop = Math.Min(limit, m_ScanW - 1 - a);
+        while (n < stop && m_ScanColor[i + (n + 1) * m_ScanH] == c) n++;
+        return n;
+    }
+
+    int scan_Left(int a, int i, int limit, byte c)
+    {
+        int n = 0, stop = Math.Min(limit, a);
+        while (n < stop && m_ScanColor[i - (n + 1) * m_ScanH] == c) n++;
+        return n;
+    }
+
+    int scan_Down(int b, int i, int limit, byte c)
+    {
+        int n = 0, stop = Math.Min(limit, m_ScanH - 1 - b);
+        while (n < stop && m_ScanColor[i + n + 1] == c) n++;
+        return n;
+    }
+
+    int scan_Up(int b, int i, int limit, byte c)
+    {
+        int n = 0, stop = Math.Min(limit, b);
+        while (n < stop && m_ScanColor[i - n - 1] == c) n++;
         return n;
     }
 
     /// <summary>The diagonal cell that closes a 2x2 square of the colour with (x, y), tried in the match's order; false when none.</summary>
-    bool scan_PlaneCell(int x, int y, BlockColorType c, out int px, out int py)
+    bool scan_PlaneCell(int x, int y, byte c, out int px, out int py)
     {
         bool Square(int ax, int ay, int bx, int by, int dx, int dy) =>
             scan_ColorAt(ax, ay) == c && scan_ColorAt(bx, by) == c && scan_ColorAt(dx, dy) == c;
@@ -185,24 +242,26 @@ public partial class PuzzleManager
     }
 
     /// <summary>
-    /// The blocks a match at (x, y) would clear as the grid stands, with the special it makes; null when
-    /// the cell makes no match. Counts first, and builds the lists (as the match itself would) only for a match.
+    /// A match at (x, y) as the grid stands, added as the hint of the move (hintDir from hintX, hintY) with
+    /// the blocks it would clear and the special it makes, as the match itself would list them. Counts
+    /// first; the lists are filled only for a match.
     /// </summary>
-    List<BlockContainer>? scan_MatchAt(int x, int y, out BlockType type)
+    void scan_AddMatch(int x, int y, Dir hintDir, int hintX, int hintY)
     {
-        type = BlockType.None;
-        var c = scan_ColorAt(x, y);
-        if (c == BlockColorType.None) return null;
-        int right = scan_Run(x, y, 1, 0, MAX_SCAN_WID, c), left = scan_Run(x, y, -1, 0, MAX_SCAN_WID, c);
-        int down = scan_Run(x, y, 0, 1, MAX_SCAN_HEI, c), up = scan_Run(x, y, 0, -1, MAX_SCAN_HEI, c);
+        int a = x - m_ScanX, b = y - m_ScanY, i = a * m_ScanH + b;
+        byte c = m_ScanColor[i];
+        if (c == 0) return;
+        int right = scan_Right(a, i, MAX_SCAN_WID, c), left = scan_Left(a, i, MAX_SCAN_WID, c);
+        int down = scan_Down(b, i, MAX_SCAN_HEI, c), up = scan_Up(b, i, MAX_SCAN_HEI, c);
         int h = 1 + right + left, v = 1 + down + up;
         int planeX = 0, planeY = 0;
+        var type = BlockType.None;
         if (h >= 5 || v >= 5) type = BlockType.Cube;
         else if (h >= 3 && v >= 3) type = BlockType.Bomb;
         else if (h >= 4) type = BlockType.HeiLaser;
         else if (v >= 4) type = BlockType.WidLaser;
         else if (h >= 2 && v >= 2 && scan_PlaneCell(x, y, c, out planeX, out planeY)) type = BlockType.Plane;
-        else if (h < 3 && v < 3) return null;
+        else if (h < 3 && v < 3) return;
 
         var origin = scan_BlockAt(x, y)!;
         var w = m_ScanRunW;
@@ -218,13 +277,21 @@ public partial class PuzzleManager
         var pos = m_ScanPos;
         pos.x = x;
         pos.y = y;
-        var list = type == BlockType.None
-            ? match_Block(pos, w, hl, true)
-            : make_SpBlock(pos, type, w, hl, type == BlockType.Plane ? scan_BlockAt(planeX, planeY) : null, true);
+        var hint = take_Hint(hintDir, hintX, hintY, type, false);
+        if (type == BlockType.None) fill_MatchList(hint.hintList, pos, w, hl);
+        else fill_SpBlockList(hint.hintList, type, w, hl, type == BlockType.Plane ? scan_BlockAt(planeX, planeY) : null);
         w.Clear();
         hl.Clear();
-        return list;
+        if (hint.hintList.Count > 0) hintDataList.Add(hint);
+        else m_FreeHints.Add(hint);
     }
 
-    BlockContainer? scan_BlockAt(int x, int y) => m_ScanBlock[(x - m_ScanX) * m_ScanH + (y - m_ScanY)];
+    /// <summary>The block at a cell of the grid as the candidate swap stands (the two swapped cells read each other's block).</summary>
+    BlockContainer? scan_BlockAt(int x, int y)
+    {
+        int i = (x - m_ScanX) * m_ScanH + (y - m_ScanY);
+        if (i == m_ScanSwapI) i = m_ScanSwapJ;
+        else if (i == m_ScanSwapJ) i = m_ScanSwapI;
+        return get_Block(m_ScanX + i / m_ScanH, m_ScanY + i % m_ScanH);
+    }
 }

@@ -21,7 +21,7 @@ public partial class PuzzleManager
         }
         showHintData = null;
         foreach (var h in hintDataList) h.Release();
-        hintDataList.Clear();
+        clear_HintList();
         m_fHintWaitRunTime = 0;
         bCheckHint = false;
         bMoveBlock = true;
@@ -30,7 +30,7 @@ public partial class PuzzleManager
     /// <summary>Every move the player could make in the round window; ends the round or reshuffles when none.</summary>
     public void check_HintList()
     {
-        hintDataList.Clear();
+        clear_HintList();
         find_Hints();
 
         if (hintDataList.Count > 0)

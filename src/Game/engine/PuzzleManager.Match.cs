@@ -199,21 +199,7 @@ public partial class PuzzleManager
         List<BlockContainer> hBlockList, BlockContainer? planeBlock, bool bHintCheck)
     {
         var list = new List<BlockContainer>(wBlockList.Count + hBlockList.Count + 1);
-        switch (spBlockType)
-        {
-            case BlockType.Cube:
-            case BlockType.Bomb:
-            case BlockType.HeiLaser:
-            case BlockType.WidLaser:
-                add_Runs(list, wBlockList, hBlockList);
-                break;
-            case BlockType.Plane:
-                list.AddRange(wBlockList);
-                foreach (var b in hBlockList) if (!list.Contains(b)) list.Add(b);
-                if (planeBlock) list.Add(planeBlock!);
-                else Log.Warning("_planeBlock is NULL!!!!!!!!!!!");
-                break;
-        }
+        fill_SpBlockList(list, spBlockType, wBlockList, hBlockList, planeBlock);
         if (bHintCheck) return list;
 
         bool grass = false;
@@ -235,6 +221,41 @@ public partial class PuzzleManager
         return list;
     }
 
+    /// <summary>The blocks a special-making shape clears, added to the list.</summary>
+    static void fill_SpBlockList(List<BlockContainer> list, BlockType spBlockType, List<BlockContainer> wBlockList,
+        List<BlockContainer> hBlockList, BlockContainer? planeBlock)
+    {
+        switch (spBlockType)
+        {
+            case BlockType.Cube:
+            case BlockType.Bomb:
+            case BlockType.HeiLaser:
+            case BlockType.WidLaser:
+                add_Runs(list, wBlockList, hBlockList);
+                break;
+            case BlockType.Plane:
+                list.AddRange(wBlockList);
+                foreach (var b in hBlockList) if (!list.Contains(b)) list.Add(b);
+                if (planeBlock) list.Add(planeBlock!);
+                else Log.Warning("_planeBlock is NULL!!!!!!!!!!!");
+                break;
+        }
+    }
+
+    /// <summary>The blocks a plain match clears, added to the list: the row when 3 or longer, then the column when 3 or longer (the target cell's block once).</summary>
+    static void fill_MatchList(List<BlockContainer> list, PosData targetPos, List<BlockContainer> wBlockList, List<BlockContainer> hBlockList)
+    {
+        bool tookW = false;
+        if (wBlockList.Count >= 3)
+        {
+            list.AddRange(wBlockList);
+            tookW = true;
+        }
+        if (hBlockList.Count > 2)
+            foreach (var b in hBlockList)
+                if (!(tookW && b.x == targetPos.x && b.y == targetPos.y)) list.Add(b);
+    }
+
     /// <summary>Horizontal run when 3 or longer, then the vertical run when 3 or longer, the origin once.</summary>
     static void add_Runs(List<BlockContainer> list, List<BlockContainer> w, List<BlockContainer> h)
     {
@@ -252,15 +273,7 @@ public partial class PuzzleManager
     public List<BlockContainer> match_Block(PosData targetPos, List<BlockContainer> wBlockList, List<BlockContainer> hBlockList, bool bHintCheck)
     {
         var list = new List<BlockContainer>(wBlockList.Count + hBlockList.Count);
-        bool tookW = false;
-        if (wBlockList.Count >= 3)
-        {
-            list.AddRange(wBlockList);
-            tookW = true;
-        }
-        if (hBlockList.Count > 2)
-            foreach (var b in hBlockList)
-                if (!(tookW && b.x == targetPos.x && b.y == targetPos.y)) list.Add(b);
+        fill_MatchList(list, targetPos, wBlockList, hBlockList);
         if (bHintCheck) return list;
 
         bool grass = false;
