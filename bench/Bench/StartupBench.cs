@@ -27,6 +27,7 @@ public sealed class StartupBench : IBenchmark
             return 1;
         }
         var firsts = new List<double>();
+        var splashes = new List<double>();
         var titles = new List<double>();
         for (int run = 0; run < runs; run++)
         {
@@ -39,11 +40,12 @@ public sealed class StartupBench : IBenchmark
                 psi.Environment["MATCH3_DATA_DIR"] = data;
                 using var p = Process.Start(psi)!;
                 var err = p.StandardError.ReadToEndAsync();
-                double? first = null, title = null;
+                double? first = null, title = null, splash = null;
                 string? line;
                 while ((line = p.StandardOutput.ReadLine()) != null)
                 {
                     if (line.StartsWith("match3: first frame ", StringComparison.Ordinal)) first = Number(line, "match3: first frame ");
+                    else if (line.StartsWith("match3: the splash is drawn ", StringComparison.Ordinal)) splash = Number(line, "match3: the splash is drawn ");
                     else if (line.StartsWith("match3: the title's Start button is on screen ", StringComparison.Ordinal)) title = Number(line, "match3: the title's Start button is on screen ");
                 }
                 p.WaitForExit();
@@ -55,7 +57,8 @@ public sealed class StartupBench : IBenchmark
                 }
                 firsts.Add(first.Value);
                 titles.Add(title.Value);
-                Console.WriteLine($"startup: run {run + 1}: first frame {first:0} ms, the title's Start button {title:0} ms after the process started");
+                splashes.Add(splash ?? first.Value);
+                Console.WriteLine($"startup: run {run + 1}: splash {splash ?? first:0} ms, first frame of the game {first:0} ms, the title's Start button {title:0} ms after the process started");
             }
             finally
             {
@@ -64,7 +67,8 @@ public sealed class StartupBench : IBenchmark
         }
         firsts.Sort();
         titles.Sort();
-        Console.WriteLine($"startup: median of {runs} first runs of a new player: first frame {firsts[runs / 2]:0} ms, the title's Start button {titles[runs / 2]:0} ms " +
+        splashes.Sort();
+        Console.WriteLine($"startup: median of {runs} first runs of a new player: splash on screen {splashes[runs / 2]:0} ms, first frame of the game {firsts[runs / 2]:0} ms, the title's Start button {titles[runs / 2]:0} ms " +
                           $"(goal 2000 ms, the licensor's {Game.FIRST_Script.LicensorSplashSeconds * 1000:0} ms splash included; {titles[runs / 2] / 2000:0.00} of it)");
         return 0;
     }

@@ -88,6 +88,8 @@ public static class Program
         FontBook.PrepareAhead();
         RaylibHost.ReferenceWidth = (int)DefineClass.SCREEN_WID;
         RaylibHost.ReferenceHeight = (int)DefineClass.SCREEN_HEI;
+        s_RealTime = o.Frames is null;
+        s_ReportStart = o.ReportStart;
         return RaylibHost.Run(new HostOptions
         {
             Frames = o.Frames,
@@ -95,6 +97,8 @@ public static class Program
             // Runs with a frame count are checks or measurements: fixed steps make them repeatable.
             FixedDelta = o.Frames is null ? null : Runtime.DefaultDelta,
             Start = () => Start(o, early),
+            // A plain run shows the licensor's splash as soon as the window is open and boots under it.
+            Splash = early is null && o.Stage is null && o.Tool is null && !o.Starter ? ShowSplash : null,
             DescribeStartFailure = e => ReportStartFailure(e, o.Verbose),
             FrameDone = o.ReportStart ? ReportTitle : null,
         });
@@ -105,7 +109,7 @@ public static class Program
     /// <summary>The first frame, and the first that shows the title's Start button, timed from the process's start; then the run ends.</summary>
     private static void ReportTitle(int frame, TimeSpan took)
     {
-        double since = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        double since = SinceProcessStart();
         if (!s_FirstFrameSeen)
         {
             s_FirstFrameSeen = true;
@@ -118,6 +122,24 @@ public static class Program
 
     private static LocalServerBoot? s_LocalServer;
     private static Task? s_Art;
+
+    /// <summary>
+    /// The splash's picture, built in the world as the start-up scene builds it (the scene that comes after
+    /// the boot replaces it). Its second counts from now only in a real-time run; a run of a set number of
+    /// frames shows the scene's whole second, so its frames stay the same from run to run.
+    /// </summary>
+    private static void ShowSplash()
+    {
+        CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        s_Art?.GetAwaiter().GetResult();
+        ShellScenes.BuildSplash();
+        if (s_RealTime) FIRST_Script.SplashShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (s_ReportStart) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match3: the splash is drawn {SinceProcessStart():0} ms after the process started"));
+    }
+
+    private static bool s_RealTime, s_ReportStart;
+
+    private static double SinceProcessStart() => (Clocks.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>The checks that come before any file is read; the fault that stops the start, or null.</summary>
     private static StartupFault? Prepare()

@@ -19,6 +19,12 @@ public sealed class HostOptions
     /// <summary>Runs once the window, fonts and audio are up, before the first frame (build the scene here).</summary>
     public Action? Start { get; set; }
     /// <summary>
+    /// Runs as soon as the window is open, before the fonts, the sound and <see cref="Start"/>: what it builds
+    /// in the world is drawn at once as the window's first picture, which stays on screen while the rest of
+    /// the start runs (a failure here is logged and the start goes on without it).
+    /// </summary>
+    public Action? Splash { get; set; }
+    /// <summary>
     /// Turns an exception out of <see cref="Start"/> into the line the window shows before it closes
     /// (null: the exception goes on up). The run then ends with exit code 1.
     /// </summary>
@@ -78,6 +84,7 @@ public sealed unsafe class RaylibHost : IDisposable
         FitToMonitor();
         Raylib.SetTargetFPS(o.TargetFps ?? Engine.Time.TargetFrameRate);
         Rlgl.DisableBackfaceCulling();
+        if (o.Splash is not null) ShowSplash(o.Splash);
         m_Fonts = FontBook.TakeAhead();
         Fonts.Measurer = m_Fonts;
         // Text meshes take their glyphs from the same font files as the window's plain texts.
@@ -133,6 +140,21 @@ public sealed unsafe class RaylibHost : IDisposable
         m_ClickWatch = null;
         Runtime.Quit();
         return 0;
+    }
+
+    /// <summary>Builds the splash and draws it as the window's picture (no text: the fonts are not up yet).</summary>
+    private void ShowSplash(Action splash)
+    {
+        try
+        {
+            UpdateScreenSize();
+            splash();
+            FrameBuilder.Build(m_List);
+            if (m_List.Commands.Any(c => c.Kind == DrawKind.Text)) throw new InvalidOperationException("the splash draws text before the fonts are up");
+            RenderFrame(null);
+            Raylib.EndDrawing();
+        }
+        catch (Exception e) { Log.Error("The start-up splash could not be shown: " + e.Message); }
     }
 
     /// <summary>

@@ -61,4 +61,19 @@ public class SceneMoveTests
         int frames = w.World.StepUntil(() => Scenes.ActiveName == Link_Script.MainMenuSceneName, 600);
         Assert.InRange(frames, 55, 70);
     }
+
+    [Fact]
+    public void A_splash_shown_for_its_second_while_the_game_booted_stays_up_from_the_first_frame_and_gives_way_at_once()
+    {
+        using var w = new ShellWorld();
+        // The window has shown the splash for two seconds already when the start-up scene comes.
+        FIRST_Script.SplashShownAt = System.Diagnostics.Stopwatch.GetTimestamp() - 2 * System.Diagnostics.Stopwatch.Frequency;
+        Scenes.Load(FIRST_Script.SceneName);
+        w.Step(1);
+        var first = Runtime.AllComponents<FIRST_Script>().Single();
+        Assert.True(first.Inkstrip_Splash_OJ!.ActiveSelf);
+        int frames = w.World.StepUntil(() => Scenes.ActiveName == Link_Script.MainMenuSceneName, 600);
+        Assert.InRange(frames, 1, 6);
+        Assert.Equal(0, FIRST_Script.SplashShownAt);
+    }
 }

@@ -29,6 +29,13 @@ public class FIRST_Script : Component
     // A video that never says it is ready must not hold the game at its first picture.
     public const float VideoTimeout = 5.0f;
 
+    /// <summary>
+    /// When the window first showed the licensor's splash (a <see cref="System.Diagnostics.Stopwatch"/> timestamp;
+    /// 0 when it did not): the executable shows it while the game boots, and the splash's second counts from
+    /// then, so the title comes once both the boot and that second are done.
+    /// </summary>
+    public static long SplashShownAt;
+
     public SceneObject? OneStore_Splash_OJ;
     public SceneObject? Video_View_Img_OJ;
     /// <summary>The store splash video; the desktop has no video player, so none.</summary>
@@ -77,7 +84,8 @@ public class FIRST_Script : Component
             case FIRST_STATE.INKSTRIP_SPLASH_INIT:
                 if (OneStore_Splash_OJ != null) OneStore_Splash_OJ.SetActive(false);
                 if (Inkstrip_Splash_OJ != null) Inkstrip_Splash_OJ.SetActive(true);
-                Ani_Time = 0;
+                Ani_Time = SplashShownAt == 0 ? 0 : (float)Math.Min(LicensorSplashSeconds, System.Diagnostics.Stopwatch.GetElapsedTime(SplashShownAt).TotalSeconds);
+                SplashShownAt = 0;
                 First_State = FIRST_STATE.INKSTRIP_SPLASH;
                 break;
             case FIRST_STATE.INKSTRIP_SPLASH:

@@ -18,16 +18,27 @@ public static class ShellScenes
 
     static void BuildStart()
     {
-        MakeCamera(new Color(0.98f, 0.97f, 0.93f, 1f));
-        var canvas = UiBuild.ScreenCanvas("Canvas", 0);
+        var (splash, img) = BuildSplash();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var splash = UiBuild.Fill("Inkstrip_Splash", canvas.Transform);
-        var img = splash.AddComponent<Image>();
-        img.Sprite = Sprites.Get("lobby_splash");
-        splash.SetActive(false);
+        // Shown already while the game booted: it stays up, with no frame of the bare background between.
+        splash.SetActive(FIRST_Script.SplashShownAt != 0);
         var first = new SceneObject("FIRST_Script").AddComponent<FIRST_Script>();
         first.Inkstrip_Splash_OJ = splash;
         first.Inkstrip_Splash_Img = img;
+    }
+
+    /// <summary>
+    /// The licensor's splash as the start-up scene shows it: its camera's background and the picture over
+    /// the whole canvas. The executable builds it on its own as the window opens, to show while the game boots.
+    /// </summary>
+    public static (SceneObject splash, Image img) BuildSplash()
+    {
+        MakeCamera(new Color(0.98f, 0.97f, 0.93f, 1f));
+        var canvas = UiBuild.ScreenCanvas("Canvas", 0);
+        var splash = UiBuild.Fill("Inkstrip_Splash", canvas.Transform);
+        var img = splash.AddComponent<Image>();
+        img.Sprite = Sprites.Get("lobby_splash");
+        return (splash, img);
     }
 
     static void BuildMainMenu()
