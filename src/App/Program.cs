@@ -131,7 +131,9 @@ public static class Program
     private static void ShowSplash()
     {
         CanvasScaler.DefaultReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+#pragma warning disable RS0030 // the splash's picture is among the first screens': it must be painted before it is drawn
         s_Art?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         ShellScenes.BuildSplash();
         if (s_RealTime) FIRST_Script.SplashShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (s_ReportStart) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match3: the splash is drawn {SinceProcessStart():0} ms after the process started"));
