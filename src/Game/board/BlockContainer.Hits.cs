@@ -26,7 +26,7 @@ public partial class BlockContainer
         return false;
     }
 
-    Vector3 CellCentre() => PM ? PM.get_MapTilePos(x, y) : Transform.LocalPosition;
+    Vector3 CellCentre() => PM != null ? PM.get_MapTilePos(x, y) : Transform.LocalPosition;
 
     /// <summary>Applies one hit to the top record of the stack (an extra cell of a multi-cell block passes it to its anchor).</summary>
     public void set_BlockDamage(DamageData damageData)
@@ -53,7 +53,7 @@ public partial class BlockContainer
             if (type == BlockType.ToastMachine)
             {
                 float delay = view && view!.blockAniObj ? view.blockAniObj!.m_fActionTime : 0f;
-                if (pm)
+                if (pm != null)
                 {
                     pm.make_MissionGetEffect(posData, BlockType.Toast, delay, 0);
                     pm.add_MissionCnt(MissionType.Remove, BlockType.Toast, 1);
@@ -90,7 +90,7 @@ public partial class BlockContainer
                 set_ChangeBlockType(next, true);
                 var nv = get_BlockImg();
                 if (next == BlockType.Fat_1 && nv && nv!.blockAniObj) nv.blockAniObj!.Run(null);
-                if ((next == BlockType.Ice_1 || next == BlockType.Ice_2) && pm) pm.check_Match(x, y, false, false, false);
+                if ((next == BlockType.Ice_1 || next == BlockType.Ice_2) && pm != null) pm.check_Match(x, y, false, false, false);
                 if (UtilMain.isBush(next) && nv && nv!.bushAniObj) nv.bushAniObj!.set_ChangeBushState(next);
             }
             return;
@@ -141,7 +141,7 @@ public partial class BlockContainer
         }
         else
         {
-            if (pm && pm.puzzleState == PuzzleState.Bonus)
+            if (pm != null && pm.puzzleState == PuzzleState.Bonus)
             {
                 pm.make_BonusSpCoin(type, Transform.Position);
                 if (m_DelayBombEndDel != null)
@@ -155,7 +155,7 @@ public partial class BlockContainer
             set_UseSpBlock(BlockType.None);
         }
 
-        if (wasPlainColour && (damageData.damageType == DamageType.MatchingDamage || damageData.bSplashDamage) && pm)
+        if (wasPlainColour && (damageData.damageType == DamageType.MatchingDamage || damageData.bSplashDamage) && pm != null)
             pm.set_SplashDamage(x, y, color, damageData.bGrass, type);
     }
 
@@ -164,8 +164,8 @@ public partial class BlockContainer
     {
         var pm = PM;
         var type = get_BlockType();
-        bool grass = (pm && pm.isGrass(posData)) || type == BlockType.PaintBucket;
-        if (pm) pm.make_SpBlockEffect(this, new PosData(x, y), type, changeBlockType, grass);
+        bool grass = (pm != null && pm.isGrass(posData)) || type == BlockType.PaintBucket;
+        if (pm != null) pm.make_SpBlockEffect(this, new PosData(x, y), type, changeBlockType, grass);
         set_BlockState(UtilMain.isCubeCategori(type) ? BlockState.CubeLockEffect : BlockState.HideBomb);
     }
 
@@ -177,12 +177,12 @@ public partial class BlockContainer
         int mark = top.ticketEventIndex;
         if (mark > 0 && UtilMain.isSpBlock(type))
         {
-            if (PM) PM.add_TicketEventPoint(mark);
+            if (PM != null) PM.add_TicketEventPoint(mark);
             mark = 0;
         }
         top.set_Data(type, top.posData.x, top.posData.y, top.imgSize, top.imgIndex, mark);
         Refresh();
-        if (bAddMakeMission && PM) PM.add_MissionCnt(MissionType.Create, type, 1);
+        if (bAddMakeMission && PM != null) PM.add_MissionCnt(MissionType.Create, type, 1);
     }
 
     public void set_EndDieMakeSp(BlockType type) => m_AddBlockType = type;
@@ -200,7 +200,7 @@ public partial class BlockContainer
     {
         var pm = PM;
         var top = get_BlockData();
-        if (pm && book) pm.remove_BlockType(top);
+        if (pm != null && book) pm.remove_BlockType(top);
 
         if (m_AddBlockType != BlockType.None)
         {
@@ -233,7 +233,7 @@ public partial class BlockContainer
     public static void request_MoveCheck()
     {
         var pm = PM;
-        if (!pm) return;
+        if (pm == null) return;
         if (GameData.moveTestNum == 0) pm.bAllMoveCheck = true;
         else if (GameData.moveTestNum == 1) pm.check_MoveBlock();
     }
@@ -241,7 +241,7 @@ public partial class BlockContainer
     public void set_ColorBombDestory()
     {
         var pm = PM;
-        if (pm) pm.make_SpBlockEffect(null, new PosData(x, y), BlockType.DoubleLaser, BlockType.None, pm.isGrass(posData));
+        if (pm != null) pm.make_SpBlockEffect(null, new PosData(x, y), BlockType.DoubleLaser, BlockType.None, pm.isGrass(posData));
         set_EmptyBlock();
     }
 
@@ -258,7 +258,7 @@ public partial class BlockContainer
             if (top.blockType == BlockType.None && m_AddBlockType != BlockType.None && GameData.bMakeSpBlock)
             {
                 top.set_Block(m_AddBlockType);
-                if (PM) PM.add_MissionCnt(MissionType.Create, m_AddBlockType, 1);
+                if (PM != null) PM.add_MissionCnt(MissionType.Create, m_AddBlockType, 1);
             }
             m_AddBlockType = BlockType.None;
         }
@@ -306,7 +306,7 @@ public partial class BlockContainer
     {
         if (get_BlockType() != BlockType.PopcornMaker) return;
         var pm = PM;
-        if (!pm) return;
+        if (pm == null) return;
         var targets = pm.get_RandomNormalBlockList(2, null, null);
         if (targets == null) return;
         var start = Transform.LocalPosition;
@@ -332,7 +332,7 @@ public partial class BlockContainer
     {
         if (get_BlockType() != BlockType.PopcornMaker) return;
         var pm = PM;
-        Singleton<EffectManager>.Instance?.make_InGameEffect("PopcornActionEffect", pm ? pm.m_BlockEffectTr : null,
+        Singleton<EffectManager>.Instance?.make_InGameEffect("PopcornActionEffect", pm != null ? pm.m_BlockEffectTr : null,
             Transform.LocalPosition, null);
     }
 

@@ -27,7 +27,7 @@ public partial class BlockContainer
     Vector3 Centre(int cx, int cy)
     {
         var pm = PM;
-        if (pm) return pm.get_MapTilePos(cx, cy);
+        if (pm != null) return pm.get_MapTilePos(cx, cy);
         return new Vector3(cx * 74f + 37f, -(cy * 74f + 37f), Transform.LocalPosition.Z);
     }
 
@@ -55,7 +55,7 @@ public partial class BlockContainer
     bool collect_Cherry()
     {
         var pm = PM;
-        if (get_BlockType() != BlockType.Cherry || !pm || !pm.isPlayGame()) return false;
+        if (get_BlockType() != BlockType.Cherry || pm == null || !pm.isPlayGame()) return false;
         pm.make_MissionGetEffect(posData, BlockType.Cherry, 0f, 0);
         pm.add_MissionCnt(MissionType.Remove, BlockType.Cherry, 1);
         set_BlockState(BlockState.HideBomb);
@@ -88,7 +88,7 @@ public partial class BlockContainer
                 // A collected block is collected when it comes to rest in play, never while the board is
                 // built, and not at the end of a swap glide before that swap has proved a move.
                 if (m_PreBlockState != BlockState.None && !m_bSwapHold && collect_Cherry()) return;
-                if (UtilMain.isColorBombCategori(type) && pm && !pm.colorBombList.Contains(this))
+                if (UtilMain.isColorBombCategori(type) && pm != null && !pm.colorBombList.Contains(this))
                     pm.colorBombList.Add(this);
                 break;
             case BlockState.Bomb:
@@ -98,7 +98,7 @@ public partial class BlockContainer
             case BlockState.HideBomb:
                 m_fEndTime = get_HideBombEndTime(type);
                 if (top != null) top.set_Damage(1);
-                if (type == BlockType.Balloon_1 && pm && pm.isMissionType(type))
+                if (type == BlockType.Balloon_1 && pm != null && pm.isMissionType(type))
                 {
                     pm.add_MissionBlockCount(type);
                     pm.add_MissionCnt(MissionType.Remove, BlockType.Balloon_1, 1);
@@ -129,7 +129,7 @@ public partial class BlockContainer
     void book_PoppedLayer(BlockData record, float missionDelay)
     {
         var pm = PM;
-        if (!pm) return;
+        if (pm == null) return;
         pm.remove_BlockType(record);
         if (pm.isMissionType(record.blockType)) pm.make_MissionGetEffect(posData, record.blockType, missionDelay, 0);
         pm.add_MissionCnt(MissionType.Remove, record.blockType, 1);
@@ -180,7 +180,7 @@ public partial class BlockContainer
         set_BlockState(BlockState.Idle);
         if (isMoveable() && check_Move(out _)) return;
         var pm = PM;
-        if (pm && m_BlockState == BlockState.Idle) pm.check_Match(x, y, false, false, false);
+        if (pm != null && m_BlockState == BlockState.Idle) pm.check_Match(x, y, false, false, false);
     }
 
     void EnterDieBomb(BlockType type, BlockImgObj? view)
@@ -201,13 +201,13 @@ public partial class BlockContainer
         m_fEndTime = T + BombShrinkTime;
 
         var target = new Vector3(1.2f, 1.2f, 1f);
-        if (pm && pm.isMissionType(type))
+        if (pm != null && pm.isMissionType(type))
         {
             pm.make_MissionGetEffect(posData, type, 0f, 0);
             target = Vector3.Zero;
             if (view && view!.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
         }
-        else if (pm && pm.isRabbitMission() && m_RabbitData.bHaveRabbit)
+        else if (pm != null && pm.isRabbitMission() && m_RabbitData.bHaveRabbit)
         {
             m_RabbitData.reset_Empty();
             pm.make_MissionGetEffect(posData, BlockType.RabbitEditor, 0f, 0);
@@ -218,7 +218,7 @@ public partial class BlockContainer
             TransManager.instance.Get(view.m_ImgTr.SceneObject).Scale.set(true, target, T, _ => BombEndDel());
         else
             BombEndDel();
-        if (pm) pm.add_MissionCnt(MissionType.Remove, type, 1);
+        if (pm != null) pm.add_MissionCnt(MissionType.Remove, type, 1);
     }
 
     /// <summary>The grow of a dying block has ended: it shrinks away and the slot empties.</summary>
@@ -252,15 +252,15 @@ public partial class BlockContainer
             {
                 m_AddBlockType = BlockType.None;
                 set_BlockState(BlockState.Idle);
-                if (isBaseColorBlock() && pm) pm.check_Match(x, y, false, false, false);
+                if (isBaseColorBlock() && pm != null) pm.check_Match(x, y, false, false, false);
                 return;
             }
             top = get_BlockData()!;
         }
-        if (pm) pm.remove_BlockType(top);
+        if (pm != null) pm.remove_BlockType(top);
         var type = top.blockType;
-        if (pm && pm.isMissionType(type)) pm.make_MissionGetEffect(posData, type, MakeSpTime, 0);
-        if (pm) pm.add_MissionCnt(MissionType.Remove, type, 1);
+        if (pm != null && pm.isMissionType(type)) pm.make_MissionGetEffect(posData, type, MakeSpTime, 0);
+        if (pm != null) pm.add_MissionCnt(MissionType.Remove, type, 1);
         var view = get_BlockImg();
         if (view.Exists()) view.set_Scale(DefineClass.MAKE_SPBLOCK_SCALE, MakeSpTime, MakeSpEnd);
         else MakeSpEnd();
@@ -297,8 +297,8 @@ public partial class BlockContainer
             return;
         }
         var type = top.blockType;
-        if (pm && pm.isMissionType(type)) pm.make_MissionGetEffect(m_TargetPos, type, MergeSpTime, m_nMergeIndex);
-        if (pm) pm.add_MissionCnt(MissionType.Remove, type, 1);
+        if (pm != null && pm.isMissionType(type)) pm.make_MissionGetEffect(m_TargetPos, type, MergeSpTime, m_nMergeIndex);
+        if (pm != null) pm.add_MissionCnt(MissionType.Remove, type, 1);
         var view = get_BlockImg();
         if (!view)
         {
@@ -359,7 +359,7 @@ public partial class BlockContainer
                 {
                     set_BlockState(BlockState.Idle);
                     var pm = PM;
-                    if (pm) pm.check_Match(x, y, false, true, false);
+                    if (pm != null) pm.check_Match(x, y, false, true, false);
                 }
                 break;
         }
@@ -427,7 +427,7 @@ public partial class BlockContainer
     {
         bMoveWait = false;
         var pm = PM;
-        if (!pm) return false;
+        if (pm == null) return false;
         var next = pm.get_MoveAblePos(get_BlockType(), posData, out bMoveWait);
         if (next == null) return false;
         var tile = pm.get_Tile(next.x, next.y);
@@ -472,7 +472,7 @@ public partial class BlockContainer
         m_MoveDir = new Vector3(dir.X, -dir.Y, dir.Z);
         set_BlockState(BlockState.Move);
         var pm = PM;
-        if (!pm) return;
+        if (pm == null) return;
         pm.set_SwapData(m_PrePos.Clone(), m_TargetPos.Clone(), true);
         var left = pm.get_Block(m_PrePos.x, m_PrePos.y);
         if (left && left != this)
@@ -486,7 +486,7 @@ public partial class BlockContainer
     public void check_BackMoveBlock()
     {
         var pm = PM;
-        if (!pm) return;
+        if (pm == null) return;
         var back = pm.get_MoveAbleBackBlock(posData);
         if (back.Exists()) back.check_Move(out _);
     }
@@ -519,7 +519,7 @@ public partial class BlockContainer
         }
         set_BlockState(BlockState.Idle);
         var pm = PM;
-        if (pm) pm.check_Match(x, y, false, false, false);
+        if (pm != null) pm.check_Match(x, y, false, false, false);
     }
 
     // ------------------------------------------------------------------ swaps
@@ -545,7 +545,7 @@ public partial class BlockContainer
         var pm = PM;
         if (!isEmpty())
         {
-            if (pm)
+            if (pm != null)
             {
                 pm.check_Match(x, y, false, false, false);
                 pm.check_MoveBlockSelectTarget(x, y);
@@ -564,7 +564,7 @@ public partial class BlockContainer
         set_BlockState(BlockState.MoveRail);
         m_PrePos = posData.Clone();
         var pm = PM;
-        m_TargetPos = pm ? pm.get_DirPos(dir, posData) : posData.Clone();
+        m_TargetPos = pm != null ? pm.get_DirPos(dir, posData) : posData.Clone();
     }
 
     public void move_Rail(float progress)
@@ -580,7 +580,7 @@ public partial class BlockContainer
     {
         set_BlockState(BlockState.Idle);
         var pm = PM;
-        if (pm && pm.m_BlockObjArr != null) pm.m_BlockObjArr[m_TargetPos.x, m_TargetPos.y] = this;
+        if (pm != null && pm.m_BlockObjArr != null) pm.m_BlockObjArr[m_TargetPos.x, m_TargetPos.y] = this;
         reset_Pos(m_TargetPos.x, m_TargetPos.y);
     }
 

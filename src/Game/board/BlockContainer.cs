@@ -76,10 +76,10 @@ public partial class BlockContainer : Component
     public int x => m_PosData.x;
     public int y => m_PosData.y;
 
-    /// <summary>The stage in play, or nothing: a cell object never makes a stage manager by asking for it.</summary>
-    public static PuzzleManager? Stage => Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance : null;
+    /// <summary>The stage in play, or nothing: a cell object never makes a stage by asking for it.</summary>
+    public static IBoardStage? Stage => BoardLinks.Stage;
 
-    static PuzzleManager? PM => Stage;
+    static IBoardStage? PM => Stage;
 
     // Only a slot showing a hint has anything to do in the engine's frame hooks (its blink).
     public BlockContainer() => WantsUpdate = false;
@@ -142,7 +142,7 @@ public partial class BlockContainer : Component
         foreach (var rec in blockDataList) BlockImgList.Add(MakeView(rec));
         set_BlockState(BlockState.Idle);
         var pm = PM;
-        if (pm) pm.blockLoadCount++;
+        if (pm != null) pm.blockLoadCount++;
         Refresh();
     }
 
@@ -184,7 +184,7 @@ public partial class BlockContainer : Component
     static int roll_TicketMark()
     {
         var pm = PM;
-        if (!pm || pm.ticketEventIndex <= 0) return 0;
+        if (pm == null || pm.ticketEventIndex <= 0) return 0;
         int per = EventManager.Instance.get_TicketEventPer(pm.ticketEventIndex);
         int r = Rng.Range(1, 101);
         return r <= per ? pm.ticketEventIndex : 0;
@@ -378,7 +378,7 @@ public partial class BlockContainer : Component
     void refresh_SiblingIndex()
     {
         var pm = PM;
-        if (!pm || !pm.isPlayGame() || !pm.isInRound(x, y)) return;
+        if (pm == null || !pm.isPlayGame() || !pm.isInRound(x, y)) return;
         int sy = y * mapWid;
         if (sy == siblingY) return;
         siblingY = sy;

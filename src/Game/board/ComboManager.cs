@@ -56,9 +56,9 @@ public class ComboManager
             var pm = BlockContainer.Stage;
             m_ComboTextEffectObj = Singleton<EffectManager>.Instance?.addUIOneShotEffect("ComboText", ComboBannerParent(), Vector3.Zero);
             m_ComboText = m_ComboTextEffectObj.Exists() ? m_ComboTextEffectObj.GetComponent<ComboText>() : null;
-            if (pm && pm.bestCombo < c) pm.bestCombo = (byte)Math.Clamp(c, 0, 255);
+            if (pm != null && pm.bestCombo < c) pm.bestCombo = (byte)Math.Clamp(c, 0, 255);
             int tier = m_ComboText.Exists() ? m_ComboText.set_ComboText(c) : Math.Max(get_ComboTier(c), 0);
-            if (pm && pm!.isRankPlay()) pm.add_MoveCount(get_AddRankComboMoveCnt(tier));
+            if (pm != null && pm.isRankPlay()) pm.add_MoveCount(get_AddRankComboMoveCnt(tier));
         }
         comboNum = 0;
         maxComboNum = 0;

@@ -53,7 +53,7 @@ public class DirObj : Component
     public void make_Obj()
     {
         var pm = BlockContainer.Stage;
-        if (pm) pm.dirLoadCount++;
+        if (pm != null) pm.dirLoadCount++;
     }
 
     public void set_GameDebug(bool show)

@@ -59,7 +59,7 @@ public class FloatingTileObj : Component
     static Vector3 Centre(PosData p)
     {
         var pm = BlockContainer.Stage;
-        return pm ? pm.get_MapTilePos(p.x, p.y) : new Vector3(p.x * 74f + 37f, -(p.y * 74f + 37f), 0f);
+        return pm != null ? pm.get_MapTilePos(p.x, p.y) : new Vector3(p.x * 74f + 37f, -(p.y * 74f + 37f), 0f);
     }
 
     public void move_Rail(float t)
@@ -73,7 +73,7 @@ public class FloatingTileObj : Component
     {
         floatingTileState = FloatTileState.None;
         var pm = BlockContainer.Stage;
-        if (pm && pm.m_FloatingTileObjArr != null) pm.m_FloatingTileObjArr[m_TargetPos.x, m_TargetPos.y] = this;
+        if (pm != null && pm.m_FloatingTileObjArr != null) pm.m_FloatingTileObjArr[m_TargetPos.x, m_TargetPos.y] = this;
         posData = new PosData(m_TargetPos.x, m_TargetPos.y);
     }
 

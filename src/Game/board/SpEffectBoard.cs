@@ -78,11 +78,11 @@ public class PuzzleSpEffectBoard : ISpEffectBoard
 {
     public static readonly PuzzleSpEffectBoard Instance = new();
 
-    /// <summary>The live puzzle manager, when there is one.</summary>
-    private static bool Live(out PuzzleManager pm)
+    /// <summary>The live stage, when there is one.</summary>
+    private static bool Live(out IBoardStage pm)
     {
-        pm = Singleton<PuzzleManager>.HasInstance ? Singleton<PuzzleManager>.Instance! : null!;
-        return pm;
+        pm = BlockContainer.Stage!;
+        return pm != null;
     }
 
     public Transform? blockEffectLayer => Live(out var pm) ? pm.m_BlockEffectTr : null;

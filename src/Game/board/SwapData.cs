@@ -36,7 +36,7 @@ public class SwapData
         objB.preSiblingIndex = preObjBSiblingIndex;
 
         var pm = BlockContainer.Stage;
-        if (pm)
+        if (pm != null)
         {
             var fx = Singleton<EffectManager>.Instance?.make_InGameEffect("SwapEffect", pm.m_BlockEffectTr,
                 objB.Transform.LocalPosition, null);

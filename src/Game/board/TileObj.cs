@@ -54,7 +54,7 @@ public class TileObj : Component
     public TileType overTileType => overTileData != null ? overTileData.tileType : TileType.Empty;
     public TileType wallType => wallData != null ? wallData.tileType : TileType.Empty;
 
-    static PuzzleManager? PM => BlockContainer.Stage;
+    static IBoardStage? PM => BlockContainer.Stage;
 
     protected override void OnCreate() => EnsureHolder();
 
@@ -155,11 +155,11 @@ public class TileObj : Component
             {
                 wallImgObj = img;
                 var pm = PM;
-                if (img && pm && pm.m_WallTr) img!.Transform.SetParent(pm.m_WallTr, true);
+                if (img && pm != null && pm.m_WallTr) img!.Transform.SetParent(pm.m_WallTr, true);
             }
         }
         var p = PM;
-        if (p) p.tileLoadCount++;
+        if (p != null) p.tileLoadCount++;
     }
 
     static bool IsDrawable(TileType t) =>
@@ -239,14 +239,14 @@ public class TileObj : Component
         var t = tileType;
         if (tileData != null)
         {
-            if (UtilMain.isPortalIn(t)) return pm && pm.isMoveablePortalIn((int)t - 8);
-            if (UtilMain.isPortalOut(t)) return pm && pm.isMoveablePortalOut(this);
+            if (UtilMain.isPortalIn(t)) return pm != null && pm.isMoveablePortalIn((int)t - 8);
+            if (UtilMain.isPortalOut(t)) return pm != null && pm.isMoveablePortalOut(this);
             if (t == TileType.Out) return moveType == BlockType.Love;
         }
-        bool holds = pm ? pm.isMoveableTile(t, x, y) : UtilMain.isMoveableTile(t);
+        bool holds = pm != null ? pm.isMoveableTile(t, x, y) : UtilMain.isMoveableTile(t);
         if (!holds) return false;
         if (bCheckEffectMoveLock) return !m_bSpEffectMoveLock;
-        if (UtilMain.isRailTile(t) || UtilMain.isWaterRailTile(t)) return !(pm && pm.bRunMoveRailCoroutine);
+        if (UtilMain.isRailTile(t) || UtilMain.isWaterRailTile(t)) return !(pm != null && pm.bRunMoveRailCoroutine);
         return true;
     }
 
@@ -342,9 +342,9 @@ public class TileObj : Component
                     }
                     int dx = startPos.x - x, dy = startPos.y - y;
                     if (dx > 0) remove_Wall(WallDir.Right);
-                    else if (dx < 0 && pm) pm.remove_Wall(x - 1, y, WallDir.Right);
+                    else if (dx < 0 && pm != null) pm.remove_Wall(x - 1, y, WallDir.Right);
                     if (dy > 0) remove_Wall(WallDir.Down);
-                    else if (dy < 0 && pm) pm.remove_Wall(x, y - 1, WallDir.Down);
+                    else if (dy < 0 && pm != null) pm.remove_Wall(x, y - 1, WallDir.Down);
                     break;
             }
         }
@@ -360,7 +360,7 @@ public class TileObj : Component
                 if (rec.hp < 1)
                 {
                     var mission = UtilMain.get_TileMissionChangeBlockType(eff);
-                    if (pm)
+                    if (pm != null)
                     {
                         pm.add_MissionBlockCount(mission);
                         pm.add_MissionCnt(MissionType.Remove, mission, 1);
@@ -396,7 +396,7 @@ public class TileObj : Component
     {
         var pm = PM;
         Singleton<EffectManager>.Instance?.make_InGameEffect(TextData.get_BombEffectName(tileType.ToString()),
-            pm ? pm.m_BlockEffectTr : null, Transform.LocalPosition, null);
+            pm != null ? pm.m_BlockEffectTr : null, Transform.LocalPosition, null);
     }
 
     public void set_Grass(BlockType overBlockType)
@@ -408,7 +408,7 @@ public class TileObj : Component
         else if (overTileData.tileType != TileType.Empty) return;
         overTileData.set_ChangeTileType(TileType.Grass);
         var pm = PM;
-        if (pm)
+        if (pm != null)
         {
             pm.add_MissionBlockCount(BlockType.MissionGrass);
             pm.add_MissionCnt(MissionType.Create, BlockType.MissionGrass, 1);
@@ -419,7 +419,7 @@ public class TileObj : Component
     System.Collections.IEnumerator GrassRoutine()
     {
         var pm = PM;
-        Singleton<EffectManager>.Instance?.make_InGameEffect(EffectManager.GrassEffect, pm ? pm.m_TileEffectTr : null,
+        Singleton<EffectManager>.Instance?.make_InGameEffect(EffectManager.GrassEffect, pm != null ? pm.m_TileEffectTr : null,
             Transform.LocalPosition, null);
         yield return new WaitSeconds(GrassDelay);
         if (!overTileImgObj) overTileImgObj = make_TileImg(TileType.Grass, null, posData);
@@ -454,7 +454,7 @@ public class TileObj : Component
             return;
         }
         var pm = PM;
-        if (!pm) return;
+        if (pm == null) return;
         var pick = get_GrassCorner(pm.get_GrassValue(x, y));
         if (pick == null) return;
         grassCornerSprite = pick.Value.sprite;
@@ -508,7 +508,7 @@ public class TileObj : Component
         m_bSpEffectMoveLock = false;
         WantsUpdate = false;
         var pm = PM;
-        var block = pm ? pm.get_Block(x, y) : null;
+        var block = pm != null ? pm.get_Block(x, y) : null;
         if (block.Exists()) block.check_BackMoveBlock();
         else Log.Info("ddddddddddddddddd");
     }

@@ -56,7 +56,7 @@ public class WaitingBlockData
     public void check_Matching()
     {
         var pm = BlockContainer.Stage;
-        if (!pm) return;
+        if (pm == null) return;
         if (pm.check_Match(m_MakePos.x, m_MakePos.y, false, false, false)) return;
         if (m_PlaneBlock && m_PlaneBlock!.blockState == BlockState.Idle
             && pm.check_Match(m_PlaneBlock.x, m_PlaneBlock.y, false, false, false)) return;

@@ -1,0 +1,102 @@
+namespace Game;
+
+/// <summary>
+/// What the board's rules (cells, blocks, tiles, their hits and falls, the combo count) ask of the stage
+/// in play: cells by position, the match and fall checks, mission counts, the effect layers. The puzzle
+/// manager answers; a test of the board puts its own stage in the slot, and without a stage the board's
+/// objects act alone (nothing to count, no layer to draw on).
+/// </summary>
+public interface IBoardStage
+{
+    // ---- the board's layers and cells ----
+    Transform? m_BlockEffectTr { get; }
+    Transform? m_TileEffectTr { get; }
+    Transform? m_GrassCornerTr { get; }
+    Transform? m_WallTr { get; }
+    BlockContainer?[,]? m_BlockObjArr { get; }
+    FloatingTileObj?[,]? m_FloatingTileObjArr { get; }
+    BlockContainer? get_Block(int x, int y);
+    TileObj? get_Tile(int x, int y);
+    Vector3 get_MapTilePos(int x, int y);
+    Vector3 get_CenterWorldPos();
+    Vector3 get_MapTileLocalPosToWorldPos(Vector3 local);
+    bool isScreenOutPos(Vector3 world);
+    float INGAME_RATIO { get; }
+
+    // ---- the build ----
+    int blockLoadCount { get; set; }
+    int tileLoadCount { get; set; }
+    int dirLoadCount { get; set; }
+
+    // ---- the state of play ----
+    PuzzleState puzzleState { get; }
+    bool isPlayGame();
+    bool isRankPlay();
+    bool isInRound(int x, int y);
+    int ticketEventIndex { get; }
+    byte bestCombo { get; set; }
+    void add_MoveCount(int n);
+    void add_TicketEventPoint(int index);
+
+    // ---- matches, falls and moves ----
+    bool bAllMoveCheck { get; set; }
+    bool bRunMoveRailCoroutine { get; }
+    bool check_Match(int x, int y, bool bSwap, bool bMoveWait, bool bCubeUse);
+    void check_MoveBlock();
+    void check_MoveBlockSelectTarget(int x, int y);
+    void set_SwapData(PosData a, PosData b, bool bResetPos);
+    PosData get_DirPos(Dir dir, PosData p);
+    PosData? get_MoveAblePos(BlockType blockType, PosData pos, out bool bMoveWait);
+    BlockContainer? get_MoveAbleBackBlock(PosData pos);
+    PosData get_PortalOutDirPos(TileType portalInType);
+    bool isMoveablePortalIn(int index);
+    bool isMoveablePortalOut(TileObj portalOut);
+    bool isMoveableTile(TileType tileType, int x, int y);
+    void remove_Wall(int x, int y, WallDir removeDir);
+
+    // ---- missions ----
+    bool isMissionType(BlockType blockType);
+    bool isRabbitMission();
+    void add_MissionCnt(MissionType missionType, BlockType blockType, int n);
+    void add_MissionBlockCount(BlockType blockType);
+    void remove_BlockType(BlockData? record);
+    void make_MissionGetEffect(PosData pos, BlockType blockType, float delayTime, int mergeIndex);
+
+    // ---- special blocks, grass and the effects they start ----
+    List<BlockContainer> colorBombList { get; }
+    bool bGrassMission { get; }
+    bool isGrass(PosData cell);
+    int get_GrassValue(int x, int y);
+    void set_Grass(PosData cell, BlockType overBlockType);
+    bool isStopLineBlock(int x, int y);
+    void set_SpBlockDamage(PosData? startPos, int x, int y, BlockType spBlockType, bool bGrass);
+    void set_SplashDamage(int x, int y, BlockColorType color, bool bGrass, BlockType overBlockType);
+    void set_Wind(int x, int y, Vector3 direction, float length, float seconds);
+    void make_SpBlockEffect(BlockContainer? owner, PosData cell, BlockType spBlockType, BlockType changeBlockType, bool bGrass);
+    void make_BonusSpCoin(BlockType blockType, Vector3 worldPos);
+    PosData get_PlaneTarget(bool bGrass);
+    void remove_PlaneTargetPos(PosData cell);
+    BlockColorType get_LotBlockColor();
+    List<BlockContainer> get_ColorBlockList(BlockColorType color);
+    List<BlockContainer> get_RandomNormalBlockList(int needNum, List<BlockContainer>? exceptList, List<BlockContainer>? excepList2);
+    PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos);
+    void PopcornMoveEndDel(PopcornChangeEffect effect);
+}
+
+/// <summary>The board's slot for the stage in play.</summary>
+public static class BoardLinks
+{
+    static IBoardStage? s_Stage;
+
+    static BoardLinks() { Runtime.OnReset += () => s_Stage = null; }
+
+    /// <summary>The live stage of the process, if any (kept across resets; the game's boot fills it).</summary>
+    public static Func<IBoardStage?>? StageProvider { get; set; }
+
+    /// <summary>A test's stage, or the provider's; none without either.</summary>
+    public static IBoardStage? Stage
+    {
+        get => s_Stage ?? StageProvider?.Invoke();
+        set => s_Stage = value;
+    }
+}
