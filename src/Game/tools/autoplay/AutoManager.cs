@@ -79,6 +79,7 @@ public class AutoManager : Singleton<AutoManager>, IAutoPlayTester
     {
         bPointInfo = on;
         foreach (var m in m_AutoHintPointInfoList) if (m.Exists()) m.SceneObject.SetActive(on && m.bActive);
+        if (m_AutoInfoUI.Exists()) m_AutoInfoUI.refresh_PoiintTextBtn();
     }
 
     // ---- history --------------------------------------------------------------------------------

@@ -27,12 +27,14 @@ public static class AutoPlayTemplates
         var o = new SceneObject("Panel", root.Transform);
         ui.m_Panel = o;
         var r = o.Rect();
-        r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
-        r.Pivot = new Vector2(0f, 1f);
-        r.SizeDelta = new Vector2(300, 330);
-        r.AnchoredPosition = new Vector2(10, -10);
+        // Bottom right, over the lower boosters (auto play uses none): the stage's move counter and mission
+        // panel in the left column and the board in the middle stay in sight.
+        r.AnchorMin = r.AnchorMax = new Vector2(1f, 0f);
+        r.Pivot = new Vector2(1f, 0f);
+        r.SizeDelta = new Vector2(288, 330);
+        r.AnchoredPosition = new Vector2(-8, 8);
         // Children below are placed from the panel's centre.
-        Box("Back", o.Transform, new Vector2(0, 0), new Vector2(300, 330), Dark);
+        Box("Back", o.Transform, new Vector2(0, 0), new Vector2(288, 330), Dark);
         (ui.m_AutoOn, ui.m_AutoBtnText) = MakeButton("AutoOn", o.Transform, new Vector2(-72, 135), new Vector2(140, 40), "Auto Off", null, 18);
         (ui.m_PointOn, ui.m_PointBtnText) = MakeButton("PointOn", o.Transform, new Vector2(72, 135), new Vector2(140, 40), "Point Off", null, 18);
         ui.m_PlayCountText = Text("Play", o.Transform, new Vector2(0, 93), new Vector2(280, 28), "Play:0", 18, TextAnchor.MiddleLeft);
