@@ -188,6 +188,34 @@ public class StageListTests
     }
 
     [Fact]
+    public void The_status_line_drops_a_result_an_edit_made_stale_and_says_what_a_delete_and_a_range_delete_did()
+    {
+        using var r = new EditorRig(3, 5, 9);
+        r.Select(3);
+        var stage = InfoManager.instance.get_StageData(3)!;
+        r.Session.Save(stage, alertOnSuccess: false);
+        r.W.Drain();
+        Assert.Equal("3 " + EditorSession.SavedText, r.Session.lastResult);
+        r.Session.MarkUnsaved(3);
+        Assert.Equal("", r.Session.lastResult);
+
+        r.Session.Save(stage, alertOnSuccess: false);
+        r.W.Drain();
+        r.List.del_StageRemove();
+        r.Dialogs.Top<ConfirmPrompt>().Ok();
+        r.W.Drain();
+        Assert.Equal("3" + EditorSession.DeletedText, r.Session.lastResult);
+
+        r.List.del_StageRemoveRange();
+        var range = r.Dialogs.Top<RangePrompt>();
+        (range.start, range.end) = ("4", "100");
+        range.Ok();
+        r.Dialogs.Top<ConfirmPrompt>().Ok();
+        r.W.Drain();
+        Assert.Equal("4 ~ 100: 2" + StageList.RangeDeletedText, r.Session.lastResult);
+    }
+
+    [Fact]
     public void A_failed_range_delete_changes_nothing()
     {
         using var r = new EditorRig(3, 5);

@@ -19,6 +19,7 @@ public class StageSettingsTests
         p.Ok();
         r.W.Drain();
         Assert.Equal(taken, p.closed);
+        Assert.Equal(taken ? "" : SizePrompt.RangeText, p.refusal);
         var size = InfoManager.instance.get_StageData(1)!.mapSize;
         Assert.Equal(taken ? (int.Parse(wid), int.Parse(hei)) : (11, 10), (size.x, size.y));
     }
@@ -39,6 +40,7 @@ public class StageSettingsTests
         p.Ok();
         r.W.Drain();
         Assert.Equal(taken, p.closed);
+        Assert.Equal(taken ? "" : NumberPrompt.NotCountText, p.refusal);
         Assert.Equal(moves, InfoManager.instance.get_StageData(1)!.moveCount);
         Assert.Equal("Move Count\n" + moves, r.Settings.ButtonText(StgSetBtnType.MoveCount));
     }
@@ -90,6 +92,7 @@ public class StageSettingsTests
         r.W.Drain();
 
         Assert.Equal(taken, p.closed);
+        Assert.Equal(taken ? "" : MissionPrompt.CountText, p.refusal);
         Assert.Equal(taken ? new[] { BlockType.Red, BlockType.Cherry } : new[] { BlockType.Red }, stage.missionType);
         if (taken) Assert.Equal("Mission 2\n(Cherry 25)", r.Settings.ButtonText(StgSetBtnType.Mission2));
     }

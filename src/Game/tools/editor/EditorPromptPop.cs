@@ -91,6 +91,9 @@ public class EditorPromptPop : PopupControl
                 break;
         }
         float bottom = -size.Y / 2 + 45;
+        // A refused answer says why, in the popup that stays open.
+        var why = Text("Refusal", Transform, new Vector2(0, bottom + 48), new Vector2(size.X - 40, 30), p.refusal, 17, TextAnchor.MiddleCenter, new Color(0.8f, 0.1f, 0.1f, 1f));
+        p.Refused += () => { if (why.Exists()) why.Value = p.refusal; };
         if (p is InfoPrompt) MakeButton("CloseBtn", Transform, new Vector2(0, bottom), new Vector2(180, 56), "닫기", () => p.Close(), 20);
         else
         {

@@ -35,6 +35,16 @@ public abstract class EditorPrompt
 
     public abstract void Ok();
 
+    /// <summary>Why the last OK was refused ("" while none was): the popup shows it and stays open.</summary>
+    public string refusal { get; private set; } = "";
+    public event Action? Refused;
+
+    protected void Refuse(string why)
+    {
+        refusal = why;
+        Refused?.Invoke();
+    }
+
     public void Close()
     {
         if (closed) return;
@@ -57,6 +67,7 @@ public sealed class NumberPrompt : EditorPrompt
     public bool checking { get; private set; }
 
     public const string TakenText = " 이미 존재하는 스테이지 이름입니다.";
+    public const string NotCountText = "1 이상의 숫자를 입력하세요.";
     public const string NoKeyText = " Not Found stage_data Key";
     public const string NullText = " Check Dictionary null Error";
 
@@ -71,7 +82,7 @@ public sealed class NumberPrompt : EditorPrompt
     public override void Ok()
     {
         if (closed || checking) return;
-        if (!WholeNumber(input, out long n) || n < 1) return;
+        if (!WholeNumber(input, out long n) || n < 1) { Refuse(NotCountText); return; }
         string typed = input.Trim();
         if (id != PopUpUI.StageNameSetPop)
         {
@@ -200,6 +211,7 @@ public sealed class MissionPrompt : EditorPrompt
         BlockType.MissionGrass, BlockType.Popcorn, BlockType.RabbitEditor,
     };
 
+    public const string CountText = "미션 카운트는 1에서 999 사이의 숫자입니다.";
     public readonly int missionIndex;
     public BlockType missionType;
     public string count;
@@ -220,7 +232,7 @@ public sealed class MissionPrompt : EditorPrompt
     public override void Ok()
     {
         if (closed) return;
-        if (!WholeNumber(count, out long n) || n < 1 || n > 999) return;
+        if (!WholeNumber(count, out long n) || n < 1 || n > 999) { Refuse(CountText); return; }
         Close();
         m_Answer(new StageEditBlockData(missionType, false, missionIndex, (int)n));
     }
@@ -230,6 +242,7 @@ public sealed class MissionPrompt : EditorPrompt
 public sealed class SizePrompt : EditorPrompt
 {
     public const int Min = 5, Max = DefineClass.MAX_MAPSIZE_X;
+    public static readonly string RangeText = "가로와 세로는 " + Min + "에서 " + Max + " 사이의 숫자입니다.";
     public string width, height;
     public readonly int oldWidth, oldHeight;
     readonly Action<PosData> m_Answer;
@@ -247,7 +260,11 @@ public sealed class SizePrompt : EditorPrompt
     public override void Ok()
     {
         if (closed) return;
-        if (!WholeNumber(width, out long w) || !WholeNumber(height, out long h) || w < Min || w > Max || h < Min || h > DefineClass.MAX_MAPSIZE_Y) return;
+        if (!WholeNumber(width, out long w) || !WholeNumber(height, out long h) || w < Min || w > Max || h < Min || h > DefineClass.MAX_MAPSIZE_Y)
+        {
+            Refuse(RangeText);
+            return;
+        }
         Close();
         m_Answer(new PosData((int)w, (int)h));
     }

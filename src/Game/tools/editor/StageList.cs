@@ -37,10 +37,22 @@ public sealed class EditorSession
 
     public EditorSession(IEditorDialogs dialogs) => this.dialogs = dialogs;
 
+    /// <summary>An edit (or a save on its way): the last result no longer says how things stand.</summary>
     public void MarkUnsaved(long n)
     {
-        if (unsaved.Add(n)) Changed?.Invoke();
+        bool stale = lastResult.Length > 0;
+        lastResult = "";
+        if (unsaved.Add(n) || stale) Changed?.Invoke();
     }
+
+    /// <summary>A finished operation's result for the status line.</summary>
+    public void Report(string result)
+    {
+        lastResult = result;
+        Changed?.Invoke();
+    }
+
+    public const string DeletedText = " 삭제되었습니다.";
 
     /// <summary>Saves a stage through the queue. It counts as saved only once the server (or the local
     /// file) confirmed it; a failure is shown and the stage stays marked unsaved.</summary>
@@ -271,6 +283,7 @@ public sealed class StageList
                 m_Session.unsaved.Remove(n);
                 if (m_SelectStageIndex == n) ClearSelection();
                 else RowsChanged?.Invoke();
+                m_Session.Report(n + EditorSession.DeletedText);
             }, f => m_Session.Failed(n + " 삭제 실패", f))));
     }
 
@@ -283,14 +296,18 @@ public sealed class StageList
     // Only the numbers the list holds are walked: a range of two billion numbers costs no more than the list.
     void RemovedRange(long first, long last)
     {
-        foreach (var r in rows.Where(r => r.stageIndex >= first && r.stageIndex <= last).ToList())
+        var gone = rows.Where(r => r.stageIndex >= first && r.stageIndex <= last).ToList();
+        foreach (var r in gone)
         {
             rows.Remove(r);
             m_Session.unsaved.Remove(r.stageIndex);
         }
         foreach (var n in Store.stageDatas.Keys.Where(n => n >= first && n <= last).ToList()) Store.remove_Stage(n);
         ClearSelection();
+        m_Session.Report(first + " ~ " + last + ": " + gone.Count.ToString(CultureInfo.InvariantCulture) + RangeDeletedText);
     }
+
+    public const string RangeDeletedText = "개 스테이지가 삭제되었습니다.";
 
     // ------------------------------------------------------------------ rename
 
