@@ -241,6 +241,25 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void In_the_editors_play_test_the_exit_question_warns_of_no_heart()
+    {
+        using var w = new ShopsWorld();
+        w.Play();
+        var pop = Pause(w);
+        try
+        {
+            GameData.bMapEditor = true;
+            pop.m_ExitBtn!.Press();
+            var confirm = w.TopPopup<ConfirmLosePop>();
+            Assert.True(confirm.m_NoLoseHeart!.ActiveSelf);
+            Assert.False(confirm.m_LoseHeart!.ActiveSelf);
+            Assert.Equal(TextData.get_Text(TextType.InGamePopupText, ConfirmLosePop.LeaveNoHeartText), confirm.m_InfoText!.Value);
+            Assert.NotEqual(TextData.get_Text(TextType.InGamePopupText, 9), confirm.m_InfoText.Value);
+        }
+        finally { GameData.bMapEditor = false; }
+    }
+
+    [Fact]
     public void Unlimited_hearts_show_the_no_loss_mark_and_a_rank_run_offers_no_retry()
     {
         using var w = new ShopsWorld();

@@ -132,6 +132,8 @@ public class InGameOptionPop : PopupControl
 /// </summary>
 public class ConfirmLosePop : PopupControl
 {
+    /// <summary>The leave question without the heart's loss (in-game popup text 17).</summary>
+    public const int LeaveNoHeartText = 17;
     public Button? m_OkBtn;
     public Button? m_CancelBtn;
     public Button? m_CloseBtn;
@@ -149,13 +151,14 @@ public class ConfirmLosePop : PopupControl
         if (m_bInit) return;
         m_bInit = true;
         m_ChangeState = data?.popupObj is PuzzleState s ? s : PuzzleState.Release;
-        if (m_InfoText != null) m_InfoText.Value = TextData.get_Text(TextType.InGamePopupText, 9);
+        // The editor's play test spends no heart: its question says nothing of one.
+        if (m_InfoText != null) m_InfoText.Value = TextData.get_Text(TextType.InGamePopupText, GameData.bMapEditor ? LeaveNoHeartText : 9);
         if (m_OkText != null) m_OkText.Value = TextData.get_Text(TextType.CommonPopupText, 0);
         if (m_CancelText != null) m_CancelText.Value = TextData.get_Text(TextType.CommonPopupText, 1);
         if (m_OkBtn != null) m_OkBtn.OnClick.AddListener(OkBtnEvent);
         if (m_CloseBtn != null) m_CloseBtn.OnClick.AddListener(CancelBtn);
         if (m_CancelBtn != null) m_CancelBtn.OnClick.AddListener(CancelBtn);
-        bool noLoss = !GameData.bMapEditor && MetaLinks.Hearts.Now_Heart_Count() == -1;
+        bool noLoss = GameData.bMapEditor || MetaLinks.Hearts.Now_Heart_Count() == -1;
         if (m_NoLoseHeart != null) m_NoLoseHeart.SetActive(noLoss);
         if (m_LoseHeart != null) m_LoseHeart.SetActive(!noLoss);
         Time.TimeScale = 0f;
