@@ -12,6 +12,28 @@ public class SpecialBeamTests
     }
 
     [Fact]
+    public void A_missing_special_template_is_an_error_said_once_and_the_board_kit_fails_on_it()
+    {
+        var rig = new BoardTextRig("""
+            R G B
+            G B R
+            B R G
+            """);
+        var saved = Templates.Load(EffectManager.SpEffectConPath)!;
+        try
+        {
+            Assert.True(Templates.Remove(EffectManager.SpEffectConPath));
+            var fx = Singleton<EffectManager>.Instance!;
+            Assert.Null(fx.make_SpBlockCon(null, null, BlockType.WidLaser, new PosData(1, 1), BlockType.None, false));
+            Assert.Null(fx.make_SpBlockCon(null, null, BlockType.HeiLaser, new PosData(0, 1), BlockType.None, false));
+            Assert.Single(Log.Messages, m => m.Level == LogLevel.Error && m.Message == EffectManager.MissingTemplateText + EffectManager.SpEffectConPath);
+            var e = Assert.Throws<InvalidOperationException>(rig.Dispose);
+            Assert.Contains(EffectManager.SpEffectConPath, e.Message);
+        }
+        finally { Templates.Register(EffectManager.SpEffectConPath, () => saved.Instantiate()); }
+    }
+
+    [Fact]
     public void A_beam_hits_each_cell_up_to_a_stopping_block_then_goes_a_second_later()
     {
         using var rig = new SpecialRig();

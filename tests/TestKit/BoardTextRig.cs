@@ -138,5 +138,12 @@ public sealed class BoardTextRig : IDisposable
         return want == have;
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Ends the world; a board that asked for a template of the play engine that is missing fails here.</summary>
+    public void Dispose()
+    {
+        var missing = Log.Messages.Where(m => m.Level == LogLevel.Error && m.Message.StartsWith(EffectManager.MissingTemplateText, StringComparison.Ordinal))
+            .Select(m => m.Message).ToList();
+        World.Dispose();
+        if (missing.Count > 0) throw new InvalidOperationException("the board asked for missing templates: " + string.Join("; ", missing));
+    }
 }

@@ -30,6 +30,9 @@ public static class Templates
 
     public static bool Has(string path) => s_Templates.ContainsKey(Normalize(path));
 
+    /// <summary>Takes a template away (tests of what a missing one does); true when there was one.</summary>
+    public static bool Remove(string path) => s_Templates.Remove(Normalize(path));
+
     /// <summary>The template at the path, or null with a warning.</summary>
     public static Template? Load(string path)
     {

@@ -26,7 +26,7 @@ public partial class EffectManager
     /// <summary>The controller of a fired special block, at the centre of its start cell (loaded anew each time, never cached).</summary>
     public SpEffectController? make_SpBlockCon(BlockContainer? owner, Transform? parent, BlockType spBlockType, PosData pos, BlockType changeType, bool bGrass)
     {
-        if (!Templates.Has(SpEffectConPath)) return null;
+        if (!Templates.Has(SpEffectConPath)) { Missing_Template(SpEffectConPath); return null; }
         var obj = Templates.Instantiate(SpEffectConPath);
         if (!obj) return null;
         var con = obj!.GetComponent<SpEffectController>();

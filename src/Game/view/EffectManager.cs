@@ -30,6 +30,22 @@ public partial class EffectManager : Singleton<EffectManager>
         return t;
     }
 
+    /// <summary>The start of the error line of a missing template of the play engine.</summary>
+    public const string MissingTemplateText = "A template of the play engine is missing: ";
+
+    static readonly HashSet<string> s_MissingTemplates = new(StringComparer.Ordinal);
+
+    static EffectManager() => Runtime.OnReset += () => { lock (s_MissingTemplates) s_MissingTemplates.Clear(); };
+
+    // A template the play itself needs (a fired special's controller: without it a special never fires and a
+    // cube stays locked) is an error when missing, said once per template. A missing look-only effect stays quiet.
+    internal static void Missing_Template(string path)
+    {
+        lock (s_MissingTemplates)
+            if (!s_MissingTemplates.Add(path)) return;
+        Log.Error(MissingTemplateText + path);
+    }
+
     public void load_InGameEffect()
     {
         foreach (var name in preLoadEffect) get_Effect(TextData.InGameEffectPath(name));
