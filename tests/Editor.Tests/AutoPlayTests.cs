@@ -67,6 +67,53 @@ public class AutoPlayTests
     }
 
     [Fact]
+    public void ThePointCaptionFollowsTheSwitchAndTheOverlayCoversNeitherTheMoveCounterNorTheMissions()
+    {
+        using var w = new TestWorld();
+        GameBoot.Register();
+        FileManager.ExportFolderOverride = Path.Combine(w.DataDir, "export");
+        var tester = new SceneObject("AutoManager").AddComponent<AutoManager>();
+        tester.set_Auto(true, 1);
+        w.Step();
+        var overlay = SceneObject.FindObjectsOfType<AutoInfoUI>().Single();
+        tester.set_Point(true);
+        Assert.Equal("Point On", overlay.m_PointBtnText!.Value);
+        tester.set_Point(false);
+        Assert.Equal("Point Off", overlay.m_PointBtnText.Value);
+
+        // The stage's play screen under a canvas scaled as the overlay's.
+        var root = new SceneObject("PlayCanvas") { Layer = 5 };
+        root.Rect();
+        var canvas = root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(DefineClass.SCREEN_WID, DefineClass.SCREEN_HEI);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var play = Templates.Instantiate("UI/InGameUI/InGameUI", root.Transform)!.GetComponent<InGameUI>()!;
+        w.Step();
+        var panel = UiSystem.ScreenBounds(overlay.SceneObject.GetComponent<Canvas>()!, overlay.m_Panel!.Transform.Rect());
+        foreach (var covered in new[] { play.m_MoveCountObj!.Transform, play.m_MissionIconTr!, play.m_StageNameText!.Transform })
+        {
+            var r = UiSystem.ScreenBounds(canvas, covered.Rect());
+            bool overlaps = panel.X < r.X + r.Width && r.X < panel.X + panel.Width && panel.Y < r.Y + r.Height && r.Y < panel.Y + panel.Height;
+            Assert.False(overlaps, $"the overlay {panel} covers {covered.SceneObject.Name} {r}");
+        }
+    }
+
+    [Fact]
+    public void TheMoveCountExportGoesToResDataDevInTheDataFolderAndItsLastLineSaysWhere()
+    {
+        using var w = new TestWorld();
+        FileManager.ExportFolderOverride = null;
+        string expected = Path.Combine(AppPaths.PersistentDataPath, "ResDataDev", FileManager.MoveCntFileName);
+        Assert.Equal(Path.GetFullPath(expected), Path.GetFullPath(FileManager.MoveCntPath));
+        Assert.True(FileManager.save_StageMoveCntText("2 : 18"));
+        Assert.True(File.Exists(expected));
+        Assert.Equal("all_MoveCnt: the export ended, 2 stages written to " + FileManager.MoveCntPath + "; stages left out: 4, 9",
+            AutoHistoryUI.ExportEndText(2, new long[] { 9, 4 }, FileManager.MoveCntPath));
+        Assert.Contains("could not be written", AutoHistoryUI.ExportEndText(0, Array.Empty<long>(), null));
+    }
+
+    [Fact]
     public void ALongHistoryTakesATwoByteLength()
     {
         var h = History((1, Enumerable.Repeat(20, 60).ToArray()));

@@ -244,6 +244,9 @@ public static class FileManager
         return copy_StageData(from, to) && remove_StageData(from);
     }
 
+    /// <summary>Where the move-count export goes: "ResDataDev/MoveCnt.txt" in the player's data folder.</summary>
+    public static string MoveCntPath => Path.Combine(ExportFolder, MoveCntFileName);
+
     /// <summary>Writes the auto-play tester's "MoveCnt.txt" (UTF-16 with a byte-order mark), replacing it.</summary>
     public static bool save_StageMoveCntText(string text)
     {
@@ -252,7 +255,7 @@ public static class FileManager
             check_Directory(ExportFolder);
             var encoding = new UnicodeEncoding(false, true);
             var bytes = encoding.GetPreamble().Concat(encoding.GetBytes(text + Environment.NewLine)).ToArray();
-            AtomicFile.WriteAllBytes(Path.Combine(ExportFolder, MoveCntFileName), bytes);
+            AtomicFile.WriteAllBytes(MoveCntPath, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

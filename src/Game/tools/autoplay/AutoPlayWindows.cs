@@ -235,10 +235,20 @@ public class AutoHistoryUI : UIBase
             while (!bReceiveEnd && waited < ExportWaitSeconds) { yield return new WaitRealSeconds(0.1f); waited += 0.1f; }
             if (!moveCountDic.ContainsKey(asked)) missingStages.Add(asked);
         }
-        Log.Error("all_MoveCnt: the export ended" + (missingStages.Count > 0 ? "; stages left out: " + string.Join(", ", missingStages.OrderBy(s => s)) : ""));
         SetLoading(false);
         lastExportText = MoveCountText(moveCountDic, stageMoveCntTextForm);
-        FileManager.save_StageMoveCntText(lastExportText);
+        bool written = FileManager.save_StageMoveCntText(lastExportText);
+        Log.Error(ExportEndText(moveCountDic.Count, missingStages, written ? FileManager.MoveCntPath : null));
+    }
+
+    /// <summary>The export's last line: how many stages went to which file, and the stages left out.</summary>
+    public static string ExportEndText(int stages, IEnumerable<long> missing, string? path)
+    {
+        var left = missing.OrderBy(s => s).ToList();
+        string done = path is null
+            ? "all_MoveCnt: the export ended, but " + FileManager.MoveCntFileName + " could not be written"
+            : "all_MoveCnt: the export ended, " + stages.ToString(CultureInfo.InvariantCulture) + " stages written to " + path;
+        return done + (left.Count > 0 ? "; stages left out: " + string.Join(", ", left) : "");
     }
 
     /// <summary>The export's text: "stage : moves" a line, stages ascending.</summary>
