@@ -169,6 +169,24 @@ public class LobbyTests
         Assert.True(MathF.Abs(gauge.Transform.Position.Y - top) < 40, $"the gauge stands at {gauge.Transform.Position.Y}, the top bar at {top}");
     }
 
+    [Theory]
+    [InlineData("Mail_Button")]
+    [InlineData("Option_Button")]
+    [InlineData("Piggy_Bank_Button")]
+    [InlineData("Block_Theme_Change_Button")]
+    [InlineData("Change_Point_Button")]
+    public void A_button_of_the_sub_menu_folds_the_row_away_so_the_next_touch_after_its_panel_is_not_the_rows(string button)
+    {
+        using var w = new ShellWorld();
+        var hud = Lobby(w, u => u.Now_Stage_Index = 12).MainMenu_UI_Script!;
+        hud.Button_Up_Event("SubMenu_Button");
+        w.StepSeconds(1f);
+        Assert.True(hud.Sub_Menu_View_Check);
+        hud.Button_Up_Event(button);
+        Assert.False(hud.Sub_Menu_View_Check);
+        Assert.False(hud.Sub_Menu_View_Off_Button_OJ!.ActiveSelf);
+    }
+
     [Fact]
     public void The_lobby_buttons_act_by_name_and_not_at_all_while_blocked()
     {

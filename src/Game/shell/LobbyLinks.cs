@@ -10,6 +10,8 @@ public interface IRoomDecorate
     void Room_Decorate_Icon_View_Init(bool on) { }
     /// <summary>The room's decoration choice panel is on screen (the back key is the room's then).</summary>
     bool Choice_Deco_Shown => false;
+    /// <summary>One of the room's own layers is up (the style choice, the decoration view, a price card) and the room takes the back key.</summary>
+    bool Takes_Back_Key => Choice_Deco_Shown;
 }
 
 /// <summary>The room choice panel as the lobby opens it (its buttons are pressed by name through <see cref="IButtonReceiver"/>).</summary>

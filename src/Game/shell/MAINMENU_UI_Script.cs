@@ -198,9 +198,9 @@ public class MAINMENU_UI_Script : LobbyPanel
         }
     }
 
-    // While the room shows its decoration choice, the back key belongs to the room.
+    // While the room shows its decoration choice, its decoration view or a price card, the back key belongs to the room.
     bool Room_Choosing_Decoration() =>
-        MainMenu_Script != null && MainMenu_Script.Room_Decorate_Script is IRoomDecorate room && room.Choice_Deco_Shown;
+        MainMenu_Script != null && MainMenu_Script.Room_Decorate_Script is IRoomDecorate room && room.Takes_Back_Key;
 
     public override void Button_Up_Event(string name)
     {
@@ -208,6 +208,9 @@ public class MAINMENU_UI_Script : LobbyPanel
         var menu = MainMenu_Script;
         var hub = Link_Script.i;
         var user = User;
+        // A panel opened from the sub-menu closes the row first: left open behind the panel, the row's
+        // close area would take the first touch after the panel, and the room under it the next.
+        if (Sub_Menu_View_Check && Sub_Menu_List_Item.Any(b => b != null && b.Name == name)) Sub_Menu_Open_Init(false);
         switch (name)
         {
             case "Player_Info_Button":

@@ -71,6 +71,15 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
 
     public bool Choice_Deco_Shown => Choice_Deco_UI_Panel_OJ != null && Choice_Deco_UI_Panel_OJ.ActiveSelf;
 
+    /// <summary>The visible close button of the decoration view (it closes as a touch beside the cards does).</summary>
+    public const string DecoModeExitButton = "Deco_Mode_Exit_Button";
+
+    /// <summary>
+    /// The room's own layers are up (the style choice, the decoration view, a price card): the back key
+    /// closes them, and the lobby's interface leaves the key to the room.
+    /// </summary>
+    public bool Takes_Back_Key => Choice_Deco_Shown || (Item_Info_UI_Exit_Button_OJ != null && Item_Info_UI_Exit_Button_OJ.ActiveSelf);
+
     protected override void OnCreate()
     {
         for (int s = 0; s < Deco_Item_Script.Length; s++)
@@ -199,7 +208,17 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         for (int i = 0; i < ROOM_DECORATE_ITEM_Script.PictureCount; i++) slot.Picture_View(i, i == v, i == v);
     }
 
-    protected override void OnUpdate() => Room_Decorate_Operation();
+    protected override void OnUpdate()
+    {
+        Room_Decorate_Operation();
+        // The room lies behind the lobby's interface, so it never passes the front-most test of the
+        // panels; it takes the key while one of its layers is up and no panel lies over it.
+        if (Takes_Back_Key && Link_Script.ESC_Key_Check() && !MAINMENU_Script.Lobby_Panel_Open())
+        {
+            if (Deco_State == DECO_STATE.DECO_SELECT) Select_Button("Choice_Exit_Button");
+            else if (Deco_State == DECO_STATE.DECO_ITEM_TOUCH) Touch_Button("Item_Info_UI_Exit_Button");
+        }
+    }
 
     public void Room_Decorate_Operation()
     {
@@ -364,6 +383,7 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
 
     void Touch_Button(string name)
     {
+        if (name == DecoModeExitButton) name = "Item_Info_UI_Exit_Button";
         for (int n = 1; n <= Deco_Item_Script.Length; n++)
         {
             if (name != "Decorate_" + n + "_Info_Button") continue;

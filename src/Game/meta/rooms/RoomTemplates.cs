@@ -88,6 +88,12 @@ public static class RoomTemplates
         catcher.Color = new Color(0, 0, 0, 0.001f);
         catcher.RaycastTarget = true;
         exit.AddComponent<Button_Script>();
+        // The way back out of the decoration view, where the lobby's own buttons are hidden.
+        var close = Button(ROOM_DECORATE_Script.DecoModeExitButton, exit.Transform, new Vector2(-60, -60), new Vector2(76, 76), "meta_close");
+        var closeRect = close.Transform.Rect();
+        closeRect.AnchorMin = closeRect.AnchorMax = Vector2.One;
+        closeRect.AnchoredPosition = new Vector2(-60, -60);
+        UiCollider(close.SceneObject, new Vector2(76, 76));
 
         var slots = new ROOM_DECORATE_ITEM_Script[places.Length];
         var points = new SceneObject?[places.Length];
@@ -153,7 +159,7 @@ public static class RoomTemplates
         slot.Item_Price_Text = UiBuild.Label("Item_Price_Text", infoImg.Transform, new Vector2(16, -20), new Vector2(110, 36), "", 26, UiBuild.Gold);
         slot.Item_Info_UI_OJ = infoImg.SceneObject;
 
-        float cx = Math.Clamp(p.X, -330, 330);
+        float cx = Math.Clamp(p.X, -(640 - ChoiceBoxSize.X / 2), 640 - ChoiceBoxSize.X / 2);
         float cy = p.Y > 0 ? p.Y - p.Size / 2 - 100 : p.Y + p.Size / 2 + 100;
         // The box is 220 high: at most 160 keeps its top under the lobby's goods bar, which stays in view while the style is picked.
         cy = Math.Clamp(cy, -220, 160);
@@ -186,21 +192,24 @@ public static class RoomTemplates
         return pts;
     }
 
+    // The style choice: three cards, then the OK button in a column of its own, so none covers another.
+    public static readonly Vector2 ChoiceBoxSize = new(620, 220);
+
     static void Choice_Panel(Transform room, ROOM_DECORATE_Script script)
     {
         var panel = UiBuild.Fill("Choice_Deco_UI_Panel", room);
-        var size = new Vector2(560, 220);
+        var size = ChoiceBoxSize;
         var box = UiBuild.Img("Choice_Img_UI", panel.Transform, Vector2.Zero, size, UiBuild.Panel, Color.White, sliced: true, raycast: true);
         UiCollider(box.SceneObject, size);
         Plain(Etc("Title", box.Transform, new Vector2(-40, 84), new Vector2(360, 40), ChooseText, 28, BoxInk));
         for (int k = 1; k <= 3; k++)
         {
-            var cell = UiBuild.Img("Deco_List_" + k, box.Transform, new Vector2(-180 + (k - 1) * 150, -16), new Vector2(140, 140), UiBuild.Panel, new Color(0.96f, 0.93f, 1f, 1f), sliced: true, raycast: true);
+            var cell = UiBuild.Img("Deco_List_" + k, box.Transform, new Vector2(-210 + (k - 1) * 150, -16), new Vector2(140, 140), UiBuild.Panel, new Color(0.96f, 0.93f, 1f, 1f), sliced: true, raycast: true);
             cell.SceneObject.AddComponent<Button_Script>();
             script.Choice_Deco_Img[k - 1] = Pic("Thumbnail", cell.Transform, Vector2.Zero, new Vector2(124, 124), "");
             script.Choice_Select_Img_OJ[k - 1] = Pic("Select_Mark", cell.Transform, Vector2.Zero, new Vector2(146, 146), "room_choice_mark").SceneObject;
         }
-        EtcButton("Select_OK_Button", box.Transform, new Vector2(230, -16), new Vector2(110, 110), UiBuild.ButtonGreen, OkText, 30);
+        EtcButton("Select_OK_Button", box.Transform, new Vector2(225, -16), new Vector2(110, 110), UiBuild.ButtonGreen, OkText, 30);
         Button("Choice_Exit_Button", box.Transform, new Vector2(size.X / 2 - 30, size.Y / 2 - 30), new Vector2(52, 52), "meta_close");
         script.Choice_Deco_UI_Panel_OJ = panel;
         script.Choice_Img_UI_OJ = box.SceneObject;
