@@ -85,14 +85,16 @@ public sealed class DifficultyCurve
     public double? LateBase { get; private set; }
     public long LastStage { get; }
 
-    public DifficultyCurve(IEnumerable<StageFigures> stages, long? last = null)
+    /// <param name="named">The hard stages as their descriptions name them: each block's hard stage is then the
+    /// named one of its 5th and 6th (a small sample can see a rest won less often than the hard stage before it).</param>
+    public DifficultyCurve(IEnumerable<StageFigures> stages, long? last = null, IReadOnlyCollection<long>? named = null)
     {
         _stages = stages.ToDictionary(s => s.Stage);
         long lastStage = LastStage = last ?? DATA.LAST_STAGE_INDEX;
         var roles = new Dictionary<long, bool>();
         for (long b = FirstBlockStage; b + BlockSize - 1 <= lastStage; b += BlockSize)
         {
-            long hard = Lower(b + 4, b + 5), veryHard = b + 9;
+            long hard = named == null ? Lower(b + 4, b + 5) : new[] { b + 4, b + 5 }.FirstOrDefault(s => named.Contains(s) && _stages.ContainsKey(s)), veryHard = b + 9;
             if (hard > 0)
             {
                 Hard.Add(hard);
