@@ -14,6 +14,12 @@ import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.dirname(HERE)
+sys.path.insert(0, HERE)
+import curve  # noqa: E402
+
+HARD = curve.load_hard()
+# Stages whose blockers the auto player cleared in a few moves ask for a colour too: stage -> blocks to gather.
+GATHER = json.load(open(os.path.join(HERE, "gather.json"))) if os.path.exists(os.path.join(HERE, "gather.json")) else {}
 COLOURS = ["Red", "Orange", "Yellow", "Green", "White", "Brown", "Pink"]
 
 
@@ -376,6 +382,13 @@ def write(entry, moves):
         entry["build"](b, missions)
     missions = [m for m in missions if m["count"] > 0]
     n = entry["n"]
+    note = entry["note"].replace("a harder one: ", "")  # the old rhythm's words: the curve line below says it
+    if str(n) in GATHER:
+        # a stage its blockers alone made too short (a few moves) also asks for a colour
+        palette = COLOURS[:entry["colours"]]
+        colour = next(c for c in palette[n % len(palette):] + palette if c not in [m["type"] for m in missions])
+        missions.append({"type": colour, "count": GATHER[str(n)]})
+        note = note[:-1] + ", and %d %s blocks to gather." % (GATHER[str(n)], colour.lower())
     starts = entry["starts"] or [b.start]
     body = {
         "stage": n,
@@ -386,8 +399,9 @@ def write(entry, moves):
         "starts": starts,
     }
     lines = ["{"]
-    for part in entry["note"].split("\n"):
-        lines.append("  // Stage %d: %s" % (n, part) if part is entry["note"].split("\n")[0] else "  // " + part)
+    for part in note.split("\n"):
+        lines.append("  // Stage %d: %s" % (n, part) if part is note.split("\n")[0] else "  // " + part)
+    lines.append("  // " + curve.note(n, HARD))
     lines.append('  "stage": %d,' % n)
     lines.append('  "moves": %d,' % body["moves"])
     lines.append('  "background": %d,' % body["background"])
@@ -415,6 +429,12 @@ def main():
     path = os.path.join(HERE, "moves.json")
     moves = json.load(open(path)) if os.path.exists(path) else {}
     only = set(int(a) for a in sys.argv[1:])
+    # order.json moves boards within their block of ten (stage: the plan's stage whose board it gets), so
+    # the boards that suit the block's hard and very hard place stand there (tune_moves.py --reorder).
+    order = {int(k): v for k, v in json.load(open(os.path.join(HERE, "order.json"))).items()} if os.path.exists(os.path.join(HERE, "order.json")) else {}
+    place = {c: p for p, c in order.items()}
+    for e in PLAN:
+        e["n"] = place.get(e["n"], e["n"])
     for e in PLAN:
         if not only or e["n"] in only:
             write(e, moves)

@@ -157,9 +157,9 @@ stage(80, "paint buckets, grass and boxes.", "rect", 5, [("paint", "spread:3"), 
 stage(81, "help boxes. A help box blasts the cells around it when a match is made beside it: use them on the boxes.", "rect", 5,
       [("helpbox", "dots:5-6"), ("box", "bottom:1")])
 stage(82, "help boxes among frozen blocks.", "rect", 5, [("helpbox", "spread:5"), ("ice", "bottom:1")])
-stage(83, "love blocks. Bring each love block down into an exit tile under the board.", "rect", 5, build=love(4))
-stage(84, "love blocks through a board with a hole in it.", "hole", 5, build=love(4))
-stage(85, "a harder one: love blocks past chains.", "rect", 5, build=love(4, chain))
+stage(83, "love blocks. Bring each love block down into an exit tile under the board.", "rect", 5, build=love(2))
+stage(84, "love blocks through a board with a hole in it.", "hole", 5, build=love(2))
+stage(85, "a harder one: love blocks past chains.", "rect", 5, build=love(2, chain))
 stage(86, "water and leaves. A leaf floats round the water loop, carrying its block one step a move.", "rect", 5, [],
       [("Green", 30), ("Red", 30)], build=water)
 stage(87, "water and leaves with frozen blocks beside the loop.", "rect", 5, [("ice", "bottom:2")], [("Yellow", 20)], build=water)
