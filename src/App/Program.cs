@@ -155,6 +155,8 @@ public static class Program
                 return new StartupFault($"another copy of the game is already running on the data folder {data}: close it first, or set {AppPaths.DataDirVariable} to another folder", data);
             // With the lock held no other copy is mid-save: temporary files left here are from a killed run.
             AtomicFile.RemoveStale(data);
+            // Before anything can fail: the secrets are private even after a start that goes no further.
+            KeyStore.Narrow(Path.Combine(data, KeyStore.FileName));
             return null;
         }
         catch (StartupFault f) { return f; }
@@ -177,6 +179,7 @@ public static class Program
         try
         {
             var data = AppPaths.DataDir;
+            KeyStore.Narrow(Path.Combine(data, KeyStore.FileName));
             if (DataFolderLock.TryTake(data)) return;
             DataFolderLock.OpenReadOnly(data);
             Console.Error.WriteLine($"match3: another copy of the game is running on the data folder {data}; this tool run only reads it");

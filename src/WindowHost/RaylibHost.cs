@@ -222,8 +222,13 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         int mon = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+        // As tall as 85% of the screen allows, at most the reference size, keeping the reference shape;
+        // without a known screen, the size the window was made at.
+        float scale = mw > 0 && mh > 0 ? MathF.Min(1f, MathF.Min(mh * 0.85f / ReferenceHeight, mw * 0.85f / ReferenceWidth)) : 1f;
+        int w = Math.Max(180, (int)(ReferenceWidth * scale)), h = Math.Max(320, (int)(ReferenceHeight * scale));
+        var usual = mw > 0 && mh > 0 ? (w, h) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // The setting "window.size" (for example "1000x800") opens the window at that size instead.
-        var asked = WindowSizeSetting.Parse(Config.Get(WindowSizeSetting.Key), mw, mh, out var warning);
+        var asked = WindowSizeSetting.Parse(Config.Get(WindowSizeSetting.Key), mw, mh, out var warning, usual);
         if (warning is not null) Log.Warning(warning);
         if (asked is (int aw, int ah))
         {
@@ -231,9 +236,6 @@ public sealed unsafe class RaylibHost : IDisposable
             return;
         }
         if (mw <= 0 || mh <= 0) return;
-        // As tall as 85% of the screen allows, at most the reference size, keeping the reference shape.
-        float scale = MathF.Min(1f, MathF.Min(mh * 0.85f / ReferenceHeight, mw * 0.85f / ReferenceWidth));
-        int w = Math.Max(180, (int)(ReferenceWidth * scale)), h = Math.Max(320, (int)(ReferenceHeight * scale));
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         Raylib.SetWindowMinSize(180, 320);

@@ -15,8 +15,11 @@ public static class WindowSizeSetting
     // Without a known display, no window larger than this is asked for.
     public const int LargestUnknownDisplay = 8192;
 
-    /// <summary>The size to open at, or null for the usual size; <paramref name="warning"/> says why a value was refused or cut.</summary>
-    public static (int w, int h)? Parse(string? text, int displayW, int displayH, out string? warning)
+    /// <summary>
+    /// The size to open at, or null for the usual size; <paramref name="warning"/> says why a value was
+    /// refused or cut, and names the size the window opens at (<paramref name="usual"/> when refused).
+    /// </summary>
+    public static (int w, int h)? Parse(string? text, int displayW, int displayH, out string? warning, (int w, int h)? usual = null)
     {
         warning = null;
         if (string.IsNullOrWhiteSpace(text)) return null;
@@ -26,7 +29,8 @@ public static class WindowSizeSetting
             || !int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             || w < Smallest || h < Smallest)
         {
-            warning = $"The setting {StartupFault.NameSetting(Key)} must be WIDTHxHEIGHT in whole pixels, each at least {Smallest} (for example 1000x800); the window opens at its usual size";
+            warning = $"The setting {StartupFault.NameSetting(Key)} must be WIDTHxHEIGHT in whole pixels, each at least {Smallest} (for example 1000x800); the window opens at its usual size" +
+                      (usual is (int uw, int uh) ? $", {uw}x{uh}" : "");
             return null;
         }
         int maxW = displayW > 0 ? displayW : LargestUnknownDisplay, maxH = displayH > 0 ? displayH : LargestUnknownDisplay;

@@ -16,6 +16,49 @@ public class MapEditorTests
         Assert.False(m.LoadConfig("{ not json"));
     }
 
+    [Theory]
+    [InlineData("localStageFolder", "\"/etc\"", "a system folder")]
+    [InlineData("localStageFolder", "\"/\"", "a system folder")]
+    [InlineData("localStageFolder", "\"/usr/share/stages\"", "a system folder")]
+    [InlineData("localStageFolder", "\"MISSING\"", "does not exist")]
+    [InlineData("localStageFolder", "\"FILE\"", "a file")]
+    [InlineData("localStageFolder", "7", "not a folder name")]
+    [InlineData("EditLanguage", "\"xx\"", "languages")]
+    [InlineData("EditLanguage", "\"99\"", "languages")]
+    [InlineData("EditLanguage", "3", "languages")]
+    [InlineData("BlockThemeIndex", "99", "whole number from 0 to 4")]
+    [InlineData("BlockThemeIndex", "-1", "whole number from 0 to 4")]
+    public void A_wrong_editor_setting_is_refused_with_a_warning_naming_it_and_the_default_is_kept(string key, string json, string why)
+    {
+        using var w = new EditorWorld();
+        var m = new SceneObject("MapEditor").AddComponent<MapEditor>();
+        json = json.Replace("MISSING", Path.Combine(w.World.DataDir, "no-such-folder")).Replace("FILE", Path.Combine(w.World.DataDir, "a-file"));
+        File.WriteAllText(Path.Combine(w.World.DataDir, "a-file"), "x");
+        Log.ResetCapture();
+
+        Assert.True(m.LoadConfig("{\"" + key + "\": " + json + "}"));
+
+        var line = Assert.Single(Log.Warnings).Message;
+        Assert.Contains("editor setting " + key + " ", line);
+        Assert.Contains(why, line);
+        Assert.Equal("data", m.localStageFolder);
+        Assert.Equal(SupportLanguage.kr, m.EditLanguage);
+        Assert.Equal(0, m.BlockThemeIndex);
+    }
+
+    [Fact]
+    public void An_existing_folder_of_the_designers_own_and_a_known_language_are_taken()
+    {
+        using var w = new EditorWorld();
+        var m = new SceneObject("MapEditor").AddComponent<MapEditor>();
+        Log.ResetCapture();
+        Assert.True(m.LoadConfig("{\"localStageFolder\": \"" + w.World.DataDir + "\", \"EditLanguage\": \"jp\", \"BlockThemeIndex\": 4}"));
+        Assert.Empty(Log.Warnings);
+        Assert.Equal(w.World.DataDir, m.localStageFolder);
+        Assert.Equal(SupportLanguage.jp, m.EditLanguage);
+        Assert.Equal(4, m.BlockThemeIndex);
+    }
+
     [Fact]
     public void Every_play_test_starts_with_full_booster_stocks()
     {

@@ -142,6 +142,48 @@ public class StoredFileFaultTests
     }
 
     [Fact]
+    public void A_key_store_others_can_read_is_made_private_by_a_read_only_run_and_before_any_read()
+    {
+        using var w = new EngineWorld();
+        File.WriteAllText(KeyStore.FilePath, "{\"Login_Key\":\"A1B2\"}");
+        var wide = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(KeyStore.FilePath, wide);
+        DataFolderLock.OpenReadOnly(w.DataDir);
+        try
+        {
+            // A tool beside a running game: it only reads the folder, and still no other account may read the keys.
+            KeyStore.Open(KeyStore.FilePath);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyStore.FilePath));
+            Assert.Equal("A1B2", KeyStore.Get("Login_Key"));
+        }
+        finally { DataFolderLock.Release(); }
+
+        // A start that fails before it reads the store narrows it too.
+        File.SetUnixFileMode(KeyStore.FilePath, wide);
+        KeyStore.Narrow(KeyStore.FilePath);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(KeyStore.FilePath));
+    }
+
+    [Theory]
+    [InlineData("{\"Login_Token\":{\"s\":\"x\"}}SECRETTOKEN")]
+    [InlineData("{\"a\":{\"i\":tSECRETTOKEN}}")]
+    [InlineData("{\"SECRETTOKEN\":{\"i\":1},\"SECRETTOKEN\":{\"i\":2}}")]
+    [InlineData("{\"SECRETTOKEN\":[1]}")]
+    [InlineData("{\"SECRETTOKEN\":{\"i\":\"SECRETTOKEN\"}}")]
+    public void A_damaged_settings_file_is_reported_without_quoting_what_it_holds(string text)
+    {
+        using var w = new EngineWorld();
+        File.WriteAllText(StoredSettings.FilePath, text);
+        w.Restart();
+        Log.ResetCapture();
+        Assert.False(StoredSettings.HasKey("a"));
+        var line = Assert.Single(Log.Warnings).Message;
+        Assert.Contains("moved aside", line);
+        Assert.DoesNotContain("SECRET", line);
+        Assert.DoesNotContain("'", line);
+    }
+
+    [Fact]
     public void Temporary_files_of_killed_writers_are_removed_and_the_own_ones_kept()
     {
         using var w = new EngineWorld();

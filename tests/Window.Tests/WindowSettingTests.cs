@@ -29,6 +29,17 @@ public class WindowSettingTests
     }
 
     [Theory]
+    [InlineData("abc", 1280, 1024, "the window opens at its usual size, 576x1024")]
+    [InlineData("0x0", 0, 0, "the window opens at its usual size, 576x1024")]
+    [InlineData("46340x46340", 1280, 1024, "the window opens at 1280x1024")]
+    [InlineData("2000x500", 1280, 1024, "the window opens at 1280x500")]
+    public void The_window_size_warning_names_the_size_the_window_opens_at(string text, int displayW, int displayH, string said)
+    {
+        WindowSizeSetting.Parse(text, displayW, displayH, out var warning, usual: (576, 1024));
+        Assert.EndsWith(said, warning);
+    }
+
+    [Theory]
     [InlineData("pipe", "empty, or not a regular file")]
     [InlineData("folder", "a folder")]
     [InlineData("empty", "empty, or not a regular file")]

@@ -20,7 +20,23 @@ public static class KeyStore
 
     public static string FilePath => s_Path ??= Path.Combine(AppPaths.DataDir, FileName);
 
-    public static void Open(string path) { s_Path = path; Reload(); }
+    public static void Open(string path)
+    {
+        s_Path = path;
+        Reload();
+        Narrow(path);
+    }
+
+    /// <summary>
+    /// Narrows the store's file to 0600 when it is wider. Every way into the data folder calls it (a start,
+    /// a start that then fails, a tool run that may only read the folder): changing the mode writes none
+    /// of the file's content.
+    /// </summary>
+    public static void Narrow(string path)
+    {
+        if (File.Exists(path) && StoredFiles.NarrowMode(path, Private))
+            Log.Warning($"Key store {path} could be read by other accounts; it is now readable by yours only (0600)");
+    }
     public static void Reload() { s_Values = null; s_Blocked = false; }
 
     private static Dictionary<string, string> Values => s_Values ??= Read();
@@ -59,8 +75,7 @@ public static class KeyStore
     private static Dictionary<string, string> Read()
     {
         var path = FilePath;
-        if (File.Exists(path) && !DataFolderLock.IsReadOnly(path) && StoredFiles.NarrowMode(path, Private))
-            Log.Warning($"Key store {path} could be read by other accounts; it is now readable by yours only (0600)");
+        Narrow(path);
         var text = StoredFiles.Read(path, out var problem);
         if (text is null && problem is null) return new();
         var kept = new Dictionary<string, string>(StringComparer.Ordinal);

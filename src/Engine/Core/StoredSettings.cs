@@ -155,7 +155,7 @@ public static class StoredSettings
             try { return Parse(text); }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or OverflowException)
             {
-                problem = "is damaged (" + StartupFault.OneLine(e.Message) + ")";
+                problem = "is damaged (" + Fault(e) + ")";
             }
         }
         var aside = DataFolderLock.IsReadOnly(path) ? null : StoredFiles.MoveAside(path);
@@ -169,6 +169,15 @@ public static class StoredSettings
         return new Dictionary<string, Entry>(StringComparer.Ordinal);
     }
 
+    // What is wrong, never what the file holds: the parser's own messages quote the text at the fault,
+    // which may be a token; the place is enough to find it.
+    private static string Fault(Exception e) => e switch
+    {
+        JsonException { LineNumber: long line, BytePositionInLine: long at } => $"unreadable at line {line + 1}, byte {at + 1}",
+        JsonException j => j.Message,
+        _ => "a value of the wrong kind",
+    };
+
     // The file: one JSON object, each entry {"i": whole number} or {"f": number} or {"s": text}.
     private static Dictionary<string, Entry> Parse(string text)
     {
@@ -178,14 +187,14 @@ public static class StoredSettings
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object) throw new JsonException($"entry {p.Name} is not an object");
+            if (v.ValueKind != JsonValueKind.Object) throw new JsonException("an entry is not an object");
             Entry entry;
             if (v.TryGetProperty("i", out var i) && i.ValueKind != JsonValueKind.Null) entry = new Entry(Kind.Int, i.GetInt64(), 0, null);
             else if (v.TryGetProperty("f", out var f) && f.ValueKind != JsonValueKind.Null) entry = new Entry(Kind.Float, 0, f.GetSingle(), null);
             else if (v.TryGetProperty("s", out var s)) entry = new Entry(Kind.Text, 0, 0, s.ValueKind == JsonValueKind.Null ? "" : s.GetString() ?? "");
-            else throw new JsonException($"entry {p.Name} has no value");
+            else throw new JsonException("an entry has no value");
             // A key twice is not something this game writes: the file was changed by hand or damaged.
-            if (!d.TryAdd(p.Name, entry)) throw new JsonException($"entry {p.Name} is there twice");
+            if (!d.TryAdd(p.Name, entry)) throw new JsonException("a key is there twice");
         }
         return d;
     }

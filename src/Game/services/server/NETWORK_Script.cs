@@ -37,6 +37,7 @@ public partial class NETWORK_Script : Component
         Runtime.OnReset += () =>
         {
             s_Instance = null;
+            s_WarnedTimeout = null;
             Transport = s_DefaultTransport;
             BaseAddress = DefaultBaseAddress;
             IsOnline = DefaultIsOnline;
@@ -77,9 +78,21 @@ public partial class NETWORK_Script : Component
         get
         {
             var text = Config.Get(TimeoutKey);
-            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : DefaultTimeoutSeconds;
+            if (string.IsNullOrWhiteSpace(text)) return DefaultTimeoutSeconds;
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= MaxTimeoutSeconds) return s;
+            // Once for each value the setting takes: every request reads it.
+            if (s_WarnedTimeout != text)
+            {
+                s_WarnedTimeout = text;
+                Log.Warning($"The setting {StartupFault.NameSetting(TimeoutKey)} must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; {DefaultTimeoutSeconds} s is used");
+            }
+            return DefaultTimeoutSeconds;
         }
     }
+
+    /// <summary>The longest wait the setting may ask for: a request that may take longer never times out in a run.</summary>
+    public const float MaxTimeoutSeconds = 600f;
+    private static string? s_WarnedTimeout;
 
     /// <summary>The number of requests showing the wait panel that have not ended.</summary>
     public int WaitPanelRequests => m_WaitPanelRequests;

@@ -59,13 +59,47 @@ public class MapEditor : Singleton<MapEditor>, IMapEditorValues
         TicketEventPer = Int(o, nameof(TicketEventPer), TicketEventPer, 0, 100);
         bGiftEvent = Bool(o, nameof(bGiftEvent), bGiftEvent);
         bStraightEvent = Bool(o, nameof(bStraightEvent), bStraightEvent);
-        BlockThemeIndex = Int(o, nameof(BlockThemeIndex), BlockThemeIndex, 0, 100);
+        BlockThemeIndex = Int(o, nameof(BlockThemeIndex), BlockThemeIndex, 0, (int)Enum.GetValues<BLOCK_THEME>().Max());
         bLocalStage = Bool(o, nameof(bLocalStage), bLocalStage);
-        if (o[nameof(localStageFolder)] is JsonValue fv && fv.TryGetValue(out string? folder) && folder.Trim().Length > 0)
-            localStageFolder = folder.Trim();
-        if (o[nameof(EditLanguage)] is JsonValue lv && lv.TryGetValue(out string? lang) && Enum.TryParse(lang, out SupportLanguage l))
-            EditLanguage = l;
+        localStageFolder = Folder(o, nameof(localStageFolder), localStageFolder);
+        EditLanguage = Language(o, nameof(EditLanguage), EditLanguage);
         return true;
+    }
+
+    // Folders the editor never writes stage files into: the system's own.
+    static readonly string[] s_SystemFolders = { "/bin", "/boot", "/dev", "/etc", "/lib", "/lib32", "/lib64", "/libx32", "/proc", "/run", "/sbin", "/sys", "/usr", "/var" };
+
+    /// <summary>"data", "content", or an existing folder that is not the system's; anything else is refused with a warning.</summary>
+    static string Folder(JsonObject o, string key, string fallback)
+    {
+        if (!o.ContainsKey(key)) return fallback;
+        string? why = null;
+        if (o[key] is not JsonValue v || !v.TryGetValue(out string? text) || text.Trim().Length == 0) why = "is not a folder name";
+        else
+        {
+            text = text.Trim();
+            if (text is "data" or "content") return text;
+            string full;
+            try { full = Path.GetFullPath(text).TrimEnd('/'); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { full = ""; }
+            if (full.Length == 0 || s_SystemFolders.Any(f => full == f || full.StartsWith(f + "/", StringComparison.Ordinal))) why = "names a system folder";
+            else if (File.Exists(full)) why = "names a file, not a folder";
+            else if (!Directory.Exists(full)) why = "names a folder that does not exist";
+            else return text;
+        }
+        Log.Warning("editor setting " + key + " " + why + " (use data, content or an existing folder of your own); kept " + fallback);
+        return fallback;
+    }
+
+    static SupportLanguage Language(JsonObject o, string key, SupportLanguage fallback)
+    {
+        if (!o.ContainsKey(key)) return fallback;
+        // A language is named by its folder in content/LocalTxt; a number is no name, even where the enumeration would take it.
+        if (o[key] is JsonValue v && v.TryGetValue(out string? name) && name.Length > 0 && char.IsAsciiLetter(name[0])
+            && Enum.TryParse(name, ignoreCase: false, out SupportLanguage l) && Enum.IsDefined(l))
+            return l;
+        Log.Warning("editor setting " + key + " is not one of the languages (" + string.Join(", ", Enum.GetNames<SupportLanguage>()) + "); kept " + fallback);
+        return fallback;
     }
 
     static int Int(JsonObject o, string key, int fallback, int min, int max)
