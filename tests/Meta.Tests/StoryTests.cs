@@ -209,6 +209,21 @@ public class StoryTests
         Assert.Equal(0f, dark.backImg.Color.A);
     }
 
+    // The opening card is cream: its caption must read on it as well as on the dark screens.
+    [Theory]
+    [InlineData("[1, 0.95, 0.88]")]
+    [InlineData("[0.08, 0.07, 0.16]")]
+    [InlineData("[0, 0, 0]")]
+    public void A_caption_reads_on_its_screen_whatever_the_screens_colour(string colour)
+    {
+        using var r = new Rig();
+        r.Script("CARD", "{ \"kind\": \"DARK_IMG_SHOW\", \"delayTtime\": -1, \"color\": " + colour + " }, { \"kind\": \"DARK_IMG_TEXT\", \"Text\": \"Once upon a time\" }, " + Talk(1, "x"));
+        r.Play("CARD");
+        var dark = r.Story.darkUi!;
+        Assert.True(UiBuild.Contrast(dark.Text_StoryText!.Color, dark.backImg!.Color.WithAlpha(1f)) >= 4.5f,
+            $"{dark.Text_StoryText.Color} on {dark.backImg.Color}");
+    }
+
     [Fact]
     public void ACaptionBeforeAnyDarkScreenMakesTheScreenInsteadOfFailing()
     {

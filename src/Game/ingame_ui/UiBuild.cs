@@ -7,6 +7,20 @@ public static class UiBuild
     public static readonly Color Cream = new(1f, 0.97f, 0.88f, 1f);
     public static readonly Color Gold = new(1f, 0.83f, 0.25f, 1f);
 
+    /// <summary>The relative luminance of a colour (0 black, 1 white), as contrast ratios weigh it.</summary>
+    public static float Luminance(Color c)
+    {
+        static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(c.R) + 0.7152f * Lin(c.G) + 0.0722f * Lin(c.B);
+    }
+
+    /// <summary>The contrast ratio of two colours, 1 (the same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     public const string Panel = "ui_panel";
     public const string ButtonGreen = "ui_button_green";
     public const string ButtonBlue = "ui_button_blue";

@@ -30,6 +30,8 @@ public class COUPON_UI_Script : LobbyPanel, ILobbyPanel
         }
         if (Coupon_Result_Panel != null) Coupon_Result_Panel.SetActive(false);
         Panel_View(true);
+        // The panel's one field takes the keyboard at once: its caret shows where the code goes.
+        Coupon_InputField?.ActivateInputField();
     }
 
     bool Result_Shown => Coupon_Result_Panel != null && Coupon_Result_Panel.ActiveSelf;

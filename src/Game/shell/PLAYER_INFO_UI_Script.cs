@@ -109,6 +109,8 @@ public class PLAYER_INFO_UI_Script : LobbyPanel, IPlayerInfoPanel
             NickName_InputField.Text = USER_DATA_Script.i.User_NickName ?? "";
         }
         Show(NickName_Change_Panel, true);
+        // The field takes the keyboard at once: its caret shows where the new name goes.
+        NickName_InputField?.ActivateInputField();
     }
 
     protected override void OnUpdate()

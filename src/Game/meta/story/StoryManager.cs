@@ -339,8 +339,7 @@ public partial class StoryManager : Component
         var dark = EnsureDark();
         if (dark is null) return;
         dark.set_Text("");
-        if (step.kind == STORYKIND.DARK_IMG_SHOW && dark.backImg.Exists())
-            dark.backImg.Color = new Color(step.color.R, step.color.G, step.color.B, dark.backImg.Color.A);
+        if (step.kind == STORYKIND.DARK_IMG_SHOW) dark.set_BackColor(step.color);
         if (step.delayTtime == 0) update_DARK_IMG();
     }
 

@@ -218,6 +218,21 @@ public class StoryDarkUI : UIBase
 
     public void set_Text(string _text) { if (Text_StoryText.Exists()) Text_StoryText.Value = _text ?? ""; }
 
+    /// <summary>
+    /// The screen's colour (its fade stays as it is); the caption takes the ink that reads on it: cream on
+    /// a dark screen, the interface's dark ink on a light card.
+    /// </summary>
+    public void set_BackColor(Color color)
+    {
+        if (backImg.Exists()) backImg!.Color = new Color(color.R, color.G, color.B, backImg.Color.A);
+        if (!Text_StoryText.Exists()) return;
+        bool light = UiBuild.Luminance(color) > 0.5f;
+        Text_StoryText!.Color = light ? UiBuild.Ink : UiBuild.Cream;
+        var outline = Text_StoryText.SceneObject.GetComponent<Outline>();
+        // The shadow line helps cream on a dark screen; round dark letters on a light card it only blurs them.
+        if (outline != null) outline.Enabled = !light;
+    }
+
     public void Release() { }
 }
 
