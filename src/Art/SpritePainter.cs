@@ -28,6 +28,23 @@ public static class SpritePainter
         return sprite;
     }
 
+    /// <summary>
+    /// Registers a sprite of w x h pixels whose picture is painted the first time its pixels are asked for
+    /// (for pictures a run may never show, such as the rooms the player is not in).
+    /// </summary>
+    public static Sprite RegisterWhenNeeded(string name, int w, int h, Action<SKCanvas> paint, Vector2? pivot = null, Vector4 border = default, float pixelsPerUnit = 100f)
+    {
+        var sprite = new Sprite(name, w, h)
+        {
+            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
+            Border = border,
+            PixelsPerUnit = pixelsPerUnit,
+        };
+        sprite.PaintWhenNeeded(() => Paint(w, h, paint));
+        Sprites.Register(sprite);
+        return sprite;
+    }
+
     [ThreadStatic] private static List<(Sprite sprite, Action<SKCanvas> paint)>? t_Gathered;
 
     /// <summary>

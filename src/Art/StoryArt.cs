@@ -32,12 +32,13 @@ public static class StoryArt
 
     static void Reg(string name, int w, int h, Action<SKCanvas> paint, System.Numerics.Vector4 border = default, bool screen = false)
     {
-        if (Sprites.Has(name) && Sprites.Get(name)!.Rgba is not null) return;
+        if (Sprites.Has(name) && Sprites.Get(name)!.HasPicture) return;
         // The story's world is one pixel a unit (characters stand on their feet); its screens use the
         // interface's usual pixel density, which their nine-slice borders are measured in.
         bool world = border == default && !screen;
         var pivot = name.StartsWith("unit1_", StringComparison.Ordinal) ? new System.Numerics.Vector2(0.5f, 0.04f) : new System.Numerics.Vector2(0.5f, 0.5f);
-        Register(name, w, h, paint, pivot, border, pixelsPerUnit: world ? 1f : 100f);
+        // The story's scenes play now and then: their pictures are painted when a scene first shows them.
+        RegisterWhenNeeded(name, w, h, paint, pivot, border, pixelsPerUnit: world ? 1f : 100f);
     }
 
     static readonly SKColor Outline = new(0x4A, 0x2C, 0x1E);

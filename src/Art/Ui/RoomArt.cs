@@ -74,8 +74,9 @@ public static class RoomArt
 
     static void Reg(string name, int w, int h, Action<SKCanvas> paint)
     {
-        if (Sprites.Has(name) && Sprites.Get(name)!.Rgba is not null) return;
-        Register(name, w, h, paint);
+        if (Sprites.Has(name) && Sprites.Get(name)!.HasPicture) return;
+        // A run shows one room at a time (a stage none): each picture is painted when first shown.
+        RegisterWhenNeeded(name, w, h, paint);
     }
 
     static SKColor C(uint argb) => new(argb);

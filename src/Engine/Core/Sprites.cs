@@ -14,7 +14,45 @@ public sealed class Sprite
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     /// <summary>Nine-slice border in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; init; }
-    public byte[]? Rgba { get; set; }
+
+    private byte[]? m_Rgba;
+    private Func<byte[]>? m_Painter;
+    private object? m_PaintLock;
+
+    /// <summary>The pixels (RGBA, top row first); a picture painted when needed is painted by the first to ask.</summary>
+    public byte[]? Rgba
+    {
+        get => m_Rgba ?? PaintNow();
+        set => m_Rgba = value;
+    }
+
+    /// <summary>Whether the sprite has pixels, or a painter that makes them when first asked for (without painting them).</summary>
+    public bool HasPicture => m_Rgba is not null || m_Painter is not null;
+
+    /// <summary>
+    /// The pixels are painted by the painter when first asked for (on the asking thread), not before: a
+    /// picture the run never shows costs neither the painting nor the memory.
+    /// </summary>
+    public void PaintWhenNeeded(Func<byte[]> painter)
+    {
+        m_PaintLock ??= new object();
+        m_Painter = painter;
+    }
+
+    private byte[]? PaintNow()
+    {
+        var paint = m_Painter;
+        if (paint is null) return null;
+        lock (m_PaintLock!)
+        {
+            if (m_Rgba is null)
+            {
+                m_Rgba = paint();
+                m_Painter = null;
+            }
+            return m_Rgba;
+        }
+    }
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
     /// <summary>Bumped whenever the pixels change, so hosts re-upload.</summary>
@@ -31,9 +69,9 @@ public sealed class Sprite
     {
         get
         {
+            if (m_OpaqueVersion == Version) return m_Opaque;
             var px = Rgba;
             if (px is null) return false;
-            if (m_OpaqueVersion == Version) return m_Opaque;
             bool opaque = px.Length >= Width * Height * 4 && Width > 0 && Height > 0;
             for (int i = 3; opaque && i < px.Length; i += 4)
                 if (px[i] != 255) opaque = false;
