@@ -54,6 +54,19 @@ public sealed class SaveChoiceTests : IDisposable
     }
 
     [Fact]
+    public void In_Korean_the_panel_and_its_lines_read_Korean_but_for_the_platform_names()
+    {
+        LanguageTexts.Load(SupportLanguage.kr);
+        ServerCopy(12345, 7, 42, "2026-03-04 05:06:07");
+        w.User.LogIn_Platform = (int)LOGIN_PLATFORM.GUEST;
+        var panel = Open(DATA_CHANGE_KIND.SAVE_DATA_CHANGE);
+        var labels = panel.GetComponentsInChildren<Text>(includeInactive: true).Where(t => t.SceneObject.Name.EndsWith("Title", StringComparison.Ordinal) || t.SceneObject.Name == "Label")
+            .Select(t => t.Value).Where(v => v != "X").ToArray();
+        Assert.Equal(new[] { "어느 진행 상황을 유지할까요?", "서버", "이 기기", "확인" }, labels);
+        Assert.Equal(new[] { "골드 : 12,345", "보석 : 7", "스테이지 : 42", "날짜 : 2026.03.04", "로그인 : GUEST" }, Lines(panel.Note_Text_1));
+    }
+
+    [Fact]
     public void After_a_sign_in_the_server_slot_shows_the_platform_being_switched_to()
     {
         Link_Script.i.Change_Login_Platform = LOGIN_PLATFORM.GOOGLE;
