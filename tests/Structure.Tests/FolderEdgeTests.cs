@@ -24,6 +24,26 @@ public class FolderEdgeTests
             + " otherwise move the port (interface and slot) beside the code that calls it.");
     }
 
+    // data lies under every folder and board over data alone. A reference from data upward does not
+    // compile (data is an assembly of its own, src/GameModel); from board it fails here, but for the
+    // references board still makes to the views, the stage's interface and the ticket event.
+    static readonly string[] BoardStillReaches = { "view", "ingame_ui", "meta" };
+
+    static int Level(string folder) => Array.IndexOf(GameSources.Folders, folder);
+
+    [Fact]
+    public void Data_and_board_reach_no_folder_above_them()
+    {
+        var up = FolderEdges.All.Values
+            .Where(e => e.From is "data" or "board" && Level(e.To) > Level(e.From))
+            .Where(e => !(e.From == "board" && BoardStillReaches.Contains(e.To)))
+            .ToList();
+        Assert.True(up.Count == 0,
+            "data and board call up (first file and name for each):\n"
+            + string.Join("\n", up.Select(e => $"  {e.Key}    ({e.ExampleFile}: {e.ExampleName})"))
+            + "\nDeclare the interface and its slot in the lower folder and fill it in GameBoot.");
+    }
+
     [Fact]
     public void The_committed_list_names_no_edge_the_game_no_longer_has()
     {

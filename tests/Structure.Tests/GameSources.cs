@@ -9,7 +9,7 @@ namespace Structure.Tests;
 /// </summary>
 public static class GameSources
 {
-    /// <summary>The folders under src/Game a file of the game lives in, top of the stack first.</summary>
+    /// <summary>The folders under src/Game a file of the game lives in, from the bottom of the stack (data) up.</summary>
     public static readonly string[] Folders = { "data", "board", "engine", "view", "ingame_ui", "shell", "meta", "services", "tools" };
 
     static readonly Lazy<CSharpCompilation> s_Compilation = new(Compile);

@@ -5,7 +5,7 @@ namespace Game;
 /// mission targets, colours, layers, rails, a few animation curves and the editor's stage check.
 /// Most rules are range tests over the enumeration values, so the numbers are kept beside each rule.
 /// </summary>
-public static partial class UtilMain
+public static class UtilMain
 {
     /// <summary>Scratch value written by <see cref="SwapFailValue"/> on its sloped stretches.</summary>
     public static float tempValue = 0f;
@@ -178,6 +178,8 @@ public static partial class UtilMain
     public static ObjType get_ObjType(BlockType t) => ObjType.Block;
 
     // ---- directions and rails ----
+
+    public static Dir get_RailDir(TileType t) => TileData.get_RailDir(t);
 
     /// <summary>The angle (degrees) a rail image of this type is drawn at.</summary>
     public static float get_RailImgAngle(TileType t)

@@ -32,11 +32,16 @@ public interface IDevicePlugin
 }
 
 // A stage-server answer as its reply handler sees it.
-public partial class NetRecvData
+public class NetRecvData
 {
+    public NetRequest type;
     public int resultCode;
     public int errorCode;
     public System.Text.Json.Nodes.JsonObject data = new();
+
+    /// <summary>The reply's "Msg" as text, empty when absent.</summary>
+    public static string GetServerMsg(System.Text.Json.Nodes.JsonObject reply) =>
+        reply["Msg"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out string? s) ? s : "";
 }
 
 public static class ServiceLinks

@@ -24,6 +24,18 @@ public class TileData : BaseObjectData
 
     public int get_TileTableMaxHp() => tileTable?.HP ?? 0;
 
+    /// <summary>Where a rail or water tile of this type carries its blocks; every other type, down.</summary>
+    public static Dir get_RailDir(TileType t)
+    {
+        switch (t)
+        {
+            case TileType.Rail_L: case TileType.Water_L: return Dir.Left;
+            case TileType.Rail_R: case TileType.Water_R: return Dir.Right;
+            case TileType.Rail_U: case TileType.Water_U: return Dir.Up;
+            default: return Dir.Down;
+        }
+    }
+
     public override void set_Data(CellFill? data, int x, int y, PosData imgSize, int imgIndex)
     {
         posData = new PosData(x, y);
@@ -32,7 +44,7 @@ public class TileData : BaseObjectData
         tileType = data == null ? TileType.Empty : data.tileType;
         hp = get_TileTableMaxHp();
         objType = ObjType.Tile;
-        railDir = UtilMain.get_RailDir(tileType);
+        railDir = get_RailDir(tileType);
     }
 
     /// <summary>Changes the type; hit points and rail direction stay.</summary>

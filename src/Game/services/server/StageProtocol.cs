@@ -133,12 +133,3 @@ public sealed class NetData
         data = null;
     }
 }
-
-public partial class NetRecvData
-{
-    public NetRequest type;
-
-    /// <summary>The reply's "Msg" as text, empty when absent.</summary>
-    public static string GetServerMsg(JsonObject reply) =>
-        reply["Msg"] is JsonValue v && v.TryGetValue(out string? s) ? s : "";
-}
