@@ -78,6 +78,17 @@ public class BoosterShopTests
     }
 
     [Fact]
+    public void The_jewel_bars_plus_over_a_buy_popup_opens_the_jewel_shop()
+    {
+        using var w = new ShopsWorld(jewels: 10);
+        OpenStartShop(w, StartBoosterItemType.Bomb);
+        var bar = w.Pop.m_PopupMoneyInfo!;
+        Assert.True(bar.m_PlusBtn!.SceneObject.ActiveSelf);
+        bar.m_PlusBtn.Press();
+        Assert.Equal(1, w.Shell.JewelShopOpens);
+    }
+
+    [Fact]
     public void Tapping_an_empty_booster_in_play_opens_its_shop_and_buying_arms_it()
     {
         using var w = new ShopsWorld(100);

@@ -112,6 +112,7 @@ public class PopupMoneyInfo : Component
     bool m_bOpen;
     Vector3 m_OpenPos, m_ClosePos;
     bool m_bStarted;
+    bool m_bPlusBound;
 
     public MoneyType moneyType => m_MoneyType;
     public bool bOpen => m_bOpen;
@@ -124,12 +125,21 @@ public class PopupMoneyInfo : Component
         m_bStarted = true;
         m_OpenPos = new Vector3(0, m_OpenY, 0);
         m_ClosePos = new Vector3(0, m_CloseY, 0);
-        if (m_PlusBtn != null) m_PlusBtn.OnClick.AddListener(() => DataManager.Instance.MoneyShopOpen(m_MoneyType, Refresh));
+        Bind_Plus();
+    }
+
+    // The bar is made before its plus button is handed to it, so the button is bound when the bar is first used.
+    void Bind_Plus()
+    {
+        if (m_bPlusBound || m_PlusBtn == null) return;
+        m_bPlusBound = true;
+        m_PlusBtn.OnClick.AddListener(() => DataManager.Instance.MoneyShopOpen(m_MoneyType, Refresh));
     }
 
     public void set_MoneyType(MoneyType type)
     {
         EnsureStarted();
+        Bind_Plus();
         if (type != m_MoneyType)
         {
             m_MoneyType = type;

@@ -6,6 +6,16 @@ namespace Game;
 public interface IUrlOpener
 {
     void Open(string url);
+
+    /// <summary>
+    /// Opens the address and gives a question to ask in later frames: did the desktop open it (true),
+    /// could it not (false), or is it still trying (null). An opener that cannot tell says true.
+    /// </summary>
+    Func<bool?> OpenWatched(string url)
+    {
+        Open(url);
+        return () => true;
+    }
 }
 
 /// <summary>
@@ -60,6 +70,25 @@ public static class AddressGuard
     /// <summary>Opens the address when the guard allows it; true when it was handed to the opener.</summary>
     public static bool Open(string? url) => Open(url, VERSION_Script.DownLoad_Market);
 
+    /// <summary>
+    /// Opens the address when the guard allows it and gives the question of <see cref="IUrlOpener.OpenWatched"/>:
+    /// a refused address, or one the opener failed on, answers false at once.
+    /// </summary>
+    public static Func<bool?> OpenWatched(string? url)
+    {
+        if (!IsAllowed(url, VERSION_Script.DownLoad_Market))
+        {
+            Log.Warning("Address refused: its scheme or host is not one this game opens");
+            return () => false;
+        }
+        try { return Opener.OpenWatched(url!.Trim()); }
+        catch (Exception e)
+        {
+            Log.Warning("Address could not be opened: " + e.GetType().Name);
+            return () => false;
+        }
+    }
+
     public static bool Open(string? url, DOWNLOAD_MARKET market)
     {
         if (!IsAllowed(url, market))
@@ -81,7 +110,10 @@ public static class AddressGuard
 /// <summary>Opens an address with the desktop's own opener, the address passed as one argument (never through a shell).</summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
-    public void Open(string url)
+    public void Open(string url) => OpenWatched(url);
+
+    /// <summary>The desktop's opener ends at once with a failing exit code when no program takes the address.</summary>
+    public Func<bool?> OpenWatched(string url)
     {
         var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer" : "xdg-open")
         {
@@ -90,6 +122,17 @@ public sealed class DesktopUrlOpener : IUrlOpener
             RedirectStandardOutput = true,
         };
         start.ArgumentList.Add(url);
-        using var p = Process.Start(start);
+        var p = Process.Start(start);
+        if (p == null) return () => false;
+        bool reported = false;
+        return () =>
+        {
+            if (!p.HasExited) return null;
+            bool ok = p.ExitCode == 0;
+            if (!ok && !reported) Log.Warning("Address could not be opened: the desktop's opener ended with code " + p.ExitCode);
+            reported = true;
+            p.Dispose();
+            return ok;
+        };
     }
 }

@@ -131,12 +131,32 @@ public class MAINMENU_UI_Script : LobbyPanel
 
     public void App_DownLoad_Button_Init() => Show(Nubacor_DownLoad_Button_OJ, Link_Script.i.Nubacor_DownLoad_Button_View_Check());
 
+    Func<bool?>? m_SiblingOpening;
+
+    /// <summary>
+    /// The sibling app's button: its store page opens and the button is not offered again. Where the page
+    /// cannot be opened (a desktop has no store app for the store link) the button stays, so a later press
+    /// can still reach the page.
+    /// </summary>
     public void App_DownLoad_Start()
     {
         var hub = Link_Script.i;
-        hub.Nubacor_DownLoad_Button_Check_Init();
+        if (DEFINE_Script.Define_OS != DEFINE_OS.TARGET_ANDROID) { App_DownLoad_Done(); return; }
+        m_SiblingOpening = AddressGuard.OpenWatched(hub.Nubacor_Google_DownLoad_URL);
+        Sibling_Opening_Check();
+    }
+
+    void Sibling_Opening_Check()
+    {
+        if (m_SiblingOpening?.Invoke() is not bool opened) return;
+        m_SiblingOpening = null;
+        if (opened) App_DownLoad_Done();
+    }
+
+    void App_DownLoad_Done()
+    {
+        Link_Script.i.Nubacor_DownLoad_Button_Check_Init();
         Show(Nubacor_DownLoad_Button_OJ, false);
-        if (DEFINE_Script.Define_OS == DEFINE_OS.TARGET_ANDROID) hub.Open_URL(hub.Nubacor_Google_DownLoad_URL);
     }
 
     static bool Unlimited => MetaLinks.Hearts is HEART_TIME_Script timer ? timer.Heart_Unlimited_Check : MetaLinks.Hearts.Now_Heart_Count() < 0;
@@ -172,6 +192,7 @@ public class MAINMENU_UI_Script : LobbyPanel
 
     protected override void OnUpdate()
     {
+        Sibling_Opening_Check();
         if (!InLobby) return;
         Rank_Refresh();
         Goods_Refresh();

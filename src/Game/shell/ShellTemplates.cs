@@ -344,6 +344,8 @@ public static class ShellTemplates
         Button("Yes_Button", p3.Transform, new Vector2(-150, -160), new Vector2(260, 80), UiBuild.ButtonBlue, ShellTexts.Yes);
         Button("No_Button", p3.Transform, new Vector2(150, -160), new Vector2(260, 80), UiBuild.ButtonGreen, ShellTexts.No);
         panel.GDPR_3_Panel = p3;
+        panel.Open_Fail_Text_OJ = Says("Open_Fail_Text", box, new Vector2(0, -100), new Vector2(700, 30), ShellTexts.PageNotOpened, 22).SceneObject;
+        panel.Open_Fail_Text_OJ.SetActive(false);
         return root;
     }
 

@@ -62,6 +62,7 @@ public static class ShellTexts
     public const int SaveDevice = 292;
     public const int Skip = 293;
     public const int AdTest = 300;
+    public const int PageNotOpened = 310;
     /// <summary>The first caption of the story cut scenes (10000: 10 pictures, 10001: 4, 10002: 9).</summary>
     public const int CutSceneCaptions = 260;
 

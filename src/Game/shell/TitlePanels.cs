@@ -89,7 +89,10 @@ public class GDPR_UI_Script : LobbyPanel
     public SceneObject? GDPR_1_Panel;
     public SceneObject? GDPR_2_Panel;
     public SceneObject? GDPR_3_Panel;
+    /// <summary>The one line that says the explanation page could not be opened (the button stays).</summary>
+    public SceneObject? Open_Fail_Text_OJ;
     public Action<int>? GDPR_Exit_Del;
+    Func<bool?>? m_Opening;
     /// <summary>Set when the game would end itself (a refusal on Android).</summary>
     public bool Quit_Requested { get; private set; }
 
@@ -105,6 +108,23 @@ public class GDPR_UI_Script : LobbyPanel
         if (GDPR_1_Panel != null) GDPR_1_Panel.SetActive(kind == GDPR_PANEL_KIND.PANEL_1);
         if (GDPR_2_Panel != null) GDPR_2_Panel.SetActive(kind == GDPR_PANEL_KIND.PANEL_2);
         if (GDPR_3_Panel != null) GDPR_3_Panel.SetActive(kind == GDPR_PANEL_KIND.PANEL_3);
+        Open_Fail_View(false);
+    }
+
+    void Open_Fail_View(bool show)
+    {
+        if (Open_Fail_Text_OJ != null) Open_Fail_Text_OJ.SetActive(show);
+        if (show) m_Opening = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        // The desktop tells only a little later whether it could open the page.
+        if (m_Opening?.Invoke() is bool opened)
+        {
+            m_Opening = null;
+            if (!opened) Open_Fail_View(true);
+        }
     }
 
     public override void Button_Up_Event(string name)
@@ -114,9 +134,12 @@ public class GDPR_UI_Script : LobbyPanel
         {
             case "Learn_More_Button":
                 string host = Link_Script.i.Connect_URL;
-                if (host.Length == 0) break;
-                if (DEFINE_Script.Define_OS == DEFINE_OS.TARGET_ANDROID) Link_Script.i.Open_URL(host + "/WebView/aosdesc");
-                else if (DEFINE_Script.Define_OS == DEFINE_OS.TARGET_IOS) Link_Script.i.Open_URL(host + "/WebView/iosdesc");
+                string page = DEFINE_Script.Define_OS == DEFINE_OS.TARGET_ANDROID ? "/WebView/aosdesc"
+                    : DEFINE_Script.Define_OS == DEFINE_OS.TARGET_IOS ? "/WebView/iosdesc" : "";
+                Open_Fail_View(false);
+                // Without a server, or on a system that has no page, there is nothing to open: said on the panel too.
+                if (host.Length == 0 || page.Length == 0) Open_Fail_View(true);
+                else m_Opening = AddressGuard.OpenWatched(host + page);
                 break;
             case "Agree_Button":
                 user.GDPR_Check = true;
