@@ -275,7 +275,7 @@ public static class Program
     private static void BootScenes(Options o)
     {
         GameBoot.Register();
-        GameServices.Install();
+        GameBoot.Services();
         if (o.Starter) { StarterScene.Build(); return; }
         // The hub and its whole start-up (services, tables, record, texts) before the first frame, so a
         // start that cannot go on stops here with its one line.

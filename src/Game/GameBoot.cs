@@ -34,6 +34,24 @@ public static class GameBoot
         DebugMenuLinks.Menu = DebugManager.ForStage;
     }
 
+    /// <summary>
+    /// The game's own services in the hub's and the data layer's slots, in place of their stand-ins (the
+    /// executable, after <see cref="Register"/>; tests of the services the same way).
+    /// </summary>
+    public static void Services()
+    {
+        HubServices.GameServer = new GameServerLink();
+        HubServices.Store = IN_APP_PURCHASE_Script.i;
+        HubServices.Ads = AdMob_Script.i;
+        AdLinks.Service = AdMob_Script.i;
+        HubServices.SignIn = new PlatformSignIn();
+        HubServices.Push = FIREBASE_SDK_Script.i;
+        HubServices.Plugin = ZEB_PLUGIN_Script.i;
+        HubServices.Referrer = GET_REFERRER_Script.i;
+        ServiceLinks.Analytics = FIREBASE_SDK_Script.i;
+        ServiceLinks.Device = ZEB_PLUGIN_Script.i;
+    }
+
     /// <summary>The whole game: what a stage plays with, the scenes, then the in-game interface's templates.</summary>
     public static void Register()
     {

@@ -18,7 +18,7 @@ public class AutoPlayRestartTests
     {
         using var w = new TestWorld(seed);
         GameBoot.Register();
-        GameServices.Install();
+        GameBoot.Services();
         Link_Script.i.StartUpSecondPart();
         PuzzleScene.OpenStage(30);
         // Frames of uneven length, as a window gives them (it caps a frame at 0.1 s).

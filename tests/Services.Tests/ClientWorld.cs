@@ -38,7 +38,7 @@ public sealed class ClientWorld : IDisposable
         MetaLinks.Attendance = Attendance;
         Address = Server.BaseAddress.ToString().TrimEnd('/');
         GameBoot.Register();
-        GameServices.Install();
+        GameBoot.Services();
         HubServices.SignIn = SignIn;
         // The hub's whole start-up, as the game runs it: tables, the player's record, texts.
         Link_Script.i.StartUpSecondPart();

@@ -88,7 +88,7 @@ public sealed class FreshServerDatabaseTests : IDisposable
         Assert.NotNull(fresh.OpeningLine);
         w.World.Restart();
         store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName)) { AutoConfirm = true };
-        GameServices.Install();
+        GameBoot.Services();
         Link_Script.i.Connect_URL = fresh.BaseAddress.ToString().TrimEnd('/');
         IN_APP_PURCHASE_Script.Billing = store;
         shop = IN_APP_PURCHASE_Script.i;

@@ -91,7 +91,7 @@ public sealed class PurchaseTests : IDisposable
         w.World.Restart();
 
         store = new TestStore(Path.Combine(w.World.DataDir, TestStore.FileName)) { AutoConfirm = true };
-        GameServices.Install();
+        GameBoot.Services();
         Link_Script.i.Connect_URL = w.Address;
         Start();
         Assert.Equal(new[] { 12 }, Recover());
