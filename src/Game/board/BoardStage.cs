@@ -99,4 +99,78 @@ public static class BoardLinks
         get => s_Stage ?? StageProvider?.Invoke();
         set => s_Stage = value;
     }
+
+    /// <summary>
+    /// A stage with no cells: nothing in play, no layers, no missions to count, every cell following its
+    /// own rule. A base for the board's tests, which answer the few questions they are about.
+    /// </summary>
+    public class Quiet : IBoardStage
+    {
+        public virtual Transform? m_BlockEffectTr => null;
+        public virtual Transform? m_TileEffectTr => null;
+        public virtual Transform? m_GrassCornerTr => null;
+        public virtual Transform? m_WallTr => null;
+        public virtual BlockContainer?[,]? m_BlockObjArr => null;
+        public virtual FloatingTileObj?[,]? m_FloatingTileObjArr => null;
+        public virtual BlockContainer? get_Block(int x, int y) => null;
+        public virtual TileObj? get_Tile(int x, int y) => null;
+        public virtual Vector3 get_MapTilePos(int x, int y) => SpEffectGeometry.CellCentre(x, y);
+        public virtual Vector3 get_CenterWorldPos() => Vector3.Zero;
+        public virtual Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => local;
+        public virtual bool isScreenOutPos(Vector3 world) => false;
+        public virtual float INGAME_RATIO => 1f;
+        public virtual int blockLoadCount { get; set; }
+        public virtual int tileLoadCount { get; set; }
+        public virtual int dirLoadCount { get; set; }
+        public virtual PuzzleState puzzleState => PuzzleState.Init;
+        public virtual bool isPlayGame() => false;
+        public virtual bool isRankPlay() => false;
+        public virtual bool isInRound(int x, int y) => false;
+        public virtual int ticketEventIndex => 0;
+        public virtual byte bestCombo { get; set; }
+        public virtual void add_MoveCount(int n) { }
+        public virtual void add_TicketEventPoint(int index) { }
+        public virtual bool bAllMoveCheck { get; set; }
+        public virtual bool bRunMoveRailCoroutine => false;
+        public virtual bool check_Match(int x, int y, bool bSwap, bool bMoveWait, bool bCubeUse) => false;
+        public virtual void check_MoveBlock() { }
+        public virtual void check_MoveBlockSelectTarget(int x, int y) { }
+        public virtual void set_SwapData(PosData a, PosData b, bool bResetPos) { }
+        public virtual PosData get_DirPos(Dir dir, PosData p) => p.Clone();
+        public virtual PosData? get_MoveAblePos(BlockType blockType, PosData pos, out bool bMoveWait)
+        {
+            bMoveWait = false;
+            return null;
+        }
+        public virtual BlockContainer? get_MoveAbleBackBlock(PosData pos) => null;
+        public virtual PosData get_PortalOutDirPos(TileType portalInType) => new PosData(0, 0);
+        public virtual bool isMoveablePortalIn(int index) => false;
+        public virtual bool isMoveablePortalOut(TileObj portalOut) => false;
+        public virtual bool isMoveableTile(TileType tileType, int x, int y) => UtilMain.isMoveableTile(tileType);
+        public virtual void remove_Wall(int x, int y, WallDir removeDir) { }
+        public virtual bool isMissionType(BlockType blockType) => false;
+        public virtual bool isRabbitMission() => false;
+        public virtual void add_MissionCnt(MissionType missionType, BlockType blockType, int n) { }
+        public virtual void add_MissionBlockCount(BlockType blockType) { }
+        public virtual void remove_BlockType(BlockData? record) { }
+        public virtual void make_MissionGetEffect(PosData pos, BlockType blockType, float delayTime, int mergeIndex) { }
+        public virtual List<BlockContainer> colorBombList { get; } = new();
+        public virtual bool bGrassMission => false;
+        public virtual bool isGrass(PosData cell) => false;
+        public virtual int get_GrassValue(int x, int y) => 0;
+        public virtual void set_Grass(PosData cell, BlockType overBlockType) { }
+        public virtual bool isStopLineBlock(int x, int y) => false;
+        public virtual void set_SpBlockDamage(PosData? startPos, int x, int y, BlockType spBlockType, bool bGrass) { }
+        public virtual void set_SplashDamage(int x, int y, BlockColorType color, bool bGrass, BlockType overBlockType) { }
+        public virtual void set_Wind(int x, int y, Vector3 direction, float length, float seconds) { }
+        public virtual void make_SpBlockEffect(BlockContainer? owner, PosData cell, BlockType spBlockType, BlockType changeBlockType, bool bGrass) { }
+        public virtual void make_BonusSpCoin(BlockType blockType, Vector3 worldPos) { }
+        public virtual PosData get_PlaneTarget(bool bGrass) => new PosData(0, 0);
+        public virtual void remove_PlaneTargetPos(PosData cell) { }
+        public virtual BlockColorType get_LotBlockColor() => BlockColorType.None;
+        public virtual List<BlockContainer> get_ColorBlockList(BlockColorType color) => new();
+        public virtual List<BlockContainer> get_RandomNormalBlockList(int needNum, List<BlockContainer>? exceptList, List<BlockContainer>? excepList2) => new();
+        public virtual PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
+        public virtual void PopcornMoveEndDel(PopcornChangeEffect effect) { }
+    }
 }
