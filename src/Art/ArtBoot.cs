@@ -1,12 +1,12 @@
 namespace Art;
 
 /// <summary>
-/// Paints the game's art at start-up. The painters share no state, so they run side by side on worker
-/// threads: the board's, the effects' and the rooms' pictures each on its own, and the interfaces in
-/// their old order (the shop cards copy the item icons painted before them). Every painter skips a
-/// sprite that already has pixels, so a second boot costs nothing. The executable paints the first
+/// Registers the game's art at start-up, each picture painted when it is first shown (or its pixels
+/// first asked for): a run paints, and keeps in memory, only what it shows. The interfaces register in
+/// their old order (the shop cards copy the item icons registered before them). Every painter skips a
+/// sprite that already has a picture, so a second boot costs nothing. The executable registers the first
 /// screens' pictures while its window opens and waits for them before the first scene is made; the
-/// board's are painted behind the first frames, and a look-up that needs one before then waits for
+/// board's are registered behind the first frames, and a look-up that needs one before then waits for
 /// them (see <see cref="Sprites.PaintLater"/>). Tests paint only what they look at.
 /// </summary>
 public static class ArtBoot
@@ -16,12 +16,11 @@ public static class ArtBoot
 
     /// <summary>
     /// The pictures of the screens a plain run shows first (the splash, the title, the lobby and its
-    /// panels): the rooms' pictures each on its own, as many at once as the pool runs (they read no other
-    /// picture), beside the interfaces in their old order.
+    /// panels): the rooms' pictures beside the interfaces in their old order.
     /// </summary>
     public static Task BeginFirstScreens() => Task.WhenAll(
-        Task.Run(() => SpritePainter.PaintSideBySide(RoomArt.RegisterAll)),
-        Task.Run(() =>
+        Task.Run(() => SpritePainter.PaintWhenNeeded(RoomArt.RegisterAll)),
+        Task.Run(() => SpritePainter.PaintWhenNeeded(() =>
         {
             UiArt.RegisterAll();
             ResultArt.RegisterAll();
@@ -33,17 +32,17 @@ public static class ArtBoot
             EditorArt.RegisterAll();
             StoryArt.RegisterAll();
             AccountPanelsArt.RegisterAll();
-        }));
+        })));
 
     /// <summary>
-    /// The board's and the effects' pictures, each on its own. They are painted behind the first frames,
-    /// so a quarter of the processors paint them and the frames keep theirs.
+    /// The board's and the effects' pictures, registered behind the first frames and painted as a stage
+    /// first shows them.
     /// </summary>
-    public static Task BeginBoard() => Task.Run(() => SpritePainter.PaintSideBySide(() =>
+    public static Task BeginBoard() => Task.Run(() => SpritePainter.PaintWhenNeeded(() =>
     {
         BoardArt.RegisterAll();
         SpecialsArt.RegisterAll();
-    }, atOnce: Math.Max(1, Environment.ProcessorCount / 4)));
+    }));
 
     /// <summary>Paints every sprite and returns once all are registered.</summary>
 #pragma warning disable RS0030 // the synchronous form, for tests and tools: every sprite is there when it returns

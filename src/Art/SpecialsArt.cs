@@ -24,7 +24,7 @@ public static class SpecialsArt
 
     private static void Reg(string name, int w, int h, Action<SKCanvas, int, int> paint)
     {
-        if (Sprites.Has(name) && Sprites.Get(name)!.Rgba != null) return;
+        if (Sprites.Has(name) && Sprites.Get(name)!.HasPicture) return;
         SpritePainter.Register(name, w, h, c => paint(c, w, h), pixelsPerUnit: Ppu);
     }
 

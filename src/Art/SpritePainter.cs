@@ -18,6 +18,7 @@ public static class SpritePainter
             Border = border,
             PixelsPerUnit = pixelsPerUnit,
         };
+        if (t_WhenNeeded) return RegisterWhenNeeded(name, w, h, paint, pivot, border, pixelsPerUnit);
         if (t_Gathered is { } gathered)
         {
             gathered.Add((sprite, paint));
@@ -46,6 +47,19 @@ public static class SpritePainter
     }
 
     [ThreadStatic] private static List<(Sprite sprite, Action<SKCanvas> paint)>? t_Gathered;
+    [ThreadStatic] private static bool t_WhenNeeded;
+
+    /// <summary>
+    /// Runs painters whose sprites are registered at once and painted when first asked for (see
+    /// <see cref="RegisterWhenNeeded"/>): a run paints only the pictures it shows, when it first shows them.
+    /// </summary>
+    public static void PaintWhenNeeded(Action register)
+    {
+        bool was = t_WhenNeeded;
+        t_WhenNeeded = true;
+        try { register(); }
+        finally { t_WhenNeeded = was; }
+    }
 
     /// <summary>
     /// Runs painters whose pictures do not read one another: their sprites are gathered, painted side by

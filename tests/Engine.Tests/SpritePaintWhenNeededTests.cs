@@ -25,4 +25,16 @@ public class SpritePaintWhenNeededTests
         Assert.Null(s.Rgba);
         Assert.False(s.IsOpaque);
     }
+
+    [Fact]
+    public void A_painter_that_fails_leaves_the_sprite_without_pixels_and_is_not_run_again()
+    {
+        int tried = 0;
+        var s = new Sprite("broken", 2, 2);
+        s.PaintWhenNeeded(() => { tried++; throw new InvalidOperationException("no ink"); });
+        Assert.Null(s.Rgba);
+        Assert.Null(s.Rgba);
+        Assert.Equal(1, tried);
+        Assert.False(s.HasPicture);
+    }
 }

@@ -49,4 +49,25 @@ public class SpritePaintingTests
         Art.SpritePainter.Register("side_by_side_after", 8, 8, Disc(2));
         Assert.NotNull(Sprites.Get("side_by_side_after")!.Rgba);
     }
+
+    [Fact]
+    public void Pictures_registered_to_be_painted_when_needed_are_registered_at_once_and_painted_the_same_when_asked_for()
+    {
+        using var w = new TestWorld();
+        int painted = 0;
+        Action<SKCanvas> Counted(byte shade) => c => { Interlocked.Increment(ref painted); Disc(shade)(c); };
+        Art.SpritePainter.PaintWhenNeeded(() =>
+        {
+            Art.SpritePainter.Register("when_needed_a", 24, 24, Counted(30));
+            Art.SpritePainter.Register("when_needed_b", 26, 24, Counted(60), pixelsPerUnit: 2f);
+        });
+        Assert.True(Sprites.Get("when_needed_a")!.HasPicture);
+        Assert.Equal(0, painted);
+        Assert.Equal(Art.SpritePainter.Paint(26, 24, Disc(60)), Sprites.Get("when_needed_b")!.Rgba);
+        Assert.Equal(2f, Sprites.Get("when_needed_b")!.PixelsPerUnit);
+        Assert.Equal(1, painted);
+        // Outside the scope a picture is painted as it is registered.
+        Art.SpritePainter.Register("when_needed_after", 8, 8, Counted(2));
+        Assert.Equal(2, painted);
+    }
 }

@@ -53,7 +53,7 @@ public static partial class BoardArt
         s_Names.Add(name);
         // A sprite painted elsewhere stays; a name registered without pixels (a stand-in) is painted over.
         var existing = Sprites.Get(name);
-        if (existing != null && existing.Rgba != null) return;
+        if (existing != null && existing.HasPicture) return;
         SpritePainter.Register(name, w, h, c => paint(c, w), pixelsPerUnit: ppu);
         s_Count++;
     }

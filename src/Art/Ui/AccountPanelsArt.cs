@@ -15,7 +15,7 @@ public static class AccountPanelsArt
 
     static void Reg(string name, int w, int h, Action<SKCanvas> paint)
     {
-        if (Engine.Sprites.Has(name) && Engine.Sprites.Get(name)!.Rgba is not null) return;
+        if (Engine.Sprites.Has(name) && Engine.Sprites.Get(name)!.HasPicture) return;
         Register(name, w, h, paint);
     }
 

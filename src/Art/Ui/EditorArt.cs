@@ -11,7 +11,7 @@ public static class EditorArt
     public static void RegisterAll()
     {
         // Points up; the canvas turns it to the cell's direction.
-        if (Sprites.Has("ArrowImg") && Sprites.Get("ArrowImg")!.Rgba is not null) return;
+        if (Sprites.Has("ArrowImg") && Sprites.Get("ArrowImg")!.HasPicture) return;
         Register("ArrowImg", 64, 64, c =>
         {
             using var fill = Fill(new SKColor(0xFF, 0xE0, 0x4A));

@@ -365,7 +365,7 @@ public static class LobbyArt
 
     static void Reg(string name, int w, int h, Action<SKCanvas> paint)
     {
-        if (Sprites.Has(name) && Sprites.Get(name)!.Rgba is not null) return;
+        if (Sprites.Has(name) && Sprites.Get(name)!.HasPicture) return;
         Register(name, w, h, paint);
     }
 

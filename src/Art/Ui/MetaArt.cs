@@ -59,7 +59,7 @@ public static class MetaArt
 
     static void Reg(string name, int w, int h, Action<SKCanvas> paint, System.Numerics.Vector4 border = default)
     {
-        if (Engine.Sprites.Has(name) && Engine.Sprites.Get(name)!.Rgba is not null) return;
+        if (Engine.Sprites.Has(name) && Engine.Sprites.Get(name)!.HasPicture) return;
         Register(name, w, h, paint, border: border);
     }
 

@@ -43,7 +43,7 @@ public static class ResultArt
 
     static void Reg(string name, int w, int h, Action<SKCanvas> paint, Vector4 border = default)
     {
-        if (Sprites.Has(name) && Sprites.Get(name)!.Rgba is not null) return;
+        if (Sprites.Has(name) && Sprites.Get(name)!.HasPicture) return;
         Register(name, w, h, paint, border: border);
     }
 

@@ -45,9 +45,11 @@ public sealed class Sprite
         if (paint is null) return null;
         lock (m_PaintLock!)
         {
-            if (m_Rgba is null)
+            if (m_Rgba is null && m_Painter is not null)
             {
-                m_Rgba = paint();
+                // A painter that fails leaves the sprite without pixels (it is not drawn), said once.
+                try { m_Rgba = paint(); }
+                catch (Exception e) { Log.Error($"Painting the picture {Name} failed: {e.GetType().Name}: {e.Message}"); }
                 m_Painter = null;
             }
             return m_Rgba;
