@@ -528,6 +528,15 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         Rlgl.PopMatrix();
     }
 
+    /// <summary>The font file of the chain that draws a letter (as the window's plain texts take it), or null when none has it.</summary>
+    public string? FontFileFor(int codepoint)
+    {
+        if (m_Chain is null) return null;
+        var coverage = m_Chain.Select(f => Usable(f, whole: false) ? f.Coverage : null).ToArray();
+        int i = FaceFor(codepoint, coverage, m_Chain.Select(f => f.Cjk).ToArray());
+        return i >= 0 ? m_Chain[i].Path : null;
+    }
+
     private readonly Dictionary<string, TextShaper?> m_Shapers = new();
     private readonly Dictionary<string, TextShaper.Line?> m_ShapedLines = new();
 

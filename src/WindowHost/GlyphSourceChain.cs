@@ -10,20 +10,33 @@ namespace WindowHost;
 public sealed class GlyphSourceChain : IGlyphSource
 {
     private readonly IGlyphSource[] m_Sources;
+    private readonly Func<int, string?>? m_FontFor;
+    private readonly Dictionary<string, IGlyphSource?> m_More = new(StringComparer.Ordinal);
 
-    public GlyphSourceChain(IEnumerable<IGlyphSource> sources) => m_Sources = sources.ToArray();
+    /// <param name="fontFor">
+    /// The font file that draws a letter none of the sources has (a Thai letter when the start's fonts
+    /// were the Hangul and Latin ones); opened once when first needed.
+    /// </param>
+    public GlyphSourceChain(IEnumerable<IGlyphSource> sources, Func<int, string?>? fontFor = null)
+    {
+        m_Sources = sources.ToArray();
+        m_FontFor = fontFor;
+    }
 
-    /// <summary>A chain over the font files that open, in order; null when none does.</summary>
-    public static IGlyphSource? Open(IEnumerable<string> paths)
+    /// <summary>A chain over the font files that open, in order (and the files <paramref name="fontFor"/> names later); null when none opens.</summary>
+    public static IGlyphSource? Open(IEnumerable<string> paths, Func<int, string?>? fontFor = null)
     {
         var sources = paths.Select(p => (IGlyphSource?)TrueTypeGlyphSource.Open(p)).OfType<IGlyphSource>().ToArray();
-        return sources.Length switch { 0 => null, 1 => sources[0], _ => new GlyphSourceChain(sources) };
+        if (sources.Length == 0) return null;
+        return sources.Length == 1 && fontFor is null ? sources[0] : new GlyphSourceChain(sources, fontFor);
     }
 
     public GlyphBitmap? Rasterize(int codepoint, int pixelSize)
     {
         foreach (var s in m_Sources)
             if (s.Rasterize(codepoint, pixelSize) is GlyphBitmap g) return g;
-        return null;
+        if (m_FontFor?.Invoke(codepoint) is not string path) return null;
+        if (!m_More.TryGetValue(path, out var more)) m_More[path] = more = TrueTypeGlyphSource.Open(path);
+        return more?.Rasterize(codepoint, pixelSize);
     }
 }

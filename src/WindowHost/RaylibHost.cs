@@ -89,7 +89,8 @@ public sealed unsafe class RaylibHost : IDisposable
         Fonts.Measurer = m_Fonts;
         // Text meshes take their glyphs from the same font files as the window's plain texts.
         var fontPaths = m_Fonts.FontPaths.ToArray();
-        DynamicFont.Source = new DeferredGlyphSource(Task.Run(() => GlyphSourceChain.Open(fontPaths)), DynamicFont.Source);
+        var book = m_Fonts;
+        DynamicFont.Source = new DeferredGlyphSource(Task.Run(() => GlyphSourceChain.Open(fontPaths, book.FontFileFor)), DynamicFont.Source);
         m_Audio = new AudioPlayer();
         m_ClickWatch = new X11ClickWatch();
         if (!m_ClickWatch.On) { m_ClickWatch.Dispose(); m_ClickWatch = null; }

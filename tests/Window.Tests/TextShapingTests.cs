@@ -2,7 +2,7 @@ using WindowHost;
 
 namespace Window.Tests;
 
-/// <summary>Lines of scripts that need shaping are placed by the font's own rules: Thai marks stand over or under their letter.</summary>
+/// <summary>Thai draws as it is read: lines that need shaping are placed by the font's own rules (marks over or under their letter), and text meshes find the Thai font too.</summary>
 public class TextShapingTests
 {
     // The Thai font the setup installs (fonts-thai-tlwg-ttf), or the first system font with Thai letters.
@@ -40,6 +40,21 @@ public class TextShapingTests
         var letters = shaper.Shape("น้ำ").Glyphs.Select(g => g.Codepoint).ToList();
         Assert.Contains(0x0E4D, letters);
         Assert.Contains(0x0E32, letters);
+    }
+
+    [Fact]
+    public void A_text_mesh_takes_a_letter_its_start_fonts_lack_from_the_font_that_has_it()
+    {
+        var start = new FixedGlyphSource();
+        start.Missing.Add(0x0E2B);
+        string thai = ThaiFont();
+        var asked = new List<int>();
+        var chain = new GlyphSourceChain(new[] { start }, c => { asked.Add(c); return thai; });
+        var glyph = chain.Rasterize(0x0E2B, 48);
+        Assert.True(glyph is { Width: > 0, Height: > 0 }, "the Thai letter has no glyph");
+        Assert.Equal(new[] { 0x0E2B }, asked);
+        Assert.NotNull(chain.Rasterize('A', 48));
+        Assert.Single(asked);
     }
 
     [Theory]
