@@ -122,7 +122,7 @@ public static class InGameTemplates
         btn.Transition = SelectableTransition.Scale;
         icon.m_Btn = btn;
         icon.m_ItemImg = Img("Item", o.Transform, new Vector2(0, 4), new Vector2(80, 80), null);
-        icon.m_ItemCount = Label("Count", o.Transform, new Vector2(30, -38), new Vector2(70, 30), "x0", 22, Color.White);
+        icon.m_ItemCount = Label("Count", o.Transform, new Vector2(30, -38), new Vector2(70, 30), "x0", 22, Ink);
         icon.m_CheckImg = Img("Check", o.Transform, new Vector2(34, -34), new Vector2(44, 44), Check).SceneObject;
         icon.m_CheckImg.SetActive(false);
         icon.m_PlusImg = Img("Plus", o.Transform, new Vector2(34, -34), new Vector2(40, 40), Plus);

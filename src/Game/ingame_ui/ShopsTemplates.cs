@@ -94,7 +94,7 @@ public static class ShopsTemplates
         item.m_BuyBtn = btn;
         item.m_BuyText = Label("BuyText", btn.Transform, new Vector2(0, 20), new Vector2(btnSize.X, 36), "", 26, Color.White);
         item.m_BuyCashIconType = Img("CashIcon", btn.Transform, new Vector2(-34, -18), new Vector2(36, 36), TextData.UserPointSpriteName[(int)MoneyType.Jewel]);
-        item.m_BuyPriceText = Label("Price", btn.Transform, new Vector2(20, -18), new Vector2(100, 36), "0", 28, Gold);
+        item.m_BuyPriceText = Label("Price", btn.Transform, new Vector2(20, -18), new Vector2(100, 36), "0", 28, Color.White);
         return o;
     }
 
@@ -181,7 +181,7 @@ public static class ShopsTemplates
         ui.m_BuyMoveCntJewel = Btn("BuyBtn", money.Transform, new Vector2(0, -100), new Vector2(230, 90), ButtonGreen);
         ui.m_BuyMoveCntJewelText = Label("Label", ui.m_BuyMoveCntJewel.Transform, new Vector2(0, 20), new Vector2(220, 36), "", 22, Color.White);
         ui.m_MoneyIcon = Img("MoneyIcon", ui.m_BuyMoveCntJewel.Transform, new Vector2(-40, -18), new Vector2(38, 38), TextData.UserPointSpriteName[(int)MoneyType.Jewel]);
-        ui.m_JewelPriceText = Label("Price", ui.m_BuyMoveCntJewel.Transform, new Vector2(20, -18), new Vector2(110, 38), "0", 30, Gold);
+        ui.m_JewelPriceText = Label("Price", ui.m_BuyMoveCntJewel.Transform, new Vector2(20, -18), new Vector2(110, 38), "0", 30, Color.White);
         ui.m_BuyMoveMoneyObj = money;
 
         ui.m_CloseBtn = CloseX(p.Transform, size);

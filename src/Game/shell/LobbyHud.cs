@@ -40,7 +40,8 @@ public static class LobbyHud
         var play = ShellTemplates.Button("GamePlay_Button", other.Transform, new Vector2(0, -230), new Vector2(340, 120), UiBuild.ButtonGreen);
         var stageLine = UiBuild.Node("Stage_Line", play.Transform, new Vector2(0, 22), new Vector2(320, 50));
         ShellTemplates.Says("Stage_Word", stageLine.Transform, new Vector2(-40, 0), new Vector2(200, 50), ShellTexts.StageWord, 30, Color.White);
-        hud.Stage_Text = UiBuild.Label("Now_Stage_Text", stageLine.Transform, new Vector2(70, 0), new Vector2(120, 50), "", 32, UiBuild.Gold);
+        // A pale gold: the full gold does not read on the green button.
+        hud.Stage_Text = UiBuild.Label("Now_Stage_Text", stageLine.Transform, new Vector2(70, 0), new Vector2(120, 50), "", 32, new Color(1f, 0.97f, 0.77f, 1f));
         ShellTemplates.Says("Play_Text", play.Transform, new Vector2(0, -22), new Vector2(320, 60), ShellTexts.Play, 44, Color.White);
         play.SceneObject.AddComponent<Pulse>();
 
