@@ -44,6 +44,7 @@ public class BoardArtTests
         for (int i = 0; i <= 9; i++) yield return "Num_" + i;
         for (int hp = 0; hp <= ViewTemplates.PopcornStages; hp++) yield return "PopcornMaker_" + hp;
         yield return "Rabbit"; yield return "RabbitGet"; yield return "FruitBasket_M"; yield return "SelectImg"; yield return "Particle_Spark"; yield return "Effect_Burst"; yield return "TileBright";
+        yield return ViewTemplates.PinwheelSprite;
     }
 
     [Fact]

@@ -306,6 +306,32 @@ public static partial class BoardArt
             using var ray = Line(SKColors.White.WithAlpha(200), s * 0.03f);
             for (int i = 0; i < 8; i++) { float a = i * MathF.PI / 4; c.DrawLine(s / 2 + MathF.Cos(a) * s * 0.18f, s / 2 + MathF.Sin(a) * s * 0.18f, s / 2 + MathF.Cos(a) * s * 0.46f, s / 2 + MathF.Sin(a) * s * 0.46f, ray); }
         });
+        // The reshuffle's pinwheel: four blades in the block colours around a white hub, drawn once a cell and
+        // a half wide so that it stays sharp at the three cells the effect shows it.
+        Reg(ViewTemplates.PinwheelSprite, (c, s) =>
+        {
+            float m = s / 2;
+            for (int i = 0; i < 4; i++)
+            {
+                float a = i * MathF.PI / 2;
+                var (cos, sin) = (MathF.Cos(a), MathF.Sin(a));
+                SKPoint At(float along, float side) => new(m + (along * cos - side * sin) * m, m + (along * sin + side * cos) * m);
+                using var blade = Build(b =>
+                {
+                    b.MoveTo(At(0f, 0f));
+                    b.LineTo(At(0.95f, 0f));
+                    b.QuadTo(At(0.8f, 0.55f), At(0.05f, 0.55f));
+                    b.Close();
+                });
+                var col = Palette[(i * 2) % 7];
+                using var fill = new SKPaint { IsAntialias = true, Color = col.light.WithAlpha(0xE0) };
+                c.DrawPath(blade, fill);
+                using var edge = Line(col.dark, s * 0.02f);
+                c.DrawPath(blade, edge);
+            }
+            using var hub = SpritePainter.RadialGradient(new SKPoint(m, m), s * 0.1f, SKColors.White, new SKColor(0xE0, 0xE0, 0xE0));
+            c.DrawCircle(m, m, s * 0.08f, hub);
+        }, Cell * 3 / 2, Cell * 3 / 2);
         Reg("TileBright", (c, s) =>
         {
             using var p = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(170), ImageFilter = SKImageFilter.CreateBlur(s * 0.05f, s * 0.05f) };

@@ -244,7 +244,7 @@ public partial class PuzzleManager
     SceneObject? make_RemixBanner(string path)
     {
         if (!Templates.Has(path)) ViewTemplates.EnsureRegistered();
-        if (!Templates.Has(path)) return null;
+        if (!Templates.Has(path)) { EffectManager.Missing_Template(path); return null; }
         var obj = Templates.Instantiate(path, m_GameCanvas);
         if (!obj) return null;
         obj!.Transform.LocalPosition = Vector3.Zero;

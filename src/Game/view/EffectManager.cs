@@ -18,13 +18,14 @@ public partial class EffectManager : Singleton<EffectManager>
         "BombEffect", "PlaneEffect", "LineEffect_R", "PlaneTargetHitEffect", "PlaneTargetLockOnEffect", "TileBrightEffect",
     };
 
-    /// <summary>The template at a resource path (cached), or nothing. A failed load is not cached.</summary>
+    /// <summary>The template at a resource path (cached), or nothing with an error said once per path. A failed
+    /// load is not cached.</summary>
     public Template? get_Effect(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (m_EffectObjDic.TryGetValue(path, out var t)) return t;
         ViewTemplates.EnsureRegistered();
-        if (!Templates.Has(path)) return null;
+        if (!Templates.Has(path)) { Missing_Template(path); return null; }
         t = Templates.Load(path);
         if (t != null) m_EffectObjDic[path] = t;
         return t;
@@ -37,8 +38,9 @@ public partial class EffectManager : Singleton<EffectManager>
 
     static EffectManager() => Runtime.OnReset += () => { lock (s_MissingTemplates) s_MissingTemplates.Clear(); };
 
-    // A template the play itself needs (a fired special's controller: without it a special never fires and a
-    // cube stays locked) is an error when missing, said once per template. A missing look-only effect stays quiet.
+    // Every template the play asks this factory for exists, so a missing one is a fault in how its name was built
+    // or in what was registered: an error, said once per template. For a fired special's controller it is worse than
+    // a missing look: without it the special never fires and a cube stays locked.
     internal static void Missing_Template(string path)
     {
         lock (s_MissingTemplates)

@@ -26,7 +26,17 @@ public static class ViewTemplates
         "NormalMatchEffect_1", "NormalMatchEffect_2", "NormalMatchEffect_3", "NormalMatchEffect_4",
         "NormalMatchEffect_5", "NormalMatchEffect_6", "NormalMatchEffect_7",
         "BombEffect", "PlaneEffect", "PlaneTargetHitEffect", "CubeTargetEffect",
+        // A ground tile's or a wall's break, named from the tile type the same way as a block's.
+        "Grass_Bomb", "Leaf_Bomb", "Ceramic_1_Bomb", "Ceramic_2_Bomb", "lineR_Bomb", "lineB_Bomb",
+        "MergeEffect", "PortalInEffect", "PortalOutEffect", "ChangeStartBoosterItemEffect", "MakeEventSpBlockEffect",
     };
+
+    /// <summary>The swap's streak and the reshuffle's pinwheel, and the picture the pinwheel turns.</summary>
+    public const string SwapEffectName = "SwapEffect", PinwheelEffectName = "PinwheelEffect", PinwheelSprite = "Effect_Pinwheel";
+
+    /// <summary>The burst where a special block is made by a booster or a flight (an interface effect by its path,
+    /// played on the board's block-effect layer).</summary>
+    public const string MakeSpBlockEffectName = "MakeSpBlockEffect";
 
     public static readonly string[] AnimatedTiles = { "PortalInTile", "PortalOutTile", "OutTile", "Rail_C_1", "Rail_C_4", "Rail_R" };
 
@@ -64,6 +74,9 @@ public static class ViewTemplates
             var n = name;
             Add("Effect/InGame/" + n, () => BuildOneShot(n));
         }
+        Add(TextData.get_UIEffectPath(MakeSpBlockEffectName), () => BuildOneShot(MakeSpBlockEffectName));
+        Add(TextData.InGameEffectPath(SwapEffectName), BuildSwap);
+        Add(TextData.InGameEffectPath(PinwheelEffectName), BuildPinwheel);
     }
 
     private static void Add(string path, Func<SceneObject> build)
@@ -297,13 +310,45 @@ public static class ViewTemplates
         return go;
     }
 
+    /// <summary>A streak from the picked block's cell into the target's (the effect stands on the target and is
+    /// turned to the swipe), brightening and fading as the blocks glide.</summary>
+    private static SceneObject BuildSwap()
+    {
+        var go = new SceneObject(SwapEffectName);
+        var streak = ViewUtil.MakeSprite("Streak", go.Transform, ViewUtil.LayerEffect, 0, SpecialEffectTemplates.LineFlashSprite);
+        streak.Size = new Vector2(ViewUtil.CellSize * 1.2f, ViewUtil.CellSize * 0.4f);
+        streak.Transform.LocalPosition = new Vector3(-ViewUtil.CellSize / 2, 0, 0);
+        go.AddComponent<Auto_Destroy_Script>().Auto_Destroy_Time = ViewTimings.SwapEffectLife;
+        var fade = go.AddComponent<EffectFade>();
+        fade.m_Flash = streak;
+        fade.m_Time = ViewTimings.SwapEffectLife;
+        return go;
+    }
+
+    /// <summary>A pinwheel turning clockwise at the board's centre, the way the blocks spiral in; it stays until
+    /// the reshuffle that made it destroys it.</summary>
+    private static SceneObject BuildPinwheel()
+    {
+        var go = new SceneObject(PinwheelEffectName);
+        var wheel = ViewUtil.MakeSprite("Wheel", go.Transform, ViewUtil.LayerEffect, 0, PinwheelSprite);
+        wheel.Size = new Vector2(ViewUtil.CellSize * 3, ViewUtil.CellSize * 3);
+        wheel.Color = Color.White.WithAlpha(0.85f);
+        var spin = go.AddComponent<ObjMoveRotate>();
+        spin.rotationSpeed = new Vector3(0, 0, -ViewTimings.PinwheelTurnSpeed);
+        spin.m_Trans = wheel.Transform;
+        return go;
+    }
+
     public static Color EffectTint(string name)
     {
         if (name.StartsWith("Jelly")) return new Color(1f, 0.45f, 0.75f);
         if (name.StartsWith("Ice")) return new Color(0.7f, 0.92f, 1f);
         if (name.StartsWith("Chain") || name.StartsWith("Stone")) return new Color(0.75f, 0.75f, 0.8f);
         if (name.StartsWith("Box")) return new Color(0.85f, 0.6f, 0.35f);
-        if (name.StartsWith("Bush") || name == "GrassEffect") return new Color(0.45f, 0.85f, 0.35f);
+        if (name.StartsWith("Bush") || name.StartsWith("Grass") || name.StartsWith("Leaf")) return new Color(0.45f, 0.85f, 0.35f);
+        if (name.StartsWith("Ceramic")) return new Color(0.96f, 0.9f, 0.8f);
+        if (name.StartsWith("line")) return new Color(0.7f, 0.55f, 0.4f);
+        if (name.StartsWith("Portal")) return new Color(0.55f, 0.7f, 1f);
         if (name.StartsWith("Fat")) return new Color(1f, 0.85f, 0.5f);
         if (name.StartsWith("NormalMatchEffect_") && int.TryParse(name[^1..], out int c)) return BlockPalette(c);
         return new Color(1f, 0.95f, 0.7f);

@@ -70,6 +70,10 @@ public static class ViewTimings
     public const float OneShotBurstTime = 0.2f;
     public const float BombEffectLife = 0.7f;
     public const float TileBrightLife = 0.4f;
+    /// <summary>The swap's streak lasts about as long as the blocks' glide.</summary>
+    public const float SwapEffectLife = DefineClass.BLOCK_SWAP_TIME + 0.05f;
+    /// <summary>Degrees a second the reshuffle's pinwheel turns.</summary>
+    public const float PinwheelTurnSpeed = 360f;
 
     // ---- special-block flights: planes ----
     /// <summary>Top speed of a plane in board units per second (gauge planes: times the board's scale).</summary>
