@@ -26,6 +26,7 @@ public static class GameBoot
         StartBoosterItem.RegisterFlightTemplate();
         PlayLinks.Provider = () => RankPuzzleManager.Instance;
         // A manager destroyed in this frame is no stage: the board's objects asked the manager itself that.
+        BoardLinks.ViewProvider = () => UiBoardView.Instance;
         BoardLinks.StageProvider = () => Singleton<PuzzleManager>.HasInstance && Singleton<PuzzleManager>.Instance is { } pm && pm.Exists() ? pm : null;
         MetaLinks.HeartsProvider = () => HEART_TIME_Script.i;
         MetaLinks.AttendanceProvider = () => ATTEND_Script.i;

@@ -26,8 +26,8 @@ public class FolderEdgeTests
 
     // data lies under every folder and board over data alone. A reference from data upward does not
     // compile (data is an assembly of its own, src/GameModel); from board it fails here, but for the
-    // references board still makes to the views, the stage's interface and the ticket event.
-    static readonly string[] BoardStillReaches = { "view", "ingame_ui", "meta" };
+    // references board still makes to the views it draws its cells and effects with.
+    static readonly string[] BoardStillReaches = { "view" };
 
     static int Level(string folder) => Array.IndexOf(GameSources.Folders, folder);
 

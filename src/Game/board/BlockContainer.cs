@@ -185,7 +185,7 @@ public partial class BlockContainer : Component
     {
         var pm = PM;
         if (pm == null || pm.ticketEventIndex <= 0) return 0;
-        int per = EventManager.Instance.get_TicketEventPer(pm.ticketEventIndex);
+        int per = pm.get_TicketEventPer(pm.ticketEventIndex);
         int r = Rng.Range(1, 101);
         return r <= per ? pm.ticketEventIndex : 0;
     }

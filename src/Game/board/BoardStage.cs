@@ -34,6 +34,8 @@ public interface IBoardStage
     bool isRankPlay();
     bool isInRound(int x, int y);
     int ticketEventIndex { get; }
+    /// <summary>The chance, in percent, that a new block carries the mark of this ticket event.</summary>
+    int get_TicketEventPer(int ticketEventIndex);
     byte bestCombo { get; set; }
     void add_MoveCount(int n);
     void add_TicketEventPoint(int index);
@@ -83,12 +85,43 @@ public interface IBoardStage
     void PopcornMoveEndDel(PopcornChangeEffect effect);
 }
 
-/// <summary>The board's slot for the stage in play.</summary>
+/// <summary>What the board shows outside its own layers: the screens the combo banner is drawn on.</summary>
+public interface IBoardView
+{
+    /// <summary>The interface root the combo banner is drawn under; none without screens.</summary>
+    Transform? comboBannerParent { get; }
+}
+
+/// <summary>The board's slots for the stage in play and for the screens around it.</summary>
 public static class BoardLinks
 {
     static IBoardStage? s_Stage;
+    static IBoardView? s_View;
 
-    static BoardLinks() { Runtime.OnReset += () => s_Stage = null; }
+    static BoardLinks()
+    {
+        Runtime.OnReset += () =>
+        {
+            s_Stage = null;
+            s_View = null;
+        };
+    }
+
+    /// <summary>The screens around the board (kept across resets; the game's boot fills it).</summary>
+    public static Func<IBoardView>? ViewProvider { get; set; }
+
+    /// <summary>A test's screens, or the provider's; without either the board draws on nothing outside its layers.</summary>
+    public static IBoardView View
+    {
+        get => s_View ?? ViewProvider?.Invoke() ?? NoScreens.Instance;
+        set => s_View = value;
+    }
+
+    sealed class NoScreens : IBoardView
+    {
+        public static readonly NoScreens Instance = new();
+        public Transform? comboBannerParent => null;
+    }
 
     /// <summary>The live stage of the process, if any (kept across resets; the game's boot fills it).</summary>
     public static Func<IBoardStage?>? StageProvider { get; set; }
@@ -127,6 +160,7 @@ public static class BoardLinks
         public virtual bool isRankPlay() => false;
         public virtual bool isInRound(int x, int y) => false;
         public virtual int ticketEventIndex => 0;
+        public virtual int get_TicketEventPer(int ticketEventIndex) => 0;
         public virtual byte bestCombo { get; set; }
         public virtual void add_MoveCount(int n) { }
         public virtual void add_TicketEventPoint(int index) { }

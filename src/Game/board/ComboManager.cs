@@ -54,7 +54,7 @@ public class ComboManager
         if (c >= DefineClass.COMBO_COUNT[0])
         {
             var pm = BlockContainer.Stage;
-            m_ComboTextEffectObj = Singleton<EffectManager>.Instance?.addUIOneShotEffect("ComboText", ComboBannerParent(), Vector3.Zero);
+            m_ComboTextEffectObj = Singleton<EffectManager>.Instance?.addUIOneShotEffect("ComboText", BoardLinks.View.comboBannerParent, Vector3.Zero);
             m_ComboText = m_ComboTextEffectObj.Exists() ? m_ComboTextEffectObj.GetComponent<ComboText>() : null;
             if (pm != null && pm.bestCombo < c) pm.bestCombo = (byte)Math.Clamp(c, 0, 255);
             int tier = m_ComboText.Exists() ? m_ComboText.set_ComboText(c) : Math.Max(get_ComboTier(c), 0);
@@ -84,13 +84,5 @@ public class ComboManager
         if (m_ComboTextEffectObj) EngineObject.Destroy(m_ComboTextEffectObj!);
         m_ComboTextEffectObj = null;
         m_ComboText = null;
-    }
-
-    /// <summary>The interface root of the screens when the scene has one, so the banner draws on the canvas.</summary>
-    static Transform? ComboBannerParent()
-    {
-        if (!Singleton<UIManager>.HasInstance) return null;
-        var ui = Singleton<UIManager>.Instance;
-        return ui != null ? ui.m_Trans : null;
     }
 }

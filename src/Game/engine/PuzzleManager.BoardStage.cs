@@ -13,4 +13,5 @@ public partial class PuzzleManager : IBoardStage
     List<BlockContainer> IBoardStage.colorBombList => colorBombList;
     bool IBoardStage.bRunMoveRailCoroutine => bRunMoveRailCoroutine;
     byte IBoardStage.bestCombo { get => bestCombo; set => bestCombo = value; }
+    int IBoardStage.get_TicketEventPer(int ticketEventIndex) => EventManager.Instance.get_TicketEventPer(ticketEventIndex);
 }
