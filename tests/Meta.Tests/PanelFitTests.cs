@@ -67,4 +67,26 @@ public class PanelFitTests
         foreach (var l in Enum.GetValues<SupportLanguage>()) if (l != SupportLanguage.Max) data.Add(l);
         return data;
     }
+
+    [Fact]
+    public void The_piggy_banks_percentage_rides_up_between_the_gauge_and_the_product_rows()
+    {
+        using var p = new PanelWorld();
+        var panel = Templates.Instantiate(Link_Script.MainMenuFolder + PIGGY_BANK_UI_Script.TemplateName, SceneObject.Find("Canvas")!.Transform)!;
+        var script = panel.GetComponent<PIGGY_BANK_UI_Script>()!;
+        var label = script.Now_Point_Text!.GetComponent<RectTransform>()!;
+        var marker = script.Now_Point_Text_Transform!;
+        var gauge = marker.Parent!;
+        // In the box's frame: the label's left and right edges, at whatever height the fill takes it.
+        float centre = gauge.LocalPosition.X + marker.LocalPosition.X + label.Transform.LocalPosition.X;
+        float left = centre - label.SizeDelta.X / 2, right = centre + label.SizeDelta.X / 2;
+        float gaugeRight = gauge.LocalPosition.X + gauge.SceneObject.GetComponent<RectTransform>()!.SizeDelta.X / 2;
+        Assert.True(left >= gaugeRight - 1, $"label {left}..{right}, gauge ends at {gaugeRight}");
+        var rows = new[] { script.Piggy_Buy_1_Button_OJ, script.Piggy_Buy_2_Button_OJ, script.Piggy_Buy_3_Button_OJ, script.Piggy_Buy_4_Button_OJ };
+        foreach (var row in rows)
+        {
+            var r = row!.GetComponent<RectTransform>()!;
+            Assert.True(right <= row.Transform.LocalPosition.X - r.SizeDelta.X / 2, $"label {left}..{right} runs into {row.Name}");
+        }
+    }
 }

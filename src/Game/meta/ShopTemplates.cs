@@ -119,6 +119,7 @@ public static class ShopTemplates
     static SceneObject Piggy()
     {
         var root = Root(PIGGY_BANK_UI_Script.TemplateName);
+        const float PiggyLabelX = 70, PiggyLabelWidth = 80, PiggyRowX = 285;
         var panel = root.AddComponent<PIGGY_BANK_UI_Script>();
         DimSheet(root.Transform);
         var size = new Vector2(1000, 640);
@@ -145,7 +146,8 @@ public static class ShopTemplates
         panel.Gauge_Img = fill;
         var marker = UiBuild.Node("Now_Point", gauge.Transform, new Vector2(0, -120), new Vector2(100, 40));
         panel.Now_Point_Text_Transform = marker.Transform;
-        panel.Now_Point_Text = UiBuild.Label("Now_Point_Text", marker.Transform, new Vector2(70, 0), new Vector2(100, 40), "0%", 26, UiBuild.Gold);
+        // Between the gauge and the product rows, at any height: "100%" fits its 80 units.
+        panel.Now_Point_Text = UiBuild.Label("Now_Point_Text", marker.Transform, new Vector2(PiggyLabelX, 0), new Vector2(PiggyLabelWidth, 40), "0%", 26, UiBuild.Gold);
         panel.Now_Point_Tween_Effect = marker.AddComponent<TweenEffect_Script>();
 
         string[] names = { "Piggy_Buy_1_Button", "Piggy_Buy_2_Button", "Piggy_Buy_3_Button", "Piggy_Buy_4_Button" };
@@ -153,7 +155,7 @@ public static class ShopTemplates
         var prices = new Text?[3];
         for (int k = 0; k < 4; k++)
         {
-            var row = UiBuild.Img("Piggy_Way_" + k, box, new Vector2(260, 170 - k * 120), new Vector2(420, 104), UiBuild.Panel, Soft, sliced: true);
+            var row = UiBuild.Img("Piggy_Way_" + k, box, new Vector2(PiggyRowX, 170 - k * 120), new Vector2(420, 104), UiBuild.Panel, Soft, sliced: true);
             UiBuild.Img("Jewel_Img", row.Transform, new Vector2(-170, 0), new Vector2(56, 56), "mailitem_1");
             UiBuild.Label("Count", row.Transform, new Vector2(-80, 0), new Vector2(120, 50),
                 "x " + DATA.Piggy_Get_Jewel_Count[k].ToString(System.Globalization.CultureInfo.InvariantCulture), 28, UiBuild.Gold);

@@ -73,7 +73,9 @@ public static class StoryTemplates
         ui.skipBtn = Btn("SkipBtn", o.Transform, Vector2.Zero, new Vector2(150, 60), ButtonBlue, ShellTexts.Get(ShellTexts.Skip), 28);
         var sr = ui.skipBtn.GetComponent<Image>()!.RectTransform;
         sr.AnchorMin = sr.AnchorMax = new Vector2(1f, 1f);
-        sr.AnchoredPosition = new Vector2(-100, -50);
+        // Below the lobby's goods bar (its bottom 82 below the top) and left of its button column, so the
+        // scene's skip leaves the gold and the lobby's buttons in view.
+        sr.AnchoredPosition = new Vector2(-270, -130);
         return o;
     }
 
