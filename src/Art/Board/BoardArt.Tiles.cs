@@ -271,6 +271,8 @@ public static partial class BoardArt
 
     // ------------------------------------------------------------------ small pieces and effects
 
+    private static readonly int[] PinwheelColours = { 0, 2, 3, 6 };
+
     private static void RegisterMisc()
     {
         Reg("SelectImg", (c, s) =>
@@ -306,7 +308,7 @@ public static partial class BoardArt
             using var ray = Line(SKColors.White.WithAlpha(200), s * 0.03f);
             for (int i = 0; i < 8; i++) { float a = i * MathF.PI / 4; c.DrawLine(s / 2 + MathF.Cos(a) * s * 0.18f, s / 2 + MathF.Sin(a) * s * 0.18f, s / 2 + MathF.Cos(a) * s * 0.46f, s / 2 + MathF.Sin(a) * s * 0.46f, ray); }
         });
-        // The reshuffle's pinwheel: four blades in the block colours around a white hub, drawn once a cell and
+        // The reshuffle's pinwheel: four blades in the block colours (red, yellow, green, pink) around a white hub, drawn once a cell and
         // a half wide so that it stays sharp at the three cells the effect shows it.
         Reg(ViewTemplates.PinwheelSprite, (c, s) =>
         {
@@ -323,7 +325,7 @@ public static partial class BoardArt
                     b.QuadTo(At(0.8f, 0.55f), At(0.05f, 0.55f));
                     b.Close();
                 });
-                var col = Palette[(i * 2) % 7];
+                var col = Palette[PinwheelColours[i]];
                 using var fill = new SKPaint { IsAntialias = true, Color = col.light.WithAlpha(0xE0) };
                 c.DrawPath(blade, fill);
                 using var edge = Line(col.dark, s * 0.02f);
