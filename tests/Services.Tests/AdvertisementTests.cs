@@ -50,6 +50,36 @@ public sealed class AdvertisementTests : IDisposable
     }
 
     [Fact]
+    public void The_test_advertisement_hides_every_screen_under_it()
+    {
+        // A screen with numbers under the advertisement, as the reward screen is when its offer is taken.
+        var under = UiBuild.ScreenCanvas("Reward_Under", 1500);
+        UiBuild.Label("Numbers", under.Transform, Vector2.Zero, new Vector2(300, 80), "12345", 60, UiBuild.Gold);
+        w.World.StepSeconds(5.5f);
+        AdManager.Instance.ShowAd(AD_KIND.REWARD, _ => { });
+        w.World.Step();
+        var list = FrameBuilder.Build();
+        int cover = list.Commands.FindLastIndex(c => c.Kind == DrawKind.Quad && Covers(list, c));
+        Assert.True(cover >= 0, "the advertisement has no cover over the window");
+        Assert.Equal(1f, list.Commands[cover].Color.A);
+        int numbers = list.Commands.FindIndex(c => c.Kind == DrawKind.Text && c.Text == "12345");
+        Assert.InRange(numbers, 0, cover - 1);
+        Assert.Contains(list.Commands.Skip(cover), c => c.Text == "TEST ADVERTISEMENT");
+        Ads.AD_Close();
+    }
+
+    static bool Covers(DrawList list, DrawCommand c)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = list.Positions[c.VertexStart + i];
+            minX = Math.Min(minX, p.X); minY = Math.Min(minY, p.Y); maxX = Math.Max(maxX, p.X); maxY = Math.Max(maxY, p.Y);
+        }
+        return minX <= 0 && minY <= 0 && maxX >= list.ScreenWidth && maxY >= list.ScreenHeight;
+    }
+
+    [Fact]
     public void A_rewarded_advertisement_pays_before_it_ends_and_the_policy_remembers_the_payout()
     {
         w.World.StepSeconds(5.5f);

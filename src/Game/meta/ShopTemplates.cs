@@ -46,17 +46,35 @@ public static class ShopTemplates
         Button("AD_China_Button", china.Transform, new Vector2(0, -120), new Vector2(260, 80), UiBuild.ButtonGreen, MetaTexts.Watch);
         panel.China_InApp_UI_OJ = china;
 
-        var result = Overlay("Shop_Buy_Result_Panel", box);
-        Says("Bought", result.Transform, new Vector2(0, 120), new Vector2(800, 60), ShopTexts.Bought, 40);
-        panel.Buy_Result_Note_Text = Line("Buy_Result_Note_Text", result.Transform, new Vector2(0, 20), new Vector2(900, 80), 36, UiBuild.Gold);
+        var result = Notice("Shop_Buy_Result_Panel", box);
+        Says("Bought", result.Transform, new Vector2(0, 120), new Vector2(NoticeSize.X - 60, 60), ShopTexts.Bought, 40);
+        panel.Buy_Result_Note_Text = Line("Buy_Result_Note_Text", result.Transform, new Vector2(0, 20), new Vector2(NoticeSize.X - 60, 80), 36, UiBuild.Gold);
         Button("Buy_Result_Button", result.Transform, new Vector2(0, -130), new Vector2(240, 80), UiBuild.ButtonGreen, MetaTexts.Ok);
         panel.Shop_Buy_Result_Panel = result;
 
-        var fail = Overlay("Shop_Buy_Fail_Panel", box);
-        Says("Failed", fail.Transform, new Vector2(0, 60), new Vector2(900, 120), ShopTexts.BuyFailed, 34, wrap: true);
+        var fail = Notice("Shop_Buy_Fail_Panel", box);
+        Says("Failed", fail.Transform, new Vector2(0, 50), new Vector2(NoticeSize.X - 60, 140), ShopTexts.BuyFailed, 30, wrap: true);
         Button("Buy_Fail_Button", fail.Transform, new Vector2(0, -130), new Vector2(240, 80), UiBuild.ButtonGreen, MetaTexts.Ok);
         panel.Shop_Buy_Fail_Panel = fail;
         return root;
+    }
+
+    /// <summary>The size of a purchase notice's card: a few lines and a button.</summary>
+    public static readonly Vector2 NoticeSize = new(720, 400);
+
+    /// <summary>
+    /// A purchase notice over a panel's box: the box dimmed under a card of a few lines' size in its middle.
+    /// The dim takes every touch, so nothing under the notice can be pressed while it is up.
+    /// </summary>
+    public static SceneObject Notice(string name, Transform box)
+    {
+        var o = UiBuild.Fill(name, box);
+        var dim = o.AddComponent<Image>();
+        dim.Sprite = Sprites.Get(UiBuild.White);
+        dim.Color = new Color(0, 0, 0, 0.45f);
+        dim.RaycastTarget = true;
+        UiBuild.Img("Card", o.Transform, Vector2.Zero, NoticeSize, UiBuild.Panel, Color.White, sliced: true, raycast: true);
+        return o;
     }
 
     static SceneObject PackageCard()
@@ -173,14 +191,14 @@ public static class ShopTemplates
         panel.Piggy_Price_2_Text = prices[1];
         panel.Piggy_Price_3_Text = prices[2];
 
-        var result = Overlay("Buy_Result_Panel", box);
-        Says("Broken", result.Transform, new Vector2(0, 110), new Vector2(800, 60), ShopTexts.PiggyBroken, 38);
+        var result = Notice("Buy_Result_Panel", box);
+        Says("Broken", result.Transform, new Vector2(0, 110), new Vector2(NoticeSize.X - 60, 60), ShopTexts.PiggyBroken, 38);
         UiBuild.Img("Jewel_Img", result.Transform, new Vector2(-80, 10), new Vector2(80, 80), "mailitem_1");
         panel.Jewel_Result_Count_Text = Line("Jewel_Result_Count_Text", result.Transform, new Vector2(40, 10), new Vector2(220, 70), 40, UiBuild.Gold);
         Button("Buy_Result_Button", result.Transform, new Vector2(0, -130), new Vector2(240, 80), UiBuild.ButtonGreen, MetaTexts.Ok);
         panel.Buy_Result_Panel_OJ = result;
-        var fail = Overlay("Buy_Fail_Panel", box);
-        Says("Failed", fail.Transform, new Vector2(0, 60), new Vector2(800, 120), ShopTexts.BuyFailed, 34, wrap: true);
+        var fail = Notice("Buy_Fail_Panel", box);
+        Says("Failed", fail.Transform, new Vector2(0, 50), new Vector2(NoticeSize.X - 60, 140), ShopTexts.BuyFailed, 30, wrap: true);
         Button("Buy_Fail_Button", fail.Transform, new Vector2(0, -130), new Vector2(240, 80), UiBuild.ButtonGreen, MetaTexts.Ok);
         panel.Buy_Fail_Panel_OJ = fail;
         return root;
