@@ -224,3 +224,24 @@ public class RoomDecorationTests
         Assert.Null(room.OJ_Touch_Operation(canvas.WorldToScreen(sofa.Transform.Position)));
     }
 }
+
+public class EmptyPlaceFrameTests
+{
+    [Fact]
+    public void In_the_first_room_no_two_empty_places_overlap_and_a_rug_lies_flat_below_what_stands_on_it()
+    {
+        var places = RoomLayouts.Rooms[MAINMENU_Script.FirstRoom].Places;
+        var faults = new List<string>();
+        for (int i = 0; i < places.Length; i++)
+            for (int j = i + 1; j < places.Length; j++)
+            {
+                var (a0, a1) = RoomLayouts.EmptyFrame(places[i]);
+                var (b0, b1) = RoomLayouts.EmptyFrame(places[j]);
+                if (a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y) faults.Add(places[i].Kind + " and " + places[j].Kind);
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        var rug = places.Single(p => RoomLayouts.IsFlat(p.Kind));
+        var (r0, r1) = RoomLayouts.EmptyFrame(rug);
+        Assert.True(r1.Y - r0.Y < (r1.X - r0.X) / 2, "a rug's place is a flat outline, not a square");
+    }
+}

@@ -187,6 +187,20 @@ public static class RoomArt
         using var dash = Stroke(new SKColor(255, 255, 255, 230), 6);
         dash.PathEffect = SKPathEffect.CreateDash(new[] { 16f, 10f }, 0);
         using var back = Fill(new SKColor(255, 255, 255, 70));
+        if (Game.RoomLayouts.IsFlat(kind))
+        {
+            // A rug's place lies flat on the floor, on its own outline, so it stays clear of the frame of
+            // what stands on it.
+            var (cx, cy, rx, ry) = Game.RoomLayouts.FlatOutline(DecoSize);
+            var oval = new SKRect(cx - rx, DecoSize - cy - ry, cx + rx, DecoSize - cy + ry);
+            c.DrawOval(oval, back);
+            c.DrawOval(oval, dash);
+            using var flatPlus = Stroke(new SKColor(255, 255, 255, 240), 10);
+            flatPlus.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(oval.MidX, oval.MidY - 22, oval.MidX, oval.MidY + 22, flatPlus);
+            c.DrawLine(oval.MidX - 22, oval.MidY, oval.MidX + 22, oval.MidY, flatPlus);
+            return;
+        }
         var r = new SKRect(40, 40, 216, 216);
         c.DrawRoundRect(r, 30, 30, back);
         c.DrawRoundRect(r, 30, 30, dash);

@@ -11,6 +11,29 @@ public static class RoomLayouts
 {
     public static readonly IReadOnlyDictionary<int, (string Theme, DecoPlace[] Places)> Rooms = Build();
 
+    /// <summary>A piece that lies flat on the floor (a rug): its empty place is drawn on its floor outline.</summary>
+    public static bool IsFlat(string kind) => kind is "rug" or "cloudrug";
+
+    /// <summary>
+    /// The floor outline of a flat piece's empty place in a square picture of the given size, y up from
+    /// the picture's bottom: its centre and radii.
+    /// </summary>
+    public static (float cx, float cy, float rx, float ry) FlatOutline(float size) => (size / 2, size * 0.4f, size * 0.44f, size * 0.16f);
+
+    /// <summary>Where a slot's empty place is drawn on the canvas: lower-left and upper-right corners.</summary>
+    public static (Vector2 min, Vector2 max) EmptyFrame(DecoPlace p)
+    {
+        if (IsFlat(p.Kind))
+        {
+            var (cx, cy, rx, ry) = FlatOutline(p.Size);
+            var c = new Vector2(p.X - p.Size / 2 + cx, p.Y - p.Size / 2 + cy);
+            return (c - new Vector2(rx, ry), c + new Vector2(rx, ry));
+        }
+        // The square's rim: 36 to 220 of a 256 picture.
+        float h = p.Size * 92f / 256f;
+        return (new Vector2(p.X - h, p.Y - h), new Vector2(p.X + h, p.Y + h));
+    }
+
     static DecoPlace P(string kind, float x, float y, float size, int layer) => new(kind, x, y, size, layer);
 
     static Dictionary<int, (string, DecoPlace[])> Build()
