@@ -1,6 +1,7 @@
 """The plan of stages 41 to 850: each new block family, tile and board shape first alone, then mixed in.
 
-A harder stage comes every nine stages (its moves are set tighter from the play report, see moves.json)."""
+Every ninth stage lays a third family; how hard a stage plays comes from its moves, set to the difficulty
+curve (curve.py) from the play report."""
 from make_stages import stage, Board, FAMILY, add_mission, big, lay
 
 
@@ -197,7 +198,7 @@ for n in range(94, 201):
         b_ = MIX_FAMILIES[(i * 7 + 4) % len(MIX_FAMILIES)]
     hard = n % 9 == 4
     colours = 6 if n >= 150 else 5
-    # later stages lay more of each: one more object every twenty stages, and a third family on the harder ones
+    # later stages lay more of each: one more object every twenty stages, and a third family on every ninth
     more = (n - 94) // 20 if shape != "islands" else 0
 
     def grow(p):
@@ -242,7 +243,7 @@ def _colour_bombs(b, missions, family, per=1, mission=True, count=10):
 
 
 # ---- 201 to 850: the long road. Every stage mixes two families met so far on the same rotation of board
-# shapes (three on the harder stages, every ninth), and every other stage brings back one of the big pieces
+# shapes (three on every ninth), and every other stage brings back one of the big pieces
 # taught in 50-93 where its board suits it. Each family grows by one object every 150 stages, up to a
 # cap, so the later stages ask a little more without turning into walls of blockers.
 LATE_FAMILIES = [
