@@ -99,4 +99,21 @@ public class WindowEdgeTests
         Assert.DoesNotContain(second, p => p.x == 11 && p.y >= 1);
         Assert.All(pm.windowEdgeOutLineList, o => Assert.True(o.m_nTileOutLineNum >= 1));
     }
+    [Fact]
+    public void A_map_taller_than_the_window_hides_its_rows_above_the_window_behind_the_frame()
+    {
+        // One window, three rows above it (as an editor's stage taller than the window has): y 3..11 show.
+        var rows = Enumerable.Range(0, 12).Select(y => string.Join(" ", Enumerable.Range(0, 11).Select(x => "GWYB"[(x + y) % 4].ToString())));
+        using var w = new PlayWorld();
+        var pm = w.Start(BoardText.Parse(string.Join("\n", rows), moves: 20, missions: [], colors: PlayWorld.FiveColours, starts: [(5, 7)]).Stage);
+        var cam = PuzzleManager.GameCamera ?? new SceneObject("cam").AddComponent<Camera>();
+        Vector2 Cell(int x, int y) => cam.WorldToScreen(pm.m_MapTr!.TransformPoint(pm.get_MapTilePos(x, y)));
+        float cell = Cell(0, 4).Y - Cell(0, 3).Y;
+        var blocks = pm.m_BlockTr!.SceneObject.GetComponent<WorldClip>()!.ScreenRect(cam);
+        Assert.Equal(Cell(5, 3).Y - cell / 2, blocks.YMin, 1);
+        Assert.False(blocks.Contains(Cell(5, 2)));
+        // The window's top edge runs through the map: its border stands in the row above.
+        var border = pm.windowEdgeOutLineList.Select(o => pm.get_TilePos(o.Transform.LocalPosition)).Select(p => (p.x, p.y)).ToList();
+        Assert.All(Enumerable.Range(0, 11), x => Assert.Contains((x, 2), border));
+    }
 }
