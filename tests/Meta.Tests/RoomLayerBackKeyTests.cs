@@ -2,7 +2,8 @@ namespace Meta.Tests;
 
 /// <summary>
 /// The room's own layers over the lobby (the style choice, the decoration view, a price card) close on the
-/// back key and have a visible way out, and the style choice's buttons stand clear of each other.
+/// back key and have a visible way out, the style choice's buttons stand clear of each other, and a price
+/// card is drawn over the slots' plus marks.
 /// </summary>
 public class RoomLayerBackKeyTests
 {
@@ -76,5 +77,18 @@ public class RoomLayerBackKeyTests
                     faults.Add(a.SceneObject.Name + " and " + b.SceneObject.Name);
             }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_price_card_is_drawn_over_the_plus_marks_so_none_covers_its_name_or_price()
+    {
+        using var w = new RoomWorld();
+        var room = w.Room(50000);
+        room.Button_Up_Event("Deco_Icon_Button_1");
+        var card = room.Deco_Item_Script[0].Item_Info_UI_OJ!;
+        Assert.True(PanelWorld.Shows(card));
+        Assert.Same(card.Transform.Parent, room.Deco_Item_Script[0].Icon_Set_OJ!.Transform.Parent);
+        foreach (var slot in room.Deco_Item_Script)
+            Assert.True(card.Transform.GetSiblingIndex() > slot.Icon_Set_OJ!.Transform.GetSiblingIndex(), slot.Name);
     }
 }

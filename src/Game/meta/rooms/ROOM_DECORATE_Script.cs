@@ -364,6 +364,8 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
             case 2:
                 Show(Item_Info_UI_Exit_Button_OJ, true);
                 Show(Deco_Item_Script[s].Item_Info_UI_OJ, true);
+                // The card with the name and price is drawn over the slot's plus mark, which would cover its price.
+                if (Deco_Item_Script[s].Item_Info_UI_OJ is { } card) card.Transform.SetAsLastSibling();
                 break;
             case 3:
                 Choice_Item_Index = s;
