@@ -76,4 +76,28 @@ public class WorldClipTests
         Assert.Equal(cam.WorldToScreen(new Vector3(1f, 0, 0)).X, q.Clip.XMax, 3);
         Assert.Equal(cam.WorldToScreen(new Vector3(-1f, 0, 0)).X, q.Clip.XMin, 3);
     }
+    // The clip's holder is turned by holderTurn; the sprite sits under a middle object at midX, itself at
+    // spriteX (x) and spriteY (y) in the middle object's units.
+    [Theory]
+    [InlineData(0f, 4f, -4f, 0f, 1)]     // the middle object's offset brings it back inside
+    [InlineData(0f, 4f, 0f, 0f, 0)]      // far outside through the middle object
+    [InlineData(0f, 0f, 1.51f, 0f, 0)]   // just outside the edge: left out
+    [InlineData(45f, 0f, 1.55f, 0f, 1)]  // outside the turned square, but across its box on the screen: cut by a scissor
+    public void A_sprite_is_left_out_only_when_it_lies_outside_the_clip_on_the_screen(float holderTurn, float midX, float spriteX, float spriteY, int drawn)
+    {
+        using var w = new EngineWorld();
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.OrthographicSize = 3f;
+        var holder = new SceneObject("holder");
+        holder.Transform.LocalEulerAngles = new Vector3(0, 0, holderTurn);
+        var clip = holder.AddComponent<WorldClip>();
+        clip.Min = new Vector2(-1, -1);
+        clip.Max = new Vector2(1, 1);
+        var mid = new SceneObject("mid", holder.Transform);
+        mid.Transform.LocalPosition = new Vector3(midX, 0, 0);
+        var o = new SceneObject("s", mid.Transform);
+        o.Transform.LocalPosition = new Vector3(spriteX, spriteY, 0);
+        o.AddComponent<SpriteRenderer>().Sprite = new Sprite("square", 100, 100);
+        Assert.Equal(drawn, Quads(FrameBuilder.Build()).Count);
+    }
 }

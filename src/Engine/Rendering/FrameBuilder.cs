@@ -286,6 +286,7 @@ public static class FrameBuilder
         if ((mask & (1 << (sr.SceneObject.Layer & 31))) == 0) return;
         var t = sr.Transform;
         var clip = ClipOf(t);
+        if (clip is not null && FarOutside(sr, t, clip)) return;
         bool inside = false;
         Rect rect = default;
         if (clip is not null)
@@ -296,6 +297,66 @@ public static class FrameBuilder
             inside = bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax;
         }
         s_Items.Add(new Item(LayerIndex(sr.SortingLayerName), sr.SortingOrder, t.Position.Z, s_Seq++, sr, clip, inside, rect));
+    }
+
+    /// <summary>
+    /// Whether the sprite lies well outside its clip, measured in the clip object's own units: only the few
+    /// transforms between the sprite and that object are gone through, not the whole chain to the screen.
+    /// On a map of several windows most cells are off the window and are left out here. Where the object and
+    /// its parents are neither turned nor flipped, the object's units map onto the screen axis by axis, so a
+    /// sprite outside the rectangle widened by a hundredth of its size is outside its screen rectangle too, and
+    /// the exact test would leave it out as well; anything nearer goes to the exact test.
+    /// </summary>
+    private static bool FarOutside(SpriteRenderer sr, Transform t, WorldClip clip)
+    {
+        if (clip.m_QuickStamp != s_Stamp) PrepareQuick(clip);
+        if (!clip.m_QuickUsable || s_Upp <= 0) return false;
+        var holder = clip.Transform;
+        var s = sr.Sprite!;
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        Vector3 a = new(x0, y0, 0), b = new(x1, y1, 0), c = new(x0, y1, 0), d = new(x1, y0, 0);
+        var at = t;
+        for (; at is not null && !ReferenceEquals(at, holder); at = at.m_Parent)
+        {
+            var scale = at.LocalScale;
+            a *= scale; b *= scale; c *= scale; d *= scale;
+            float deg = at.LocalEulerAngles.Z;
+            if (deg != 0)
+            {
+                float r = deg * (MathF.PI / 180f);
+                float cos = MathF.Cos(r), sin = MathF.Sin(r);
+                a = new Vector3(a.X * cos - a.Y * sin, a.X * sin + a.Y * cos, a.Z);
+                b = new Vector3(b.X * cos - b.Y * sin, b.X * sin + b.Y * cos, b.Z);
+                c = new Vector3(c.X * cos - c.Y * sin, c.X * sin + c.Y * cos, c.Z);
+                d = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
+            }
+            var pos = at.LocalPosition;
+            a += pos; b += pos; c += pos; d += pos;
+        }
+        if (at is null) return false;
+        var min = clip.m_QuickMin;
+        var max = clip.m_QuickMax;
+        return MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < min.X || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > max.X
+            || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < min.Y || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > max.Y;
+    }
+
+    private static void PrepareQuick(WorldClip clip)
+    {
+        clip.m_QuickStamp = s_Stamp;
+        bool usable = s_Upp > 0;
+        for (var t = clip.Transform; usable && t is not null; t = t.m_Parent)
+        {
+            var scale = t.LocalScale;
+            usable = t.LocalEulerAngles.Z == 0 && scale.X > 0 && scale.Y > 0 && float.IsFinite(t.LocalPosition.X) && float.IsFinite(t.LocalPosition.Y);
+        }
+        var lo = Vector2.Min(clip.Min, clip.Max);
+        var hi = Vector2.Max(clip.Min, clip.Max);
+        float margin = 0.01f * MathF.Max(hi.X - lo.X, hi.Y - lo.Y);
+        clip.m_QuickUsable = usable && float.IsFinite(margin) && margin > 0;
+        clip.m_QuickMin = lo - new Vector2(margin, margin);
+        clip.m_QuickMax = hi + new Vector2(margin, margin);
     }
 
     private static readonly HashSet<Type> s_Reported = new();

@@ -12,6 +12,12 @@ public sealed class WorldClip : Component
     /// <summary>Upper-right corner of the rectangle, in the object's local units.</summary>
     public Vector2 Max { get; set; }
 
+    // The frame builder's quick test for the build stamped here: the rectangle widened a little, in the
+    // object's own units, when the object and its parents are neither turned nor flipped (else unusable).
+    internal int m_QuickStamp;
+    internal bool m_QuickUsable;
+    internal Vector2 m_QuickMin, m_QuickMax;
+
     /// <summary>The rectangle on screen through a camera (its bounding box when the object is turned).</summary>
     public Rect ScreenRect(Camera cam)
     {
