@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public static class GameBoot
 {
-    static bool s_Templates, s_All;
+    static int s_Templates, s_All;
 
     /// <summary>
     /// What playing a stage needs, with or without screens: the templates of the board and its views
@@ -17,8 +17,7 @@ public static class GameBoot
     /// </summary>
     public static void Play()
     {
-        if (s_Templates) return;
-        s_Templates = true;
+        if (!Templates.Due(ref s_Templates)) return;
         BoardTemplates.Register();
         ViewTemplates.EnsureRegistered();
         SpecialEffectTemplates.Register();
@@ -57,8 +56,7 @@ public static class GameBoot
     public static void Register()
     {
         Play();
-        if (s_All) return;
-        s_All = true;
+        if (!Templates.Due(ref s_All)) return;
         PuzzleScene.Register(InGameUiScene.Build);
         ShellScenes.Register();
         InGameTemplates.Register();

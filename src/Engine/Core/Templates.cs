@@ -53,6 +53,21 @@ public static class Templates
     {
         s_Templates.Clear();
         foreach (var (path, template) in snapshot) s_Templates[path] = template;
+        s_Restores++;
+    }
+
+    private static int s_Restores;
+
+    /// <summary>
+    /// Whether a set of templates registered once is due to be registered (again): true the first time for
+    /// its <paramref name="mark"/>, and again after a <see cref="Restore"/> may have dropped what it registered.
+    /// A plain "done" flag would stay set over such a restore and leave its templates missing for good.
+    /// </summary>
+    public static bool Due(ref int mark)
+    {
+        if (mark == s_Restores + 1) return false;
+        mark = s_Restores + 1;
+        return true;
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');

@@ -22,12 +22,11 @@ public partial class EffectManager
 public static class FlightTemplates
 {
     public const string CoinSprite = "CoinBlock";
-    static bool s_Registered;
+    static int s_Registered;
 
     public static void Register()
     {
-        if (s_Registered) return;
-        s_Registered = true;
+        if (!Templates.Due(ref s_Registered)) return;
         if (!Templates.Has(CoinGetEffect.TemplatePath)) Templates.Register(CoinGetEffect.TemplatePath, BuildCoin);
         string trail = TextData.InGameEffectPath(MoveCntToSpBlockEffect.EffectName);
         if (!Templates.Has(trail)) Templates.Register(trail, BuildTrail);

@@ -29,13 +29,12 @@ public static class SpecialEffectTemplates
         ("BlockDestoryEffect", 0.5f, BurstSprite, 1f), ("LineEffectBlock", 0.4f, BurstSprite, 1f), ("CubeTargetEffect", 0.8f, CubeFlashSprite, 1f),
     };
 
-    private static bool s_Registered;
+    private static int s_Registered;
 
     /// <summary>Registers the templates (once; a template the art already registered is kept).</summary>
     public static void Register()
     {
-        if (s_Registered) return;
-        s_Registered = true;
+        if (!Templates.Due(ref s_Registered)) return;
         Templates.Register(SpEffectController.TemplatePath, BuildController);
         Templates.Register(InGamePath + LineEffect.TemplateName, BuildLine);
         Templates.Register(InGamePath + SpEffectController.PlaneFlyEffectName, () => BuildPlane<PlaneFlyEffect3>("PlaneFlyEffect3"));

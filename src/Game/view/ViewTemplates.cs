@@ -11,7 +11,7 @@ public static class ViewTemplates
     public const string TileImgObjPath = "UI/UIItem/TileImgObj";
     public const string TileOutLineImgObjPath = "UI/UIItem/TileOutLineImgObj";
 
-    private static bool s_Registered;
+    private static int s_Registered;
 
     /// <summary>The hit-point stages of the popcorn maker that get a clip.</summary>
     public const int PopcornStages = 6;
@@ -42,8 +42,7 @@ public static class ViewTemplates
 
     public static void EnsureRegistered()
     {
-        if (s_Registered) return;
-        s_Registered = true;
+        if (!Templates.Due(ref s_Registered)) return;
         Add(BlockImgObjPath, BuildBlockImgObj);
         Add(TileImgObjPath, BuildTileImgObj);
         Add(TileOutLineImgObjPath, BuildTileOutLine);
