@@ -211,7 +211,8 @@ public class RoomDecorationTests
         var sofa = room.Deco_Item_Script[1].Deco_Img_OJ[1]!;
         var rug = room.Deco_Item_Script[4].Deco_Img_OJ[1]!;
         var canvas = room.SceneObject.GetComponentInParent<Canvas>()!;
-        var between = canvas.WorldToScreen(sofa.Transform.TransformPoint(new Vector3(0, -100, 0)));
+        // Just above the sofa's lower edge, where the rug's back reaches under it.
+        var between = canvas.WorldToScreen(sofa.Transform.TransformPoint(new Vector3(0, -88, 0)));
         var hits = Physics2D.ScreenRaycastAll(between, canvas, null);
         Assert.Contains(hits, h => h.SceneObject == sofa);
         Assert.Contains(hits, h => h.SceneObject == rug);

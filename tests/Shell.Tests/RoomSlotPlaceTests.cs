@@ -1,0 +1,84 @@
+namespace Shell.Tests;
+
+// Every room's empty decoration places stand clear of each other and of the lobby's interface in front
+// of the room: a dashed frame under a button or a label cannot be seen whole nor touched.
+public class RoomSlotPlaceTests
+{
+    public static TheoryData<int> Rooms()
+    {
+        var rooms = new TheoryData<int>();
+        foreach (var room in RoomLayouts.Rooms.Keys.OrderBy(r => r)) rooms.Add(room);
+        return rooms;
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 1 && b.XMin < a.XMax - 1 && a.YMin < b.YMax - 1 && b.YMin < a.YMax - 1;
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void No_two_empty_places_of_a_room_overlap_and_no_lobby_button_or_label_covers_one(int roomIndex)
+    {
+        using var w = new ShellWorld();
+        DATA.Room_Data_Table.Clear();
+        DATA.Room_Data.Clear();
+        DATA.Room_Data_Table_Init();
+        RoomTemplates.Register();
+        w.Hub().OnApplicationStart();
+        USER_DATA_Script.i.Cut_Scene_Count = 3;
+        USER_DATA_Script.i.Review_Popup_Check = true;
+        DATA.User_Room_Data_Make();
+        Scenes.Load(Link_Script.MainMenuSceneName);
+        w.Step(5);
+        var menu = SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+        menu.Room_Destroy();
+        menu.Room_Decorate_Make(roomIndex);
+        w.Step();
+        var room = Runtime.AllComponents<ROOM_DECORATE_Script>().Single();
+        var hud = menu.MainMenu_UI_Script!;
+        var meta = hud.Meta_Hud!;
+        // Everything the lobby can show at once: the ticket note beside the ranking and the surprise mission.
+        hud.Rank_Mode_Button_OJ!.SetActive(true);
+        hud.Get_Ticket_Text_OJ!.SetActive(true);
+        meta.Surprise_Mission_Button_OJ!.SetActive(true);
+        meta.Surprise_Time_Back_OJ!.SetActive(true);
+        hud.Nubacor_DownLoad_Button_OJ!.SetActive(true);
+        var canvas = hud.SceneObject.GetComponentInParent<Canvas>()!;
+
+        // The frames in screen pixels, from each slot's square on the screen and its place in the layout.
+        var places = RoomLayouts.Rooms[roomIndex].Places;
+        var frames = new List<(string name, Rect r)>();
+        for (int s = 0; s < places.Length; s++)
+        {
+            var p = places[s];
+            var b = UiSystem.ScreenBounds(canvas, room.Deco_Item_Script[s].GetComponent<RectTransform>()!);
+            float k = b.Width / p.Size;
+            var (min, max) = RoomLayouts.EmptyFrame(p);
+            float cx = b.XMin + b.Width / 2, cy = b.YMin + b.Height / 2;
+            frames.Add((p.Kind + " " + (s + 1), Rect.MinMax(cx + (min.X - p.X) * k, cy - (max.Y - p.Y) * k, cx + (max.X - p.X) * k, cy - (min.Y - p.Y) * k)));
+        }
+
+        var faults = new List<string>();
+        for (int i = 0; i < frames.Count; i++)
+            for (int j = i + 1; j < frames.Count; j++)
+                if (Overlap(frames[i].r, frames[j].r)) faults.Add(frames[i].name + " and " + frames[j].name);
+
+        // The sub-menu's buttons wait stacked under its own button until it opens; its close area covers the screen.
+        var skip = new HashSet<SceneObject>(hud.Sub_Menu_List_Item) { hud.Sub_Menu_View_Off_Button_OJ! };
+        bool Skipped(Transform t) => skip.Any(s => t.IsChildOf(s.Transform));
+        var front = Runtime.AllComponents<Button_Script>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.Transform.IsChildOf(hud.Transform) && !Skipped(b.Transform))
+            .Select(b => b.SceneObject)
+            .Concat(Runtime.AllComponents<Text>()
+                .Where(t => t.SceneObject.ActiveInHierarchy && t.Transform.IsChildOf(hud.Transform) && !Skipped(t.Transform)
+                    && t.PlainText.Trim().Length > 0)
+                .Select(t => t.SceneObject))
+            .Append(meta.Surprise_Time_Back_OJ)
+            .Distinct();
+        foreach (var o in front)
+        {
+            var r = UiSystem.ScreenBounds(canvas, o.GetComponent<RectTransform>()!);
+            foreach (var (name, f) in frames)
+                if (Overlap(r, f)) faults.Add(o.Name + " over " + name);
+        }
+        Assert.True(faults.Count == 0, roomIndex + ":\n" + string.Join("\n", faults));
+    }
+}
