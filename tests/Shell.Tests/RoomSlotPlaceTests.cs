@@ -1,3 +1,5 @@
+using TestKit;
+
 namespace Shell.Tests;
 
 // Every room's empty decoration places stand clear of each other and of the lobby's interface in front
@@ -80,5 +82,27 @@ public class RoomSlotPlaceTests
                 if (Overlap(r, f)) faults.Add(o.Name + " over " + name);
         }
         Assert.True(faults.Count == 0, roomIndex + ":\n" + string.Join("\n", faults));
+    }
+
+    // The frames are kept clear of the ticket note's box; its text must then stay inside that box in every language.
+    [Theory]
+    [MemberData(nameof(LanguageChoiceTests.Languages), MemberType = typeof(LanguageChoiceTests))]
+    public void The_ticket_note_beside_the_ranking_keeps_its_text_inside_its_box(SupportLanguage lang)
+    {
+        using var w = new ShellWorld();
+        var hud = w.OptionsLobby(u => u.App_Language = (int)SupportLanguage.en).MainMenu_UI_Script!;
+        // The language is chosen as the player chooses it, on the options panel.
+        hud.Button_Up_Event("Option_Button");
+        w.Step();
+        var panel = Assert.Single(Runtime.AllComponents<OPTION_UI_Script>());
+        panel.Button_Up_Event("LANGUAGE_Button");
+        panel.Button_Up_Event(OPTION_UI_Script.LanguageButtonPrefix + (int)lang + ")");
+        w.Step(2);
+        hud.Rank_Mode_Button_OJ!.SetActive(true);
+        hud.Get_Ticket_Text_OJ!.SetActive(true);
+        w.Step(2);
+        Assert.NotEmpty(hud.Get_Ticket_Text_OJ.GetComponent<Text>()!.PlainText.Trim());
+        var faults = TextFit.Overflowing(hud.Get_Ticket_Text_OJ.Transform);
+        Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));
     }
 }
