@@ -233,28 +233,7 @@ public static class FrameBuilder
     /// </summary>
     private static Rect CullBounds(SpriteRenderer sr)
     {
-        var s = sr.Sprite!;
-        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
-        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-        float x1 = x0 + size.X, y1 = y0 + size.Y;
-        Vector3 a = new(x0, y0, 0), b = new(x1, y1, 0), c = new(x0, y1, 0), d = new(x1, y0, 0);
-        for (var t = sr.Transform; t is not null; t = t.m_Parent)
-        {
-            var scale = t.LocalScale;
-            a *= scale; b *= scale; c *= scale; d *= scale;
-            float deg = t.LocalEulerAngles.Z;
-            if (deg != 0)
-            {
-                float r = deg * (MathF.PI / 180f);
-                float cos = MathF.Cos(r), sin = MathF.Sin(r);
-                a = new Vector3(a.X * cos - a.Y * sin, a.X * sin + a.Y * cos, a.Z);
-                b = new Vector3(b.X * cos - b.Y * sin, b.X * sin + b.Y * cos, b.Z);
-                c = new Vector3(c.X * cos - c.Y * sin, c.X * sin + c.Y * cos, c.Z);
-                d = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
-            }
-            var at = t.LocalPosition;
-            a += at; b += at; c += at; d += at;
-        }
+        CarryCorners(sr, sr.Transform, null, out var a, out var b, out var c, out var d);
         if (s_Upp == 0) return Rect.MinMax(0, 0, 0, 0);
         float ax = s_ScreenX + (a.X - s_CamX) / s_Upp, ay = s_ScreenY - (a.Y - s_CamY) / s_Upp;
         float bx = s_ScreenX + (b.X - s_CamX) / s_Upp, by = s_ScreenY - (b.Y - s_CamY) / s_Upp;
@@ -312,17 +291,31 @@ public static class FrameBuilder
         if (clip.m_QuickStamp != s_Stamp) PrepareQuick(clip);
         if (!clip.m_QuickUsable || s_Upp <= 0) return false;
         var holder = clip.Transform;
+        if (CarryCorners(sr, t, holder, out var a, out var b, out var c, out var d) is null) return false;
+        var min = clip.m_QuickMin;
+        var max = clip.m_QuickMax;
+        return MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < min.X || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > max.X
+            || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < min.Y || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > max.Y;
+    }
+
+    /// <summary>
+    /// The sprite's four corners carried from <paramref name="from"/> up the parent chain, corner by corner
+    /// with the transform's own sums, until <paramref name="stop"/> (not applied) or the root when it is null.
+    /// Gives back where the walk stopped: <paramref name="stop"/>, or null when the root was passed.
+    /// </summary>
+    private static Transform? CarryCorners(SpriteRenderer sr, Transform? from, Transform? stop, out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d)
+    {
         var s = sr.Sprite!;
         var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
         float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
         float x1 = x0 + size.X, y1 = y0 + size.Y;
-        Vector3 a = new(x0, y0, 0), b = new(x1, y1, 0), c = new(x0, y1, 0), d = new(x1, y0, 0);
-        var at = t;
-        for (; at is not null && !ReferenceEquals(at, holder); at = at.m_Parent)
+        a = new(x0, y0, 0); b = new(x1, y1, 0); c = new(x0, y1, 0); d = new(x1, y0, 0);
+        var t = from;
+        for (; t is not null && !ReferenceEquals(t, stop); t = t.m_Parent)
         {
-            var scale = at.LocalScale;
+            var scale = t.LocalScale;
             a *= scale; b *= scale; c *= scale; d *= scale;
-            float deg = at.LocalEulerAngles.Z;
+            float deg = t.LocalEulerAngles.Z;
             if (deg != 0)
             {
                 float r = deg * (MathF.PI / 180f);
@@ -332,14 +325,10 @@ public static class FrameBuilder
                 c = new Vector3(c.X * cos - c.Y * sin, c.X * sin + c.Y * cos, c.Z);
                 d = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
             }
-            var pos = at.LocalPosition;
-            a += pos; b += pos; c += pos; d += pos;
+            var at = t.LocalPosition;
+            a += at; b += at; c += at; d += at;
         }
-        if (at is null) return false;
-        var min = clip.m_QuickMin;
-        var max = clip.m_QuickMax;
-        return MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < min.X || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > max.X
-            || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < min.Y || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > max.Y;
+        return t;
     }
 
     private static void PrepareQuick(WorldClip clip)
