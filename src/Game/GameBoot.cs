@@ -52,6 +52,31 @@ public static class GameBoot
         ServiceLinks.Device = ZEB_PLUGIN_Script.i;
     }
 
+    /// <summary>
+    /// The meta game's panel templates, with meta's own services in the lobby's slot (the attendance due
+    /// and the panels that open by themselves) and in meta's server and hub slot.
+    /// </summary>
+    public static void Meta()
+    {
+        MetaTemplates.Register();
+        LobbyLinks.Meta = new MetaLobby();
+        MetaServiceLinks.Services = new HubMetaServices();
+    }
+
+    /// <summary>The story's templates, with the lobby's story scenes playing.</summary>
+    public static void Story()
+    {
+        StoryTemplates.Register();
+        StoryScenes(play: true);
+    }
+
+    /// <summary>
+    /// The lobby's story scenes: the game's own, or none (the screen tools look at panels, and no scene may
+    /// open over them).
+    /// </summary>
+    public static void StoryScenes(bool play) =>
+        LobbyLinks.Stories = play ? new LobbyStories() : new StandInLobbyStories();
+
     /// <summary>The whole game: what a stage plays with, the scenes, then the in-game interface's templates.</summary>
     public static void Register()
     {
@@ -64,8 +89,8 @@ public static class GameBoot
         ShopsTemplates.Register();
         TutoTemplates.Register();
         ServiceTemplates.Register();
-        MetaTemplates.Register();
-        StoryTemplates.Register();
+        Meta();
+        Story();
         RoomTemplates.Register();
         AutoPlayTemplates.Register();
         MailRankTemplates.Register();

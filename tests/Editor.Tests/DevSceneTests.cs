@@ -94,7 +94,7 @@ public class DevSceneTests
     public void TheTestLobbyKeysCharactersFromZeroAndRemovesTheFirst()
     {
         using var w = new TestWorld();
-        StoryTemplates.Register();
+        GameBoot.Story();
         var keeper = new SceneObject("Units");
         var m = new SceneObject("LobbyManager", keeper.Transform).AddComponent<LobbyManager>();
         m.RemoveUnit();

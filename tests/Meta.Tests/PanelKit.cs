@@ -26,7 +26,7 @@ public sealed class PanelWorld : IDisposable
 
     public PanelWorld()
     {
-        MetaTemplates.Register();
+        GameBoot.Meta();
         Art.MetaArt.RegisterAll();
         MetaServiceLinks.Services = W.Services;
         AdLinks.Service = Ads;

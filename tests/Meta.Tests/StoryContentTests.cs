@@ -56,7 +56,7 @@ public class StoryContentTests
     public void AListedScriptReadsNamesOnlyWhatExistsHasEveryLineInBothLanguagesAndPlaysToItsEnd(string key)
     {
         using var w = new TestWorld();
-        StoryTemplates.Register();
+        GameBoot.Story();
         StoryTool.BuildStage();
         var asset = Assets.LoadText(StoryAssetData.ScriptFolder + key);
         Assert.NotNull(asset);
@@ -157,7 +157,7 @@ public class StoryContentTests
     public void TheTalkBoxShowsTheSpeakersNameAndPortraitInTheStoryLanguageAndNoneForANamelessLine()
     {
         using var w = new TestWorld();
-        StoryTemplates.Register();
+        GameBoot.Story();
         StoryTool.BuildStage();
         // Pova has a picture here; Mina, the next to speak, has none (the art is not painted headless).
         Sprites.Register(new Sprite(StoryTalkUI.PortraitPrefix + 11, 4, 4));

@@ -16,7 +16,7 @@ public class StoryTests
 
         public Rig()
         {
-            StoryTemplates.Register();
+            GameBoot.Story();
             Camera = StoryTool.BuildStage();
         }
 

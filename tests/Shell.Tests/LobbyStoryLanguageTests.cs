@@ -58,7 +58,7 @@ public class LobbyStoryLanguageTests
     static ShellWorld World()
     {
         var w = new ShellWorld();
-        StoryTemplates.Register();
+        GameBoot.Story();
         w.Hub().OnApplicationStart();
         return w;
     }

@@ -47,7 +47,7 @@ public class LobbyStoryWalkTests
     static ShellWorld World()
     {
         var w = new ShellWorld();
-        StoryTemplates.Register();
+        GameBoot.Story();
         // The lobby as the game builds it, rooms and all. Templates stay registered from one test to the
         // next and the classes run in a new order each run, so without this the rooms would be there or
         // not depending on which test ran before.

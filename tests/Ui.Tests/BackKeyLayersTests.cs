@@ -10,7 +10,7 @@ public class BackKeyLayersTests
     {
         var w = new ShopsWorld(jewels: jewels, hearts: hearts);
         _ = Link_Script.i;           // the hub opens the real shops
-        MetaTemplates.Register();
+        GameBoot.Meta();
         w.Step();                    // the hub's start-up reads the record: the money is set after it
         ShopsWorld.User.Jewel_Count = jewels;
         ShopsWorld.User.Heart_Count = hearts;

@@ -75,7 +75,7 @@ public static class MetaScreensTool
     {
         USER_DATA_Script.i.Game_Data_Save();
         // The tools look at panels: no story scene plays over them.
-        LobbyLinks.Stories = new StandInLobbyStories();
+        GameBoot.StoryScenes(play: false);
         var hub = Link_Script.i;
         hub.OnApplicationStart();
         hub.Attend_First_Check = attendanceOpens;

@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The meta game's panel templates, laid out in code for the 1280 x 720 reference canvas: the heart shop,
-/// the attendance card, the daily missions with their row, and the surprise mission. Registering them
-/// also puts the meta game's services into the lobby's and the hub's slots.
+/// the attendance card, the daily missions with their row, and the surprise mission (the game's boot puts
+/// the meta game's services into the lobby's and the hub's slots beside them).
 /// </summary>
 public static class MetaTemplates
 {
@@ -20,8 +20,6 @@ public static class MetaTemplates
         Templates.Register(Link_Script.MainMenuFolder + MISSION_LIST_ITEM_Script.TemplateName, MissionRow);
         Templates.Register(Link_Script.MainMenuFolder + SURPRISE_MISSION_UI_Script.TemplateName, Surprise);
         ShopTemplates.Register();
-        LobbyLinks.Meta = new MetaLobby();
-        MetaServiceLinks.Services = new HubMetaServices();
     }
 
     static Image Icon(string name, Transform parent, Vector2 pos, float size, string sprite) =>

@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>
 /// The story's templates laid out in code: its screens (each on a canvas of its own above the game's
 /// interface), the block screen and finger of button steps, the character "Unit/1" and the props our
-/// scripts place. Story coordinates are pixels of the 1280 x 720 reference screen. Registering them
-/// also puts the lobby's story scenes into the lobby's slot.
+/// scripts place. Story coordinates are pixels of the 1280 x 720 reference screen (the game's boot puts
+/// the lobby's story scenes into the lobby's slot beside them).
 /// </summary>
 public static class StoryTemplates
 {
@@ -29,7 +29,6 @@ public static class StoryTemplates
         Reg(PropTree, () => Prop("Tree", "story_tree"));
         Reg(PropChest, () => Prop("Chest", "story_chest"));
         Reg(PropCake, () => Prop("Cake", "story_cake"));
-        LobbyLinks.Stories = new LobbyStories();
     }
 
     static SceneObject CanvasRoot(string name, int order)

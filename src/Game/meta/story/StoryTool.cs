@@ -65,7 +65,7 @@ public static class StoryTool
         (user.Now_Room_Index, user.Now_Stage_Index, user.Story_Seen) = (room, stage, "");
         user.Cut_Scene_Count = Math.Max(user.Cut_Scene_Count, 99);
         MetaScreensTool.EnterLobby();
-        LobbyLinks.Stories = new LobbyStories();
+        GameBoot.StoryScenes(play: true);
         return null;
     }
 
