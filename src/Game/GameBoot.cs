@@ -35,6 +35,23 @@ public static class GameBoot
     }
 
     /// <summary>
+    /// The providers of the slots that the game's own objects answer while they stand: the hub once it is
+    /// made, the sound manager once made, the puzzle scene's popups and tutorials. They are filled as the
+    /// game's assembly loads, so every run, tool and test world finds those objects as the executable does;
+    /// before one stands (and after it is gone) the slot answers with a test's double, else its stand-in.
+    /// </summary>
+#pragma warning disable CA2255 // The game's assembly is its own boot: these providers hold in every process that loads it.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Standing()
+    {
+        ShellLinks.HubProvider = () => Link_Script.Exists ? Link_Script.i : null;
+        UiLinks.SoundProvider = () => SoundManager.Made;
+        UiLinks.PopupsProvider = () => InGameUiScene.Popups;
+        UiLinks.TutorialsProvider = () => TutoManager.Standing;
+    }
+
+    /// <summary>
     /// The game's own services in the hub's and the data layer's slots, in place of their stand-ins (the
     /// executable, after <see cref="Register"/>; tests of the services the same way).
     /// </summary>

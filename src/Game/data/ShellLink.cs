@@ -1,8 +1,9 @@
 namespace Game;
 
 // What the data layer needs of the service hub: scene moves, the two shops, the login key of a
-// platform and the system language. The hub takes this slot over when it starts; until it exists the
-// stand-in answers honestly (no shop to open, no platform sign-in on the desktop).
+// platform and the system language. Once the hub is made it answers (the boot's provider finds it);
+// until then a test's double, else the stand-in, which answers honestly (no shop to open, no platform
+// sign-in on the desktop).
 public interface IShellLink
 {
     void Scene_Move(string sceneName, Action? endDel = null);
@@ -14,12 +15,18 @@ public interface IShellLink
 
 public static class ShellLinks
 {
+    static IShellLink? s_Hub;
+    static StandInShellLink s_StandIn = new();
+
     static ShellLinks()
     {
-        Runtime.OnReset += () => Hub = new StandInShellLink();
+        Runtime.OnReset += () => { s_Hub = null; s_StandIn = new StandInShellLink(); };
     }
 
-    public static IShellLink Hub { get; set; } = new StandInShellLink();
+    /// <summary>The run's hub once it is made, else null (kept across resets).</summary>
+    public static Func<IShellLink?>? HubProvider { get; set; }
+
+    public static IShellLink Hub { get => HubProvider?.Invoke() ?? s_Hub ?? s_StandIn; set => s_Hub = value; }
 }
 
 public class StandInShellLink : IShellLink

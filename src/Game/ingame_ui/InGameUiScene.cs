@@ -7,6 +7,16 @@ namespace Game;
 /// </summary>
 public static class InGameUiScene
 {
+    static PopUpManager? s_Popups;
+
+    static InGameUiScene()
+    {
+        Runtime.OnReset += () => s_Popups = null;
+    }
+
+    /// <summary>The popup manager of the puzzle scene standing now, or null.</summary>
+    public static PopUpManager? Popups => s_Popups.Exists() ? s_Popups : null;
+
     public static void Build(Camera? gameCamera)
     {
         InGameTemplates.Register();
@@ -34,7 +44,7 @@ public static class InGameUiScene
 
         // A test that drives the stage with scripted screens keeps its driver.
         if (InGameScreens.Current.GetType() == typeof(NoInGameScreens)) InGameScreens.Current = new InGameScreenLink();
-        UiLinks.Popups = pop;
+        s_Popups = pop;
         TutoManager.TakeLink(new SceneObject("TutoManager").AddComponent<TutoManager>());
         _ = SoundManager.i;
     }

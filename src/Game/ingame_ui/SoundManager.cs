@@ -26,10 +26,12 @@ public class SoundManager : Component, ISoundVolumeLink
             SceneObject obj = Templates.Has(TemplatePath) ? Templates.Instantiate(TemplatePath)! : BuildObject();
             Instance = obj.GetComponent<SoundManager>() ?? obj.AddComponent<SoundManager>();
             SceneObject.KeepAcrossScenes(obj);
-            UiLinks.Sound = Instance;
             return Instance!;
         }
     }
+
+    /// <summary>The instance once made (without making it), or null.</summary>
+    public static SoundManager? Made => Instance.Exists() ? Instance : null;
 
     /// <summary>The template's object: the manager with its effect and music sources and the clip table.</summary>
     public static SceneObject BuildObject()

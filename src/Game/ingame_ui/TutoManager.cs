@@ -118,9 +118,19 @@ public class TutoManager : Singleton<TutoManager>, ITutorialLink
         if (bMakeCutScene && m_CutScene == null) endCutScene();
     }
 
+    static TutoManager? s_Standing;
+
+    static TutoManager()
+    {
+        Runtime.OnReset += () => s_Standing = null;
+    }
+
+    /// <summary>The puzzle scene's manager standing now (the one the data layer's tutorial slot answers with), or null.</summary>
+    public static TutoManager? Standing => s_Standing.Exists() ? s_Standing : null;
+
     /// <summary>
-    /// Makes this manager the data layer's tutorial slot, keeping the table already handed to the slot
-    /// (the tables load before the puzzle scene exists).
+    /// Makes this manager the one the data layer's tutorial slot answers with, keeping the table already
+    /// handed to the slot (the tables load before the puzzle scene exists).
     /// </summary>
     public static void TakeLink(TutoManager tuto)
     {
@@ -131,7 +141,7 @@ public class TutoManager : Singleton<TutoManager>, ITutorialLink
             _ => null,
         };
         tuto.set_TutoDic(table ?? DataManager.Instance.m_PuzzleTutoData);
-        UiLinks.Tutorials = tuto;
+        s_Standing = tuto;
     }
 }
 

@@ -136,7 +136,6 @@ public class Link_Script : Component, IShellLink
     void StartUpFirstPart()
     {
         ReadSettings();
-        ShellLinks.Hub = this;
         ShellTemplates.Register();
         RunSteps(FirstPartSteps());
     }
