@@ -26,6 +26,9 @@ public static class GameBoot
         PlayLinks.Provider = () => RankPuzzleManager.Instance;
         // A manager destroyed in this frame is no stage: the board's objects asked the manager itself that.
         BoardLinks.ViewProvider = () => UiBoardView.Instance;
+        BoardLinks.PicturesProvider = () => BoardPictureMaker.Instance;
+        BoardLinks.EffectsProvider = () => Singleton<EffectManager>.Instance;
+        BoardLinks.TransProvider = () => TransManager.instance;
         BoardLinks.StageProvider = () => Singleton<PuzzleManager>.HasInstance && Singleton<PuzzleManager>.Instance is { } pm && pm.Exists() ? pm : null;
         MetaLinks.HeartsProvider = () => HEART_TIME_Script.i;
         MetaLinks.AttendanceProvider = () => ATTEND_Script.i;

@@ -79,7 +79,7 @@ public class BlockFamilyTests
         rig.Settle();
         var basket = rig.Block(0, 0);
         var type = basket.get_BlockType();
-        int pieces = basket.get_BlockImg()!.basketImgObj!.m_nMaxNum;
+        int pieces = ((BlockImgObj)basket.get_BlockImg()!).basketImgObj!.m_nMaxNum;
         for (int hit = 0; hit < pieces; hit++)
         {
             basket.set_BlockDamage(Effect());
@@ -131,7 +131,7 @@ public class BlockFamilyTests
         using var rig = new BoardTextRig("O R G\nY R G", shippedTables: true);
         DataManager.Instance.get_BlockTable(BlockType.Cube)!.bAni = animated;
         rig.Block(0, 0).set_ChangeBlockType(BlockType.Cube, false);
-        Assert.Equal(animated, (bool)rig.Block(0, 0).get_BlockImg()!.blockAniObj);
+        Assert.Equal(animated, rig.Block(0, 0).get_BlockImg()!.blockAniObj.Exists());
         rig.Settle();
         rig.Block(0, 0).set_UseSpBlock(BlockType.Red);
         rig.StepSeconds(4f);

@@ -64,7 +64,7 @@ public class PlayThroughTests
         using var rig = new BoardTextRig("{PopcornMaker} R G\nO Y B", colors: new[] { BlockType.Pink });
         rig.Settle();
         var maker = rig.Block(0, 0);
-        Assert.True(maker.get_BlockImg()!.animatorImgObj, "the maker has its animated view");
+        Assert.True(maker.get_BlockImg()!.animatorImgObj.Exists(), "the maker has its animated view");
         for (int i = 0; i < 3; i++) maker.set_BlockDamage(new DamageData(DamageType.SpEffectDamage, false, false));
         rig.StepSeconds(6f);
         int popcorn = 0;

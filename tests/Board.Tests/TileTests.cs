@@ -179,9 +179,9 @@ public class TileTests
         tile.set_Grass(BlockType.Red);
         Assert.Equal(TileType.Grass, tile.tileType);
         Assert.Equal(4, rig.Pm.puzzleMissionData[0].missionLeftCount);
-        Assert.False(tile.overTileImgObj);
+        Assert.False(tile.overTileImgObj.Exists());
         rig.StepSeconds(0.6f);
-        Assert.True(tile.overTileImgObj);
+        Assert.True(tile.overTileImgObj.Exists());
         tile.set_Grass(BlockType.Red);
         Assert.Equal(4, rig.Pm.puzzleMissionData[0].missionLeftCount);
     }

@@ -86,7 +86,7 @@ public class ShippedTableTests
     {
         using var rig = new BoardTextRig(board, play: false, shippedTables: true);
         var b = rig.Block(0, 0);
-        var view = b.get_BlockImg()!;
+        var view = (BlockImgObj)b.get_BlockImg()!;
         int hp = b.get_BlockData()!.hp;
         int counted = view.basketImgObj.Exists() ? view.basketImgObj.m_nMaxNum : view.colorBombImgObj!.m_nMaxHp;
         Assert.Equal(Row(b.get_BlockType()).HP, hp);

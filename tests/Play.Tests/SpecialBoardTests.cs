@@ -33,8 +33,8 @@ public sealed class RecordingForwarder : ISpEffectBoard
     public BlockColorType get_LotBlockColor() => m_Inner.get_LotBlockColor();
     public List<BlockContainer> get_ColorBlockList(BlockColorType color) => m_Inner.get_ColorBlockList(color);
     public List<BlockContainer> get_RandomNormalBlockList(int needNum) => m_Inner.get_RandomNormalBlockList(needNum);
-    public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => m_Inner.make_PopcornChangeEffect(localPos);
-    public void PopcornMoveEndDel(PopcornChangeEffect effect) => m_Inner.PopcornMoveEndDel(effect);
+    public IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => m_Inner.make_PopcornChangeEffect(localPos);
+    public void PopcornMoveEndDel(IPopcornChangeEffect effect) => m_Inner.PopcornMoveEndDel(effect);
     public float INGAME_RATIO => m_Inner.INGAME_RATIO;
     public Vector3 get_CenterWorldPos() => m_Inner.get_CenterWorldPos();
     public Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => m_Inner.get_MapTileLocalPosToWorldPos(local);

@@ -47,7 +47,7 @@ public class SpecialCubeTests
         var left = new Dictionary<CubeLineEffect, float>();
         rig.World.StepUntil(() =>
         {
-            foreach (var l in con.m_CubeLineEffect)
+            foreach (var l in con.m_CubeLineEffect.Cast<CubeLineEffect>())
                 if (l.m_AniState != CubeLineEffect.AniState.Wait && !left.ContainsKey(l)) left[l] = Engine.Time.Now;
             return left.Count == 6;
         }, 120);
@@ -55,7 +55,7 @@ public class SpecialCubeTests
         var slots = left.Values.Select(t => (int)MathF.Round((t - first) / 0.05f)).OrderBy(i => i);
         Assert.Equal(Enumerable.Range(0, 6), slots);
         // Random order: the line to the first block in the list is not always first out.
-        var order = con.m_CubeLineEffect.OrderBy(l => left[l]).Select(l => l.targetBlock!.posData.x).ToList();
+        var order = con.m_CubeLineEffect.Cast<CubeLineEffect>().OrderBy(l => left[l]).Select(l => l.targetBlock!.posData.x).ToList();
         Assert.NotEqual(new[] { 0, 1, 2, 3, 4, 6 }, order);
     }
 
@@ -158,7 +158,7 @@ public class SpecialCubeTests
         using var rig = new SpecialRig();
         var target = rig.Board.AddBlock(8, 4, BlockType.Red, BlockState.CubeLockEffect);
         var piece = rig.Board.make_PopcornChangeEffect(Vector3.Zero)!;
-        PopcornChangeEffect? ended = null;
+        IPopcornChangeEffect? ended = null;
         var start = new Vector3(37, -37, 0);
         piece.set_ChangeEffect(start, BlockType.Popcorn, target, e => ended = e);
         var mid = (start + target.Transform.LocalPosition) / 2f;

@@ -55,12 +55,12 @@ public sealed class RecordingBoard : ISpEffectBoard
                           && (b.blockState == BlockState.Idle || b.blockState == BlockState.MoveWait)).ToList();
     public List<BlockContainer> get_RandomNormalBlockList(int needNum) =>
         Blocks.Where(b => b.blockState == BlockState.Idle && b.isBaseColorBlock()).Take(needNum).ToList();
-    public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos)
+    public IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos)
     {
         var obj = Singleton<EffectManager>.Instance!.make_InGameEffect("PopcornChangeEffect", blockEffectLayer, localPos, null);
         return obj ? obj.GetComponent<PopcornChangeEffect>() : null;
     }
-    public void PopcornMoveEndDel(PopcornChangeEffect effect) => effect.Release();
+    public void PopcornMoveEndDel(IPopcornChangeEffect effect) => effect.Release();
     public float INGAME_RATIO { get; set; } = 1f;
     public Vector3 get_CenterWorldPos() => Vector3.Zero;
     public Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => local;

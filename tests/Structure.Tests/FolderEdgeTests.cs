@@ -24,11 +24,9 @@ public class FolderEdgeTests
             + " otherwise move the port (interface and slot) beside the code that calls it.");
     }
 
-    // data lies under every folder and board over data alone. A reference from data upward does not
-    // compile (data is an assembly of its own, src/GameModel); from board it fails here, but for the
-    // references board still makes to the views it draws its cells and effects with.
-    static readonly string[] BoardStillReaches = { "view" };
-
+    // data lies under every folder and board over data alone: board draws its cells and effects through
+    // the ports it declares (BoardLinks), never by naming the views. A reference from data upward does not
+    // compile (data is an assembly of its own, src/GameModel); from board it fails here.
     static int Level(string folder) => Array.IndexOf(GameSources.Folders, folder);
 
     [Fact]
@@ -36,7 +34,6 @@ public class FolderEdgeTests
     {
         var up = FolderEdges.All.Values
             .Where(e => e.From is "data" or "board" && Level(e.To) > Level(e.From))
-            .Where(e => !(e.From == "board" && BoardStillReaches.Contains(e.To)))
             .ToList();
         Assert.True(up.Count == 0,
             "data and board call up (first file and name for each):\n"

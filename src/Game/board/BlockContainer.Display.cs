@@ -6,7 +6,7 @@ public partial class BlockContainer
     public const float HintNudge = 10f;
     public const float HintNudgeTime = 0.5f;
 
-    BlockImgObj? m_HintView;
+    IBlockImgObj? m_HintView;
     Vector3 m_HintNudgeDir;
     float m_HintTime;
     bool m_HintIsSp;
@@ -21,9 +21,9 @@ public partial class BlockContainer
         WantsUpdate = bShow;
         var colourView = get_ColorBlockImg();
         var top = get_BlockImg();
-        BlockImgObj? view = colourView ? colourView : (isSpBlock() && top && top!.m_HintBlockImg ? top : null);
-        bool isSp = !colourView && view;
-        if (!view || !view!.m_HintBlockImg) return;
+        IBlockImgObj? view = colourView.Exists() ? colourView : (isSpBlock() && top.Exists() && top.m_HintBlockImg ? top : null);
+        bool isSp = !colourView.Exists() && view.Exists();
+        if (!view.Exists() || !view.m_HintBlockImg) return;
 
         if (bShow)
         {
@@ -49,7 +49,7 @@ public partial class BlockContainer
             // callbacks move the block on. Cancelling them left a hinted block that had just been hit
             // stuck in its Bomb state, and the board never settled again.
             if (view.m_ImgTr) view.m_ImgTr.LocalPosition = Vector3.Zero;
-            TransManager.instance.Delete(view.m_HintBlockImg.SceneObject);
+            BoardLinks.Trans.Delete(view.m_HintBlockImg.SceneObject);
             hintBlinkValue = 0f;
             view.m_HintBlockImg.Color = DefineClass.FullAlphaColor;
             view.m_HintBlockImg.SceneObject.SetActive(false);
@@ -59,12 +59,12 @@ public partial class BlockContainer
 
     protected override void OnUpdate()
     {
-        if (!m_bShowHint || !m_HintView) return;
+        if (!m_bShowHint || !m_HintView.Exists()) return;
         m_HintTime += Time.DeltaTime;
         hintBlinkValue = PingPong(m_HintTime / BlinkTime);
         var target = m_HintIsSp ? new Color(0.5f, 0.5f, 0.5f, 0.5f) : Color.White;
-        if (m_HintView!.m_HintBlockImg) m_HintView.m_HintBlockImg.Color = Color.Lerp(m_HintBaseColor, target, hintBlinkValue);
-        if (!m_HintIsSp && m_HintView!.m_ImgTr)
+        if (m_HintView.m_HintBlockImg) m_HintView.m_HintBlockImg.Color = Color.Lerp(m_HintBaseColor, target, hintBlinkValue);
+        if (!m_HintIsSp && m_HintView.m_ImgTr)
             m_HintView.m_ImgTr.LocalPosition = m_HintNudgeDir * HintNudge * PingPong(m_HintTime / HintNudgeTime);
     }
 

@@ -52,20 +52,20 @@ public partial class BlockContainer
         {
             if (type == BlockType.ToastMachine)
             {
-                float delay = view && view!.blockAniObj ? view.blockAniObj!.m_fActionTime : 0f;
+                float delay = view.Exists() && view.blockAniObj.Exists() ? view.blockAniObj.m_fActionTime : 0f;
                 if (pm != null)
                 {
                     pm.make_MissionGetEffect(posData, BlockType.Toast, delay, 0);
                     pm.add_MissionCnt(MissionType.Remove, BlockType.Toast, 1);
                 }
-                if (view && view!.blockAniObj) view.blockAniObj!.Run(ToastEndDel);
+                if (view.Exists() && view.blockAniObj.Exists()) view.blockAniObj.Run(ToastEndDel);
             }
             return;
         }
 
         if (type == BlockType.FruitBasket && damageData.damageType == DamageType.MatchingSplashDamage)
         {
-            if (!(view && view!.check_ColorDamage(damageData.damageColorType))) return;
+            if (!(view.Exists() && view.check_ColorDamage(damageData.damageColorType))) return;
         }
 
         top.set_Damage(1);
@@ -75,23 +75,23 @@ public partial class BlockContainer
         // three-stage box in one hit).
         if (top.isLive() || isSteppedFamily(type))
         {
-            Singleton<EffectManager>.Instance?.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
+            BoardLinks.Effects.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
             if (UtilMain.isBasketCategori(type) || UtilMain.isColorBombCategori(type))
             {
                 if (view.Exists()) view.set_BlockAniState(BlockAniState.RemoveCount, null, Dir.Max, damageData.damageColorType);
             }
             else if (type == BlockType.PopcornMaker)
             {
-                if (view && view!.animatorImgObj) view.animatorImgObj!.play_Ani(top.hp);
+                if (view.Exists() && view.animatorImgObj.Exists()) view.animatorImgObj.play_Ani(top.hp);
             }
             else if (isSteppedFamily(type))
             {
                 var next = (BlockType)((int)type - 1);
                 set_ChangeBlockType(next, true);
                 var nv = get_BlockImg();
-                if (next == BlockType.Fat_1 && nv && nv!.blockAniObj) nv.blockAniObj!.Run(null);
+                if (next == BlockType.Fat_1 && nv.Exists() && nv.blockAniObj.Exists()) nv.blockAniObj.Run(null);
                 if ((next == BlockType.Ice_1 || next == BlockType.Ice_2) && pm != null) pm.check_Match(x, y, false, false, false);
-                if (UtilMain.isBush(next) && nv && nv!.bushAniObj) nv.bushAniObj!.set_ChangeBushState(next);
+                if (UtilMain.isBush(next) && nv.Exists() && nv.bushAniObj.Exists()) nv.bushAniObj.set_ChangeBushState(next);
             }
             return;
         }
@@ -111,7 +111,7 @@ public partial class BlockContainer
         }
         if (type == BlockType.PopcornMaker)
         {
-            if (view && view!.animatorImgObj) view.animatorImgObj!.play_Ani(top.hp);
+            if (view.Exists() && view.animatorImgObj.Exists()) view.animatorImgObj.play_Ani(top.hp);
             return;
         }
 
@@ -207,7 +207,7 @@ public partial class BlockContainer
             var t = m_AddBlockType;
             m_AddBlockType = BlockType.None;
             set_ChangeBlockType(t, true);
-            if (BlockImgList.Count > 0 && BlockImgList[0]) BlockImgList[0].init();
+            if (BlockImgList.Count > 0 && BlockImgList[0].Exists()) BlockImgList[0].init();
             set_BlockState(BlockState.Idle);
             return;
         }
@@ -315,9 +315,9 @@ public partial class BlockContainer
             if (!b) continue;
             b.set_BlockState(BlockState.CubeLockEffect);
             var piece = pm.make_PopcornChangeEffect(start);
-            if (piece)
+            if (piece.Exists())
             {
-                piece!.set_ChangeEffect(start, BlockType.Popcorn, b, pm.PopcornMoveEndDel);
+                piece.set_ChangeEffect(start, BlockType.Popcorn, b, pm.PopcornMoveEndDel);
             }
             else
             {
@@ -332,7 +332,7 @@ public partial class BlockContainer
     {
         if (get_BlockType() != BlockType.PopcornMaker) return;
         var pm = PM;
-        Singleton<EffectManager>.Instance?.make_InGameEffect("PopcornActionEffect", pm != null ? pm.m_BlockEffectTr : null,
+        BoardLinks.Effects.make_InGameEffect("PopcornActionEffect", pm != null ? pm.m_BlockEffectTr : null,
             Transform.LocalPosition, null);
     }
 
@@ -344,9 +344,9 @@ public partial class BlockContainer
         {
             top.ResetData();
             var v = get_BlockImg();
-            if (v && v!.animatorImgObj)
+            if (v.Exists() && v.animatorImgObj.Exists())
             {
-                var a = v.animatorImgObj!;
+                var a = v.animatorImgObj;
                 a.bCallEndDel = false;
                 a.bCallActionDel = false;
                 a.bMakeEffect = false;

@@ -103,7 +103,7 @@ public partial class BlockContainer
                     pm.add_MissionBlockCount(type);
                     pm.add_MissionCnt(MissionType.Remove, BlockType.Balloon_1, 1);
                 }
-                if (view && view!.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
+                if (view.Exists() && view.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
                 break;
             case BlockState.MakeSp:
                 EnterMakeSp();
@@ -139,14 +139,14 @@ public partial class BlockContainer
     {
         var top = get_BlockData()!;
         book_PoppedLayer(top, 0f);
-        Singleton<EffectManager>.Instance?.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
+        BoardLinks.Effects.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
         m_fEndTime = 999f;
         // The top view goes at once; its record stays until the layer below has regrown.
         if (BlockImgList.Count > 0)
         {
             var v = BlockImgList[BlockImgList.Count - 1];
             BlockImgList.RemoveAt(BlockImgList.Count - 1);
-            if (v)
+            if (v.Exists())
             {
                 v.Release();
                 EngineObject.Destroy(v.SceneObject);
@@ -154,11 +154,11 @@ public partial class BlockContainer
         }
         var below = get_BlockImg();
         float t = type == BlockType.Box_1 ? PopRegrowTimeBox1 : PopRegrowTime;
-        if (below && below!.m_ImgTr)
+        if (below.Exists() && below.m_ImgTr)
         {
             below.set_Hide(false);
             var so = below.m_ImgTr.SceneObject;
-            TransManager.instance.Get(so).Scale.set(true, Vector3.One, t, _ => BombEffectEnd());
+            BoardLinks.Trans.set_Scale(so, Vector3.One, t, BombEffectEnd);
         }
         else
         {
@@ -183,7 +183,7 @@ public partial class BlockContainer
         if (pm != null && m_BlockState == BlockState.Idle) pm.check_Match(x, y, false, false, false);
     }
 
-    void EnterDieBomb(BlockType type, BlockImgObj? view)
+    void EnterDieBomb(BlockType type, IBlockImgObj? view)
     {
         var pm = PM;
         float T;
@@ -193,9 +193,9 @@ public partial class BlockContainer
         }
         else
         {
-            if (type == BlockType.Fat_1 && view && view!.blockAniObj) view.blockAniObj!.SceneObject.SetActive(false);
-            if (view && view!.m_BlockImg) view.m_BlockImg.SceneObject.SetActive(false);
-            Singleton<EffectManager>.Instance?.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
+            if (type == BlockType.Fat_1 && view.Exists() && view.blockAniObj.Exists()) view.blockAniObj.SceneObject.SetActive(false);
+            if (view.Exists() && view.m_BlockImg) view.m_BlockImg.SceneObject.SetActive(false);
+            BoardLinks.Effects.make_BlockBombEffect(type, m_InsideEffectTr, CellCentre());
             T = get_BombEffectEndTime(type);
         }
         m_fEndTime = T + BombShrinkTime;
@@ -205,17 +205,17 @@ public partial class BlockContainer
         {
             pm.make_MissionGetEffect(posData, type, 0f, 0);
             target = Vector3.Zero;
-            if (view && view!.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
+            if (view.Exists() && view.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
         }
         else if (pm != null && pm.isRabbitMission() && m_RabbitData.bHaveRabbit)
         {
             m_RabbitData.reset_Empty();
             pm.make_MissionGetEffect(posData, BlockType.RabbitEditor, 0f, 0);
             target = Vector3.Zero;
-            if (view && view!.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
+            if (view.Exists() && view.m_ImgTr) view.m_ImgTr.LocalScale = Vector3.Zero;
         }
-        if (view && view!.m_ImgTr)
-            TransManager.instance.Get(view.m_ImgTr.SceneObject).Scale.set(true, target, T, _ => BombEndDel());
+        if (view.Exists() && view.m_ImgTr)
+            BoardLinks.Trans.set_Scale(view.m_ImgTr.SceneObject, target, T, BombEndDel);
         else
             BombEndDel();
         if (pm != null) pm.add_MissionCnt(MissionType.Remove, type, 1);
@@ -225,12 +225,12 @@ public partial class BlockContainer
     public void BombEndDel()
     {
         var view = get_BlockImg();
-        if (!view)
+        if (!view.Exists())
         {
             Log.Error("BombEndDel BlockImg NULL");
             return;
         }
-        view!.set_Scale(Vector3.Zero, BombShrinkTime, () =>
+        view.set_Scale(Vector3.Zero, BombShrinkTime, () =>
         {
             // The timed fallback may already have emptied (and a refill reused) the slot.
             if (m_BlockState == BlockState.Bomb) set_EmptyBlock();
@@ -246,7 +246,7 @@ public partial class BlockContainer
         {
             // A covering layer pops; the block below takes the special at once when one was earned.
             book_PoppedLayer(top, 0f);
-            Singleton<EffectManager>.Instance?.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
+            BoardLinks.Effects.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
             remove_NowBlock();
             if (m_AddBlockType == BlockType.None || !GameData.bMakeSpBlock)
             {
@@ -291,7 +291,7 @@ public partial class BlockContainer
         if (blockDataList.Count >= 2)
         {
             book_PoppedLayer(top, 0f);
-            Singleton<EffectManager>.Instance?.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
+            BoardLinks.Effects.make_BlockBombEffect(top.blockType, m_InsideEffectTr, CellCentre());
             remove_NowBlock();
             set_BlockState(BlockState.Idle);
             return;
@@ -300,7 +300,7 @@ public partial class BlockContainer
         if (pm != null && pm.isMissionType(type)) pm.make_MissionGetEffect(m_TargetPos, type, MergeSpTime, m_nMergeIndex);
         if (pm != null) pm.add_MissionCnt(MissionType.Remove, type, 1);
         var view = get_BlockImg();
-        if (!view)
+        if (!view.Exists())
         {
             set_EmptyBlock();
             return;
@@ -309,9 +309,9 @@ public partial class BlockContainer
         {
             var d = Centre(m_TargetPos) - Centre(posData);
             float angle = MathF.Atan2(d.Y, d.X) * 57.29578f;
-            view!.set_Rotate(new Vector3(0f, 0f, angle));
+            view.set_Rotate(new Vector3(0f, 0f, angle));
         }
-        view!.set_Move(m_TargetPos, MergeSpTime, () =>
+        view.set_Move(m_TargetPos, MergeSpTime, () =>
         {
             if (m_BlockState == BlockState.MergeSp) set_EmptyBlock();
         });
@@ -444,11 +444,11 @@ public partial class BlockContainer
                 left.check_BackMoveBlock();
             }
             set_BlockState(BlockState.PortalIn);
-            var fx = Singleton<EffectManager>.Instance;
+            var fx = BoardLinks.Effects;
             var cc = Centre(c);
-            fx?.make_InGameEffect("PortalInEffect", pm.m_BlockEffectTr, cc + new Vector3(0f, -PortalEffectOffset, 0f), null);
+            fx.make_InGameEffect("PortalInEffect", pm.m_BlockEffectTr, cc + new Vector3(0f, -PortalEffectOffset, 0f), null);
             var lc = Centre(m_TargetPortalPos);
-            fx?.make_InGameEffect("PortalOutEffect", pm.m_TileEffectTr, lc + new Vector3(0f, PortalEffectOffset, 0f), null);
+            fx.make_InGameEffect("PortalOutEffect", pm.m_TileEffectTr, lc + new Vector3(0f, PortalEffectOffset, 0f), null);
             return true;
         }
         if (tile && tile!.tileType == TileType.Out)
@@ -531,9 +531,7 @@ public partial class BlockContainer
         m_TargetPos = new PosData(x, y);
         var c = Centre(x, y);
         var target = new Vector3(c.X, c.Y, Transform.LocalPosition.Z);
-        var tr = TransManager.instance.Get(SceneObject);
-        if (bReturn) tr.position.set(true, target, SwapGlideTime, _ => SwapEnd());
-        else tr.position.set(true, target, SwapGlideTime);
+        BoardLinks.Trans.set_Position(SceneObject, target, SwapGlideTime, bReturn ? SwapEnd : null);
     }
 
     public void SwapEnd()
@@ -590,7 +588,7 @@ public partial class BlockContainer
     {
         var view = get_BlockImg();
         var row = get_BlockTable();
-        if (view && row != null && row.bWindEffect) view!.set_Velocity(dir, power, seconds);
+        if (view.Exists() && row != null && row.bWindEffect) view.set_Velocity(dir, power, seconds);
     }
 
     /// <summary>Forwards an animation state to the top view (the failed-swap wobble among others).</summary>

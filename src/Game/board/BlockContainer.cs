@@ -10,9 +10,9 @@ public partial class BlockContainer : Component
 {
     public Transform? m_ImgTr;
     public Transform? m_InsideEffectTr;
-    public SpiralMove? m_SpiralMove;
+    public ISpiralMove? m_SpiralMove;
     RabbitData m_RabbitData = new RabbitData();
-    public List<BlockImgObj> BlockImgList = new List<BlockImgObj>();
+    public List<IBlockImgObj> BlockImgList = new List<IBlockImgObj>();
     public List<BaseObjectData> baseObjDataList = new List<BaseObjectData>();
     public List<BlockData> blockDataList = new List<BlockData>();
     BlockState m_BlockState = BlockState.None;
@@ -139,22 +139,18 @@ public partial class BlockContainer : Component
 
     public void make_Obj()
     {
-        foreach (var rec in blockDataList) BlockImgList.Add(MakeView(rec));
+        foreach (var rec in blockDataList)
+            if (MakeView(rec) is { } view) BlockImgList.Add(view);
         set_BlockState(BlockState.Idle);
         var pm = PM;
         if (pm != null) pm.blockLoadCount++;
         Refresh();
     }
 
-    BlockImgObj MakeView(BlockData rec)
+    IBlockImgObj? MakeView(BlockData rec)
     {
-        var obj = Singleton<ResourceManager>.Instance?.make_PuzzleImgObj(ObjType.Block);
-        BlockImgObj? view = obj.Exists() ? obj.GetComponent<BlockImgObj>() : null;
-        if (view == null)
-        {
-            obj = new SceneObject("BlockImgObj");
-            view = obj.AddComponent<BlockImgObj>();
-        }
+        var view = BoardLinks.Pictures.make_BlockImgObj();
+        if (view == null) return null;
         view.Transform.SetParent(m_ImgTr, false);
         view.set_Block(rec, this);
         view.init();
@@ -173,9 +169,9 @@ public partial class BlockContainer : Component
         }
         var top = blockDataList[blockDataList.Count - 1];
         top.set_Block(type);
-        if (BlockImgList.Count == 0) BlockImgList.Add(MakeView(top));
+        if (BlockImgList.Count == 0 && MakeView(top) is { } view) BlockImgList.Add(view);
         if (UtilMain.isBaseColorBlock(type)) top.set_TicketEventIndex(roll_TicketMark());
-        BlockImgList[0].init();
+        if (BlockImgList.Count > 0) BlockImgList[0].init();
         set_BlockState(BlockState.Create);
         Refresh();
     }
@@ -194,7 +190,7 @@ public partial class BlockContainer : Component
     {
         foreach (var v in BlockImgList)
         {
-            if (!v) continue;
+            if (!v.Exists()) continue;
             v.Release();
             EngineObject.Destroy(v.SceneObject);
         }
@@ -214,9 +210,9 @@ public partial class BlockContainer : Component
         return d != null ? d.blockType : BlockType.None;
     }
 
-    public BlockImgObj? get_BlockImg() => BlockImgList.Count > 0 ? BlockImgList[BlockImgList.Count - 1] : null;
+    public IBlockImgObj? get_BlockImg() => BlockImgList.Count > 0 ? BlockImgList[BlockImgList.Count - 1] : null;
 
-    public BlockImgObj? get_ColorBlockImg()
+    public IBlockImgObj? get_ColorBlockImg()
     {
         for (int i = Math.Min(BlockImgList.Count, blockDataList.Count) - 1; i >= 0; i--)
             if (UtilMain.isBaseColorBlock(blockDataList[i].blockType)) return BlockImgList[i];
@@ -245,7 +241,7 @@ public partial class BlockContainer : Component
         if (BlockImgList.Count == 0) return;
         var v = BlockImgList[BlockImgList.Count - 1];
         BlockImgList.RemoveAt(BlockImgList.Count - 1);
-        if (v)
+        if (v.Exists())
         {
             v.Release();
             EngineObject.Destroy(v.SceneObject);
@@ -265,7 +261,7 @@ public partial class BlockContainer : Component
         int n = Math.Min(BlockImgList.Count, blockDataList.Count);
         if (n == 0) return;
         var topView = BlockImgList[n - 1];
-        if (topView)
+        if (topView.Exists())
         {
             topView.set_Hide(false);
             topView.Refresh();
@@ -277,7 +273,7 @@ public partial class BlockContainer : Component
             if (above == null) break;
             if (!above.bInsideView) show = false;
             var v = BlockImgList[i];
-            if (!v) continue;
+            if (!v.Exists()) continue;
             v.set_Hide(!show);
             if (show) v.Refresh();
         }

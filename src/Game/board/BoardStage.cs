@@ -81,8 +81,8 @@ public interface IBoardStage
     BlockColorType get_LotBlockColor();
     List<BlockContainer> get_ColorBlockList(BlockColorType color);
     List<BlockContainer> get_RandomNormalBlockList(int needNum, List<BlockContainer>? exceptList, List<BlockContainer>? excepList2);
-    PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos);
-    void PopcornMoveEndDel(PopcornChangeEffect effect);
+    IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos);
+    void PopcornMoveEndDel(IPopcornChangeEffect effect);
 }
 
 /// <summary>What the board shows outside its own layers: the screens the combo banner is drawn on.</summary>
@@ -97,6 +97,9 @@ public static class BoardLinks
 {
     static IBoardStage? s_Stage;
     static IBoardView? s_View;
+    static IBoardPictures? s_Pictures;
+    static IBoardEffects? s_Effects;
+    static IBoardTrans? s_Trans;
 
     static BoardLinks()
     {
@@ -104,6 +107,9 @@ public static class BoardLinks
         {
             s_Stage = null;
             s_View = null;
+            s_Pictures = null;
+            s_Effects = null;
+            s_Trans = null;
         };
     }
 
@@ -115,6 +121,36 @@ public static class BoardLinks
     {
         get => s_View ?? ViewProvider?.Invoke() ?? NoScreens.Instance;
         set => s_View = value;
+    }
+
+    /// <summary>The views that make the cells' pictures (kept across resets; the game's boot fills it).</summary>
+    public static Func<IBoardPictures>? PicturesProvider { get; set; }
+
+    /// <summary>A test's pictures, or the provider's; without either the cells have no pictures (<see cref="QuietBoardView"/>).</summary>
+    public static IBoardPictures Pictures
+    {
+        get => s_Pictures ?? PicturesProvider?.Invoke() ?? QuietBoardView.Instance;
+        set => s_Pictures = value;
+    }
+
+    /// <summary>The views that play the board's effects (kept across resets; the game's boot fills it).</summary>
+    public static Func<IBoardEffects?>? EffectsProvider { get; set; }
+
+    /// <summary>A test's effects, or the provider's; without either no effect is played.</summary>
+    public static IBoardEffects Effects
+    {
+        get => s_Effects ?? EffectsProvider?.Invoke() ?? QuietBoardView.Instance;
+        set => s_Effects = value;
+    }
+
+    /// <summary>The views' timed moves and scales (kept across resets; the game's boot fills it).</summary>
+    public static Func<IBoardTrans?>? TransProvider { get; set; }
+
+    /// <summary>A test's timed moves, or the provider's; without either a move or scale ends at once.</summary>
+    public static IBoardTrans Trans
+    {
+        get => s_Trans ?? TransProvider?.Invoke() ?? QuietBoardView.Instance;
+        set => s_Trans = value;
     }
 
     sealed class NoScreens : IBoardView
@@ -204,7 +240,7 @@ public static class BoardLinks
         public virtual BlockColorType get_LotBlockColor() => BlockColorType.None;
         public virtual List<BlockContainer> get_ColorBlockList(BlockColorType color) => new();
         public virtual List<BlockContainer> get_RandomNormalBlockList(int needNum, List<BlockContainer>? exceptList, List<BlockContainer>? excepList2) => new();
-        public virtual PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
-        public virtual void PopcornMoveEndDel(PopcornChangeEffect effect) { }
+        public virtual IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
+        public virtual void PopcornMoveEndDel(IPopcornChangeEffect effect) { }
     }
 }

@@ -8,6 +8,8 @@ namespace Game;
 public static class BoardTemplates
 {
     public const string Folder = "UI/UIItem/";
+    /// <summary>The sorting layer drawn over the blocks (the views' effect layer).</summary>
+    public const string LayerEffect = "Effect";
 
     public static void Register()
     {
@@ -34,7 +36,7 @@ public static class BoardTemplates
             // The editor's arrow picture (it points up; the node turns it to its direction), over the blocks.
             var arrowImg = arrow.AddComponent<SpriteRenderer>();
             arrowImg.SpriteName = "ArrowImg";
-            arrowImg.SortingLayerName = ViewUtil.LayerEffect;
+            arrowImg.SortingLayerName = BoardTemplates.LayerEffect;
             arrowImg.Size = new Vector2(30, 30);
             arrow.SetActive(false);
             c.m_Arrow = arrow;
@@ -59,7 +61,7 @@ public static class BoardTemplates
             var o = new SceneObject("Debug" + name, c.Transform);
             var canvas = o.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
-            canvas.SortingLayerName = ViewUtil.LayerEffect;
+            canvas.SortingLayerName = BoardTemplates.LayerEffect;
             canvas.SortingOrder = 60;
             o.Rect().SizeDelta = new Vector2(74, 16);
             o.Transform.LocalPosition = new Vector3(0, y, 0);

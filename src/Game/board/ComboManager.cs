@@ -6,7 +6,7 @@ public class ComboManager
     public int comboNum { get; set; }
     public int maxComboNum { get; set; }
     public SceneObject? m_ComboTextEffectObj;
-    public ComboText? m_ComboText;
+    public IComboText? m_ComboText;
     bool m_bComboCheck;
     public bool bComboCheck { get => m_bComboCheck; set => m_bComboCheck = value; }
 
@@ -54,8 +54,8 @@ public class ComboManager
         if (c >= DefineClass.COMBO_COUNT[0])
         {
             var pm = BlockContainer.Stage;
-            m_ComboTextEffectObj = Singleton<EffectManager>.Instance?.addUIOneShotEffect("ComboText", BoardLinks.View.comboBannerParent, Vector3.Zero);
-            m_ComboText = m_ComboTextEffectObj.Exists() ? m_ComboTextEffectObj.GetComponent<ComboText>() : null;
+            m_ComboTextEffectObj = BoardLinks.Effects.addUIOneShotEffect("ComboText", BoardLinks.View.comboBannerParent, Vector3.Zero);
+            m_ComboText = m_ComboTextEffectObj.Exists() ? m_ComboTextEffectObj.GetComponent<IComboText>() : null;
             if (pm != null && pm.bestCombo < c) pm.bestCombo = (byte)Math.Clamp(c, 0, 255);
             int tier = m_ComboText.Exists() ? m_ComboText.set_ComboText(c) : Math.Max(get_ComboTier(c), 0);
             if (pm != null && pm.isRankPlay()) pm.add_MoveCount(get_AddRankComboMoveCnt(tier));

@@ -11,7 +11,7 @@ public class FloatingTileObj : Component
     public Transform? m_ImgTr;
     public PosData posData { get; set; } = new PosData(0, 0);
     public TileData? tileData;
-    public TileImgObj? tileImgObj;
+    public ITileImgObj? tileImgObj;
     public PosData m_TargetPos = new PosData(0, 0);
     public PosData m_PrePos = new PosData(0, 0);
     public FloatTileState floatingTileState { get; set; }
@@ -43,7 +43,7 @@ public class FloatingTileObj : Component
         tileImgObj = make_TileImg(tileData!.tileType, null, posData);
     }
 
-    public TileImgObj? make_TileImg(TileType type, Transform? parentChange, PosData posData)
+    public ITileImgObj? make_TileImg(TileType type, Transform? parentChange, PosData posData)
     {
         EnsureHolder();
         return TileObj.MakeTileImg(m_ImgTr, type, parentChange, posData);
@@ -79,8 +79,8 @@ public class FloatingTileObj : Component
 
     public void Release()
     {
-        if (!tileImgObj) return;
-        tileImgObj!.Release();
+        if (!tileImgObj.Exists()) return;
+        tileImgObj.Release();
         EngineObject.Destroy(tileImgObj.SceneObject);
         tileImgObj = null;
     }

@@ -59,7 +59,7 @@ public class LineEffect : Component
                 break;
             case AniState.Stop:
                 if (m_Trail) m_Trail.Time = 0.1f;
-                blockEffectObj = Singleton<EffectManager>.Instance?.make_InGameEffect(blockEffectName, SpEffectBoard.Current.blockEffectLayer, Transform.LocalPosition, null);
+                blockEffectObj = BoardLinks.Effects.make_InGameEffect(blockEffectName, SpEffectBoard.Current.blockEffectLayer, Transform.LocalPosition, null);
                 if (blockEffectObj) blockEffectObj.Transform.LocalEulerAngles = new Vector3(0f, 0f, get_BlockEffectAngle());
                 if (m_EffectImg) m_EffectImg.Enabled = false;
                 break;
@@ -109,7 +109,7 @@ public class LineEffect : Component
             if (board.bGrassMission && !bGrassDamage && board.isGrass(cell)) bGrassDamage = true;
             board.set_SpBlockDamage(startPos, cell, effectBlockType, bGrassDamage);
             if (board.hasTile(cell.x, cell.y))
-                Singleton<EffectManager>.Instance?.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(cell));
+                BoardLinks.Effects.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(cell));
             board.set_Wind(cell, UtilMain.get_WindDir(startPos, cell), SpEffectController.WindPower, SpEffectController.WindSeconds);
             if (board.isStopLineBlock(cell.x, cell.y))
             {

@@ -30,8 +30,8 @@ public interface ISpEffectBoard
     BlockColorType get_LotBlockColor();
     List<BlockContainer> get_ColorBlockList(BlockColorType color);
     List<BlockContainer> get_RandomNormalBlockList(int needNum);
-    PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos);
-    void PopcornMoveEndDel(PopcornChangeEffect effect);
+    IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos);
+    void PopcornMoveEndDel(IPopcornChangeEffect effect);
 
     /// <summary>World scale of the board; flights launched from the interface scale their motion by it.</summary>
     float INGAME_RATIO { get; }
@@ -125,12 +125,12 @@ public class PuzzleSpEffectBoard : ISpEffectBoard
     public BlockColorType get_LotBlockColor() => Live(out var pm) ? pm.get_LotBlockColor() : BlockColorType.None;
     public List<BlockContainer> get_ColorBlockList(BlockColorType color) => Live(out var pm) ? pm.get_ColorBlockList(color) : new();
     public List<BlockContainer> get_RandomNormalBlockList(int needNum) => Live(out var pm) ? pm.get_RandomNormalBlockList(needNum, null, null) : new();
-    public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => Live(out var pm) ? pm.make_PopcornChangeEffect(localPos) : null;
+    public IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => Live(out var pm) ? pm.make_PopcornChangeEffect(localPos) : null;
 
-    public void PopcornMoveEndDel(PopcornChangeEffect effect)
+    public void PopcornMoveEndDel(IPopcornChangeEffect effect)
     {
         if (Live(out var pm)) pm.PopcornMoveEndDel(effect);
-        else if (effect) effect.Release();
+        else if (effect.Exists()) effect.Release();
     }
 
     public float INGAME_RATIO => Live(out var pm) && pm.INGAME_RATIO > 0f ? pm.INGAME_RATIO : 1f;
@@ -158,8 +158,8 @@ public class PuzzleSpEffectBoard : ISpEffectBoard
         public virtual BlockColorType get_LotBlockColor() => BlockColorType.None;
         public virtual List<BlockContainer> get_ColorBlockList(BlockColorType color) => new();
         public virtual List<BlockContainer> get_RandomNormalBlockList(int needNum) => new();
-        public virtual PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
-        public virtual void PopcornMoveEndDel(PopcornChangeEffect effect) { if (effect) effect.Release(); }
+        public virtual IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos) => null;
+        public virtual void PopcornMoveEndDel(IPopcornChangeEffect effect) { if (effect.Exists()) effect.Release(); }
         public virtual float INGAME_RATIO => 1f;
         public virtual Vector3 get_CenterWorldPos() => Vector3.Zero;
         public virtual Vector3 get_MapTileLocalPosToWorldPos(Vector3 local) => local;

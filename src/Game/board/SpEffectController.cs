@@ -45,12 +45,12 @@ public class SpEffectController : Component
     public bool bGrassDamage;
     public BlockColorType m_ChangeColor;
     public List<BlockContainer> m_ChangeBlockList = new();
-    public List<CubeLineEffect> m_CubeLineEffect = new();
+    public List<ICubeLineEffect> m_CubeLineEffect = new();
     public float m_fCubeEffectEndTime;
     public int allClearIndex = -1;
     public float allClearNextTime = 0.12f;
     public float allClearStartTime;
-    public List<PlaneFlyEffect3> m_PlaneFlyEffectList = new();
+    public List<IPlaneFlyEffect3> m_PlaneFlyEffectList = new();
     public List<LineEffect> m_LineEffectList = new();
 
     /// <summary>
@@ -133,7 +133,7 @@ public class SpEffectController : Component
                 return null;
         }
         var parent = m_EffectTr ? m_EffectTr : Transform;
-        var obj = Singleton<EffectManager>.Instance?.make_InGameEffect(name, parent, Vector3.Zero, null);
+        var obj = BoardLinks.Effects.make_InGameEffect(name, parent, Vector3.Zero, null);
         if (obj && turn != 0f) obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
         return obj;
     }
@@ -219,7 +219,7 @@ public class SpEffectController : Component
         var board = Board;
         board.set_SpBlockDamage(startPos, c, spBlockType, bGrassDamage);
         if (board.hasTile(c.x, c.y))
-            Singleton<EffectManager>.Instance?.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
+            BoardLinks.Effects.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
         if (isWindDamage()) step_Wind(c);
     }
 
@@ -228,7 +228,7 @@ public class SpEffectController : Component
 
     private void step_Beam(Dir dir, PosData c)
     {
-        var beam = Singleton<EffectManager>.Instance?.make_LineEffect(dir, Board.blockEffectLayer, SpEffectGeometry.CellCentre(c));
+        var beam = BoardLinks.Effects.make_LineEffect(dir, Board.blockEffectLayer, SpEffectGeometry.CellCentre(c));
         if (beam == null) return;
         beam.set_LineEffect(startPos, dir, spBlockType, bGrassDamage);
         m_LineEffectList.Add(beam);
@@ -253,10 +253,10 @@ public class SpEffectController : Component
                 hei = size.y * SpEffectGeometry.CellSize;
             }
         }
-        Singleton<EffectManager>.Instance?.make_PlaneTargetLockOnEffect(point, wid, hei);
+        BoardLinks.Effects.make_PlaneTargetLockOnEffect(point, wid, hei);
 
-        var obj = Singleton<EffectManager>.Instance?.make_InGameEffect(PlaneFlyEffectName, board.blockEffectLayer, Transform.LocalPosition, null);
-        var plane = obj ? obj.GetComponent<PlaneFlyEffect3>() : null;
+        var obj = BoardLinks.Effects.make_InGameEffect(PlaneFlyEffectName, board.blockEffectLayer, Transform.LocalPosition, null);
+        var plane = obj ? obj.GetComponent<IPlaneFlyEffect3>() : null;
         if (plane == null) return;
         plane.set_Target(target, changeBlockType, point, bGrassDamage);
         m_PlaneFlyEffectList.Add(plane);
@@ -271,8 +271,8 @@ public class SpEffectController : Component
             int rank = free[pick];
             free.RemoveAt(pick);
             if (!block) continue;
-            var obj = Singleton<EffectManager>.Instance?.make_InGameEffect(CubeLineEffectName, Board.blockEffectLayer, Transform.LocalPosition, null);
-            var line = obj ? obj.GetComponent<CubeLineEffect>() : null;
+            var obj = BoardLinks.Effects.make_InGameEffect(CubeLineEffectName, Board.blockEffectLayer, Transform.LocalPosition, null);
+            var line = obj ? obj.GetComponent<ICubeLineEffect>() : null;
             if (line == null) continue;
             line.set_Target(SpEffectGeometry.CellCentre(block.posData), block, rank * CubeLineStagger, changeBlockType, bGrassDamage);
             m_CubeLineEffect.Add(line);
@@ -299,7 +299,7 @@ public class SpEffectController : Component
     {
         if (m_EffectState != EffectState.Run) return;
         foreach (var line in m_CubeLineEffect)
-            if (line && !line.isMoveEnd()) return;
+            if (line.Exists() && !line.isMoveEnd()) return;
         m_fCubeEffectEndTime += Time.DeltaTime;
         if (m_fCubeEffectEndTime < CubeFinishWait) return;
 
@@ -311,19 +311,19 @@ public class SpEffectController : Component
             return;
         }
 
-        foreach (var line in m_CubeLineEffect) if (line) line.Release();
+        foreach (var line in m_CubeLineEffect) if (line.Exists()) line.Release();
         var layer = Board.blockEffectLayer;
         foreach (var block in m_ChangeBlockList)
         {
             if (!block) continue;
             block.set_BlockState(BlockState.Idle);
             block.set_BlockDamage(new DamageData(DamageType.SpEffectDamage, true, bGrassDamage));
-            Singleton<EffectManager>.Instance?.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(block.posData), null);
+            BoardLinks.Effects.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(block.posData), null);
         }
         if (m_Owner) m_Owner.set_EndAni();
         m_CubeLineEffect.Clear();
         m_ChangeBlockList.Clear();
-        Singleton<EffectManager>.Instance?.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(startPos), null);
+        BoardLinks.Effects.make_InGameEffect(BlockDestoryEffectName, layer, SpEffectGeometry.CellCentre(startPos), null);
         set_Destory();
     }
 
@@ -337,7 +337,7 @@ public class SpEffectController : Component
             for (int k = m_CubeLineEffect.Count - 1; k >= 0; k--)
             {
                 var line = m_CubeLineEffect[k];
-                if (!line) { m_CubeLineEffect.RemoveAt(k); continue; }
+                if (!line.Exists()) { m_CubeLineEffect.RemoveAt(k); continue; }
                 if (line.targetBlock == block) { line.Release(); m_CubeLineEffect.RemoveAt(k); break; }
             }
             m_ChangeBlockList.RemoveAt(i);
@@ -349,10 +349,10 @@ public class SpEffectController : Component
             yield return new WaitSeconds(CubeLineStagger);
         }
         if (m_Owner) m_Owner.set_EndAni();
-        foreach (var line in m_CubeLineEffect) if (line) line.Release();
+        foreach (var line in m_CubeLineEffect) if (line.Exists()) line.Release();
         m_CubeLineEffect.Clear();
         m_ChangeBlockList.Clear();
-        Singleton<EffectManager>.Instance?.make_InGameEffect(BlockDestoryEffectName, Board.blockEffectLayer, SpEffectGeometry.CellCentre(startPos), null);
+        BoardLinks.Effects.make_InGameEffect(BlockDestoryEffectName, Board.blockEffectLayer, SpEffectGeometry.CellCentre(startPos), null);
         set_Destory();
     }
 
@@ -363,7 +363,7 @@ public class SpEffectController : Component
         for (int i = m_PlaneFlyEffectList.Count - 1; i >= 0; i--)
         {
             var plane = m_PlaneFlyEffectList[i];
-            if (!plane) { m_PlaneFlyEffectList.RemoveAt(i); continue; }
+            if (!plane.Exists()) { m_PlaneFlyEffectList.RemoveAt(i); continue; }
             if (!plane.isMoveEnd()) continue;
             board.remove_PlaneTargetPos(plane.targetPos);
             if (changeBlockType != BlockType.None)
@@ -374,7 +374,7 @@ public class SpEffectController : Component
             else
             {
                 board.set_SpBlockDamage(plane.targetPos, plane.targetPos, BlockType.Plane, bGrassDamage);
-                Singleton<EffectManager>.Instance?.make_InGameEffect(PlaneTargetHitEffectName, board.blockEffectLayer, plane.m_EndPos, null);
+                BoardLinks.Effects.make_InGameEffect(PlaneTargetHitEffectName, board.blockEffectLayer, plane.m_EndPos, null);
             }
             plane.Release();
             m_PlaneFlyEffectList.RemoveAt(i);
@@ -394,7 +394,7 @@ public class SpEffectController : Component
             board.set_SpBlockDamage(startPos, c, spBlockType, bGrassDamage);
             step_Wind(c);
             if (board.hasTile(c.x, c.y) && board.isInRound(c.x, c.y))
-                Singleton<EffectManager>.Instance?.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
+                BoardLinks.Effects.make_TileBrightEffect(board.tileEffectLayer, SpEffectGeometry.CellCentre(c));
         }
         allClearIndex = r >= AllClearLastRing ? -1 : r + 1;
     }
@@ -435,11 +435,11 @@ public class SpEffectController : Component
     {
         if (m_EffectObj) Destroy(m_EffectObj);
         m_EffectObj = null;
-        foreach (var line in m_CubeLineEffect) if (line) line.Release();
+        foreach (var line in m_CubeLineEffect) if (line.Exists()) line.Release();
         m_CubeLineEffect.Clear();
         // A plane that never lands gives up its target, or no later plane could pick that cell again.
         foreach (var plane in m_PlaneFlyEffectList)
-            if (plane) { Board.remove_PlaneTargetPos(plane.targetPos); plane.Release(); }
+            if (plane.Exists()) { Board.remove_PlaneTargetPos(plane.targetPos); plane.Release(); }
         m_PlaneFlyEffectList.Clear();
     }
 

@@ -38,7 +38,7 @@ public class SwapData
         var pm = BlockContainer.Stage;
         if (pm != null)
         {
-            var fx = Singleton<EffectManager>.Instance?.make_InGameEffect("SwapEffect", pm.m_BlockEffectTr,
+            var fx = BoardLinks.Effects.make_InGameEffect("SwapEffect", pm.m_BlockEffectTr,
                 objB.Transform.LocalPosition, null);
             if (fx)
             {
@@ -74,9 +74,9 @@ public class SwapData
     static void Squash(BlockContainer obj, float scale)
     {
         var so = obj.SceneObject;
-        TransManager.instance.Get(so).Scale.set(true, new Vector3(scale, scale, 1f), SquashTime, _ =>
+        BoardLinks.Trans.set_Scale(so, new Vector3(scale, scale, 1f), SquashTime, () =>
         {
-            if (so) TransManager.instance.Get(so).Scale.set(true, Vector3.One, SquashTime);
+            if (so) BoardLinks.Trans.set_Scale(so, Vector3.One, SquashTime, null);
         });
     }
 

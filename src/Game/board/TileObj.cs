@@ -12,9 +12,9 @@ public class TileObj : Component
     public TileData? tileData;
     public TileData? overTileData;
     public TileData? wallData;
-    public TileImgObj? tileImgObj;
-    public TileImgObj? overTileImgObj;
-    public TileImgObj? wallImgObj;
+    public ITileImgObj? tileImgObj;
+    public ITileImgObj? overTileImgObj;
+    public ITileImgObj? wallImgObj;
     public SceneObject? grassCornerImg;
     public int makeNum;
     public int factoryIndex;
@@ -29,6 +29,8 @@ public class TileObj : Component
     public float grassCornerTurn;
 
     public const float GrassDelay = 0.5f;
+    /// <summary>The effect played where grass spreads.</summary>
+    public const string GrassEffectName = "GrassEffect";
 
     public PosData posData { get => m_PosData; set => m_PosData = value; }
     public int x => m_PosData.x;
@@ -120,7 +122,7 @@ public class TileObj : Component
         for (int i = 0; i < 3; i++)
         {
             var t = get_TileType(i);
-            TileImgObj? img = null;
+            ITileImgObj? img = null;
             bool noGround = false;
             if (t == TileType.Empty || t == TileType.Create || t == TileType.CreateCoin)
             {
@@ -155,7 +157,7 @@ public class TileObj : Component
             {
                 wallImgObj = img;
                 var pm = PM;
-                if (img && pm != null && pm.m_WallTr) img!.Transform.SetParent(pm.m_WallTr, true);
+                if (img.Exists() && pm != null && pm.m_WallTr) img.Transform.SetParent(pm.m_WallTr, true);
             }
         }
         var p = PM;
@@ -166,22 +168,17 @@ public class TileObj : Component
         t == TileType.Base || t == TileType.Grass || t == TileType.Out || UtilMain.isWallCategori(t)
         || UtilMain.isCeramicCategori(t) || UtilMain.isRailTile(t) || UtilMain.isWaterRailTile(t);
 
-    public TileImgObj? make_TileImg(TileType type, Transform? parentChange, PosData posData)
+    public ITileImgObj? make_TileImg(TileType type, Transform? parentChange, PosData posData)
     {
         EnsureHolder();
         return MakeTileImg(m_ImgTr, type, parentChange, posData);
     }
 
     /// <summary>A tile view from its template (or a bare one) under the holder, optionally moved to another parent keeping its place.</summary>
-    internal static TileImgObj MakeTileImg(Transform? holder, TileType type, Transform? parentChange, PosData posData)
+    internal static ITileImgObj? MakeTileImg(Transform? holder, TileType type, Transform? parentChange, PosData posData)
     {
-        var obj = Singleton<ResourceManager>.Instance?.make_PuzzleImgObj(ObjType.Tile);
-        TileImgObj? img = obj.Exists() ? obj.GetComponent<TileImgObj>() : null;
-        if (img == null)
-        {
-            obj = new SceneObject("TileImgObj");
-            img = obj.AddComponent<TileImgObj>();
-        }
+        var img = BoardLinks.Pictures.make_TileImgObj();
+        if (img == null) return null;
         img.set_TileType(type, posData);
         img.Transform.SetParent(holder, false);
         img.Transform.LocalPosition = Vector3.Zero;
@@ -213,8 +210,8 @@ public class TileObj : Component
         m_GrassEffectCoroutine = null;
         foreach (var img in new[] { tileImgObj, overTileImgObj, wallImgObj })
         {
-            if (!img) continue;
-            img!.Release();
+            if (!img.Exists()) continue;
+            img.Release();
             EngineObject.Destroy(img.SceneObject);
         }
         tileImgObj = overTileImgObj = wallImgObj = null;
@@ -395,7 +392,7 @@ public class TileObj : Component
     public void make_TileBombEffect(TileType tileType)
     {
         var pm = PM;
-        Singleton<EffectManager>.Instance?.make_InGameEffect(TextData.get_BombEffectName(tileType.ToString()),
+        BoardLinks.Effects.make_InGameEffect(TextData.get_BombEffectName(tileType.ToString()),
             pm != null ? pm.m_BlockEffectTr : null, Transform.LocalPosition, null);
     }
 
@@ -419,10 +416,10 @@ public class TileObj : Component
     System.Collections.IEnumerator GrassRoutine()
     {
         var pm = PM;
-        Singleton<EffectManager>.Instance?.make_InGameEffect(EffectManager.GrassEffect, pm != null ? pm.m_TileEffectTr : null,
+        BoardLinks.Effects.make_InGameEffect(GrassEffectName, pm != null ? pm.m_TileEffectTr : null,
             Transform.LocalPosition, null);
         yield return new WaitSeconds(GrassDelay);
-        if (!overTileImgObj) overTileImgObj = make_TileImg(TileType.Grass, null, posData);
+        if (!overTileImgObj.Exists()) overTileImgObj = make_TileImg(TileType.Grass, null, posData);
         if (overTileImgObj.Exists()) overTileImgObj.change_GrassAndRefresh();
         if (grassCornerImg.Exists()) grassCornerImg.SetActive(false);
         m_GrassEffectCoroutine = null;

@@ -215,7 +215,7 @@ public partial class HintData
         if (n.get_BlockType() == BlockType.FruitBasket)
         {
             var img = n.get_BlockImg();
-            return img && img!.check_ColorDamage(color);
+            return img.Exists() && img.check_ColorDamage(color);
         }
         return true;
     }

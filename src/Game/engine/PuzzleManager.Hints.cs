@@ -279,10 +279,11 @@ public partial class PuzzleManager
         foreach (var b in blocks)
         {
             if (!b) continue;
-            if (!b.m_SpiralMove)
+            if (!b.m_SpiralMove.Exists())
             {
-                b.m_SpiralMove = b.SceneObject.AddComponent<SpiralMove>();
-                b.m_SpiralMove.m_BlockContain = b;
+                var spiral = b.SceneObject.AddComponent<SpiralMove>();
+                spiral.m_BlockContain = b;
+                b.m_SpiralMove = spiral;
             }
             var img = b.get_BlockImg();
             if (img.Exists()) img.reset_Pos();
@@ -304,9 +305,9 @@ public partial class PuzzleManager
         remixCoroutine = null;
         foreach (var b in blocks)
         {
-            if (!b || !b.m_SpiralMove) continue;
-            b.m_SpiralMove!.release();
-            Destroy(b.m_SpiralMove);
+            if (!b || !b.m_SpiralMove.Exists()) continue;
+            b.m_SpiralMove.release();
+            Destroy((SpiralMove)b.m_SpiralMove);
             b.m_SpiralMove = null;
         }
         if (m_PinwheelEffect) Destroy(m_PinwheelEffect!);

@@ -301,14 +301,14 @@ public partial class PuzzleManager
         if (m_ObjShake.Exists()) m_ObjShake.Shake(seconds, amount * 2);
     }
 
-    public PopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos)
+    public IPopcornChangeEffect? make_PopcornChangeEffect(Vector3 localPos)
     {
         var e = link_MakePopcornChangeEffect(localPos);
-        if (e) popcornChangeEffectList.Add(e!);
+        if (e) popcornChangeEffectList.Add(e);
         return e;
     }
 
-    public void PopcornMoveEndDel(PopcornChangeEffect effect)
+    public void PopcornMoveEndDel(IPopcornChangeEffect effect)
     {
         popcornChangeEffectList.Remove(effect);
         effect.Release();
@@ -325,7 +325,7 @@ public partial class PuzzleManager
         for (int i = popcornChangeEffectList.Count - 1; i >= 0; i--)
         {
             var e = popcornChangeEffectList[i];
-            if (e) { e.Release(); Destroy(e.SceneObject); }
+            if (e.Exists()) { e.Release(); Destroy(e.SceneObject); }
         }
         popcornChangeEffectList.Clear();
     }

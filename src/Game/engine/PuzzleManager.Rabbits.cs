@@ -159,8 +159,8 @@ public partial class PuzzleManager
                     to.rabbitData.rabbitPath?.RemoveAt(0);
                     to.rabbitData.rabbitMoveCnt -= 1;
                     var toImg = to.get_BlockImg();
-                    if (toImg)
-                        toImg!.set_BushAni(to.rabbitData.rabbitMoveCnt <= 0 && to.get_BlockType() == BlockType.Bush_1 ? BushAniState.Move_End : BushAniState.Move);
+                    if (toImg.Exists())
+                        toImg.set_BushAni(to.rabbitData.rabbitMoveCnt <= 0 && to.get_BlockType() == BlockType.Bush_1 ? BushAniState.Move_End : BushAniState.Move);
                 }
             }
             if (rabbitMoveTime > RabbitMoveRunTime)
@@ -170,9 +170,9 @@ public partial class PuzzleManager
                     if (!bush || bush.rabbitData.rabbitMoveCnt <= 0) continue;
                     bush.rabbitData.rabbitMoveCnt = 0;
                     var img = bush.get_BlockImg();
-                    if (bush.get_BlockType() == BlockType.Bush_1 && img)
+                    if (bush.get_BlockType() == BlockType.Bush_1 && img.Exists())
                     {
-                        var s = img!.get_BushAniState();
+                        var s = img.get_BushAniState();
                         if (s != BushAniState.Rabbit_Idle && s != BushAniState.Move_End) img.set_BushAni(BushAniState.Move_End);
                     }
                 }

@@ -71,7 +71,7 @@ public partial class PuzzleManager : Singleton<PuzzleManager>
     public Dictionary<int, Dictionary<int, int>> lovePosPointDic;
     public List<MissionBlockEffect> m_MissionBlockEffectList;
     public List<SpEffectController> spEffectList;
-    public List<PopcornChangeEffect> popcornChangeEffectList;
+    public List<IPopcornChangeEffect> popcornChangeEffectList;
     public List<WaitingBlockData> waitingBlockDataList;
     public List<PosData> planeTargetPos;
     public Dictionary<int, int> make_SpBlockCntDic, remove_BlockCntDic;

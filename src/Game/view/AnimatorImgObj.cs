@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>The popcorn maker: a clip per hit-point stage ("{type}_{hp}"); while the stage-0 clip plays it
 /// fires its action, effect and end callbacks once each at their times.</summary>
-public class AnimatorImgObj : Component
+public class AnimatorImgObj : Component, IAnimatorImgObj
 {
     public Animator m_Animator = null!;
     public SpriteRenderer m_Img = null!;
@@ -19,6 +19,11 @@ public class AnimatorImgObj : Component
     public Action? m_ActionDel;
     public Action? m_EffectDel;
     public int m_nMaxHp;
+
+    bool IAnimatorImgObj.bCallActionDel { get => bCallActionDel; set => bCallActionDel = value; }
+    bool IAnimatorImgObj.bMakeEffect { get => bMakeEffect; set => bMakeEffect = value; }
+    bool IAnimatorImgObj.bCallEndDel { get => bCallEndDel; set => bCallEndDel = value; }
+    int IAnimatorImgObj.m_nMaxHp => m_nMaxHp;
 
     public string ClipName(int n) => TextData.FormatText(TextData.InfoText[5], m_BlockType.ToString(), n);
 
@@ -73,7 +78,7 @@ public class AnimatorImgObj : Component
 
 /// <summary>An animated overlay of a block type ("{type}_Run"), and the cube's start and end clips whose
 /// clip events report back through <see cref="endDel"/>.</summary>
-public class BlockAniObj : Component
+public class BlockAniObj : Component, IBlockAniObj
 {
     public enum AniState { None = 0, Run = 1, End = 2 }
 
@@ -93,6 +98,8 @@ public class BlockAniObj : Component
     public bool bMakeEffect;
     public bool bCallActionDel;
     public BlockContainer? m_BlockCon;
+
+    float IBlockAniObj.m_fActionTime => m_fActionTime;
 
     public BlockType aniBlockType => m_aniBlockType;
 

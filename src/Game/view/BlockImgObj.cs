@@ -1,19 +1,12 @@
 namespace Game;
 
-/// <summary>Animation state of a block view.</summary>
-public enum BlockAniState
-{
-    Idle = 0, MoveStop = 1, Bomb = 2, Create = 3, MakeSp = 4, MergeSp = 5, SwapFail = 6, PortalIn = 7,
-    PortalOut = 8, RemoveCount = 9, CubeStart = 10, CubeEnd = 11, Start = 12, Shake = 13, Empty = 14,
-}
-
 /// <summary>
 /// The image of one layer of a cell's block stack. The view object holds the animation node (wind bounce,
 /// shake and refusal wobble move it), which holds the image holder (moved, scaled and turned by merges,
 /// parent of every sub-view), which holds the block sprite, the hint glow and the ticket mark. A view
 /// added bare to an object builds that hierarchy itself.
 /// </summary>
-public class BlockImgObj : Component
+public class BlockImgObj : Component, IBlockImgObj
 {
     public const float m_SwapFailAniTime = ViewTimings.SwapFailAniTime;
     public const float m_SwapFailMoveLen = ViewTimings.SwapFailMoveLen;
@@ -51,6 +44,13 @@ public class BlockImgObj : Component
     public BlockType blockType => m_blockType;
     public BlockAniState blockAniState => m_blockAniState;
     public bool bHide => m_bHide;
+
+    Transform IBlockImgObj.m_ImgTr => m_ImgTr;
+    SpriteRenderer IBlockImgObj.m_BlockImg => m_BlockImg;
+    SpriteRenderer IBlockImgObj.m_HintBlockImg => m_HintBlockImg;
+    IAnimatorImgObj? IBlockImgObj.animatorImgObj => animatorImgObj;
+    IBushAniObj? IBlockImgObj.bushAniObj => bushAniObj;
+    IBlockAniObj? IBlockImgObj.blockAniObj => blockAniObj;
 
     // ------------------------------------------------------------------ building
 

@@ -64,7 +64,7 @@ public class CountingText : Text
 }
 
 /// <summary>The combo banner: pops in (elastic), then shrinks and fades; stays as an invisible object.</summary>
-public class ComboText : Component
+public class ComboText : Component, IComboText
 {
     public enum AniState { None = 0, Ani1 = 1, Ani2 = 2, End = 3 }
 

@@ -1,14 +1,8 @@
 namespace Game;
 
-/// <summary>States of a bush view; the bush animator's state (and clip) names are exactly these names.</summary>
-public enum BushAniState
-{
-    None = 0, Bush_Idle = 1, Rabbit_Idle = 2, Rabbit_Waiting = 3, Move = 4, Move_Start = 5, Move_End = 6,
-}
-
 /// <summary>A bush that may hide the rabbit; its state machine is ticked each frame and reports the time
 /// spent in its state, which the rabbit's hops read.</summary>
-public class BushAniObj : Component
+public class BushAniObj : Component, IBushAniObj
 {
     public Animator m_Ani = null!;
     public SpriteRenderer m_BushImg = null!;

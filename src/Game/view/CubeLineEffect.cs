@@ -5,7 +5,7 @@ namespace Game;
 /// at 800 units per second, converts a plain colour block into the cube's carried special on arrival,
 /// and reports Bomb 0.5 s later; the cube's controller then clears or fires the taken blocks.
 /// </summary>
-public class CubeLineEffect : Component
+public class CubeLineEffect : Component, ICubeLineEffect
 {
     public enum AniState { None = 0, Wait = 1, Run = 2, BombWait = 3, Bomb = 4, End = 5 }
 

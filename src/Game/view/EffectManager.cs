@@ -6,13 +6,13 @@ namespace Game;
 /// parent at a local position with unit scale. It never destroys what it makes: effects remove themselves
 /// or are destroyed by whoever tracks them.
 /// </summary>
-public partial class EffectManager : Singleton<EffectManager>
+public partial class EffectManager : Singleton<EffectManager>, IBoardEffects
 {
     public Dictionary<string, Template> m_EffectObjDic = new();
     public string TileBrightEffectName = "TileBrightEffect";
     public string PlaneTargetLockOnEffectName = "PlaneTargetLockOnEffect";
     /// <summary>The grass-spreading effect; the tile code plays it, the manager does not.</summary>
-    public const string GrassEffect = "GrassEffect";
+    public const string GrassEffect = TileObj.GrassEffectName;
     public List<string> preLoadEffect = new()
     {
         "BombEffect", "PlaneEffect", "LineEffect_R", "PlaneTargetHitEffect", "PlaneTargetLockOnEffect", "TileBrightEffect",

@@ -215,8 +215,10 @@ public abstract class PlaneFlight : Component
 }
 
 /// <summary>The plane launched from the board: flies on the block-effect layer in board units.</summary>
-public class PlaneFlyEffect3 : PlaneFlight
+public class PlaneFlyEffect3 : PlaneFlight, IPlaneFlyEffect3
 {
+    Vector3 IPlaneFlyEffect3.m_EndPos => m_EndPos;
+
     public bool bGrassDamage { get; set; }
 
     protected override Vector3 FlightPos { get => Transform.LocalPosition; set => Transform.LocalPosition = value; }

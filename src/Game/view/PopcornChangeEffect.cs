@@ -4,7 +4,7 @@ namespace Game;
 /// A popcorn piece flying from the popcorn maker (or a fired special) to a block: 0.5 s on a curve
 /// 500 units above the midpoint; on arrival the block takes the piece's type and goes back to Idle.
 /// </summary>
-public class PopcornChangeEffect : Component
+public class PopcornChangeEffect : Component, IPopcornChangeEffect
 {
     public enum AniState { None = 0, Move = 1, End = 2 }
 
@@ -17,10 +17,10 @@ public class PopcornChangeEffect : Component
     public Vector3 m_MidPos;
     public Vector3 m_TargetPos;
     public BlockType m_ChangeBlockType;
-    public Action<PopcornChangeEffect>? m_EndDel;
+    public Action<IPopcornChangeEffect>? m_EndDel;
     private float m_fPunchTime = -1f;
 
-    public void set_ChangeEffect(Vector3 startPos, BlockType changeType, BlockContainer targetBlock, Action<PopcornChangeEffect> endDel)
+    public void set_ChangeEffect(Vector3 startPos, BlockType changeType, BlockContainer targetBlock, Action<IPopcornChangeEffect> endDel)
     {
         m_StartPos = startPos;
         m_ChangeBlockType = changeType;

@@ -54,7 +54,7 @@ public class SelectImg : Component
 /// One block's way during the reshuffle: it spirals into the board's centre (one full clockwise turn in
 /// 1 s), rests there, and spirals back out to its cell, ending with a push along its last step.
 /// </summary>
-public class SpiralMove : Component
+public class SpiralMove : Component, ISpiralMove
 {
     public enum AniState { None = 0, WaitIn = 1, WaitOut = 2, In = 3, Out = 4, End = 5 }
 

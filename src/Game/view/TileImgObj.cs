@@ -5,7 +5,7 @@ namespace Game;
 /// ceramics, leaves or walls. The tile image sits on the view's own object, so turning the image turns an
 /// animated tile attached to the view with it.
 /// </summary>
-public class TileImgObj : Component
+public class TileImgObj : Component, ITileImgObj
 {
     public SpriteRenderer m_TileImg = null!;
     public SpriteRenderer m_FactoryImg = null!;

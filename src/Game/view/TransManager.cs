@@ -10,7 +10,7 @@ public delegate float EasingFunction(float start, float end, float value);
 /// The game's tween system: one persistent manager ticking one record per animated scene object, once per
 /// frame with the frame's scaled delta time (a time scale of 0 pauses every tween).
 /// </summary>
-public class TransManager : Component
+public class TransManager : Component, IBoardTrans
 {
     private static TransManager? m_instance;
 
@@ -45,6 +45,13 @@ public class TransManager : Component
     }
 
     public void Add(Trans trans) => TransList[trans.Obj] = trans;
+
+    // The board's timed scales and moves (local), with its end call when it gives one.
+    void IBoardTrans.set_Scale(SceneObject obj, Vector3 target, float seconds, Action? endDel) =>
+        Get(obj).Scale.set(true, target, seconds, endDel == null ? null : _ => endDel());
+
+    void IBoardTrans.set_Position(SceneObject obj, Vector3 target, float seconds, Action? endDel) =>
+        Get(obj).position.set(true, target, seconds, endDel == null ? null : _ => endDel());
 
     public Trans? GetTransData(SceneObject obj) => TransList.TryGetValue(obj, out var t) ? t : null;
 

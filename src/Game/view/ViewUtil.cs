@@ -5,7 +5,7 @@ public static class ViewUtil
 {
     public const string LayerTile = "Board";
     public const string LayerBlock = "Block";
-    public const string LayerEffect = "Effect";
+    public const string LayerEffect = BoardTemplates.LayerEffect;
     public const float CellSize = 74f;
 
     /// <summary>The stage's manager when one exists; never creates one (a view alone in a test has none).</summary>
