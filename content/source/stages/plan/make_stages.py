@@ -384,11 +384,22 @@ def write(entry, moves):
     n = entry["n"]
     note = entry["note"].replace("a harder one: ", "")  # the old rhythm's words: the curve line below says it
     if str(n) in GATHER:
-        # a stage its blockers alone made too short (a few moves) also asks for a colour
-        palette = COLOURS[:entry["colours"]]
-        colour = next(c for c in palette[n % len(palette):] + palette if c not in [m["type"] for m in missions])
-        missions.append({"type": colour, "count": GATHER[str(n)]})
-        note = note[:-1] + ", and %d %s blocks to gather." % (GATHER[str(n)], colour.lower())
+        # a stage its blockers alone made too short (a few moves) also asks for a colour; a number picks the
+        # colour, colour names give the colours and counts themselves (several colours a little each: the
+        # losing plays then miss a few blocks of one colour, not most of one long gather)
+        want = GATHER[str(n)]
+        if isinstance(want, int):
+            palette = COLOURS[:entry["colours"]]
+            want = {next(c for c in palette[n % len(palette):] + palette if c not in [m["type"] for m in missions]): want}
+        for colour, count in want.items():
+            missions.append({"type": colour, "count": count})
+        counts = set(want.values())
+        if len(want) == entry["colours"] and len(counts) == 1:
+            listed = "%d blocks of each colour" % counts.pop()
+        else:
+            parts = ["%d %s" % (c, k.lower()) for k, c in want.items()]
+            listed = (parts[0] if len(parts) == 1 else ", ".join(parts[:-1]) + " and " + parts[-1]) + " blocks"
+        note = note[:-1] + ", and %s to gather." % listed
     starts = entry["starts"] or [b.start]
     body = {
         "stage": n,

@@ -16,15 +16,17 @@ def factory(block, every=2, mission=None, count=0):
     return build
 
 
-def love(count, extra=None):
-    """Love blocks on the board and exit tiles under the bottom row: steer the Love blocks down into them."""
+def love(count, extra=None, wide_exits=False):
+    """Love blocks on the board and exit tiles under the bottom row: steer the Love blocks down into them.
+    Wide exits lie under three columns on each side, so a love block pushed a column aside still lands."""
     def build(b, missions):
         b.legend["lv"] = "block:Love"
         b.legend["ex"] = "tile:Out"
         cols = (2, b.w - 3)
         for x in cols:
             b.cells[1][x] = [b.cells[1][x][0], "lv"]
-        b.extra_rows.append([("ex" if x in cols else ".") for x in range(b.w)])
+        exits = [x + d for x in cols for d in (-1, 0, 1)] if wide_exits else cols
+        b.extra_rows.append([("ex" if x in exits else ".") for x in range(b.w)])
         add_mission(missions, "Love", count)
         if extra:
             extra(b, missions)
@@ -160,7 +162,10 @@ stage(81, "help boxes. A help box blasts the cells around it when a match is mad
 stage(82, "help boxes among frozen blocks.", "rect", 5, [("helpbox", "spread:5"), ("ice", "bottom:1")])
 stage(83, "love blocks. Bring each love block down into an exit tile under the board.", "rect", 5, build=love(2))
 stage(84, "love blocks through a board with a hole in it.", "hole", 5, build=love(2))
-stage(85, "a harder one: love blocks past chains.", "rect", 5, build=love(2, chain))
+# The chains push the love blocks a column aside (over a column with no exit a third of the plays never
+# finished), so the exits here lie under three columns on each side.
+stage(85, "a harder one: love blocks past chains, with exit tiles under three columns on each side.", "rect", 5,
+      build=love(2, chain, wide_exits=True))
 stage(86, "water and leaves. A leaf floats round the water loop, carrying its block one step a move.", "rect", 5, [],
       [("Green", 30), ("Red", 30)], build=water)
 stage(87, "water and leaves with frozen blocks beside the loop.", "rect", 5, [("ice", "bottom:2")], [("Yellow", 20)], build=water)
@@ -198,6 +203,8 @@ for n in range(94, 201):
         b_ = MIX_FAMILIES[(i * 7 + 4) % len(MIX_FAMILIES)]
     hard = n % 9 == 4
     colours = 6 if n >= 150 else 5
+    if n == 190:  # with six colours a few plays crawled and the lost ones stood far from done: five here
+        colours = 5
     # later stages lay more of each: one more object every twenty stages, and a third family on every ninth
     more = (n - 94) // 20 if shape != "islands" else 0
 
