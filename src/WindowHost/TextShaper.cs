@@ -14,8 +14,11 @@ namespace WindowHost;
 /// </summary>
 public sealed class TextShaper : IDisposable
 {
-    /// <summary>A glyph to draw: the letter whose glyph it is, its pen position from the line's top left and the pen's advance after it.</summary>
-    public readonly record struct Placed(int Codepoint, float X, float Y, float Advance);
+    /// <summary>
+    /// A glyph to draw: the letter whose glyph it is, its pen position from the line's top left, the
+    /// pen's advance after it and the index (in letters, not UTF-16 units) of the line's letter it came from.
+    /// </summary>
+    public readonly record struct Placed(int Codepoint, float X, float Y, float Advance, int Source = 0);
 
     public sealed record Line(Placed[] Glyphs, float Width);
 
@@ -83,9 +86,10 @@ public sealed class TextShaper : IDisposable
             while (k < i && infos[i - k - 1].Cluster == infos[i].Cluster) k++;
             int start = (int)infos[i].Cluster;
             int end = i + 1 < infos.Length && infos[i + 1].Cluster > infos[i].Cluster ? (int)infos[i + 1].Cluster : runes.Length;
-            int from = runes[Math.Min(Math.Min(start + k, end - 1), runes.Length - 1)];
+            int source = Math.Min(Math.Min(start + k, end - 1), runes.Length - 1);
+            int from = runes[source];
             int letter = LetterOf(infos[i].Codepoint, runes, from);
-            placed[i] = new Placed(letter, pen + positions[i].XOffset * m_PixelsPerUnit, -positions[i].YOffset * m_PixelsPerUnit, positions[i].XAdvance * m_PixelsPerUnit);
+            placed[i] = new Placed(letter, pen + positions[i].XOffset * m_PixelsPerUnit, -positions[i].YOffset * m_PixelsPerUnit, positions[i].XAdvance * m_PixelsPerUnit, source);
             pen += positions[i].XAdvance * m_PixelsPerUnit;
         }
         return new Line(placed, pen);

@@ -11,8 +11,30 @@ public sealed unsafe class TrueTypeGlyphSource : IGlyphSource
 {
     private readonly byte[] m_Data;
     private readonly float m_AscentShare;
+    private FontCoverage? m_Coverage;
+    private TextShaper? m_Shaper;
+    private bool m_ShaperTried;
 
-    private TrueTypeGlyphSource(byte[] data, float ascentShare) { m_Data = data; m_AscentShare = ascentShare; }
+    private TrueTypeGlyphSource(string path, byte[] data, float ascentShare) { Path = path; m_Data = data; m_AscentShare = ascentShare; }
+
+    /// <summary>The font file.</summary>
+    public string Path { get; }
+
+    /// <summary>Whether the font's character map has the letter.</summary>
+    public bool Has(int codepoint) => (m_Coverage ??= FontCoverage.Parse(m_Data))?.Has(codepoint) == true;
+
+    /// <summary>The font's shaper, placing glyphs in pixels of a font <see cref="ShaperSize"/> high; null when the font has no usable metrics.</summary>
+    public TextShaper? Shaper
+    {
+        get
+        {
+            if (!m_ShaperTried) { m_ShaperTried = true; m_Shaper = TextShaper.Open(Path, m_Data, ShaperSize); }
+            return m_Shaper;
+        }
+    }
+
+    /// <summary>The pixel size <see cref="Shaper"/> places glyphs at (positions scale with the size).</summary>
+    public const int ShaperSize = 64;
 
     /// <summary>A source over the font file, or null when the file cannot be read as a TrueType font.</summary>
     public static TrueTypeGlyphSource? Open(string? path)
@@ -24,7 +46,7 @@ public sealed unsafe class TrueTypeGlyphSource : IGlyphSource
             if (!info.Exists || info.Length > 64_000_000) return null;
             var data = File.ReadAllBytes(path);
             var share = AscentShare(data);
-            return share is null ? null : new TrueTypeGlyphSource(data, share.Value);
+            return share is null ? null : new TrueTypeGlyphSource(path, data, share.Value);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using TestKit;
 using WindowHost;
 
 namespace Window.Tests;
@@ -55,6 +56,54 @@ public class TextShapingTests
         Assert.Equal(new[] { 0x0E2B }, asked);
         Assert.NotNull(chain.Rasterize('A', 48));
         Assert.Single(asked);
+    }
+
+    // The pause title and words whose marks the font moves: a tone mark over an upper vowel, a tone mark
+    // lowered onto a consonant with nothing above it, marks left of a tall consonant's ascender.
+    [Theory]
+    [InlineData("หยุดชั่วคราว")]
+    [InlineData("ที่")]
+    [InlineData("ปู่")]
+    [InlineData("ป่า")]
+    [InlineData("ป้")]
+    [InlineData("น้ำ")]
+    public void A_Thai_title_drawn_as_a_text_mesh_places_its_glyphs_where_the_shaped_line_does(string title)
+    {
+        using var world = new TestWorld();
+        var before = DynamicFont.Source;
+        string thai = ThaiFont();
+        DynamicFont.Source = GlyphSourceChain.Open(new[] { thai })!;
+        try
+        {
+            const int px = 48;
+            var mesh = new SceneObject("Title").AddComponent<RPGTextMesh>();
+            mesh.Apply(p =>
+            {
+                p.font = DynamicFont.Default;
+                p.usePixelPerfect = false;
+                p.fontSize = px;
+                p.size = px;
+                p.text = title;
+            });
+            using var shaper = TextShaper.Open(thai, File.ReadAllBytes(thai), px)!;
+            var line = shaper.Shape(title).Glyphs;
+            // The quads of the main pass, one a glyph, each as (left, top) of its glyph's box.
+            var quads = Enumerable.Range(0, mesh.vertices.Length / 4).Select(q => mesh.vertices[4 * q]).ToArray();
+            Assert.Equal(line.Length, quads.Length);
+            Vector2 Expected(int k)
+            {
+                Assert.True(DynamicFont.Default.GetCharacterInfo(line[k].Codepoint, out var info, px), $"no glyph for U+{line[k].Codepoint:X4}");
+                return new Vector2(line[k].X + info.MinX, -line[k].Y + info.MaxY);
+            }
+            var origin = new Vector2(quads[0].X, quads[0].Y) - Expected(0);
+            for (int k = 1; k < line.Length; k++)
+            {
+                var want = Expected(k) + origin;
+                Assert.True(Vector2.Distance(want, new Vector2(quads[k].X, quads[k].Y)) < 1f,
+                    $"glyph {k} (U+{line[k].Codepoint:X4}) of {title}: drawn at {quads[k].X:0.0},{quads[k].Y:0.0}, shaped at {want.X:0.0},{want.Y:0.0}");
+            }
+        }
+        finally { DynamicFont.Source = before; }
     }
 
     [Theory]

@@ -38,6 +38,25 @@ public interface IGlyphSource
 }
 
 /// <summary>
+/// One glyph of a shaped line: the letter whose glyph it is, the index in the line's text of the letter
+/// it stands for, its pen position from the start of the line (pixels, y down) and the pen's advance
+/// after it. <see cref="OwnAdvance"/> marks a letter drawn from another font than the one that shaped
+/// the line (a Latin space in a Thai line): its own font's advance stands, and the letters after it move
+/// with it.
+/// </summary>
+public readonly record struct ShapedGlyph(int Codepoint, int Source, float X, float Y, float Advance, bool OwnAdvance);
+
+/// <summary>
+/// A glyph source that also knows its fonts' shaping rules: a line that needs them (Thai marks over and
+/// under their letters, combining marks) comes back as placed glyphs; null for a line drawn letter by
+/// letter.
+/// </summary>
+public interface ITextShaping
+{
+    ShapedGlyph[]? Shape(string line, int pixelSize);
+}
+
+/// <summary>
 /// A headless font with fixed metrics: every glyph is a solid box 0.5 of the size wide and 0.7 high on
 /// the baseline, advancing 0.6 of the size (a space advances 0.3). Control characters and the listed
 /// missing characters have no glyph.
@@ -165,6 +184,25 @@ public sealed class DynamicFont
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The line shaped by the source's fonts at a pixel size, or null when it is drawn letter by letter
+    /// (the source has no shaping, or the line needs none). Every letter the result names is put into
+    /// the texture at that size and style.
+    /// </summary>
+    public ShapedGlyph[]? Shape(string line, int size, FontStyle style = FontStyle.Normal)
+    {
+        if (string.IsNullOrEmpty(line) || size <= 0 || m_Source() is not ITextShaping shaping) return null;
+        int at = ClampSize(size);
+        var glyphs = shaping.Shape(line, at);
+        if (glyphs is null) return null;
+        var letters = new System.Text.StringBuilder();
+        foreach (var g in glyphs) letters.Append(char.ConvertFromUtf32(g.Codepoint));
+        RequestCharactersInTexture(letters.ToString(), size, style);
+        if (size == at) return glyphs;
+        float k = size / (float)at;
+        return glyphs.Select(g => g with { X = g.X * k, Y = g.Y * k, Advance = g.Advance * k }).ToArray();
     }
 
     private static int ClampSize(int size) => Math.Clamp(size, 1, MaxPixelSize);

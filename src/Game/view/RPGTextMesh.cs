@@ -63,6 +63,17 @@ public class RPGTextMesh : Component
         public char Char { get; }
     }
 
+    /// <summary>
+    /// One glyph the mesh draws: the parsed letter it stands for (its colours and style), the letter
+    /// whose glyph it is, and on a shaped line its place from the pen (font pixels, y up) and the pen's
+    /// advance after it (NaN: the glyph's own advance). A shaped line can draw more glyphs than it has
+    /// letters (a vowel drawn as two parts) or other ones (a tone mark's lowered form).
+    /// </summary>
+    public readonly record struct LaidGlyph(int Source, int Codepoint, float Dx, float Dy, float Advance)
+    {
+        public bool HasShapedAdvance => !float.IsNaN(Advance);
+    }
+
     public TextProperties _privateProperties = new();
     public bool updateAlwaysOnEnable;
     public bool dontOverrideMaterials;
@@ -72,6 +83,8 @@ public class RPGTextMesh : Component
     public MeshFilter? textMeshFilter;
     public MeshRenderer? textRenderer;
     public CustomFontParsing[] parsingList = Array.Empty<CustomFontParsing>();
+    /// <summary>The glyphs laid out, one quad each a pass: the letters of <see cref="parsingList"/> as the font's shaping places them.</summary>
+    public LaidGlyph[] laidGlyphs = Array.Empty<LaidGlyph>();
     public int currentLineBreak;
     public int characterLength;
     public List<int> lineBreakCharCounter = new();
@@ -271,6 +284,52 @@ public class RPGTextMesh : Component
         if (sb.Length > 0) P.font.RequestCharactersInTexture(sb.ToString(), P.fontSize, fontStyle);
     }
 
+    /// <summary>
+    /// The glyphs of the parsed letters: each line (the letters between two breaks) goes through the
+    /// font's shaping, the same rules the window's plain texts are shaped by, so Thai marks stand over
+    /// and under their letters; a line the font draws letter by letter keeps one glyph a letter.
+    /// </summary>
+    public LaidGlyph[] LayGlyphs()
+    {
+        var list = new List<LaidGlyph>(parsingList.Length);
+        int start = 0;
+        while (start <= parsingList.Length)
+        {
+            int end = start;
+            while (end < parsingList.Length && parsingList[end].Char != LINE_BREAK) end++;
+            var shaped = P.font is null || end == start ? null : ShapedLine(start, end);
+            if (shaped is null)
+                for (int j = start; j < end; j++) list.Add(new LaidGlyph(j, parsingList[j].Char, 0, 0, float.NaN));
+            else
+            {
+                float pen = 0;
+                foreach (var g in shaped)
+                {
+                    list.Add(new LaidGlyph(start + Math.Clamp(g.Source, 0, end - start - 1), g.Codepoint, g.X - pen, -g.Y, g.OwnAdvance ? float.NaN : g.Advance));
+                    pen += g.Advance;
+                }
+            }
+            if (end < parsingList.Length) list.Add(new LaidGlyph(end, LINE_BREAK, 0, 0, float.NaN));
+            start = end + 1;
+        }
+        return list.ToArray();
+    }
+
+    private ShapedGlyph[]? ShapedLine(int start, int end)
+    {
+        var sb = new System.Text.StringBuilder(end - start);
+        for (int j = start; j < end; j++) sb.Append(parsingList[j].Char);
+        var shaped = P.font!.Shape(sb.ToString(), P.fontSize);
+        if (shaped is null) return null;
+        // The shaped letters in the styles their parsed letters carry (Shape put the regular ones in).
+        foreach (var g in shaped)
+        {
+            var style = parsingList[start + Math.Clamp(g.Source, 0, end - start - 1)].Style;
+            if (style != FontStyle.Normal) P.font.RequestCharactersInTexture(char.ConvertFromUtf32(g.Codepoint), P.fontSize, style);
+        }
+        return shaped;
+    }
+
     // ---- layout ---------------------------------------------------------------------------------
 
     public void ResetHelperVariables()
@@ -311,7 +370,7 @@ public class RPGTextMesh : Component
     {
         if (P.textAlignment == TEXT_ALIGNMENT.left || lineBreakCharCounter.Count == 0) return;
         float s = P.size / P.fontSize;
-        int n = parsingList.Length;
+        int n = laidGlyphs.Length;
         int block = pass * n;
         for (int k = 0; k <= currentLineBreak && k < lineBreakCharCounter.Count; k++)
         {
@@ -406,13 +465,13 @@ public class RPGTextMesh : Component
 
     public int GetInitialVertexToColorize(TEXT_COMPONENT kind)
     {
-        int n = parsingList.Length, h = P.enableShadow ? 1 : 0;
+        int n = laidGlyphs.Length, h = P.enableShadow ? 1 : 0;
         return kind switch { TEXT_COMPONENT.Shadow => 0, TEXT_COMPONENT.Outline => 4 * h * n, _ => 4 * GetVertexIndexPosition() * n };
     }
 
     public int GetFinalVertexToColorize(TEXT_COMPONENT kind)
     {
-        int n = parsingList.Length, c = GetVertexIndexPosition();
+        int n = laidGlyphs.Length, c = GetVertexIndexPosition();
         return kind switch { TEXT_COMPONENT.Shadow => 4 * n, TEXT_COMPONENT.Outline => 4 * c * n, _ => 4 * (c + 1) * n };
     }
 
@@ -430,8 +489,9 @@ public class RPGTextMesh : Component
             this.updateTextureInfo(FontStyle.Italic);
             this.updateTextureInfo(FontStyle.BoldItalic);
         }
+        laidGlyphs = LayGlyphs();
         float step = P.outlineQuality switch { OUTLINE_QUALITY.low => 90f, OUTLINE_QUALITY.medium => 45f, _ => 22.5f };
-        int n = parsingList.Length, c = GetVertexIndexPosition();
+        int n = laidGlyphs.Length, c = GetVertexIndexPosition();
         vertices = new Vector3[4 * (c + 1) * n];
         uv = new Vector2[vertices.Length];
         uv2 = new Vector2[vertices.Length];
@@ -465,18 +525,19 @@ public class RPGTextMesh : Component
     public void CreateCharacters(ref int alignmentPass, ref int characterPosition, Vector3 offset, TEXT_COMPONENT textComponent)
     {
         ResetHelperVariables();
-        int n = parsingList.Length;
+        int n = laidGlyphs.Length;
         characterPosition = alignmentPass * n;
         for (int j = 0; j < n; j++)
         {
-            var ch = parsingList[j];
+            var laid = laidGlyphs[j];
+            var ch = parsingList[laid.Source];
             var (top, bottom) = textComponent switch
             {
                 TEXT_COMPONENT.Shadow => (P.shadowColor, P.shadowColor),
                 TEXT_COMPONENT.Outline => (P.outlineColor, P.outlineColor),
                 _ => (ch.ColorTop, ch.ColorBottom),
             };
-            bool goOn = CreateCharacter(ch.Char, characterPosition + j, offset, top, bottom, ch.Style);
+            bool goOn = CreateCharacter(laid, characterPosition + j, offset, top, bottom, ch.Style);
             if (!goOn) break;
         }
         SetAlignment(alignmentPass);
@@ -484,14 +545,17 @@ public class RPGTextMesh : Component
     }
 
     /// <summary>Lays out one character of a pass and writes its quad; false when the pass must stop (the box is full).</summary>
-    public bool CreateCharacter(char character, int arrayPosition, Vector3 offset, Color colorTop, Color colorBottom, FontStyle fontStyle)
+    public bool CreateCharacter(char character, int arrayPosition, Vector3 offset, Color colorTop, Color colorBottom, FontStyle fontStyle) =>
+        CreateCharacter(new LaidGlyph(0, character, 0, 0, float.NaN), arrayPosition, offset, colorTop, colorBottom, fontStyle);
+
+    private bool CreateCharacter(LaidGlyph laid, int arrayPosition, Vector3 offset, Color colorTop, Color colorBottom, FontStyle fontStyle)
     {
         EnsureLineZero();
         float s = P.size / P.fontSize;
         var o = offset * P.size * 0.1f;
         var font = P.font!;
         CharacterInfo info = default;
-        bool has = character != LINE_BREAK && font.GetCharacterInfo(character, out info, P.fontSize, fontStyle);
+        bool has = laid.Codepoint != LINE_BREAK && font.GetCharacterInfo(laid.Codepoint, out info, P.fontSize, fontStyle);
         if (!has)
         {
             NewLine(countBreakingCharacter: true);
@@ -499,15 +563,16 @@ public class RPGTextMesh : Component
             characterLength++;
             return true;
         }
+        float advance = laid.HasShapedAdvance ? laid.Advance : info.Advance;
         if (P.overFlow is TEXT_OVERFLOW.ClampContent or TEXT_OVERFLOW.ResizeHeight
-            && s * (lineBreakAccumulatedDistance[currentLineBreak] + info.Advance) > P.drawSize.X)
+            && s * (lineBreakAccumulatedDistance[currentLineBreak] + advance) > P.drawSize.X)
         {
             NewLine(countBreakingCharacter: false);
             if (CheckCharacterLine()) return false;
         }
         lineBreakCharCounter[currentLineBreak]++;
         characterLength++;
-        var pen = new Vector3(s * lineBreakAccumulatedDistance[currentLineBreak], -(P.size * currentLineBreak * P.lineSpacing), 0);
+        var pen = new Vector3(s * (lineBreakAccumulatedDistance[currentLineBreak] + laid.Dx), s * laid.Dy - P.size * currentLineBreak * P.lineSpacing, 0);
         int q = arrayPosition, v = 4 * q;
         vertices[v] = pen + o + s * new Vector3(info.MinX, info.MaxY, 0);
         vertices[v + 1] = pen + o + s * new Vector3(info.MaxX, info.MaxY, 0);
@@ -522,14 +587,14 @@ public class RPGTextMesh : Component
         int t = 6 * q;
         triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
         triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
-        lineBreakAccumulatedDistance[currentLineBreak] += info.Advance + P.wordSpacing;
+        lineBreakAccumulatedDistance[currentLineBreak] += advance + P.wordSpacing;
         return true;
     }
 
     public void SetTrianglesForMultimesh()
     {
         if (textMesh is null) return;
-        int n = parsingList.Length, c = GetVertexIndexPosition();
+        int n = laidGlyphs.Length, c = GetVertexIndexPosition();
         textMesh.SetSubMeshCount(2);
         textMesh.SetTriangles(triangles[..(6 * c * n)], 0);
         textMesh.SetTriangles(triangles[(6 * c * n)..], 1);
@@ -601,12 +666,14 @@ public class RPGTextMesh : Component
         if (colors.Length == 0 || textMesh is null) return;
         parsingList = ParsingText(P.text, topColor, bottomColor, FontStyle.Normal);
         int start = GetInitialVertexToColorize(TEXT_COMPONENT.Main);
-        for (int j = 0; j < parsingList.Length; j++)
+        for (int j = 0; j < laidGlyphs.Length; j++)
         {
             int v = start + 4 * j;
             if (v + 3 >= colors.Length) break;
-            colors[v] = colors[v + 1] = parsingList[j].ColorTop;
-            colors[v + 2] = colors[v + 3] = parsingList[j].ColorBottom;
+            int from = laidGlyphs[j].Source;
+            if (from >= parsingList.Length) break;
+            colors[v] = colors[v + 1] = parsingList[from].ColorTop;
+            colors[v + 2] = colors[v + 3] = parsingList[from].ColorBottom;
         }
         textMesh.Colors = colors;
         textMesh.MarkChanged();
