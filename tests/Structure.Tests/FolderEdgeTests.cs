@@ -25,8 +25,9 @@ public class FolderEdgeTests
     }
 
     // data lies under every folder and board over data alone: board draws its cells and effects through
-    // the ports it declares (BoardLinks), never by naming the views. A reference from data upward does not
-    // compile (data is an assembly of its own, src/GameModel); from board it fails here.
+    // the ports it declares (BoardLinks), never by naming the views. Both are compiled as an assembly of
+    // their own (src/GameModel), so a reference upward does not compile; this names it all the same,
+    // should a file of theirs ever be compiled elsewhere.
     static int Level(string folder) => Array.IndexOf(GameSources.Folders, folder);
 
     [Fact]
