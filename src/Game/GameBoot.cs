@@ -97,6 +97,12 @@ public static class GameBoot
     public static void StoryScenes(bool play) =>
         LobbyLinks.Stories = play ? new LobbyStories() : new StandInLobbyStories();
 
+    /// <summary>The level editor's values in the data layer's slot, as the editor enters editor mode.</summary>
+    public static void EditorValues(MapEditor editor) => ToolLinks.Editor = editor;
+
+    /// <summary>The level editor's stage server client in the data layer's slot, once the editor's scene stands.</summary>
+    public static void EditorStageServer() => ServiceLinks.StageServer = NetManager.instance;
+
     /// <summary>The whole game: what a stage plays with, the scenes, then the in-game interface's templates.</summary>
     public static void Register()
     {

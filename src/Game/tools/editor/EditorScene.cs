@@ -88,7 +88,7 @@ public class MapEditorStart : Component
         if (string.IsNullOrEmpty(URLData.WebServerURL) || URLData.WebServerURL == EditorScene.LocalValue) editor.bLocalStage = true;
         editor.EnterEditorMode();
         Time.TargetFrameRate = 60;
-        ServiceLinks.StageServer = NetManager.instance;
+        GameBoot.EditorStageServer();
         if (!DataManager.Instance.m_bLoadCom) DataManager.Instance.init();
         Singleton<PuzzleManager>.Instance?.set_PuzzleState(PuzzleState.MapEditor);
     }

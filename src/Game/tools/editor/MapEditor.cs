@@ -126,7 +126,7 @@ public class MapEditor : Singleton<MapEditor>, IMapEditorValues
         GameData.bUseRemix = bUseRemix;
         GameData.bLocalStage = bLocalStage;
         FileManager.StageFolderOverride = LocalStageFolder();
-        ToolLinks.Editor = this;
+        GameBoot.EditorValues(this);
         TextData.EditorBlockTheme = () => BlockThemeIndex;
         USER_DATA_Script.i.App_Language = (int)EditLanguage;
     }
