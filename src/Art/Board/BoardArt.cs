@@ -52,8 +52,9 @@ public static partial class BoardArt
     {
         s_Names.Add(name);
         // A sprite painted elsewhere stays; a name registered without pixels (a stand-in) is painted over.
-        var existing = Sprites.Get(name);
-        if (existing != null && existing.HasPicture) return;
+        // Asked with Has first: a look-up that misses writes "Sprite not found", and a name about to be
+        // painted is not missing.
+        if (Sprites.Has(name) && Sprites.Get(name)!.HasPicture) return;
         SpritePainter.Register(name, w, h, c => paint(c, w), pixelsPerUnit: ppu);
         s_Count++;
     }
