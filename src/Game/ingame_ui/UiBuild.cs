@@ -6,6 +6,8 @@ public static class UiBuild
     public static readonly Color Ink = new(0.16f, 0.12f, 0.30f, 1f);
     public static readonly Color Cream = new(1f, 0.97f, 0.88f, 1f);
     public static readonly Color Gold = new(1f, 0.83f, 0.25f, 1f);
+    /// <summary>Gold for counts and prices on light cards and panels, where the bright gold hardly shows.</summary>
+    public static readonly Color DeepGold = new(0.45f, 0.25f, 0.0f, 1f);
 
     /// <summary>The relative luminance of a colour (0 black, 1 white), as contrast ratios weigh it.</summary>
     public static float Luminance(Color c)

@@ -105,10 +105,10 @@ public static class MailRankTemplates
         item.Rank_Avatar_Img = UiBuild.Img("Rank_Avatar_Img", t, new Vector2(-300, 0), new Vector2(76, 76), "avatarthumbnail_0");
         item.Rank_NickName_Text = Line("Rank_NickName_Text", t, new Vector2(-110, 14), new Vector2(280, 40), 28);
         item.Rank_NickName_Text.Alignment = TextAnchor.MiddleLeft;
-        item.Rank_Score_Text = Line("Rank_Score_Text", t, new Vector2(-110, -22), new Vector2(280, 34), 22, new Color(0.45f, 0.35f, 0.6f, 1f));
+        item.Rank_Score_Text = Line("Rank_Score_Text", t, new Vector2(-110, -22), new Vector2(280, 34), 22, new Color(0.33f, 0.24f, 0.46f, 1f));
         item.Rank_Score_Text.Alignment = TextAnchor.MiddleLeft;
         UiBuild.Img("Reward_Icon", t, new Vector2(110, 0), new Vector2(48, 48), "mailitem_1");
-        item.Rank_Reward_Text = UiBuild.Label("Rank_Reward_Text", t, new Vector2(180, 0), new Vector2(100, 50), "", 28, UiBuild.Gold);
+        item.Rank_Reward_Text = UiBuild.Label("Rank_Reward_Text", t, new Vector2(180, 0), new Vector2(100, 50), "", 28, UiBuild.DeepGold);
         var info = Button("Info_Button", t, new Vector2(360, 0), new Vector2(130, 60), UiBuild.ButtonBlue, AccountPanelTexts.ProfileTitle, 22);
         item.Rank_Info_Button_OJ = info.SceneObject;
         return row;

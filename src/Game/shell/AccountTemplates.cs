@@ -9,7 +9,7 @@ namespace Game;
 public static class AccountTemplates
 {
     static readonly Color Field = new(1f, 1f, 1f, 1f);
-    static readonly Color Hint = new(0.6f, 0.55f, 0.7f, 1f);
+    static readonly Color Hint = new(0.40f, 0.35f, 0.50f, 1f);
 
     public static void Register()
     {

@@ -156,7 +156,7 @@ public static class RoomTemplates
         slot.Item_Name_Text = Etc("Item_Name_Text", infoImg.Transform, new Vector2(0, 20), new Vector2(210, 36), DecoNameText + Math.Max(0, kind), 24, BoxInk);
         Plain(slot.Item_Name_Text);
         Pic("Money_Icon", infoImg.Transform, new Vector2(-44, -20), new Vector2(36, 36), mote ? "hud_ticket" : "icon_gold_top");
-        slot.Item_Price_Text = UiBuild.Label("Item_Price_Text", infoImg.Transform, new Vector2(16, -20), new Vector2(110, 36), "", 26, UiBuild.Gold);
+        slot.Item_Price_Text = UiBuild.Label("Item_Price_Text", infoImg.Transform, new Vector2(16, -20), new Vector2(110, 36), "", 26, UiBuild.DeepGold);
         slot.Item_Info_UI_OJ = infoImg.SceneObject;
 
         float cx = Math.Clamp(p.X, -(640 - ChoiceBoxSize.X / 2), 640 - ChoiceBoxSize.X / 2);
