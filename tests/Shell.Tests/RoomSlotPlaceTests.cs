@@ -3,7 +3,8 @@ using TestKit;
 namespace Shell.Tests;
 
 // Every room's empty decoration places stand clear of each other and of the lobby's interface in front
-// of the room: a dashed frame under a button or a label cannot be seen whole nor touched.
+// of the room: a dashed frame under a button or a label cannot be seen whole nor touched. So do each
+// slot's plus mark and the price card it opens, which the player must see and press.
 public class RoomSlotPlaceTests
 {
     public static TheoryData<int> Rooms()
@@ -17,7 +18,7 @@ public class RoomSlotPlaceTests
 
     [Theory]
     [MemberData(nameof(Rooms))]
-    public void No_two_empty_places_of_a_room_overlap_and_no_lobby_button_or_label_covers_one(int roomIndex)
+    public void No_two_empty_places_of_a_room_overlap_and_no_lobby_button_or_label_covers_one_or_a_slots_plus_mark_or_price_card(int roomIndex)
     {
         using var w = new ShellWorld();
         DATA.Room_Data_Table.Clear();
@@ -58,6 +59,15 @@ public class RoomSlotPlaceTests
             frames.Add((p.Kind + " " + (s + 1), Rect.MinMax(cx + (min.X - p.X) * k, cy - (max.Y - p.Y) * k, cx + (max.X - p.X) * k, cy - (min.Y - p.Y) * k)));
         }
 
+        // Each slot's plus mark and price card, as the lobby shows them over the room.
+        var marks = new List<(string name, Rect r)>();
+        for (int s = 0; s < places.Length; s++)
+        {
+            var slot = room.Deco_Item_Script[s];
+            foreach (var (what, o) in new[] { ("plus mark", slot.Icon_Set_OJ!), ("price card", slot.Item_Info_UI_OJ!) })
+                marks.Add((what + " of " + places[s].Kind + " " + (s + 1), UiSystem.ScreenBounds(canvas, o.GetComponent<RectTransform>()!)));
+        }
+
         var faults = new List<string>();
         for (int i = 0; i < frames.Count; i++)
             for (int j = i + 1; j < frames.Count; j++)
@@ -78,7 +88,7 @@ public class RoomSlotPlaceTests
         foreach (var o in front)
         {
             var r = UiSystem.ScreenBounds(canvas, o.GetComponent<RectTransform>()!);
-            foreach (var (name, f) in frames)
+            foreach (var (name, f) in frames.Concat(marks))
                 if (Overlap(r, f)) faults.Add(o.Name + " over " + name);
         }
         Assert.True(faults.Count == 0, roomIndex + ":\n" + string.Join("\n", faults));

@@ -21,6 +21,67 @@ public static class RoomLayouts
     public static (float cx, float cy, float rx, float ry) FlatOutline(float size) => (size / 2, size * 0.4f, size * 0.44f, size * 0.16f);
 
     /// <summary>Where a slot's empty place is drawn on the canvas: lower-left and upper-right corners.</summary>
+    /// <summary>
+    /// Where the lobby's interface stands over the room (canvas units, the middle at 0, y up): the goods bar
+    /// and the heart timer along the top, the button columns at the sides, the ticket note beside the
+    /// ranking, the play button and the sibling app's button at the bottom. A slot's plus mark and price
+    /// card are kept out of them, so neither is hidden under a button or a label.
+    /// </summary>
+    public static readonly Rect[] LobbyHudAreas =
+    {
+        Rect.MinMax(-540, 230, 540, 360),
+        Rect.MinMax(-640, -360, -445, 360),
+        Rect.MinMax(475, -360, 640, 360),
+        Rect.MinMax(250, 20, 490, 80),
+        Rect.MinMax(-176, -295, 176, -165),
+        Rect.MinMax(220, -330, 380, -195),
+    };
+
+    static bool ClearOfHud(Vector2 centre, Vector2 size)
+    {
+        var r = Rect.MinMax(centre.X - size.X / 2, centre.Y - size.Y / 2, centre.X + size.X / 2, centre.Y + size.Y / 2);
+        if (r.XMin < -640 || r.XMax > 640 || r.YMin < -360 || r.YMax > 360) return false;
+        return LobbyHudAreas.All(a => !(r.XMin < a.XMax && a.XMin < r.XMax && r.YMin < a.YMax && a.YMin < r.YMax));
+    }
+
+    /// <summary>The side of a slot's plus mark (canvas units).</summary>
+    public const float MarkSize = 64f;
+
+    /// <summary>The plus mark's centre, from the slot's centre: its top-right corner, else the top-left one where the lobby's interface stands.</summary>
+    public static Vector2 MarkOffset(DecoPlace p)
+    {
+        float k = p.Size * 0.32f;
+        foreach (var o in new[] { new Vector2(k, k), new Vector2(-k, k), new Vector2(k, -k), new Vector2(-k, -k) })
+            if (ClearOfHud(new Vector2(p.X, p.Y) + o, new Vector2(MarkSize, MarkSize))) return o;
+        return new Vector2(k, k);
+    }
+
+    /// <summary>The price card's size (canvas units).</summary>
+    public static readonly Vector2 CardSize = new(230, 96);
+
+    /// <summary>
+    /// The price card's centre, from the slot's centre: above the slot, else below it, else beside it,
+    /// the first place clear of the lobby's interface (moved sideways into the free middle if need be).
+    /// </summary>
+    public static Vector2 CardOffset(DecoPlace p)
+    {
+        float half = p.Size / 2, gapY = CardSize.Y / 2 + 8, gapX = CardSize.X / 2 + 8;
+        var at = new Vector2(p.X, p.Y);
+        Vector2[] tries =
+        {
+            new(0, half + gapY), new(0, -half - gapY), new(half + gapX, 0), new(-half - gapX, 0),
+            new(0, half * 0.4f), new(0, -half * 0.4f),
+        };
+        float minX = -445 + CardSize.X / 2 + 4, maxX = 475 - CardSize.X / 2 - 4;
+        foreach (var o in tries)
+        {
+            var c = at + o;
+            c.X = Math.Clamp(c.X, minX, maxX);
+            if (ClearOfHud(c, CardSize)) return c - at;
+        }
+        return new Vector2(0, half * 0.4f);
+    }
+
     public static (Vector2 min, Vector2 max) EmptyFrame(DecoPlace p)
     {
         if (IsFlat(p.Kind))

@@ -135,7 +135,7 @@ public static class RoomTemplates
             else slot.Deco_Img_BoxCollider2D[i] = AddBox(pic, size * 0.78f);
         }
 
-        var icons = UiBuild.Node("Icon_Set", o.Transform, new Vector2(p.Size * 0.32f, p.Size * 0.32f), new Vector2(64, 64));
+        var icons = UiBuild.Node("Icon_Set", o.Transform, RoomLayouts.MarkOffset(p), new Vector2(64, 64));
         icons.AddComponent<Image>().Sprite = null;
         var iconBack = icons.GetComponent<Image>()!;
         iconBack.RaycastTarget = true;
@@ -147,9 +147,8 @@ public static class RoomTemplates
         slot.Lock_Icon_Img = Pic("Lock_Icon", icons.Transform, Vector2.Zero, new Vector2(64, 64), "room_icon_lock").SceneObject;
         slot.Change_Icon_Img = Pic("Change_Icon", icons.Transform, Vector2.Zero, new Vector2(64, 64), "room_icon_change").SceneObject;
 
-        var infoSize = new Vector2(230, 96);
-        float infoY = Math.Min(p.Y + p.Size / 2 + 40, 250) - p.Y;
-        var infoImg = UiBuild.Img("Info_Button", o.Transform, new Vector2(0, infoY), infoSize, UiBuild.Panel, Color.White, sliced: true, raycast: true);
+        var infoSize = RoomLayouts.CardSize;
+        var infoImg = UiBuild.Img("Info_Button", o.Transform, RoomLayouts.CardOffset(p), infoSize, UiBuild.Panel, Color.White, sliced: true, raycast: true);
         infoImg.SceneObject.AddComponent<Button_Script>();
         UiCollider(infoImg.SceneObject, infoSize);
         int kind = Array.IndexOf(Kinds, p.Kind);
