@@ -11,7 +11,7 @@ public class BlockFamilyTests
     [Fact]
     public void A_rabbit_marker_hides_in_the_bush_below_it_and_is_dropped_without_one()
     {
-        using var rig = new BoardTextRig("n2{RabbitEditor} R{RabbitEditor}", play: false);
+        using var rig = new BoardCellRig("n2{RabbitEditor} R{RabbitEditor}");
         Assert.True(rig.Block(0, 0).rabbitData.bHaveRabbit);
         Assert.Equal(new[] { BlockType.Bush_2 }, rig.Block(0, 0).blockDataList.Select(d => d.blockType));
         Assert.False(rig.Block(1, 0).rabbitData.bHaveRabbit);

@@ -14,7 +14,7 @@ public class BlockStackTests
     [Fact]
     public void A_three_stage_box_steps_down_stage_by_stage_and_then_dies()
     {
-        using var rig = new BoardTextRig("x3 R");
+        using var rig = new BoardCellRig("x3 R");
         var box = rig.Block(0, 0);
         box.set_BlockDamage(Effect());
         Assert.Equal(BlockType.Box_2, box.get_BlockType());
@@ -34,7 +34,7 @@ public class BlockStackTests
     [Fact]
     public void A_box_steps_down_by_stage_also_when_its_rows_give_each_stage_one_hit_point()
     {
-        using var rig = new BoardTextRig("x3 R");
+        using var rig = new BoardCellRig("x3 R");
         foreach (var t in new[] { BlockType.Box_1, BlockType.Box_2, BlockType.Box_3 })
             DataManager.Instance.m_BlockTableData[t] = BoardTextTables.Row(t, false, false, 1, 2 | 4 | 8, stopLine: true);
         var box = rig.Block(0, 0);
@@ -50,7 +50,7 @@ public class BlockStackTests
     [Fact]
     public void With_the_shipped_tables_a_three_stage_box_takes_three_hits()
     {
-        using var rig = new BoardTextRig("x3 R", shippedTables: true);
+        using var rig = new BoardCellRig("x3 R", shippedTables: true);
         var box = rig.Block(0, 0);
         box.set_BlockDamage(Effect());
         box.set_BlockDamage(Effect());
@@ -62,7 +62,7 @@ public class BlockStackTests
     [Fact]
     public void A_hit_whose_bit_the_row_refuses_changes_nothing()
     {
-        using var rig = new BoardTextRig("x2 R");
+        using var rig = new BoardCellRig("x2 R");
         rig.Block(0, 0).set_BlockDamage(Match());
         Assert.Equal(BlockType.Box_2, rig.Block(0, 0).get_BlockType());
         rig.Block(1, 0).set_BlockDamage(new DamageData(DamageType.MoveRoundDamage, false, false));
@@ -72,7 +72,7 @@ public class BlockStackTests
     [Fact]
     public void A_match_on_a_chained_block_pops_the_chain_and_the_colour_stays()
     {
-        using var rig = new BoardTextRig("Rc1 G");
+        using var rig = new BoardCellRig("Rc1 G");
         var s = rig.Block(0, 0);
         Assert.Equal(BlockColorType.Red, s.get_BlockColor(false));
         Assert.False(s.isBaseColorBlock());
@@ -93,17 +93,17 @@ public class BlockStackTests
     [InlineData("{TimeBomb_3}", BlockColorType.Yellow)]
     public void Chains_and_ice_let_the_colour_through_other_covers_take_it(string cell, BlockColorType colour)
     {
-        using var rig = new BoardTextRig(cell + " G", play: false);
+        using var rig = new BoardCellRig(cell + " G");
         Assert.Equal(colour, rig.Block(0, 0).get_BlockColor(false));
     }
 
     [Fact]
     public void A_popped_cover_is_counted_for_its_mission()
     {
-        using var rig = new BoardTextRig("Rc1 G", missions: new[] { (BlockType.Chain_1, 1), (BlockType.Topokki_1, 999) });
+        using var rig = new BoardCellRig("Rc1 G", missions: new[] { BlockType.Chain_1 });
         rig.Block(0, 0).set_BlockDamage(Match());
         rig.StepSeconds(3f);
-        Assert.Equal(0, rig.Pm.puzzleMissionData[0].missionLeftCount);
+        Assert.Equal(1, rig.Stage.BookedCount(MissionType.Remove, BlockType.Chain_1));
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class BlockStackTests
     [Fact]
     public void A_tough_block_outside_the_stepped_families_keeps_its_type_when_it_survives()
     {
-        using var rig = new BoardTextRig("{Boss_1} . R\n. . G", play: false);
+        using var rig = new BoardCellRig("{Boss_1} . R\n. . G");
         var boss = rig.Block(0, 0);
         int hp = boss.get_BlockData()!.hp;
         boss.set_BlockDamage(Effect());
@@ -270,7 +270,7 @@ public class BlockStackTests
     [Fact]
     public void A_shape_makes_its_special_on_the_made_cell()
     {
-        using var rig = new BoardTextRig("R G");
+        using var rig = new BoardCellRig("R G");
         var s = rig.Block(0, 0);
         s.set_BlockDamage(new DamageData(DamageType.MatchingDamage, new PosData(0, 0), BlockType.HeiLaser, 0, BlockColorType.None, true, false));
         rig.StepSeconds(0.6f);
@@ -295,7 +295,7 @@ public class BlockStackTests
     [Fact]
     public void A_block_of_the_shape_elsewhere_flies_into_the_made_cell_and_its_slot_empties()
     {
-        using var rig = new BoardTextRig("R R");
+        using var rig = new BoardCellRig("R R");
         var s = rig.Block(1, 0);
         s.set_BlockDamage(new DamageData(DamageType.MatchingDamage, new PosData(0, 0), BlockType.HeiLaser, 1, BlockColorType.None, true, false));
         Assert.Equal(BlockState.MergeSp, s.blockState);
@@ -318,7 +318,7 @@ public class BlockStackTests
     [Fact]
     public void A_fired_special_vanishes_at_once_and_its_cell_empties_after_its_effect_time()
     {
-        using var rig = new BoardTextRig("# H #\nG G G", play: true);
+        using var rig = new BoardCellRig("# H #\nG G G");
         var h = rig.Block(1, 0);
         h.set_UseSpBlock(BlockType.None);
         Assert.Equal(BlockState.HideBomb, h.blockState);
@@ -332,7 +332,7 @@ public class BlockStackTests
     [Fact]
     public void A_popped_box_lets_the_layer_below_regrow_for_longer()
     {
-        using var rig = new BoardTextRig("Rx1 G");
+        using var rig = new BoardCellRig("Rx1 G");
         var s = rig.Block(0, 0);
         s.set_BlockDamage(Effect());
         Assert.Equal(BlockState.Bomb, s.blockState);
@@ -395,7 +395,7 @@ public class BlockStackTests
     [Fact]
     public void A_block_told_what_to_leave_becomes_that_special_instead_of_emptying()
     {
-        using var rig = new BoardTextRig("R G");
+        using var rig = new BoardCellRig("R G");
         var s = rig.Block(0, 0);
         s.set_EndDieMakeSp(BlockType.Bomb);
         s.set_BlockDamage(Effect());
@@ -426,7 +426,7 @@ public class BlockStackTests
     [InlineData("Rx1", false)]
     public void The_block_under_a_cover_shows_only_through_covers_that_let_the_inside_be_seen(string cell, bool shown)
     {
-        using var rig = new BoardTextRig(cell + " G", play: false);
+        using var rig = new BoardCellRig(cell + " G");
         var s = rig.Block(0, 0);
         Assert.False(s.BlockImgList[1].bHide);
         Assert.Equal(!shown, s.BlockImgList[0].bHide);
@@ -440,7 +440,7 @@ public class BlockStackTests
     [InlineData(".", false, false, false, true)]
     public void What_the_top_block_allows(string cell, bool moveable, bool controllable, bool hitable, bool empty)
     {
-        using var rig = new BoardTextRig(cell + " G", play: false);
+        using var rig = new BoardCellRig(cell + " G");
         var s = rig.Block(0, 0);
         Assert.Equal(moveable, s.isMoveable());
         Assert.Equal(controllable, s.isControllable());

@@ -133,7 +133,7 @@ public class TileTests
     [InlineData("k2{ColorBomb_1}", BlockType.ColorBomb_1)]
     public void A_tile_under_a_covering_block_takes_no_damage_and_no_grass(string cell, BlockType standing)
     {
-        using var rig = new BoardTextRig(cell + " R", play: false);
+        using var rig = new BoardCellRig(cell + " R");
         var tile = rig.Tile(0, 0);
         tile.set_TileDamage(DamageType.SpEffectDamage, BlockType.Bomb, new PosData(1, 0), true, standing);
         Assert.Equal(TileType.Ceramic_2, tile.overTileType);
@@ -142,7 +142,7 @@ public class TileTests
     [Fact]
     public void Walls_break_by_the_side_the_beam_crosses()
     {
-        using var rig = new BoardTextRig("R|_ G\nY B", play: false);
+        using var rig = new BoardCellRig("R|_ G\nY B");
         var tile = rig.Tile(0, 0);
         tile.set_TileDamage(DamageType.SpEffectDamage, BlockType.WidLaser, new PosData(0, 0), false, BlockType.Red);
         Assert.Equal(TileType.lineB, tile.wallType);
@@ -166,7 +166,7 @@ public class TileTests
     [InlineData(TileType.lineR, WallDir.Right, TileType.Empty)]
     public void Removing_wall_bits(TileType wall, WallDir remove, TileType left)
     {
-        using var rig = new BoardTextRig("R[" + wall + "] G", play: false);
+        using var rig = new BoardCellRig("R[" + wall + "] G");
         rig.Tile(0, 0).remove_Wall(remove);
         Assert.Equal(left, rig.Tile(0, 0).wallType);
     }
@@ -174,16 +174,16 @@ public class TileTests
     [Fact]
     public void Grass_counts_at_once_shows_half_a_second_later_and_spreads_once()
     {
-        using var rig = new BoardTextRig("R G", missions: new[] { (BlockType.MissionGrass, 5), (BlockType.Topokki_1, 999) });
+        using var rig = new BoardCellRig("R G", missions: new[] { BlockType.MissionGrass });
         var tile = rig.Tile(0, 0);
         tile.set_Grass(BlockType.Red);
         Assert.Equal(TileType.Grass, tile.tileType);
-        Assert.Equal(4, rig.Pm.puzzleMissionData[0].missionLeftCount);
+        Assert.Equal(1, rig.Stage.BookedCount(MissionType.Create, BlockType.MissionGrass));
         Assert.False(tile.overTileImgObj.Exists());
         rig.StepSeconds(0.6f);
         Assert.True(tile.overTileImgObj.Exists());
         tile.set_Grass(BlockType.Red);
-        Assert.Equal(4, rig.Pm.puzzleMissionData[0].missionLeftCount);
+        Assert.Equal(1, rig.Stage.BookedCount(MissionType.Create, BlockType.MissionGrass));
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public class TileTests
     [Fact]
     public void A_cell_without_ground_never_takes_the_effect_lock()
     {
-        using var rig = new BoardTextRig("* R", play: false);
+        using var rig = new BoardCellRig("* R");
         var creator = rig.Tile(0, 0);
         Assert.True(creator.bUpdateLock);
         creator.set_MoveLock(0.5f);
@@ -325,7 +325,7 @@ public class TileTests
     [InlineData("R", BlockType.Red, true, false)]
     public void Whether_a_cell_still_counts_for_a_tile_mission(string cell, BlockType mission, bool grassHit, bool counts)
     {
-        using var rig = new BoardTextRig(cell + " G", play: false);
+        using var rig = new BoardCellRig(cell + " G");
         Assert.Equal(counts, rig.Tile(0, 0).isMissionTile(rig.Block(0, 0), mission, grassHit));
     }
 }
