@@ -6,7 +6,8 @@ namespace Bench;
 /// Stages in play headless, booted as the window boots them (art, templates, tables; PLAY pressed on the
 /// start screen), then each frame's two parts the game owns timed by the thread's CPU: the engine step and
 /// the building of the frame's draw list (what the window would draw), with the bytes each allocates. The
-/// first stage is the yardstick.   stageframe [STAGE...] (default 28 against 91 40 33 38 26 92)
+/// first stage is the yardstick; it is also played once unmeasured first, so that no stage's figures are those of
+/// code still being compiled.   stageframe [STAGE...] (default 28 against 91 40 33 38 26 92)
 /// </summary>
 public sealed class StageFrameBench : IBenchmark
 {
@@ -26,7 +27,7 @@ public sealed class StageFrameBench : IBenchmark
         (double step, double build, double bytes, int quads)? first = null;
         try
         {
-            foreach (var stage in stages)
+            foreach (var (stage, warmUp) in stages.Take(1).Select(s => (s, true)).Concat(stages.Select(s => (s, false))))
             {
                 StageWindowBench.OpenStage(stage);
                 var host = new HeadlessHost();
@@ -36,6 +37,7 @@ public sealed class StageFrameBench : IBenchmark
                     host.Step();
                     FrameBuilder.Build(list);
                 }
+                if (warmUp) continue;
                 var steps = new List<double>();
                 var builds = new List<double>();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();

@@ -20,6 +20,8 @@ public abstract class Component : EngineObject
 
     internal void AttachTo(SceneObject obj) => m_SceneObject = obj;
 
+    internal bool IsAttached => m_SceneObject is not null;
+
     public SceneObject SceneObject => m_SceneObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => SceneObject.Transform;
 

@@ -57,14 +57,15 @@ public class SpriteRenderer : Component
 {
     private Sprite? m_Sprite;
     private string? m_SpriteName;
+    private Vector2 m_Size;
 
-    public Sprite? Sprite { get => m_Sprite; set { m_Sprite = value; m_SpriteName = value?.Name; } }
+    public Sprite? Sprite { get => m_Sprite; set { m_Sprite = value; m_SpriteName = value?.Name; Reshaped(); } }
 
     /// <summary>Sets the sprite by name from the registry (kept as a name even when no pixels exist headless).</summary>
     public string? SpriteName
     {
         get => m_SpriteName;
-        set { m_SpriteName = value; m_Sprite = Sprites.Get(value); }
+        set { m_SpriteName = value; m_Sprite = Sprites.Get(value); Reshaped(); }
     }
 
     public Color Color { get; set; } = Color.White;
@@ -73,8 +74,11 @@ public class SpriteRenderer : Component
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
     /// <summary>Drawn size in world units; zero means the sprite's own size.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size { get => m_Size; set { m_Size = value; Reshaped(); } }
     public bool Visible { get; set; } = true;
+
+    /// <summary>The picture's size or pivot may have changed: the frame builder's index works its bounds out again.</summary>
+    private void Reshaped() => (IsAttached ? Transform : null)?.Moved();
 
     /// <summary>Sorting layers in drawing order (the game may add its own).</summary>
     public static readonly List<string> SortingLayers = new() { "Background", "Default", "Board", "Block", "Effect", "UI", "Top" };

@@ -12,13 +12,28 @@ public sealed class Transform : Component
     // object holds itself, and the clip it draws under.
     internal int m_OwnClipStamp, m_ClipStamp;
     internal WorldClip? m_OwnClip, m_Clip;
+    // The frame builder's index of what is drawn under a clip (valid while m_CellStamp is the index's): the
+    // child of a clip's object this transform lies under (null: none), and on such a child ("cell"), its
+    // pictures, whether one of them holds a clip itself, their bounds in the clip object's units and whether
+    // those must be worked out again (something between a picture and the clip's object moved).
+    internal int m_CellStamp, m_HolderStamp, m_CellListedStamp;
+    internal Transform? m_Cell;
+    internal List<SpriteRenderer>? m_CellSprites;
+    internal bool m_CellMoved, m_CellHasClip;
+    internal Vector2 m_CellMin, m_CellMax;
     private Vector3 m_LocalPosition;
     private Vector3 m_LocalEuler;
     private Vector3 m_LocalScale = Vector3.One;
 
-    public Vector3 LocalPosition { get => m_LocalPosition; set => m_LocalPosition = value; }
-    public Vector3 LocalEulerAngles { get => m_LocalEuler; set => m_LocalEuler = value; }
-    public Vector3 LocalScale { get => m_LocalScale; set => m_LocalScale = value; }
+    public Vector3 LocalPosition { get => m_LocalPosition; set { m_LocalPosition = value; Moved(); } }
+    public Vector3 LocalEulerAngles { get => m_LocalEuler; set { m_LocalEuler = value; Moved(); } }
+    public Vector3 LocalScale { get => m_LocalScale; set { m_LocalScale = value; Moved(); } }
+
+    /// <summary>Tells the frame builder's index that the pictures of this transform's cell may lie elsewhere now.</summary>
+    internal void Moved()
+    {
+        if (m_CellStamp == FrameBuilder.s_CellStamp && m_Cell is { } cell) cell.m_CellMoved = true;
+    }
     public Transform? Parent { get => m_Parent; set => SetParent(value, true); }
     public int ChildCount => m_Children.Count;
     public IEnumerable<Transform> Children => m_Children.ToArray();
@@ -56,6 +71,7 @@ public sealed class Transform : Component
         {
             var parentE = m_Parent?.EulerAngles ?? Vector3.Zero;
             m_LocalEuler = value - parentE;
+            Moved();
         }
     }
 
@@ -72,7 +88,11 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => m_Parent is null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
-        set => m_LocalPosition = m_Parent is null ? value : m_Parent.InverseTransformPoint(value);
+        set
+        {
+            m_LocalPosition = m_Parent is null ? value : m_Parent.InverseTransformPoint(value);
+            Moved();
+        }
     }
 
     /// <summary>Local point of this transform to world space.</summary>
@@ -116,7 +136,11 @@ public sealed class Transform : Component
         return new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
     }
 
-    public void Translate(Vector3 delta) => m_LocalPosition += delta;
+    public void Translate(Vector3 delta)
+    {
+        m_LocalPosition += delta;
+        Moved();
+    }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -129,12 +153,14 @@ public sealed class Transform : Component
         m_Parent = parent;
         parent?.m_Children.Add(this);
         SceneObject.HierarchyChanged();
+        Runtime.World.ShapeVersion++;
         if (worldPositionStays)
         {
             Position = worldPos;
             EulerAngles = worldEuler;
             var ps = parent?.LossyScale ?? Vector3.One;
             m_LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Moved();
         }
         bool isActive = SceneObject.ActiveInHierarchy;
         if (wasActive != isActive) Runtime.World.HierarchyActiveChanged(SceneObject, isActive);

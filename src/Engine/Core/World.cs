@@ -47,6 +47,12 @@ internal sealed class World
 
     internal bool InBuildScope => m_BuildDepth > 0;
 
+    /// <summary>
+    /// Bumped whenever what the frame builder's index of clipped pictures rests on may have changed: a parent,
+    /// a picture or clip that came, anything destroyed.
+    /// </summary>
+    internal int ShapeVersion;
+
     internal void RegisterObject(SceneObject o) => Objects.Add(o);
 
     internal void RegisterComponent(Component c)
@@ -55,14 +61,14 @@ internal sealed class World
         Components.Add(c);
         switch (c)
         {
-            case SpriteRenderer r: SpriteRenderers.Add(r); break;
+            case SpriteRenderer r: SpriteRenderers.Add(r); ShapeVersion++; break;
             case Camera r: Cameras.Add(r); break;
             case ParticleSystem r: ParticleSystems.Add(r); break;
             case TrailRenderer r: TrailRenderers.Add(r); break;
             case TextRenderer r: TextRenderers.Add(r); break;
             case CustomRenderer r: CustomRenderers.Add(r); break;
             case Canvas r: Canvases.Add(r); break;
-            case WorldClip r: WorldClips.Add(r); break;
+            case WorldClip r: WorldClips.Add(r); ShapeVersion++; break;
             case EventSystem r: EventSystems.Add(r); break;
             case Collider2D r: Colliders.Add(r); break;
         }
@@ -177,6 +183,7 @@ internal sealed class World
     {
         if (obj.m_Destroyed) return;
         m_AnyDestroyed = true;
+        ShapeVersion++;
         switch (obj)
         {
             case SceneObject so:
@@ -347,6 +354,7 @@ internal sealed class World
     /// <summary>Destroys everything without callbacks (a test's reset).</summary>
     internal void Teardown()
     {
+        ShapeVersion++;
         foreach (var c in Components) c.m_Destroyed = true;
         foreach (var o in Objects) o.m_Destroyed = true;
         foreach (var r in m_Routines) r.Finish();

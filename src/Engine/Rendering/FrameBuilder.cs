@@ -40,7 +40,9 @@ public abstract class CustomRenderer : Component
 public static class FrameBuilder
 {
     // Inside: a sprite wholly inside its clip (drawn as it is, no cut); the clip's screen rectangle rides along.
-    private readonly record struct Item(int Layer, int Order, float Z, int Seq, Component Source, WorldClip? Clip, bool Inside, Rect ClipRect);
+    // Seq: a sprite's creation order (the order of the world's list of sprites), then the other kinds in the
+    // order they are looked at, after every sprite; so the sort does not depend on the order sprites are visited in.
+    private readonly record struct Item(int Layer, int Order, float Z, long Seq, Component Source, WorldClip? Clip, bool Inside, Rect ClipRect);
 
     // What a frame needs is kept from frame to frame, so building one allocates nothing of its own.
     private static readonly List<Item> s_Items = new();
@@ -52,7 +54,8 @@ public static class FrameBuilder
     private static readonly Dictionary<WorldClip, Rect> s_ClipRect = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<string, int> s_LayerIndex = new(StringComparer.Ordinal);
     private static int s_LayerCount = -1;
-    private static int s_Seq;
+    private const long OthersSeq = 1L << 62;
+    private static long s_Seq;
     // Stamps of this build: the clip each transform draws under is looked up once a build along the parent
     // chain, and each object holding a clip is marked with it first.
     private static int s_Stamp;
@@ -114,6 +117,7 @@ public static class FrameBuilder
             t.m_OwnClipStamp = s_Stamp;
             t.m_OwnClip = clip;
         }
+        if (UseCellIndex) KeepCells(world);
         foreach (var cam in cameras)
         {
             wctx.Camera = cam;
@@ -122,10 +126,20 @@ public static class FrameBuilder
             var vpRect = new Rect(vp.X * Screen.Width, vp.Y * Screen.Height, vp.Z * Screen.Width, vp.W * Screen.Height);
             items.Clear();
             s_ClipRect.Clear();
-            s_Seq = 0;
+            s_Seq = OthersSeq;
             int mask = cam.CullingMask;
             MapThrough(cam);
-            foreach (var sr in world.SpriteRenderers) if (sr.Visible && sr.Sprite is not null) AddSprite(cam, mask, sr);
+            if (UseCellIndex)
+            {
+                foreach (var sr in s_FreeSprites) if (sr.Visible && sr.Sprite is not null) AddSprite(cam, mask, sr);
+                foreach (var cell in s_Cells)
+                {
+                    if (CellFarOutside(cell)) continue;
+                    foreach (var sr in cell.m_CellSprites!) if (sr.Visible && sr.Sprite is not null) AddSprite(cam, mask, sr);
+                }
+            }
+            else
+                foreach (var sr in world.SpriteRenderers) if (sr.Visible && sr.Sprite is not null) AddSprite(cam, mask, sr);
             foreach (var ps in world.ParticleSystems) if (ps.ParticleCount > 0) Add(mask, ps, ps.SortingLayerName, ps.SortingOrder);
             foreach (var tr in world.TrailRenderers) if (tr.Points.Count > 1) Add(mask, tr, tr.SortingLayerName, tr.SortingOrder);
             foreach (var tx in world.TextRenderers) Add(mask, tx, tx.SortingLayerName, tx.SortingOrder);
@@ -275,7 +289,119 @@ public static class FrameBuilder
             if (!bounds.Overlaps(rect)) return;
             inside = bounds.XMin >= rect.XMin && bounds.XMax <= rect.XMax && bounds.YMin >= rect.YMin && bounds.YMax <= rect.YMax;
         }
-        s_Items.Add(new Item(LayerIndex(sr.SortingLayerName), sr.SortingOrder, t.Position.Z, s_Seq++, sr, clip, inside, rect));
+        s_Items.Add(new Item(LayerIndex(sr.SortingLayerName), sr.SortingOrder, t.Position.Z, sr.m_Order, sr, clip, inside, rect));
+    }
+
+    // ---- the index of what is drawn under a clip ----
+    // Each child of an object holding a clip (a "cell": on the board, a tile, a block, a wall...) is kept with
+    // its pictures and their bounds in the clip object's units. A cell whose pictures all lie well outside the
+    // clip (the quick test below, applied to their bounds together) is passed over without looking at its
+    // pictures, so a map's cells beyond the window cost nothing a frame. The bounds are worked out again only
+    // for a cell where something moved; which pictures belong to which cell, only when a parent, a picture or
+    // a clip came or went.
+
+    /// <summary>Whether the frame's sprites are gone through cell by cell (off only to check that both ways draw the same).</summary>
+    internal static bool UseCellIndex = true;
+
+    internal static int s_CellStamp;
+    private static World? s_CellWorld;
+    private static int s_CellShape;
+    private static readonly List<SpriteRenderer> s_FreeSprites = new();
+    private static readonly List<Transform> s_Cells = new();
+
+    /// <summary>Sorts the sprites into cells again when the world's shape changed, then works out the bounds of the cells that moved.</summary>
+    private static void KeepCells(World world)
+    {
+        if (!ReferenceEquals(world, s_CellWorld) || world.ShapeVersion != s_CellShape)
+        {
+            s_CellWorld = world;
+            s_CellShape = world.ShapeVersion;
+            unchecked { s_CellStamp++; }
+            if (s_CellStamp == 0) s_CellStamp = 1;
+            s_FreeSprites.Clear();
+            s_Cells.Clear();
+            foreach (var clip in world.WorldClips)
+                if (!clip.m_Destroyed) clip.Transform.m_HolderStamp = s_CellStamp;
+            foreach (var sr in world.SpriteRenderers)
+            {
+                var cell = CellOf(sr.Transform);
+                if (cell is null) { s_FreeSprites.Add(sr); continue; }
+                var sprites = cell.m_CellSprites ??= new List<SpriteRenderer>();
+                if (cell.m_CellListedStamp != s_CellStamp)
+                {
+                    // The cell's first picture in this sorting.
+                    cell.m_CellListedStamp = s_CellStamp;
+                    sprites.Clear();
+                    cell.m_CellHasClip = false;
+                    cell.m_CellMoved = true;
+                    s_Cells.Add(cell);
+                }
+                sprites.Add(sr);
+            }
+            // A cell with a clip of its own somewhere below it is never passed over: its pictures may draw under that one.
+            foreach (var clip in world.WorldClips)
+                if (!clip.m_Destroyed && CellOf(clip.Transform) is { } cell) cell.m_CellHasClip = true;
+        }
+        foreach (var cell in s_Cells)
+            if (cell.m_CellMoved) MeasureCell(cell);
+    }
+
+    /// <summary>The cell a transform lies in (itself, when its parent holds a clip), or null; noted on the way up for this sorting.</summary>
+    private static Transform? CellOf(Transform t)
+    {
+        Transform? found = null;
+        var at = t;
+        while (true)
+        {
+            if (at.m_CellStamp == s_CellStamp) { found = at.m_Cell; break; }
+            var parent = at.m_Parent;
+            if (parent is null) break;
+            if (parent.m_HolderStamp == s_CellStamp) { found = at; break; }
+            at = parent;
+        }
+        for (var x = t; x is not null && x.m_CellStamp != s_CellStamp; x = x.m_Parent)
+        {
+            x.m_CellStamp = s_CellStamp;
+            x.m_Cell = found;
+            if (ReferenceEquals(x, at)) break;
+        }
+        return found;
+    }
+
+    /// <summary>The bounds of the cell's pictures in its parent's units, as the quick test carries their corners.</summary>
+    private static void MeasureCell(Transform cell)
+    {
+        cell.m_CellMoved = false;
+        var holder = cell.m_Parent;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        foreach (var sr in cell.m_CellSprites!)
+        {
+            if (sr.Sprite is null) continue;
+            CarryCorners(sr, sr.Transform, holder, out var a, out var b, out var c, out var d);
+            // MathF.Min and Max carry a NaN on, so a cell with a corner that is not a number is never passed over.
+            x0 = MathF.Min(x0, MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
+            y0 = MathF.Min(y0, MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+            x1 = MathF.Max(x1, MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+            y1 = MathF.Max(y1, MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        }
+        cell.m_CellMin = new Vector2(x0, y0);
+        cell.m_CellMax = new Vector2(x1, y1);
+    }
+
+    /// <summary>
+    /// Whether every picture of the cell would be left out by <see cref="FarOutside"/>: they draw under their
+    /// parent's clip and their bounds together lie beyond one side of its widened rectangle.
+    /// </summary>
+    private static bool CellFarOutside(Transform cell)
+    {
+        if (cell.m_CellHasClip || s_Upp <= 0) return false;
+        var clip = ClipOf(cell);
+        if (clip is null || !ReferenceEquals(clip.Transform, cell.m_Parent)) return false;
+        if (clip.m_QuickStamp != s_Stamp) PrepareQuick(clip);
+        if (!clip.m_QuickUsable) return false;
+        var min = clip.m_QuickMin;
+        var max = clip.m_QuickMax;
+        return cell.m_CellMax.X < min.X || cell.m_CellMin.X > max.X || cell.m_CellMax.Y < min.Y || cell.m_CellMin.Y > max.Y;
     }
 
     /// <summary>
