@@ -13,6 +13,12 @@ public partial class PuzzleManager
     // Colour codes (BlockColorType's values, 0 for none) and flags, column by column.
     byte[] m_ScanColor = Array.Empty<byte>();
     byte[] m_ScanFlags = Array.Empty<byte>();
+    // The board's block at each cell as read (what the hints list), and the table rows of the kinds met in
+    // this read, each looked up once (valid while its stamp is the read's).
+    BlockContainer?[] m_ScanBlock = Array.Empty<BlockContainer?>();
+    readonly BlockTableData?[] m_ScanRow = new BlockTableData?[256];
+    readonly int[] m_ScanRowStamp = new int[256];
+    int m_ScanStamp;
     // The two cells a candidate swap has exchanged (-1: none): their blocks are read across.
     int m_ScanSwapI = -1, m_ScanSwapJ = -1;
     readonly List<BlockContainer> m_ScanRunW = new(), m_ScanRunH = new();
@@ -41,13 +47,13 @@ public partial class PuzzleManager
                 if ((f & CellSpecial) != 0)
                 {
                     var h = take_Hint(Dir.Max, x, y, BlockType.None, true);
-                    h.hintList.Add(get_Block(x, y)!);
+                    h.hintList.Add(m_ScanBlock[i]!);
                     hintDataList.Add(h);
                     continue;
                 }
                 if ((f & CellCanStart) == 0) continue;
-                if (a + 1 < m_ScanW) scan_Pair(x, y, i, i + m_ScanH, x + 1, y, Dir.Right, Dir.Left, CellWallRight);
-                if (b + 1 < m_ScanH) scan_Pair(x, y, i, i + 1, x, y + 1, Dir.Down, Dir.Up, CellWallDown);
+                if (a + 1 < m_ScanW) scan_Pair(x, y, a, b, i, i + m_ScanH, 1, 0, Dir.Right, Dir.Left, CellWallRight);
+                if (b + 1 < m_ScanH) scan_Pair(x, y, a, b, i, i + 1, 0, 1, Dir.Down, Dir.Up, CellWallDown);
             }
         // The wall test leaves the last cell it looked from behind, as the board's own wall test does.
         if (m_ScanWallX >= 0)
@@ -124,25 +130,37 @@ public partial class PuzzleManager
     /// <summary>Copies the round window into the flat grid (with a pending reshuffle's colours when asked); false when there is no board.</summary>
     bool read_ScanWindow(bool remixColours = false)
     {
-        if (m_BlockObjArr == null) return false;
+        var blocks = m_BlockObjArr;
+        if (blocks == null) return false;
+        var tiles = m_TileObjArr;
         m_ScanX = roundMinPos.x;
         m_ScanY = roundMinPos.y;
         m_ScanW = Math.Max(0, roundMaxPos.x - roundMinPos.x + 1);
         m_ScanH = Math.Max(0, roundMaxPos.y - roundMinPos.y + 1);
         m_ScanSwapI = m_ScanSwapJ = -1;
+        unchecked { m_ScanStamp++; }
+        if (m_ScanStamp == 0) m_ScanStamp = 1;
         int n = m_ScanW * m_ScanH;
         if (m_ScanColor.Length < n)
         {
             m_ScanColor = new byte[n];
             m_ScanFlags = new byte[n];
+            m_ScanBlock = new BlockContainer?[n];
         }
+        // The grids' bounds once, as get_Block and get_Tile test them cell by cell.
+        int bw = blocks.GetLength(0), bh = blocks.GetLength(1);
+        int tw = tiles?.GetLength(0) ?? 0, th = tiles?.GetLength(1) ?? 0;
         var colors = m_ScanColor;
         var flags = m_ScanFlags;
+        var found = m_ScanBlock;
         for (int a = 0; a < m_ScanW; a++)
+        {
+            int x = m_ScanX + a;
             for (int b = 0; b < m_ScanH; b++)
             {
-                int i = a * m_ScanH + b, x = m_ScanX + a, y = m_ScanY + b;
-                var blk = get_Block(x, y);
+                int i = a * m_ScanH + b, y = m_ScanY + b;
+                var blk = (uint)x < (uint)bw && (uint)y < (uint)bh ? blocks[x, y] : null;
+                found[i] = blk;
                 if (!blk)
                 {
                     colors[i] = 0;
@@ -155,10 +173,10 @@ public partial class PuzzleManager
                 // The top record gives the kind, and the one table row that says moveable and controllable.
                 var top = blk.get_BlockData();
                 var type = top != null ? top.blockType : BlockType.None;
-                var row = idle && top != null ? top.blockTable : null;
+                var row = idle && top != null ? scan_Row(type) : null;
                 bool swappable = row != null && row.bMoveable && row.bControlable;
                 byte f = CellBlock;
-                var tile = get_Tile(x, y);
+                var tile = (uint)x < (uint)tw && (uint)y < (uint)th ? tiles![x, y] : null;
                 bool hasTile = tile.Exists();
                 var walls = hasTile ? tile!.get_WallDir() : WallDir.None;
                 if ((walls & WallDir.Right) != 0) f |= CellWallRight;
@@ -170,23 +188,71 @@ public partial class PuzzleManager
                 if (!empty ? swappable : hasTile && tile!.isMoveable(BlockType.None, true)) f |= CellCanStart;
                 flags[i] = f;
             }
+        }
         return true;
     }
 
-    /// <summary>The swap of cell i (at x, y) with its neighbour j: the moves it makes, added as hints.</summary>
-    void scan_Pair(int x, int y, int i, int j, int px, int py, Dir toPartner, Dir fromPartner, byte wall)
+    /// <summary>The block table's row of a kind (as the record's own blockTable gives it), looked up once a read.</summary>
+    BlockTableData? scan_Row(BlockType type)
     {
-        if ((m_ScanFlags[j] & CellBlock) == 0) return;
+        int k = (int)type;
+        if ((uint)k >= (uint)m_ScanRow.Length) return GameData.bSaveJsonMapData ? null : DataManager.Instance.get_BlockTable(type);
+        if (m_ScanRowStamp[k] != m_ScanStamp)
+        {
+            m_ScanRowStamp[k] = m_ScanStamp;
+            m_ScanRow[k] = GameData.bSaveJsonMapData ? null : DataManager.Instance.get_BlockTable(type);
+        }
+        return m_ScanRow[k];
+    }
+
+    /// <summary>
+    /// The swap of cell i (at x, y; column a, row b of the grid) with its neighbour j (da, db further on): the
+    /// moves it makes, added as hints. Whether either cell lines up anything is counted first on the bytes
+    /// alone; the hints are made only for a cell that does.
+    /// </summary>
+    void scan_Pair(int x, int y, int a, int b, int i, int j, int da, int db, Dir toPartner, Dir fromPartner, byte wall)
+    {
+        var flags = m_ScanFlags;
+        if ((flags[j] & CellBlock) == 0) return;
         m_ScanWallX = x;
         m_ScanWallY = y;
-        if ((m_ScanFlags[i] & wall) != 0 || (m_ScanFlags[j] & CellSwappable) == 0) return;
-        swap_ScanCells(i, j);
-        m_ScanSwapI = i;
-        m_ScanSwapJ = j;
-        scan_AddMatch(x, y, fromPartner, px, py);
-        scan_AddMatch(px, py, toPartner, x, y);
-        m_ScanSwapI = m_ScanSwapJ = -1;
-        swap_ScanCells(i, j);
+        if ((flags[i] & wall) != 0 || (flags[j] & CellSwappable) == 0) return;
+        var col = m_ScanColor;
+        int w = m_ScanW, h = m_ScanH;
+        (col[i], col[j]) = (col[j], col[i]);
+        bool atCell = LinesUp(col, w, h, a, b, i), atPartner = LinesUp(col, w, h, a + da, b + db, j);
+        if (atCell || atPartner)
+        {
+            m_ScanSwapI = i;
+            m_ScanSwapJ = j;
+            if (atCell) scan_AddMatch(x, y, fromPartner, x + da, y + db);
+            if (atPartner) scan_AddMatch(x + da, y + db, toPartner, x, y);
+            m_ScanSwapI = m_ScanSwapJ = -1;
+        }
+        (col[i], col[j]) = (col[j], col[i]);
+    }
+
+    /// <summary>
+    /// Whether the colour at cell i (column a, row b) of a column-major grid w x h lines up three either way or
+    /// closes a 2x2 square: exactly when <see cref="scan_AddMatch"/> finds a match there.
+    /// </summary>
+    static bool LinesUp(byte[] col, int w, int h, int a, int b, int i)
+    {
+        byte c = col[i];
+        if (c == 0) return false;
+        int across = 1, down = 1;
+        if (a + 1 < w && col[i + h] == c) { across++; if (a + 2 < w && col[i + 2 * h] == c) across++; }
+        if (a > 0 && col[i - h] == c) { across++; if (a > 1 && col[i - 2 * h] == c) across++; }
+        if (across >= 3) return true;
+        if (b + 1 < h && col[i + 1] == c) { down++; if (b + 2 < h && col[i + 2] == c) down++; }
+        if (b > 0 && col[i - 1] == c) { down++; if (b > 1 && col[i - 2] == c) down++; }
+        if (down >= 3) return true;
+        if (across < 2 || down < 2) return false;
+        // A square of the colour with one of the four diagonal cells (the two cells beside it are of the colour).
+        bool right = a + 1 < w && col[i + h] == c, left = a > 0 && col[i - h] == c;
+        bool below = b + 1 < h && col[i + 1] == c, above = b > 0 && col[i - 1] == c;
+        return right && above && col[i + h - 1] == c || right && below && col[i + h + 1] == c
+            || left && below && col[i - h + 1] == c || left && above && col[i - h - 1] == c;
     }
 
     void swap_ScanCells(int i, int j) => (m_ScanColor[i], m_ScanColor[j]) = (m_ScanColor[j], m_ScanColor[i]);
@@ -263,35 +329,34 @@ public partial class PuzzleManager
         else if (h >= 2 && v >= 2 && scan_PlaneCell(x, y, c, out planeX, out planeY)) type = BlockType.Plane;
         else if (h < 3 && v < 3) return;
 
-        var origin = scan_BlockAt(x, y)!;
+        var origin = scan_BlockAt(i)!;
         var w = m_ScanRunW;
         var hl = m_ScanRunH;
         w.Clear();
         hl.Clear();
         w.Add(origin);
-        for (int k = 1; k <= right; k++) w.Add(scan_BlockAt(x + k, y)!);
-        for (int k = 1; k <= left; k++) w.Add(scan_BlockAt(x - k, y)!);
+        for (int k = 1; k <= right; k++) w.Add(scan_BlockAt(i + k * m_ScanH)!);
+        for (int k = 1; k <= left; k++) w.Add(scan_BlockAt(i - k * m_ScanH)!);
         hl.Add(origin);
-        for (int k = 1; k <= down; k++) hl.Add(scan_BlockAt(x, y + k)!);
-        for (int k = 1; k <= up; k++) hl.Add(scan_BlockAt(x, y - k)!);
+        for (int k = 1; k <= down; k++) hl.Add(scan_BlockAt(i + k)!);
+        for (int k = 1; k <= up; k++) hl.Add(scan_BlockAt(i - k)!);
         var pos = m_ScanPos;
         pos.x = x;
         pos.y = y;
         var hint = take_Hint(hintDir, hintX, hintY, type, false);
         if (type == BlockType.None) fill_MatchList(hint.hintList, pos, w, hl);
-        else fill_SpBlockList(hint.hintList, type, w, hl, type == BlockType.Plane ? scan_BlockAt(planeX, planeY) : null);
+        else fill_SpBlockList(hint.hintList, type, w, hl, type == BlockType.Plane ? scan_BlockAt((planeX - m_ScanX) * m_ScanH + (planeY - m_ScanY)) : null);
         w.Clear();
         hl.Clear();
         if (hint.hintList.Count > 0) hintDataList.Add(hint);
         else m_FreeHints.Add(hint);
     }
 
-    /// <summary>The block at a cell of the grid as the candidate swap stands (the two swapped cells read each other's block).</summary>
-    BlockContainer? scan_BlockAt(int x, int y)
+    /// <summary>The block at cell i of the grid as the candidate swap stands (the two swapped cells read each other's block).</summary>
+    BlockContainer? scan_BlockAt(int i)
     {
-        int i = (x - m_ScanX) * m_ScanH + (y - m_ScanY);
         if (i == m_ScanSwapI) i = m_ScanSwapJ;
         else if (i == m_ScanSwapJ) i = m_ScanSwapI;
-        return get_Block(m_ScanX + i / m_ScanH, m_ScanY + i % m_ScanH);
+        return m_ScanBlock[i];
     }
 }
