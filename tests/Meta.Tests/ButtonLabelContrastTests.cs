@@ -23,12 +23,69 @@ public class ButtonLabelContrastTests
         return new Color((float)(r / n) * tint.R, (float)(g / n) * tint.G, (float)(b / n) * tint.B, 1f);
     }
 
-    /// <summary>The mean colour of a picture under a label: a sliced picture's inner part (what its middle stretches), else the middle band.</summary>
-    static Color BackgroundColour(Image img)
+    /// <summary>
+    /// The mean colour of a picture where a label's letters stand: the label's line of letters (its font
+    /// size high, where its alignment puts it) mapped into the picture's pixels through its slicing, tinted;
+    /// the picture's middle when the label lies outside it.
+    /// </summary>
+    static Color ColourUnder(Image img, Text t)
     {
         var s = img.Sprite;
         if (s?.Rgba is null) return new Color(img.Color.R, img.Color.G, img.Color.B, 1f);
-        return MiddleColour(s, img.Color);
+        var r = img.RectTransform.Rect;
+        var box = t.RectTransform.Rect;
+        float line = t.FontSize * 1.2f;
+        float mid = t.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.YMax - line / 2,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.YMin + line / 2,
+            _ => box.Center.Y,
+        };
+        var a = img.Transform.InverseTransformPoint(t.Transform.TransformPoint(new Vector3(box.XMin, mid - t.FontSize / 2f, 0)));
+        var b = img.Transform.InverseTransformPoint(t.Transform.TransformPoint(new Vector3(box.XMax, mid + t.FontSize / 2f, 0)));
+        float x0 = MathF.Max(MathF.Min(a.X, b.X), r.XMin), x1 = MathF.Min(MathF.Max(a.X, b.X), r.XMax);
+        float y0 = MathF.Max(MathF.Min(a.Y, b.Y), r.YMin), y1 = MathF.Min(MathF.Max(a.Y, b.Y), r.YMax);
+        if (x1 <= x0 || y1 <= y0) return MiddleColour(s, img.Color);
+        double sr = 0, sg = 0, sb = 0, n = 0;
+        const int steps = 16;
+        for (int j = 0; j <= steps; j++)
+            for (int i = 0; i <= steps; i++)
+            {
+                var (px, py) = ToPixel(img, s, r, x0 + (x1 - x0) * i / steps, y0 + (y1 - y0) * j / steps);
+                int k = (py * s.Width + px) * 4;
+                if (s.Rgba[k + 3] < 128) continue;
+                sr += s.Rgba[k] / 255.0; sg += s.Rgba[k + 1] / 255.0; sb += s.Rgba[k + 2] / 255.0; n++;
+            }
+        if (n == 0) return MiddleColour(s, img.Color);
+        return new Color((float)(sr / n) * img.Color.R, (float)(sg / n) * img.Color.G, (float)(sb / n) * img.Color.B, 1f);
+    }
+
+    // A point of the picture's rectangle (its own units) to the pixel drawn there (row 0 at the top), through the slicing.
+    static (int x, int y) ToPixel(Image img, Sprite s, Rect r, float x, float y)
+    {
+        float px, fromBottom;
+        if (img.Type == ImageType.Sliced && s.Border != Vector4.Zero)
+        {
+            float k = (s.PixelsPerUnit <= 0 ? 1f : 100f / s.PixelsPerUnit) * img.PixelsPerUnitMultiplier;
+            px = Slice(x - r.XMin, r.Width, s.Border.X * k, s.Border.Z * k, s.Border.X, s.Border.Z, s.Width);
+            fromBottom = Slice(y - r.YMin, r.Height, s.Border.Y * k, s.Border.W * k, s.Border.Y, s.Border.W, s.Height);
+        }
+        else
+        {
+            px = (x - r.XMin) / r.Width * s.Width;
+            fromBottom = (y - r.YMin) / r.Height * s.Height;
+        }
+        return ((int)Math.Clamp(px, 0, s.Width - 1), (int)Math.Clamp(s.Height - fromBottom, 0, s.Height - 1));
+    }
+
+    // Along one axis: a distance into the drawn length to the picture's pixel, the borders drawn at their size and the middle stretched.
+    static float Slice(float d, float length, float lo, float hi, float loPx, float hiPx, int size)
+    {
+        if (lo + hi > length && lo + hi > 0) { float f = length / (lo + hi); lo *= f; hi *= f; }
+        if (d < lo) return d / lo * loPx;
+        if (d > length - hi) return size - (length - d) / hi * hiPx;
+        float middle = length - lo - hi;
+        return loPx + (middle <= 0 ? 0 : (d - lo) / middle) * (size - loPx - hiPx);
     }
 
     static Vector3 Centre(RectTransform rt) => rt.Transform.TransformPoint(new Vector3(rt.Rect.Center.X, rt.Rect.Center.Y, 0));
@@ -90,7 +147,7 @@ public class ButtonLabelContrastTests
         // Cards drawn as panels are read against their panel.
         Assert.Contains(found, f => f.button.Sprite?.Name.StartsWith("ui_panel", StringComparison.Ordinal) == true);
         var poor = found
-            .Select(f => (f.where, label: f.label.SceneObject.Name, sprite: f.button.Sprite?.Name ?? "plain " + f.button.SceneObject.Name, ratio: UiBuild.Contrast(f.label.Color, BackgroundColour(f.button))))
+            .Select(f => (f.where, label: f.label.SceneObject.Name, sprite: f.button.Sprite?.Name ?? "plain " + f.button.SceneObject.Name, ratio: UiBuild.Contrast(f.label.Color, ColourUnder(f.button, f.label))))
             .Where(f => f.ratio < 4.5f)
             .Select(f => $"{f.where} ({f.sprite}): {f.label} {f.ratio:0.00}")
             .Distinct().ToList();

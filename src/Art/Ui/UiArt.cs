@@ -12,7 +12,7 @@ public static class UiArt
     {
         Reg("ui_white", 4, 4, c => c.Clear(SKColors.White));
         Reg("ui_panel", 96, 96, c => RoundPanel(c, 96, new SKColor(0xFF, 0xF6, 0xE4), new SKColor(0xF1, 0xD9, 0xB0), new SKColor(0x8A, 0x5A, 0x2E)), border: new Vector4(30, 30, 30, 30));
-        Reg("ui_button_green", 96, 96, c => RoundPanel(c, 96, new SKColor(0x3C, 0x9A, 0x44), new SKColor(0x1B, 0x5E, 0x20), new SKColor(0x0F, 0x3D, 0x14)), border: new Vector4(32, 32, 32, 32));
+        Reg("ui_button_green", 96, 96, c => RoundPanel(c, 96, new SKColor(0x2C, 0x80, 0x34), new SKColor(0x1B, 0x5E, 0x20), new SKColor(0x0F, 0x3D, 0x14)), border: new Vector4(32, 32, 32, 32));
         Reg("ui_button_blue", 96, 96, c => RoundPanel(c, 96, new SKColor(0x1E, 0x7B, 0xD6), new SKColor(0x0D, 0x47, 0xA1), new SKColor(0x08, 0x2A, 0x66)), border: new Vector4(32, 32, 32, 32));
         Reg("ui_banner", 128, 96, c => RoundPanel(c, 128, new SKColor(0xFF, 0x8A, 0x5B), new SKColor(0xD9, 0x3A, 0x55), new SKColor(0x7A, 0x1C, 0x34), 96), border: new Vector4(36, 36, 36, 36));
         Reg("ui_circle", 128, 128, c =>
@@ -125,8 +125,10 @@ public static class UiArt
         c.DrawRoundRect(new SKRect(3, 2, w - 3, h - 5), r, r, body);
         using var rim = Stroke(edge, 3);
         c.DrawRoundRect(new SKRect(4.5f, 3.5f, w - 4.5f, h - 6.5f), r, r, rim);
-        using var shine = Fill(new SKColor(255, 255, 255, 70));
-        c.DrawRoundRect(new SKRect(10, 7, w - 10, h * 0.38f), r * 0.7f, r * 0.7f, shine);
+        // The shine stays inside the top border, so a sliced button keeps it along its top edge and the
+        // label's row, however tall the button, stands on the plain colour.
+        using var shine = Fill(new SKColor(255, 255, 255, 40));
+        c.DrawRoundRect(new SKRect(10, 7, w - 10, h * 0.3f), r * 0.7f, r * 0.7f, shine);
     }
 
     static void Gem(SKCanvas c, SKColor light, SKColor dark)

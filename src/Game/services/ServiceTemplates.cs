@@ -52,8 +52,9 @@ public static class ServiceTemplates
         {
             lines[k] = new Text[5];
             for (int n = 0; n < 5; n++)
-                lines[k][n] = Label("Note_Text_" + n, slots[k].Transform, new Vector2(0, 110 - n * 52), new Vector2(340, 44), "", 26, Color.White, TextAnchor.MiddleLeft);
-            var mark = Img("Select_Img", slots[k].Transform, new Vector2(160, 130), new Vector2(56, 56), Check, Gold);
+                // The lines start below the button's shine, on its plain colour.
+                lines[k][n] = Label("Note_Text_" + n, slots[k].Transform, new Vector2(0, 98 - n * 50), new Vector2(340, 44), "", 26, Color.White, TextAnchor.MiddleLeft);
+            var mark = Img("Select_Img", slots[k].Transform, new Vector2(150, 116), new Vector2(56, 56), Check, Gold);
             marks[k] = mark.SceneObject;
         }
         panel.Note_Text_1 = lines[0];
