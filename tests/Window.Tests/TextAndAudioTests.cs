@@ -24,6 +24,19 @@ public class TextAndAudioTests
     }
 
     [Fact]
+    public void A_long_Thai_word_breaks_between_letters_never_before_one_of_their_marks()
+    {
+        Ui.Fresh();
+        // Estimated widths: every Thai letter and mark 11 px at size 20, so eight fit in 90 and the ninth is a tone mark.
+        const string word = "กี่กี่กี่กี่กี่กี่";
+        var t = MakeText(word, new Vector2(90, 200));
+        var lines = t.Layout(90, 20).Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToList();
+        Assert.True(lines.Count > 1);
+        Assert.Equal(word, string.Concat(lines));
+        Assert.All(lines, l => Assert.NotEqual(System.Globalization.UnicodeCategory.NonSpacingMark, System.Globalization.CharUnicodeInfo.GetUnicodeCategory(l, 0)));
+    }
+
+    [Fact]
     public void RichTextColoursRunsAndTagsDoNotShow()
     {
         Ui.Fresh();

@@ -113,17 +113,20 @@ public class Text : Graphic
                     if (x == 0 && word.Trim().Length == 0 && current.Count == 0 && lines.Count > 0 && p == 0) continue; // no leading space after a wrap
                     if (w > wrapWidth && word.Length > 1)
                     {
-                        // A word longer than the line breaks between letters (Hangul lines do this all the time).
+                        // A word longer than the line breaks between letters (Hangul lines do this all the time),
+                        // a letter kept with its marks: a Thai vowel or tone mark never starts a line alone.
                         var sb = new StringBuilder();
-                        foreach (var r in word.EnumerateRunes())
+                        var letters = StringInfo.GetTextElementEnumerator(word);
+                        while (letters.MoveNext())
                         {
+                            string r = letters.GetTextElement();
                             string next = sb.ToString() + r;
                             if (x + Fonts.MeasureWidth(Font, s, next) > wrapWidth + 0.01f && (sb.Length > 0 || x > 0))
                             {
                                 Place(sb.ToString(), color, s); sb.Clear();
                                 Break();
                             }
-                            sb.Append(r.ToString());
+                            sb.Append(r);
                         }
                         Place(sb.ToString(), color, s);
                     }
