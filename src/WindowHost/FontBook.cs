@@ -290,6 +290,8 @@ public sealed class FontBook : ITextMeasurer, IDisposable
 
     private unsafe void Reload()
     {
+        // The letters' sizes come from the font loaded now: texts laid out before are measured again.
+        Fonts.MeasuresChanged();
         if (m_Loaded && m_Custom) Raylib.UnloadFont(m_Font);
         m_Loaded = true;
         m_Custom = false;

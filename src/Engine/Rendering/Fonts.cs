@@ -16,7 +16,19 @@ public interface ITextMeasurer
 /// </summary>
 public static class Fonts
 {
-    public static ITextMeasurer Measurer { get; set; } = new EstimatingMeasurer();
+    private static ITextMeasurer s_Measurer = new EstimatingMeasurer();
+
+    public static ITextMeasurer Measurer
+    {
+        get => s_Measurer;
+        set { s_Measurer = value; MeasuresChanged(); }
+    }
+
+    /// <summary>Bumped whenever a text may measure differently than before (another measurer, fonts loaded again): kept layouts are laid out anew.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Says that texts may measure differently from now on.</summary>
+    public static void MeasuresChanged() => Version++;
 
     /// <summary>The font used when a text names none.</summary>
     public const string DefaultFont = "default";

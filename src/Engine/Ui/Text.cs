@@ -39,6 +39,19 @@ public class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
+    // Layouts are kept while what they were laid out from stays the same, so a text that does not change is
+    // not laid out again each frame: the one drawn, the best-fit size, and the preferred size.
+    private readonly record struct LayoutKey(string Value, string? Font, Color Color, float Wrap, float Height, HorizontalWrapMode Mode, int Size, int MinSize, int MaxSize, float Spacing, bool Rich, int Fonts);
+
+    private LayoutKey m_DrawKey, m_FitKey, m_PreferredKey;
+    private List<TextLine>? m_DrawLines;
+    private int m_FitSize;
+    private Vector2? m_Preferred;
+    private bool m_HasFit;
+
+    private LayoutKey KeyOf(Color color, float wrap, float height, int size, int min, int max) =>
+        new(m_Value, Font, color, wrap, height, HorizontalOverflow, size, min, max, LineSpacing, SupportRichText, Fonts.Version);
+
     /// <summary>The text with the rich-text tags taken out.</summary>
     public string PlainText => SupportRichText ? StripTags(Value) : Value;
 
@@ -46,9 +59,13 @@ public class Text : Graphic
     {
         get
         {
+            var key = KeyOf(default, float.PositiveInfinity, 0, FontSize, 0, 0);
+            if (m_Preferred is { } kept && key == m_PreferredKey) return kept;
             var lines = Layout(float.PositiveInfinity, FontSize);
             float w = 0, h = 0;
             foreach (var l in lines) { w = MathF.Max(w, l.Width); h = l.Top + l.Height; }
+            m_PreferredKey = key;
+            m_Preferred = new Vector2(w, h);
             return new Vector2(w, h);
         }
     }
@@ -63,14 +80,20 @@ public class Text : Graphic
         {
             if (!BestFit) return FontSize;
             var r = RectTransform.Rect;
+            var key = KeyOf(default, r.Width, r.Height, 0, MinSize, MaxSize);
+            if (m_HasFit && key == m_FitKey) return m_FitSize;
+            int fit = MinSize;
             for (int s = MaxSize; s > MinSize; s--)
             {
                 var lines = Layout(HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width : float.PositiveInfinity, s);
                 float h = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
                 float w = 0; foreach (var l in lines) w = MathF.Max(w, l.Width);
-                if (h <= r.Height + 0.01f && w <= r.Width + 0.01f) return s;
+                if (h <= r.Height + 0.01f && w <= r.Width + 0.01f) { fit = s; break; }
             }
-            return MinSize;
+            m_FitKey = key;
+            m_FitSize = fit;
+            m_HasFit = true;
+            return fit;
         }
     }
 
@@ -184,17 +207,25 @@ public class Text : Graphic
         if (string.IsNullOrEmpty(Value)) return;
         var r = RectTransform.Rect;
         int size = ResolvedSize;
-        var lines = Layout(HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width : float.PositiveInfinity, size);
+        float wrap = HorizontalOverflow == HorizontalWrapMode.Wrap ? r.Width : float.PositiveInfinity;
+        var key = KeyOf(Color, wrap, 0, size, 0, 0);
+        if (m_DrawLines is null || key != m_DrawKey)
+        {
+            m_DrawLines = Layout(wrap, size);
+            m_DrawKey = key;
+        }
+        var lines = m_DrawLines;
         float blockHeight = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
         float blockTop = row switch { 0 => r.YMax, 1 => r.Center.Y + blockHeight / 2, _ => r.YMin + blockHeight };
         var t = Transform;
-        var effects = GetComponents<Shadow>();
-        foreach (var fx in effects)
+        // The shadows and outlines of the object, in the order they were added (as GetComponents lists them).
+        var components = SceneObject.m_Components;
+        for (int k = 0; k < components.Count; k++)
         {
-            if (!fx.Enabled) continue;
-            foreach (var off in fx.Offsets())
-                Emit(ctx, t, lines, r, col, blockTop, off, WithAlpha(fx.EffectColor, ctx.Alpha * Color.A), true);
+            if (components[k] is not Shadow fx || fx.m_Destroyed || !fx.Enabled) continue;
+            for (int o = 0; o < fx.OffsetCount; o++)
+                Emit(ctx, t, lines, r, col, blockTop, fx.Offset(o), WithAlpha(fx.EffectColor, ctx.Alpha * Color.A), true);
         }
         Emit(ctx, t, lines, r, col, blockTop, Vector2.Zero, default, false);
     }
@@ -208,7 +239,7 @@ public class Text : Graphic
             float left = col switch { 0 => r.XMin, 1 => r.Center.X - line.Width / 2, _ => r.XMax - line.Width };
             foreach (var run in line.Runs)
             {
-                if (run.Text.Trim().Length == 0) continue;
+                if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 // Runs of smaller size sit on the line's baseline area: align their bottoms.
                 float runLine = Fonts.LineHeight(Font, run.Size) * LineSpacing;
                 float runTop = top - (line.Height - runLine);
@@ -307,18 +338,18 @@ public class Shadow : Component
     public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
     public Vector2 EffectDistance { get; set; } = new(1, -1);
 
-    internal virtual IEnumerable<Vector2> Offsets() { yield return EffectDistance; }
+    internal virtual int OffsetCount => 1;
+    internal virtual Vector2 Offset(int k) => EffectDistance;
 }
 
 /// <summary>An outline around a text: four copies offset to the corners.</summary>
 public class Outline : Shadow
 {
-    internal override IEnumerable<Vector2> Offsets()
+    internal override int OffsetCount => 4;
+
+    internal override Vector2 Offset(int k)
     {
         var d = EffectDistance;
-        yield return new Vector2(d.X, d.Y);
-        yield return new Vector2(-d.X, d.Y);
-        yield return new Vector2(d.X, -d.Y);
-        yield return new Vector2(-d.X, -d.Y);
+        return k switch { 0 => new Vector2(d.X, d.Y), 1 => new Vector2(-d.X, d.Y), 2 => new Vector2(d.X, -d.Y), _ => new Vector2(-d.X, -d.Y) };
     }
 }
