@@ -106,7 +106,7 @@ public class InGameScreenLink : NoInGameScreens
     public override bool TopScreenTakesBackKey { get { var top = Ui?.NowUiBase(); return top == null || top.Check_BackKeyEvent(); } }
     public override void TouchDeviceBackBtn() => Ui?.TouchDeviceBackBtn();
     public override bool BackKeyTakenAbove =>
-        TutoMakingCutScene || Runtime.AllComponents<LobbyPanel>().Any(p => p.SceneObject.ActiveInHierarchy);
+        TutoMakingCutScene || ScreenCover.Up || Runtime.AllComponents<LobbyPanel>().Any(p => p.SceneObject.ActiveInHierarchy);
     public override int PopupCount => Pop != null ? Pop.get_PopCount() : 0;
     public override void CloseAllPopups() => Pop?.releaseAllPopUp();
     public override void TopPopupBack() => Pop?.get_LastPopup()?.TouchBackButton();

@@ -152,6 +152,8 @@ public class AdMob_Script : Component, IAdService, IAdvertising
     void BuildCard()
     {
         var o = UiBuild.ScreenCanvas("Test_Advertisement", 2000);
+        // The back key does nothing on an advertisement, and nothing under it hears the key either.
+        o.AddComponent<ScreenCover>();
         // Opaque: the screen under the advertisement (a reward screen counting up) must not show through.
         UiBuild.Sheet("Cover", o.Transform, new Color(0.08f, 0.06f, 0.16f, 1f));
         UiBuild.Label("Title", o.Transform, new Vector2(0, 120), new Vector2(1000, 80), "TEST ADVERTISEMENT", 56, UiBuild.Gold);

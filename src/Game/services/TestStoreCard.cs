@@ -17,6 +17,7 @@ public sealed class TestStoreCard : Component
         UiBuild.Label("Note", card.Transform, new Vector2(0, 80), new Vector2(600, 40), "no money is taken", 26, UiBuild.Ink, bold: false);
         UiBuild.Label("Product", card.Transform, new Vector2(0, 20), new Vector2(600, 44), productId, 30, UiBuild.Ink);
         UiBuild.Label("Price", card.Transform, new Vector2(0, -30), new Vector2(600, 44), price, 30, UiBuild.Ink);
+        o.AddComponent<ScreenCover>();
         var view = o.AddComponent<TestStoreCard>();
         view.m_Answer = answer;
         UiBuild.Btn("Buy_Button", card.Transform, new Vector2(-130, -120), new Vector2(220, 70), UiBuild.ButtonGreen, "Buy").OnClick.AddListener(() => view.Answer(true));

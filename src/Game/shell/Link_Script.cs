@@ -367,9 +367,10 @@ public class Link_Script : Component, IShellLink
     /// <summary>
     /// The back key went down in this frame, for the game's panels. While a story plays (and for its
     /// input lock after it) the key is the story's alone: it skips the story, and nothing under it sees it.
+    /// So it is while a card covers every screen (a test advertisement, the test store's confirmation).
     /// </summary>
     public static bool ESC_Key_Check() =>
-        Input.KeyDown(Key.Escape) && !(StoryManager.Exists && (StoryManager.instance.isPlay || StoryManager.instance.InputLocked));
+        Input.KeyDown(Key.Escape) && !(StoryManager.Exists && (StoryManager.instance.isPlay || StoryManager.instance.InputLocked)) && !ScreenCover.Up;
 
     public void Vibration_Start(float seconds)
     {
