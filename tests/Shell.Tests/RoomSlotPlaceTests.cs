@@ -91,6 +91,33 @@ public class RoomSlotPlaceTests
             foreach (var (name, f) in frames.Concat(marks))
                 if (Overlap(r, f)) faults.Add(o.Name + " over " + name);
         }
+
+        // In decorate mode every slot shows its mark (a lock, a plus or a change mark) and the lobby hides
+        // its goods and buttons; what it still shows (the way out, the decoration count) stands clear of them.
+        w.Step(3); // the room settles into its touch state first (which shows the lobby's marks only)
+        menu.Room_Decorate_Icon_View();
+        w.Step(3);
+        var slotParts = room.Deco_Item_Script.SelectMany(d => new[] { d.SceneObject, d.Icon_Set_OJ!, d.Item_Info_UI_OJ! }).ToList();
+        bool OfSlot(Transform t) => slotParts.Any(o => t.IsChildOf(o.Transform));
+        float screenArea = Screen.Width * Screen.Height;
+        var shown = Runtime.AllComponents<Button_Script>().Select(b => b.SceneObject)
+            .Concat(Runtime.AllComponents<Text>().Where(t => t.PlainText.Trim().Length > 0).Select(t => t.SceneObject))
+            .Where(o => o.ActiveInHierarchy && !OfSlot(o.Transform) && !Skipped(o.Transform))
+            .Distinct()
+            .Select(o => (o.Name, r: UiSystem.ScreenBounds(canvas, o.GetComponent<RectTransform>()!)))
+            // A sheet over the whole screen (the decoration view's close area) is no button in front of a mark.
+            .Where(x => x.r.Width * x.r.Height < screenArea / 2)
+            .ToList();
+        Assert.All(room.Deco_Item_Script, d => Assert.True(d.Icon_Set_OJ!.ActiveInHierarchy, d.Name));
+        Assert.NotEmpty(shown);
+        for (int s = 0; s < places.Length; s++)
+        {
+            var mark = room.Deco_Item_Script[s].Icon_Set_OJ!;
+            if (!mark.ActiveInHierarchy) continue;
+            var r = UiSystem.ScreenBounds(canvas, mark.GetComponent<RectTransform>()!);
+            foreach (var (name, f) in shown)
+                if (Overlap(r, f)) faults.Add("in decorate mode " + name + " over the mark of " + places[s].Kind + " " + (s + 1));
+        }
         Assert.True(faults.Count == 0, roomIndex + ":\n" + string.Join("\n", faults));
     }
 
