@@ -90,4 +90,46 @@ public class PageNotOpenedTests
         }
         finally { VERSION_Script.DownLoad_Market = market; }
     }
+
+    [Theory]
+    [InlineData("CUSTOMER_Button", false, true)]
+    [InlineData("CUSTOMER_Button", true, false)]
+    [InlineData("COMMUNITY_Button", false, true)]
+    [InlineData("COMMUNITY_Button", true, false)]
+    public void The_options_support_mail_and_community_page_the_desktop_cannot_open_show_one_line(string button, bool opens, bool lineShown)
+    {
+        using var w = new ShellWorld();
+        var menu = w.OptionsLobby();
+        menu.MainMenu_UI_Script!.Button_Up_Event("Option_Button");
+        w.Step();
+        var options = Assert.Single(Runtime.AllComponents<OPTION_UI_Script>());
+        options.CUSTOMER_URL = "mailto:help@example.com";
+        options.COMMUNITY_URL = "https://example.com/community";
+        var opener = new SlowOpener { Outcome = opens };
+        AddressGuard.Opener = opener;
+        Assert.False(options.Open_Fail_Text_OJ!.ActiveSelf);
+
+        options.Button_Up_Event(button);
+        Assert.Single(opener.Opened);
+        w.Step(5);
+        Assert.Equal(lineShown, options.Open_Fail_Text_OJ.ActiveSelf);
+        if (lineShown) Assert.Equal(TextData.get_Text(TextType.LobbyText, ShellTexts.PageNotOpened), options.Open_Fail_Text_OJ.GetComponent<Text>()!.Value);
+        Assert.True(options);                                  // the panel and its buttons stay
+    }
+
+    [Fact]
+    public void An_options_link_with_no_address_set_says_so_at_once()
+    {
+        using var w = new ShellWorld();
+        var menu = w.OptionsLobby();
+        menu.MainMenu_UI_Script!.Button_Up_Event("Option_Button");
+        w.Step();
+        var options = Assert.Single(Runtime.AllComponents<OPTION_UI_Script>());
+        options.COMMUNITY_URL = "";
+        var opener = new SlowOpener();
+        AddressGuard.Opener = opener;
+        options.Button_Up_Event("COMMUNITY_Button");
+        Assert.Empty(opener.Opened);
+        Assert.True(options.Open_Fail_Text_OJ!.ActiveSelf);
+    }
 }

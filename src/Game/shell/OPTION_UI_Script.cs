@@ -33,6 +33,9 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
     public MAINMENU_Script? MainMenu_Script;
     public string CUSTOMER_URL = "";
     public string COMMUNITY_URL = "";
+    /// <summary>The one line that says the support mail or the community page could not be opened (the buttons stay).</summary>
+    public SceneObject? Open_Fail_Text_OJ;
+    Func<bool?>? m_Opening;
 
     /// <summary>The device's iOS version (0 off iOS); the Apple ID sign-in needs 13 or more.</summary>
     public static Func<float> IOS_Version = NoIos;
@@ -161,8 +164,8 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
             case "GameCenter_Login_Button": Platform_SaveData_Request_Send(LOGIN_PLATFORM.IOS_GAME_CENTER); return;
             case "AppleID_Login_Button": Platform_SaveData_Request_Send(LOGIN_PLATFORM.IOS_APPLE_ID); return;
             case "Logout_Button": Platform_Logout(); return;
-            case "CUSTOMER_Button": Link_Script.i.Open_URL(CUSTOMER_URL); return;
-            case "COMMUNITY_Button": Link_Script.i.Open_URL(COMMUNITY_URL); return;
+            case "CUSTOMER_Button": Open_Watched(CUSTOMER_URL); return;
+            case "COMMUNITY_Button": Open_Watched(COMMUNITY_URL); return;
             case "GDPR_Button": MainMenu_Script?.GDPR_UI_Panel(GDPR_PANEL_KIND.PANEL_2); return;
             case "Coupon_Button": MainMenu_Script?.Coupon_Panel_View(); return;
         }
@@ -298,8 +301,24 @@ public class OPTION_UI_Script : LobbyPanel, ILobbyPanel
         return false;
     }
 
+    /// <summary>Opens the address; when the desktop cannot (or there is none), one line on the panel says so.</summary>
+    void Open_Watched(string url)
+    {
+        Open_Fail_View(false);
+        if (url.Length == 0) Open_Fail_View(true);
+        else m_Opening = AddressGuard.OpenWatched(url);
+    }
+
+    void Open_Fail_View(bool show)
+    {
+        if (Open_Fail_Text_OJ != null) Open_Fail_Text_OJ.SetActive(show);
+        m_Opening = null;
+    }
+
     protected override void OnUpdate()
     {
+        // The desktop tells only a little later whether it could open the address.
+        if (m_Opening?.Invoke() is bool opened) Open_Fail_View(!opened);
         if (Sign_In_Waiting)
         {
             m_SignInLeft -= Time.UnscaledDeltaTime;

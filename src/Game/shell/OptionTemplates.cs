@@ -54,6 +54,9 @@ public static class OptionTemplates
 
         panel.User_ID_Text = UiBuild.Label("User_ID_Text", box, new Vector2(-200, -270), new Vector2(440, 40), "", 24, BoxInk);
         panel.Version_Text = UiBuild.Label("Version_Text", box, new Vector2(280, -270), new Vector2(280, 40), "", 24, BoxInk);
+        // Between the sign-in buttons and the id line.
+        panel.Open_Fail_Text_OJ = Says("Open_Fail_Text", box, new Vector2(0, -231), new Vector2(800, 30), ShellTexts.PageNotOpened, 22).SceneObject;
+        panel.Open_Fail_Text_OJ.SetActive(false);
 
         var list = UiBuild.Fill("Language_Select_Panel", box);
         var back = list.AddComponent<Image>();
