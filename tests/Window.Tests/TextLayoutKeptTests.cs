@@ -99,3 +99,28 @@ public class TextLayoutKeptTests
     private static string Texts(DrawList l) =>
         string.Join("\n", l.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => $"{c.Text} {c.FontSize} {c.Position} {c.Color} {c.Font}"));
 }
+
+/// <summary>A steady frame of an interface (the pointer resting over a button with its label) allocates nothing: the pointer's look for what lies under it, the texts, the draw list.</summary>
+public class SteadyInterfaceFrameTests
+{
+    [Fact]
+    public void A_frame_with_the_pointer_resting_over_a_button_allocates_nothing()
+    {
+        var host = Ui.Fresh();
+        var canvas = Ui.Canvas();
+        var rt = Ui.Rect("button", canvas.Transform, new Vector2(200, 80));
+        rt.SceneObject.AddComponent<Image>();
+        rt.SceneObject.AddComponent<Button>();
+        var label = Ui.Rect("label", rt.Transform, new Vector2(200, 80)).SceneObject.AddComponent<Text>();
+        label.Value = "Play <color=#FFCC00>now</color>";
+        label.SceneObject.AddComponent<Shadow>();
+        Input.SetDeviceState(new Vector2(360, 640), false, Array.Empty<Key>());
+        var list = new DrawList();
+        for (int i = 0; i < 3; i++) { host.Step(); FrameBuilder.Build(list); }
+        Assert.True(UiSystem.IsPointerOverUi);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        FrameBuilder.Build(list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -111,17 +111,11 @@ public sealed class Transform : Component
     /// <summary>World point to this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var chain = new List<Transform>();
-        for (var t = this; t is not null; t = t.m_Parent) chain.Add(t);
-        var p = world;
-        for (int i = chain.Count - 1; i >= 0; i--)
-        {
-            var t = chain[i];
-            p -= t.m_LocalPosition;
-            p = RotateZ(p, -t.m_LocalEuler.Z);
-            p = new Vector3(Div(p.X, t.m_LocalScale.X), Div(p.Y, t.m_LocalScale.Y), Div(p.Z, t.m_LocalScale.Z));
-        }
-        return p;
+        // From the root down to this transform (the parents first), without listing the chain.
+        var p = m_Parent is null ? world : m_Parent.InverseTransformPoint(world);
+        p -= m_LocalPosition;
+        p = RotateZ(p, -m_LocalEuler.Z);
+        return new Vector3(Div(p.X, m_LocalScale.X), Div(p.Y, m_LocalScale.Y), Div(p.Z, m_LocalScale.Z));
     }
 
     public Vector3 TransformDirection(Vector3 v) => RotateZ(v, WorldRotationZ);

@@ -198,22 +198,52 @@ public static class UiSystem
         {
             var elements = Traverse(canvases[ci]);
             for (int i = elements.Count - 1; i >= 0; i--)
-            {
-                var e = elements[i];
-                if (!e.BlocksRaycasts || !e.Graphic.RaycastTarget || !e.Graphic.IsActiveAndEnabled) continue;
-                if (e.Clipped && !e.Clip.Contains(screen)) continue;
-                var world = e.Canvas.ScreenToWorld(screen);
-                if (e.Graphic.RectTransform.ContainsWorldPoint(world)) hits.Add(e.Graphic);
-            }
+                if (Hits(elements[i], screen)) hits.Add(elements[i].Graphic);
         }
         return hits;
     }
 
-    /// <summary>The topmost interface object under a screen point, or null.</summary>
+    private static bool Hits(in UiElement e, Vector2 screen)
+    {
+        if (!e.BlocksRaycasts || !e.Graphic.RaycastTarget || !e.Graphic.IsActiveAndEnabled) return false;
+        if (e.Clipped && !e.Clip.Contains(screen)) return false;
+        var world = e.Canvas.ScreenToWorld(screen);
+        return e.Graphic.RectTransform.ContainsWorldPoint(world);
+    }
+
+    // The frame's pointer routing looks for the topmost hit every frame: through lists kept from frame to
+    // frame (a look started during another gets lists of its own), stopping at the first hit.
+    private static readonly List<Canvas> s_RayCanvases = new();
+    private static readonly List<UiElement> s_RayElements = new();
+    private static readonly List<(Canvas, float, Rect, bool, bool)> s_RayNested = new();
+    private static bool s_RayInUse;
+
+    /// <summary>The topmost interface object under a screen point (the first of <see cref="RaycastAll"/>), or null.</summary>
     public static SceneObject? Raycast(Vector2 screen)
     {
-        var hits = RaycastAll(screen);
-        return hits.Count > 0 ? hits[0].SceneObject : null;
+        if (s_RayInUse)
+        {
+            var hits = RaycastAll(screen);
+            return hits.Count > 0 ? hits[0].SceneObject : null;
+        }
+        s_RayInUse = true;
+        try
+        {
+            var canvases = CanvasesInDrawOrder(s_RayCanvases);
+            for (int ci = canvases.Count - 1; ci >= 0; ci--)
+            {
+                var elements = Traverse(canvases[ci], s_RayElements, s_RayNested);
+                for (int i = elements.Count - 1; i >= 0; i--)
+                    if (Hits(elements[i], screen)) return elements[i].Graphic.SceneObject;
+            }
+            return null;
+        }
+        finally
+        {
+            s_RayInUse = false;
+            s_RayCanvases.Clear();
+            s_RayElements.Clear();
+        }
     }
 
     private static int DragThreshold()
@@ -228,7 +258,7 @@ public static class UiSystem
         var es = EventSystem.Current;
         if (es is not null && !es.Enabled) { IsPointerOverUi = false; return; }
         bool anyCanvas = false;
-        foreach (var c in Runtime.AllComponents<Canvas>()) if (c.IsActiveAndEnabled) { anyCanvas = true; break; }
+        foreach (var c in Runtime.World.Canvases) if (c.IsActiveAndEnabled) { anyCanvas = true; break; }
         if (!anyCanvas) { IsPointerOverUi = false; s_Pointer = null; s_PendingScroll = Vector2.Zero; return; }
 
         var pos = Input.PointerPosition;
