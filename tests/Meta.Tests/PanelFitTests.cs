@@ -89,4 +89,24 @@ public class PanelFitTests
             Assert.True(right <= row.Transform.LocalPosition.X - r.SizeDelta.X / 2, $"label {left}..{right} runs into {row.Name}");
         }
     }
+
+    [Fact]
+    public void A_daily_missions_words_start_the_rows_border_inside_the_row_and_end_before_its_reward()
+    {
+        using var p = new PanelWorld();
+        Art.UiArt.RegisterAll();                          // the row's own picture, for its border
+        var row = Templates.Instantiate(Link_Script.MainMenuFolder + MISSION_LIST_ITEM_Script.TemplateName, SceneObject.Find("Canvas")!.Transform)!;
+        var item = row.GetComponent<MISSION_LIST_ITEM_Script>()!;
+        var back = row.Transform.Find("Back")!.SceneObject.GetComponent<Image>()!;
+        var s = back.Sprite!;
+        float border = s.Border.X * (s.PixelsPerUnit <= 0 ? 1f : 100f / s.PixelsPerUnit);
+        Assert.True(border > 0, "the row has no border");
+        var words = item.Mission_Info_Text!.RectTransform;
+        float left = words.Transform.LocalPosition.X - words.SizeDelta.X / 2, right = left + words.SizeDelta.X;
+        float rowLeft = back.RectTransform.Rect.XMin;
+        // The words are laid out from their box's left edge.
+        Assert.True(left - rowLeft >= border, $"the words start {left - rowLeft} inside the row, its border is {border}");
+        var icon = item.Get_Item_Icon_Img!.RectTransform;
+        Assert.True(right <= icon.Transform.LocalPosition.X - icon.SizeDelta.X / 2, $"the words' box ends at {right}, the reward starts at {icon.Transform.LocalPosition.X - icon.SizeDelta.X / 2}");
+    }
 }

@@ -158,7 +158,8 @@ public static class MetaTemplates
         var item = row.AddComponent<MISSION_LIST_ITEM_Script>();
         var back = UiBuild.Img("Back", row.Transform, Vector2.Zero, new Vector2(820, 88), UiBuild.Panel, Soft, sliced: true);
         var t = back.Transform;
-        item.Mission_Info_Text = Line("Mission_Info_Text", t, new Vector2(-215, 0), new Vector2(370, 70), 26);
+        // The words start the row picture's border inside it and end before the reward.
+        item.Mission_Info_Text = Line("Mission_Info_Text", t, new Vector2(-200, 0), new Vector2(356, 70), 26);
         item.Mission_Info_Text.Alignment = TextAnchor.MiddleLeft;
         item.Get_Item_Icon_Img = Icon("Get_Item_Icon_Img", t, new Vector2(20, 0), 64, "mailitem_2");
         item.Get_Item_Count_Text = UiBuild.Label("Get_Item_Count_Text", t, new Vector2(90, 0), new Vector2(90, 50), "", 26, UiBuild.Gold);
