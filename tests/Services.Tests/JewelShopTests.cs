@@ -133,6 +133,7 @@ public sealed class JewelShopTests : IDisposable
         shop.Button_Up_Event("Shop_Exit_Button");
         w.World.Step();
         var again = OpenShop();
+        w.Until(() => !IN_APP_PURCHASE_Script.i.Checking);
         for (int n = 0; n < 30; n++) w.World.Step();
         Assert.Equal(7, w.User.Jewel_Count);
         Assert.False(Shown(again.Shop_Buy_Result_Panel));
@@ -154,7 +155,9 @@ public sealed class JewelShopTests : IDisposable
         // The first opening starts the server's check; an opening after its answer hands the purchase out.
         var shop = OpenShop();
         w.Until(() => w.Server.Test.RequestsTo("/Payment/ChkVerification").Count >= 2);
-        for (int n = 0; n < 30; n++) w.World.Step();
+        // Its answer comes back over the loopback on the server's time, not in a number of frames.
+        w.Until(() => !IN_APP_PURCHASE_Script.i.Checking);
+        w.World.Step();
         shop.Button_Up_Event("Shop_Exit_Button");
         w.World.Step();
         var again = OpenShop();

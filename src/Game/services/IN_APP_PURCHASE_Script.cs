@@ -30,6 +30,9 @@ public class IN_APP_PURCHASE_Script : Component, IStorePurchases
     private readonly HashSet<string> m_Verified = new();
     private readonly HashSet<string> m_Checking = new();
 
+    /// <summary>True while the game server's check of a purchase found on opening a shop has not answered.</summary>
+    public bool Checking => m_Checking.Count > 0;
+
     private static IN_APP_PURCHASE_Script? s_Instance;
     static IN_APP_PURCHASE_Script() { Runtime.OnReset += () => { s_Instance = null; Billing = null; }; }
 
