@@ -23,6 +23,8 @@ public interface IInGameScreens
     /// closes one layer.
     /// </summary>
     bool BackKeyTakenAbove => false;
+    /// <summary>A card covers the whole window (a test advertisement): the board under it takes no touch.</summary>
+    bool BoardCovered => false;
 
     // Popup stack.
     int PopupCount { get; }
@@ -160,6 +162,7 @@ public class NoInGameScreens : IInGameScreens
     public virtual bool TopScreenTakesBackKey => true;
     public virtual void TouchDeviceBackBtn() { }
     public virtual bool BackKeyTakenAbove => false;
+    public virtual bool BoardCovered => false;
     public virtual int PopupCount => 0;
     public virtual void CloseAllPopups() { }
     public virtual void TopPopupBack() { }

@@ -28,6 +28,7 @@ public partial class PuzzleManager
         if (bBonusStageMode && fBonusStageLeftTime <= 0) return;
         if (Screens.TutoLock) return;
         if (Screens.PopupCount > 0) return;
+        if (Screens.BoardCovered) return;
 
         if (bUseInGameBoosterMode)
         {

@@ -107,6 +107,7 @@ public class InGameScreenLink : NoInGameScreens
     public override void TouchDeviceBackBtn() => Ui?.TouchDeviceBackBtn();
     public override bool BackKeyTakenAbove =>
         TutoMakingCutScene || ScreenCover.Up || Runtime.AllComponents<LobbyPanel>().Any(p => p.SceneObject.ActiveInHierarchy);
+    public override bool BoardCovered => ScreenCover.Up;
     public override int PopupCount => Pop != null ? Pop.get_PopCount() : 0;
     public override void CloseAllPopups() => Pop?.releaseAllPopUp();
     public override void TopPopupBack() => Pop?.get_LastPopup()?.TouchBackButton();
