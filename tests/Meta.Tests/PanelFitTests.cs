@@ -109,4 +109,25 @@ public class PanelFitTests
         var icon = item.Get_Item_Icon_Img!.RectTransform;
         Assert.True(right <= icon.Transform.LocalPosition.X - icon.SizeDelta.X / 2, $"the words' box ends at {right}, the reward starts at {icon.Transform.LocalPosition.X - icon.SizeDelta.X / 2}");
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_daily_missions_words_stay_inside_their_box_in_its_row(SupportLanguage lang)
+    {
+        using var p = new PanelWorld();
+        USER_DATA_Script.i.App_Language = (int)lang;
+        StartupSequence.LoadTexts();
+        if (DATA.Mission_Data_Table.Count == 0) DATA.Mission_Data_Table_Init();
+        var faults = new List<string>();
+        foreach (var mission in DailyMissions.Rows)
+        {
+            var row = p.Open<MISSION_LIST_ITEM_Script>(MISSION_LIST_ITEM_Script.TemplateName);
+            row.Mission_Info_Text!.Value = TextData.get_Text(TextType.ETC, mission.Index + 399);
+            Assert.NotEqual("", row.Mission_Info_Text.Value);
+            faults.AddRange(TextFit.Overflowing(row.Mission_Info_Text.Transform));
+            SceneObject.Destroy(row.SceneObject);
+        }
+        Assert.NotEmpty(DailyMissions.Rows);
+        Assert.True(faults.Count == 0, lang + ":\n" + string.Join("\n", faults));
+    }
 }

@@ -161,6 +161,8 @@ public static class MetaTemplates
         // The words start the row picture's border inside it and end before the reward.
         item.Mission_Info_Text = Line("Mission_Info_Text", t, new Vector2(-200, 0), new Vector2(356, 70), 26);
         item.Mission_Info_Text.Alignment = TextAnchor.MiddleLeft;
+        // A long mission (Russian, French) takes a second line instead of running under the reward.
+        item.Mission_Info_Text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         item.Get_Item_Icon_Img = Icon("Get_Item_Icon_Img", t, new Vector2(20, 0), 64, "mailitem_2");
         item.Get_Item_Count_Text = UiBuild.Label("Get_Item_Count_Text", t, new Vector2(90, 0), new Vector2(90, 50), "", 26, UiBuild.Gold);
         item.Mission_Gauge_Set_OJ = Gauge("Mission_Gauge_Set", t, new Vector2(285, 0), new Vector2(220, 40), out var fill, out var count);
