@@ -280,9 +280,12 @@ public partial class MAINMENU_Script : Component
         return LobbyLinks.Stories.Play_Due(this, () => Lobby_Story_Check());
     }
 
-    /// <summary>A panel of the lobby is on screen (a cut scene included), other than the lobby's own interface and its room.</summary>
+    /// <summary>
+    /// A panel of the lobby is on screen (a cut scene included), other than the lobby's own interface, its
+    /// room and the room's star gauge (shown with the decoration views as part of them, not over them).
+    /// </summary>
     public static bool Lobby_Panel_Open() =>
-        Runtime.AllComponents<LobbyPanel>().Any(p => p is not MAINMENU_UI_Script and not IRoomDecorate && Shown(p))
+        Runtime.AllComponents<LobbyPanel>().Any(p => p is not MAINMENU_UI_Script and not IRoomDecorate and not ACHIEVE_UI_Script && Shown(p))
         || Runtime.AllComponents<CUT_SCENE_UI_Script>().Any(Shown);
 
     static bool Shown(Component c) => c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyRequested;
