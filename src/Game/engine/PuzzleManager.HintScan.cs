@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Game;
 
 // The hint search over a flat copy of the round window: each cell's matchable colour as a small code and
@@ -91,8 +94,9 @@ public partial class PuzzleManager
     /// </summary>
     public void clear_HintList()
     {
-        foreach (var h in hintDataList)
-            if (!ReferenceEquals(h, showHintData)) m_FreeHints.Add(h);
+        var shown = showHintData;
+        foreach (var h in CollectionsMarshal.AsSpan(hintDataList))
+            if (!ReferenceEquals(h, shown)) m_FreeHints.Add(h);
         hintDataList.Clear();
     }
 
@@ -186,14 +190,18 @@ public partial class PuzzleManager
                     flags[p] = 0;
                     continue;
                 }
-                found[p] = blk;
+                // Mostly the block read last time: the store (and its heap bookkeeping) is left out then.
+                if (!ReferenceEquals(found[p], blk)) found[p] = blk;
                 var state = blk!.blockState;
                 bool idle = state == BlockState.Idle;
                 // The top record gives the kind, and the one table row that says moveable and controllable.
                 var layers = blk.blockDataList;
                 int count = layers.Count;
                 var type = count > 0 ? layers[count - 1].blockType : BlockType.None;
-                colors[p] = idle ? (byte)blk.get_BlockColor(remixColours) : (byte)0;
+                // A plain colour on top is the block's colour; anything else asks the block.
+                colors[p] = !idle ? (byte)0
+                    : !remixColours && (uint)(type - BlockType.Red) <= (uint)(BlockType.Pink - BlockType.Red) ? (byte)type
+                    : (byte)blk.get_BlockColor(remixColours);
                 bool swappable = idle && count > 0 && scan_KindSwaps(type);
                 byte f = CellBlock;
                 var tile = tileColumn && (uint)y < (uint)th ? tiles![x, y] : null;
@@ -216,6 +224,7 @@ public partial class PuzzleManager
     }
 
     /// <summary>Whether the block table lets a kind be swapped (moveable and controllable, as the record's own blockTable gives it), looked up once a read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool scan_KindSwaps(BlockType type)
     {
         int k = (int)type;
@@ -269,6 +278,7 @@ public partial class PuzzleManager
     /// Whether the colour at cell i of a bordered column-major grid (columns s long) lines up three either way
     /// or closes a 2x2 square: exactly when <see cref="scan_AddMatch"/> finds a match there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool LinesUp(byte[] col, int s, int i)
     {
         byte c = col[i];
@@ -345,32 +355,29 @@ public partial class PuzzleManager
         else
         {
             // The row when 3 or longer (the cell, right, then left), then the column when 3 or longer (the
-            // cell, down, then up), as the match lists them: the cell once, and for a plain match no block
-            // standing on the cell twice.
+            // cell, down, then up), the cell once, as the match lists them. Only a special has both (a plain
+            // match lines up one way), so no block standing on the cell is left out of a plain match's column.
             bool row = h >= 3, column = v >= 3;
+            int n = (row ? h : 0) + (column ? (row ? v - 1 : v) : 0);
+            // The list was emptied when the hint was taken; it is filled in place, no block stored twice.
+            CollectionsMarshal.SetCount(list, n);
+            var cells = CollectionsMarshal.AsSpan(list);
+            int at = 0;
             if (row)
             {
-                list.Add(origin);
-                for (int k = 1; k <= right; k++) list.Add(scan_BlockAt(i + k * s)!);
-                for (int k = 1; k <= left; k++) list.Add(scan_BlockAt(i - k * s)!);
+                cells[at++] = origin;
+                for (int k = 1; k <= right; k++) cells[at++] = scan_BlockAt(i + k * s)!;
+                for (int k = 1; k <= left; k++) cells[at++] = scan_BlockAt(i - k * s)!;
             }
             if (column)
             {
-                bool plain = type == BlockType.None;
-                if (!row) list.Add(origin);
-                else if (plain && !(origin.x == x && origin.y == y)) list.Add(origin);
-                for (int k = 1; k <= down; k++) add_ColumnBlock(list, scan_BlockAt(i + k)!, row && plain, x, y);
-                for (int k = 1; k <= up; k++) add_ColumnBlock(list, scan_BlockAt(i - k)!, row && plain, x, y);
+                if (!row) cells[at++] = origin;
+                for (int k = 1; k <= down; k++) cells[at++] = scan_BlockAt(i + k)!;
+                for (int k = 1; k <= up; k++) cells[at++] = scan_BlockAt(i - k)!;
             }
         }
         if (list.Count > 0) hintDataList.Add(hint);
         else m_FreeHints.Add(hint);
-    }
-
-    /// <summary>A block of a match's column, left out when the row already listed the block standing on the cell (x, y).</summary>
-    static void add_ColumnBlock(List<BlockContainer> list, BlockContainer b, bool skipOnCell, int x, int y)
-    {
-        if (!(skipOnCell && b.x == x && b.y == y)) list.Add(b);
     }
 
     /// <summary>The block at cell i of the grid as the candidate swap stands (the two swapped cells read each other's block).</summary>
