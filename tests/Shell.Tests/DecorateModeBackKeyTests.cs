@@ -7,7 +7,7 @@ namespace Shell.Tests;
 public class DecorateModeBackKeyTests
 {
     [Fact]
-    public void The_back_key_leaves_decorate_mode_with_its_star_gauge_shown()
+    public void The_back_key_leaves_decorate_mode_with_its_star_gauge_shown_and_its_close_button_stands_in_the_top_right_corner()
     {
         using var w = new ShellWorld();
         DATA.Room_Data_Table.Clear();
@@ -21,6 +21,12 @@ public class DecorateModeBackKeyTests
         w.StepSeconds(1f);
         Assert.True(room.Item_Info_UI_Exit_Button_OJ!.ActiveSelf);
         Assert.Single(Runtime.AllComponents<ACHIEVE_UI_Script>());
+        var close = room.Item_Info_UI_Exit_Button_OJ.Transform.Find(ROOM_DECORATE_Script.DecoModeExitButton)!;
+        var canvas = menu.MainMenu_UI_Script!.SceneObject.GetComponentInParent<Canvas>()!;
+        var b = UiSystem.ScreenBounds(canvas, close.SceneObject.GetComponent<RectTransform>()!);
+        var c = UiSystem.ScreenBounds(canvas, room.Item_Info_UI_Exit_Button_OJ.GetComponent<RectTransform>()!);
+        // The close button stands in the screen's top-right corner, not in the middle of the room.
+        Assert.True(b.XMin > c.XMax - 200 && b.YMax < c.YMin + 200, $"the close button stands at {b} on a screen of {c}");
 
         Input.Simulate.Key(Key.Escape);
         w.StepSeconds(1f);

@@ -112,6 +112,21 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         if (MAINMENU_Script.Find() is { } menu) MainMenu_Script = menu;
     }
 
+    /// <summary>Where the decoration views' close button stands: this far in from the screen's top-right corner.</summary>
+    public static readonly Vector2 DecoModeExitInset = new(-60, -60);
+
+    /// <summary>
+    /// Shows the decoration views' way out. The close button's corner is taken again from the room's
+    /// rectangle as it is now: the template worked it out before the room had the screen's size, which
+    /// left the button in the middle of the room.
+    /// </summary>
+    void Show_Exit()
+    {
+        if (Item_Info_UI_Exit_Button_OJ == null) return;
+        Show(Item_Info_UI_Exit_Button_OJ, true);
+        if (Item_Info_UI_Exit_Button_OJ.Transform.Find(DecoModeExitButton) is { } close) close.Rect().AnchoredPosition = DecoModeExitInset;
+    }
+
     static void Show(SceneObject? o, bool on)
     {
         if (o != null) o.SetActive(on);
@@ -362,7 +377,7 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
         switch (State?.Unlock(s) ?? 0)
         {
             case 2:
-                Show(Item_Info_UI_Exit_Button_OJ, true);
+                Show_Exit();
                 Show(Deco_Item_Script[s].Item_Info_UI_OJ, true);
                 // The card with the name and price is drawn over the slot's plus mark, which would cover its price.
                 if (Deco_Item_Script[s].Item_Info_UI_OJ is { } card) card.Transform.SetAsLastSibling();
@@ -533,7 +548,7 @@ public class ROOM_DECORATE_Script : LobbyPanel, IRoomDecorate
                 Show(slot.Change_Icon_Img, u == 3);
                 Show(slot.Item_Info_UI_OJ, false);
             }
-            Show(Item_Info_UI_Exit_Button_OJ, true);
+            Show_Exit();
         }
         else
         {

@@ -89,10 +89,10 @@ public static class RoomTemplates
         catcher.RaycastTarget = true;
         exit.AddComponent<Button_Script>();
         // The way back out of the decoration view, where the lobby's own buttons are hidden.
-        var close = Button(ROOM_DECORATE_Script.DecoModeExitButton, exit.Transform, new Vector2(-60, -60), new Vector2(76, 76), "meta_close");
+        var close = Button(ROOM_DECORATE_Script.DecoModeExitButton, exit.Transform, ROOM_DECORATE_Script.DecoModeExitInset, new Vector2(76, 76), "meta_close");
         var closeRect = close.Transform.Rect();
         closeRect.AnchorMin = closeRect.AnchorMax = Vector2.One;
-        closeRect.AnchoredPosition = new Vector2(-60, -60);
+        closeRect.AnchoredPosition = ROOM_DECORATE_Script.DecoModeExitInset;
         UiCollider(close.SceneObject, new Vector2(76, 76));
 
         var slots = new ROOM_DECORATE_ITEM_Script[places.Length];
