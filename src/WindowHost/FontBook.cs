@@ -316,15 +316,14 @@ public sealed class FontBook : ITextMeasurer, IDisposable
 
             var parts = new List<(Face Face, int Count, nint Glyphs)>();
             bool failed = false;
+            // Every face draws its em as large as the main face's, on the main face's baseline.
+            m_MainBytes = chain[groups.Keys.First()].Bytes;
             foreach (var (i, list) in groups)
             {
                 var face = chain[i];
-                var codes = list.ToArray();
-                GlyphInfo* g;
-                fixed (byte* p = face.Bytes) fixed (int* c = codes)
-                    g = Raylib.LoadFontData(p, face.Bytes!.Length, BaseSize, c, codes.Length, FontType.Default);
+                var g = LoadFace(face.Bytes!, Fit(face), list.ToArray());
                 if (g == null) { Break(face, "the rasteriser refused it"); failed = true; break; }
-                parts.Add((face, codes.Length, (nint)g));
+                parts.Add((face, list.Count, (nint)g));
             }
             if (failed)
             {
@@ -360,6 +359,44 @@ public sealed class FontBook : ITextMeasurer, IDisposable
             break;
         }
         NoFont();
+    }
+
+    // The main face's bytes: the face every other face's letters are sized and placed against.
+    private byte[]? m_MainBytes;
+
+    private FaceFit Fit(Face face) => face.Bytes is null || m_MainBytes is null ? FaceFit.Main(BaseSize) : FaceFit.Of(face.Bytes, m_MainBytes, BaseSize);
+
+    // The letters of one face rasterised at its fit's size, their tops moved onto the main face's baseline.
+    private static unsafe GlyphInfo* LoadFace(byte[] bytes, FaceFit fit, int[] codes)
+    {
+        GlyphInfo* g;
+        fixed (byte* p = bytes) fixed (int* c = codes)
+            g = Raylib.LoadFontData(p, bytes.Length, fit.Size, c, codes.Length, FontType.Default);
+        if (g != null && fit.Shift != 0)
+            for (int n = 0; n < codes.Length; n++) g[n].OffsetY += fit.Shift;
+        return g;
+    }
+
+    /// <summary>
+    /// The rows a letter of a face inks in the window's atlas (its top row, and the row below its
+    /// last), from the line's top at <see cref="BaseSize"/>, as the face is drawn beside
+    /// <paramref name="main"/>; null when it has no ink.
+    /// </summary>
+    public static unsafe (int Top, int Bottom)? LetterRows(byte[] face, byte[] main, int codepoint)
+    {
+        var g = LoadFace(face, FaceFit.Of(face, main, BaseSize), new[] { codepoint });
+        if (g == null) return null;
+        try
+        {
+            var img = g->Image;
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0) return null;
+            int bpp = img.Format == PixelFormat.UncompressedGrayAlpha ? 2 : img.Format == PixelFormat.UncompressedR8G8B8A8 ? 4 : 1;
+            var alpha = new byte[img.Width * img.Height];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = ((byte*)img.Data)[i * bpp + bpp - 1];
+            var (top, bottom) = FaceFit.InkRows(alpha, img.Width, img.Height);
+            return top < 0 ? null : (g->OffsetY + top, g->OffsetY + bottom);
+        }
+        finally { Raylib.UnloadFontData(g, 1); }
     }
 
     // The rasterised letters, waiting for their texture.
@@ -557,7 +594,7 @@ public sealed class FontBook : ITextMeasurer, IDisposable
         {
             var face = m_Chain[i];
             if (!m_Shapers.TryGetValue(face.Path, out var shaper))
-                m_Shapers[face.Path] = shaper = TextShaper.Open(face.Path, face.Bytes!, BaseSize);
+                m_Shapers[face.Path] = shaper = TextShaper.Open(face.Path, face.Bytes!, Fit(face).Size);
             line = shaper?.Shape(text) is TextShaper.Line shaped ? InAtlas(shaped, i, coverage, cjk) : null;
         }
         return m_ShapedLines[text] = line;

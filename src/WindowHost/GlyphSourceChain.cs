@@ -37,9 +37,45 @@ public sealed class GlyphSourceChain : IGlyphSource, ITextShaping
     public GlyphBitmap? Rasterize(int codepoint, int pixelSize)
     {
         foreach (var s in m_Sources)
-            if (s.Rasterize(codepoint, pixelSize) is GlyphBitmap g) return g;
-        return Later(codepoint)?.Rasterize(codepoint, pixelSize);
+            if (s.Rasterize(codepoint, SizeIn(s, pixelSize)) is GlyphBitmap g) return OnMainBaseline(s, g, pixelSize);
+        return Later(codepoint) is IGlyphSource later && later.Rasterize(codepoint, SizeIn(later, pixelSize)) is GlyphBitmap l ? OnMainBaseline(later, l, pixelSize) : null;
     }
+
+    // A glyph of another font than the first stands where the first font's letters stand, which may
+    // be a little under that font's own baseline (the Hangul font's Latin letters are).
+    private GlyphBitmap OnMainBaseline(IGlyphSource source, GlyphBitmap g, int pixelSize)
+    {
+        if (ReferenceEquals(source, m_Sources[0]) || g.Height == 0) return g;
+        int drop = Drop(pixelSize);
+        return drop == 0 ? g : new GlyphBitmap { Width = g.Width, Height = g.Height, OffsetX = g.OffsetX, Top = g.Top - drop, Advance = g.Advance, Coverage = g.Coverage };
+    }
+
+    private readonly Dictionary<int, int> m_Drops = new();
+
+    // How many pixels under its baseline the first font's 'H' ends at a size.
+    private int Drop(int pixelSize)
+    {
+        if (m_Drops.TryGetValue(pixelSize, out var known)) return known;
+        int drop = 0;
+        if (m_Sources[0] is TrueTypeGlyphSource main && main.Rasterize('H', pixelSize) is GlyphBitmap h && h.Height > 0)
+        {
+            int bottom = FaceFit.InkRows(h.Coverage, h.Width, h.Height).Bottom;
+            if (bottom > 0) drop = Math.Max(0, bottom - h.Top);
+        }
+        return m_Drops[pixelSize] = drop;
+    }
+
+    // How much larger than the first font a font is asked for, so that its em is as large as the first
+    // font's: a pixel size is a font's ascent-to-descent height, and a Thai font's tall lines made
+    // its letters about 60% of the Hangul ones. Glyph boxes stand on the baseline, so only the size differs.
+    private float EmScale(IGlyphSource source)
+    {
+        if (ReferenceEquals(source, m_Sources[0]) || source is not TrueTypeGlyphSource font || m_Sources[0] is not TrueTypeGlyphSource main) return 1f;
+        if (font.Metrics is not FaceFit.Metrics f || main.Metrics is not FaceFit.Metrics m) return 1f;
+        return f.LineEms / m.LineEms;
+    }
+
+    private int SizeIn(IGlyphSource source, int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize * EmScale(source)));
 
     // The font named for a letter none of the start's sources has, opened once.
     private IGlyphSource? Later(int codepoint)
@@ -78,8 +114,9 @@ public sealed class GlyphSourceChain : IGlyphSource, ITextShaping
         var unitOf = new List<int>();
         int unit = 0;
         foreach (var r in line.EnumerateRunes()) { unitOf.Add(unit); unit += r.Utf16SequenceLength; }
+        float k = EmScale(font);
         return shaper.Shape(line).Glyphs
-            .Select(g => new ShapedGlyph(g.Codepoint, unitOf[Math.Clamp(g.Source, 0, unitOf.Count - 1)], g.X, g.Y, g.Advance,
+            .Select(g => new ShapedGlyph(g.Codepoint, unitOf[Math.Clamp(g.Source, 0, unitOf.Count - 1)], g.X * k, g.Y * k, g.Advance * k,
                 OwnAdvance: !ReferenceEquals(SourceOf(g.Codepoint), font)))
             .ToArray();
     }

@@ -17,6 +17,10 @@ public sealed unsafe class TrueTypeGlyphSource : IGlyphSource
 
     private TrueTypeGlyphSource(string path, byte[] data, float ascentShare) { Path = path; m_Data = data; m_AscentShare = ascentShare; }
 
+    /// <summary>The face's vertical metrics; null when its tables do not give them.</summary>
+    public FaceFit.Metrics? Metrics => m_Metrics ??= FaceFit.Metrics.Read(m_Data);
+    private FaceFit.Metrics? m_Metrics;
+
     /// <summary>The font file.</summary>
     public string Path { get; }
 
