@@ -9,8 +9,10 @@ namespace Bench;
 /// executable boots: each stage is opened, PLAY pressed on its start screen, and the frames of the
 /// board's frames timed as it rests in play (hints blinking): the wall time a frame, and the game thread's CPU time a frame (what
 /// the game itself spends, whatever else the shared machine runs). The first stage is the yardstick: each other stage's frame is
-/// given as a ratio to it, by both.   stagewindow [--shots DIR] [STAGE...] (default 28, the 11 x 9 stage, against the maps of
-/// several windows 91 40 33 38 26 92; --shots writes each stage's last frame)
+/// given as a ratio to it, by both.   stagewindow [--shots DIR] [--rounds N] [STAGE...] (default 28, the 11 x 9 stage, against the maps of
+/// several windows 91 40 33 38 26 92; --shots writes each stage's last frame; the list is measured N times over, 3 by default,
+/// one process a stage each time, and each stage's figure is the median of its rounds: one window process's figures swing
+/// by a third from the next one's on a shared machine under software GL)
 /// </summary>
 public sealed class StageWindowBench : IBenchmark
 {
@@ -24,8 +26,11 @@ public sealed class StageWindowBench : IBenchmark
         int at = rest.IndexOf("--shots");
         if (at >= 0 && at + 1 < rest.Count) { shots = rest[at + 1]; rest.RemoveRange(at, 2); }
         bool one = rest.Remove("--one");
+        int rounds = 3;
+        at = rest.IndexOf("--rounds");
+        if (at >= 0 && at + 1 < rest.Count) { rounds = Math.Max(1, int.Parse(rest[at + 1], System.Globalization.CultureInfo.InvariantCulture)); rest.RemoveRange(at, 2); }
         var stages = rest.Count > 0 ? rest.Select(long.Parse).ToList() : new List<long> { 28, 91, 40, 33, 38, 26, 92 };
-        if (!one) return RunEach(stages, shots);
+        if (!one) return RunEach(stages, shots, rounds);
         var dataDir = Path.Combine(Path.GetTempPath(), "match3-stagewindow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         AppPaths.DataDir = dataDir;
@@ -88,44 +93,53 @@ public sealed class StageWindowBench : IBenchmark
 
     /// <summary>
     /// Each stage in a window of its own process (under xvfb-run when there is no display; a display that
-    /// fails to open is tried again), then each frame as a ratio to the first stage's.
+    /// fails to open is tried again), the whole list <paramref name="rounds"/> times over, then each stage's
+    /// median frame as a ratio to the first stage's.
     /// </summary>
-    static int RunEach(List<long> stages, string? shots)
+    static int RunEach(List<long> stages, string? shots, int rounds)
     {
         bool xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xvfb-run");
-        var medians = new List<(long stage, double frame, double cpu)>();
-        foreach (var stage in stages)
-        {
-            double? got = null;
-            double gotCpu = 0;
-            for (int attempt = 0; attempt < 3 && got == null; attempt++)
+        var runs = new List<(long stage, double frame, double cpu)>();
+        for (int round = 0; round < rounds; round++)
+            foreach (var stage in stages)
             {
-                var self = new List<string> { Environment.ProcessPath! };
-                if (Path.GetFileNameWithoutExtension(self[0]) == "dotnet") self.Add(typeof(StageWindowBench).Assembly.Location);
-                self.AddRange(new[] { "stagewindow", "--one", stage.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-                if (shots != null) self.AddRange(new[] { "--shots", shots });
-                var all = xvfb ? new List<string> { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(self).ToList() : self;
-                var psi = new ProcessStartInfo(xvfb ? "/usr/bin/xvfb-run" : all[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in xvfb ? all : all.Skip(1)) psi.ArgumentList.Add(a);
-                using var p = Process.Start(psi)!;
-                var err = p.StandardError.ReadToEndAsync();
-                string? line;
-                while ((line = p.StandardOutput.ReadLine()) != null)
+                double? got = null;
+                double gotCpu = 0;
+                for (int attempt = 0; attempt < 3 && got == null; attempt++)
                 {
-                    var parts = line.Split(' ');
-                    if (parts.Length == 4 && parts[0] == "median")
+                    var self = new List<string> { Environment.ProcessPath! };
+                    if (Path.GetFileNameWithoutExtension(self[0]) == "dotnet") self.Add(typeof(StageWindowBench).Assembly.Location);
+                    self.AddRange(new[] { "stagewindow", "--one", stage.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+                    if (shots != null) self.AddRange(new[] { "--shots", shots });
+                    var all = xvfb ? new List<string> { "-a", "-s", "-screen 0 1280x1024x24" }.Concat(self).ToList() : self;
+                    var psi = new ProcessStartInfo(xvfb ? "/usr/bin/xvfb-run" : all[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                    foreach (var a in xvfb ? all : all.Skip(1)) psi.ArgumentList.Add(a);
+                    using var p = Process.Start(psi)!;
+                    var err = p.StandardError.ReadToEndAsync();
+                    string? line;
+                    while ((line = p.StandardOutput.ReadLine()) != null)
                     {
-                        got = double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
-                        gotCpu = double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture);
+                        var parts = line.Split(' ');
+                        if (parts.Length == 4 && parts[0] == "median")
+                        {
+                            got = double.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture);
+                            gotCpu = double.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture);
+                        }
+                        else if (line.StartsWith("stagewindow:", StringComparison.Ordinal)) Console.WriteLine(line);
                     }
-                    else if (line.StartsWith("stagewindow:", StringComparison.Ordinal)) Console.WriteLine(line);
+                    p.WaitForExit();
+                    _ = err.Result;
                 }
-                p.WaitForExit();
-                _ = err.Result;
+                if (got == null) { Console.WriteLine($"stagewindow: stage {stage} could not be measured (the window did not open)"); return 1; }
+                runs.Add((stage, got.Value, gotCpu));
             }
-            if (got == null) { Console.WriteLine($"stagewindow: stage {stage} could not be measured (the window did not open)"); return 1; }
-            medians.Add((stage, got.Value, gotCpu));
+        static double Median(IEnumerable<double> xs)
+        {
+            var l = xs.OrderBy(x => x).ToList();
+            return l.Count % 2 == 1 ? l[l.Count / 2] : (l[l.Count / 2 - 1] + l[l.Count / 2]) / 2;
         }
+        var medians = stages.Select(s => (stage: s, frame: Median(runs.Where(r => r.stage == s).Select(r => r.frame)), cpu: Median(runs.Where(r => r.stage == s).Select(r => r.cpu)))).ToList();
+        if (rounds > 1) Console.WriteLine($"stagewindow: medians of {rounds} rounds");
         var first = medians[0];
         foreach (var m in medians.Skip(1))
             Console.WriteLine($"stagewindow: stage {m.stage} frame over stage {first.stage} frame: {(first.frame > 0 ? m.frame / first.frame : 0):0.00} by wall time, " +
