@@ -212,15 +212,7 @@ public static class FrameBuilder
     {
         var s = sr.Sprite;
         if (s is null || sr.Color.A < 1f || !s.IsOpaque) return false;
-        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
-        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-        float x1 = x0 + size.X, y1 = y0 + size.Y;
-        var t = sr.Transform;
-        var tl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y1, 0)));
-        var tr = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y1, 0)));
-        var bl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y0, 0)));
-        const float eps = 0.01f;
-        if (MathF.Abs(tl.Y - tr.Y) > eps || MathF.Abs(tl.X - bl.X) > eps) return false;
+        if (!UprightCorners(cam, sr, s, out var tl, out var tr, out var bl)) return false;
         float xa = MathF.Min(tl.X, tr.X), xb = MathF.Max(tl.X, tr.X), ya = MathF.Min(tl.Y, bl.Y), yb = MathF.Max(tl.Y, bl.Y);
         return xa <= area.XMin && xb >= area.XMax && ya <= area.YMin && yb >= area.YMax;
     }
@@ -503,21 +495,32 @@ public static class FrameBuilder
     }
 
     /// <summary>
+    /// The screen corners of a sprite's picture (top left, top right, bottom left); false when the sprite is
+    /// turned, so its edges do not run along the screen's.
+    /// </summary>
+    private static bool UprightCorners(Camera cam, SpriteRenderer sr, Sprite s, out Vector2 tl, out Vector2 tr, out Vector2 bl)
+    {
+        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
+        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var t = sr.Transform;
+        tl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y1, 0)));
+        tr = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y1, 0)));
+        bl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y0, 0)));
+        const float eps = 0.01f;
+        return !(MathF.Abs(tl.Y - tr.Y) > eps || MathF.Abs(tl.X - bl.X) > eps);
+    }
+
+    /// <summary>
     /// Draws the part of an upright (unturned) sprite inside a screen rectangle; false, drawing nothing, for a
     /// turned one.
     /// </summary>
     public static bool DrawSpriteCut(DrawList list, Camera cam, SpriteRenderer sr, Rect keep)
     {
         var s = sr.Sprite!;
-        var size = sr.Size == Vector2.Zero ? s.Size : sr.Size;
-        float x0 = -s.Pivot.X * size.X, y0 = -s.Pivot.Y * size.Y;
-        float x1 = x0 + size.X, y1 = y0 + size.Y;
-        var t = sr.Transform;
-        var tl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y1, 0)));
-        var tr = cam.WorldToScreen(t.TransformPoint(new Vector3(x1, y1, 0)));
-        var bl = cam.WorldToScreen(t.TransformPoint(new Vector3(x0, y0, 0)));
+        if (!UprightCorners(cam, sr, s, out var tl, out var tr, out var bl)) return false;
         const float eps = 0.01f;
-        if (MathF.Abs(tl.Y - tr.Y) > eps || MathF.Abs(tl.X - bl.X) > eps || MathF.Abs(tr.X - tl.X) < eps || MathF.Abs(bl.Y - tl.Y) < eps) return false;
+        if (MathF.Abs(tr.X - tl.X) < eps || MathF.Abs(bl.Y - tl.Y) < eps) return false;
         float u0 = sr.FlipX ? 1 : 0, u1 = 1 - u0, v0 = sr.FlipY ? 1 : 0, v1 = 1 - v0;
         // Texture coordinates follow the screen x from the left corner to the right one, and y from top to bottom.
         float U(float x) => u0 + (u1 - u0) * (x - tl.X) / (tr.X - tl.X);
