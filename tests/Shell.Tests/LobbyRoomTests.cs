@@ -4,7 +4,8 @@ namespace Shell.Tests;
 // room, a press on an interface button is the button's alone.
 public class LobbyRoomTests
 {
-    static (ShellWorld w, MAINMENU_Script menu, ROOM_DECORATE_Script room) Lobby()
+    /// <summary>A lobby entered with the shipped room table, the first cut scenes seen and no review question due.</summary>
+    internal static (ShellWorld w, MAINMENU_Script menu, ROOM_DECORATE_Script room) Lobby()
     {
         var w = new ShellWorld();
         DATA.Room_Data_Table.Clear();

@@ -20,18 +20,8 @@ public class RoomSlotPlaceTests
     [MemberData(nameof(Rooms))]
     public void No_two_empty_places_of_a_room_overlap_and_no_lobby_button_or_label_covers_one_or_a_slots_plus_mark_or_price_card(int roomIndex)
     {
-        using var w = new ShellWorld();
-        DATA.Room_Data_Table.Clear();
-        DATA.Room_Data.Clear();
-        DATA.Room_Data_Table_Init();
-        RoomTemplates.Register();
-        w.Hub().OnApplicationStart();
-        USER_DATA_Script.i.Cut_Scene_Count = 3;
-        USER_DATA_Script.i.Review_Popup_Check = true;
-        DATA.User_Room_Data_Make();
-        Scenes.Load(Link_Script.MainMenuSceneName);
-        w.Step(5);
-        var menu = SceneObject.Find(MAINMENU_Script.ObjectName)!.GetComponent<MAINMENU_Script>()!;
+        var (w, menu, _) = LobbyRoomTests.Lobby();
+        using var world = w;
         menu.Room_Destroy();
         menu.Room_Decorate_Make(roomIndex);
         w.Step();
